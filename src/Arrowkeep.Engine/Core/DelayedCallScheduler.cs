@@ -1,0 +1,119 @@
+namespace Arrowkeep.Engine.Core;
+
+/// <summary>
+/// Delayed and repeating calls by method name on scaled time. They belong to the behaviour, not to
+/// its activation: like the calls of a timer they still fire while the object is inactive, and end
+/// only when cancelled or when the behaviour is destroyed.
+/// </summary>
+internal sealed class DelayedCallScheduler(GameEngine engine)
+{
+    private sealed class Call
+    {
+        public Behaviour? Owner;
+        public string Name = string.Empty;
+        public double At;
+        public float Repeat;
+        public bool Alive;
+    }
+
+    private readonly List<Call> calls = [];
+    private readonly Stack<Call> pool = new();
+    private bool dirty;
+
+    public void Schedule(Behaviour owner, string name, float delay, float repeat)
+    {
+        var call = pool.Count > 0 ? pool.Pop() : new Call();
+        call.Owner = owner;
+        call.Name = name;
+        call.At = engine.Time.TimeSinceStartPrecise + Math.Max(0f, delay);
+        call.Repeat = repeat > 0f ? repeat : 0f;
+        call.Alive = true;
+        calls.Add(call);
+    }
+
+    public void Cancel(Behaviour owner, string? name)
+    {
+        foreach (var call in calls)
+        {
+            if (call.Alive && call.Owner == owner && (name is null || call.Name == name))
+            {
+                call.Alive = false;
+                dirty = true;
+            }
+        }
+    }
+
+    public bool IsPending(Behaviour owner, string? name)
+    {
+        foreach (var call in calls)
+        {
+            if (call.Alive && call.Owner == owner && (name is null || call.Name == name))
+                return true;
+        }
+        return false;
+    }
+
+    public void Fire()
+    {
+        var now = engine.Time.TimeSinceStartPrecise;
+        var count = calls.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var call = calls[i];
+            if (!call.Alive || now < call.At)
+                continue;
+            var owner = call.Owner!;
+            if (call.Repeat > 0f)
+            {
+                call.At += call.Repeat;
+                if (call.At <= now)
+                    call.At = now + call.Repeat; // never fire twice in one frame
+            }
+            else
+            {
+                call.Alive = false;
+                dirty = true;
+            }
+            if (owner.IsDestroyed)
+            {
+                call.Alive = false;
+                dirty = true;
+                continue;
+            }
+            var action = owner.ResolveNamedCall(call.Name);
+            if (action is null)
+                continue;
+            try
+            {
+                action();
+            }
+            catch (Exception e) when (!engine.RethrowHookExceptions)
+            {
+                engine.Log.Error($"Delayed call {call.Name} of {owner.GetType().Name} failed: {e}");
+            }
+        }
+        Compact();
+    }
+
+    private void Compact()
+    {
+        if (!dirty)
+            return;
+        dirty = false;
+        var write = 0;
+        for (var read = 0; read < calls.Count; read++)
+        {
+            var c = calls[read];
+            if (c.Alive)
+            {
+                calls[write++] = c;
+            }
+            else
+            {
+                c.Owner = null;
+                pool.Push(c);
+            }
+        }
+        calls.RemoveRange(write, calls.Count - write);
+    }
+}

@@ -1,0 +1,14 @@
+using Arrowkeep.Engine.Platform;
+
+namespace Arrowkeep.Engine.Core;
+
+public sealed class EngineOptions
+{
+    public StoragePaths? Paths { get; init; }
+
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    public float FixedDeltaTime { get; init; } = 0.02f;
+
+    public bool RethrowHookExceptions { get; init; }
+}

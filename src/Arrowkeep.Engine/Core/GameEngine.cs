@@ -1,0 +1,452 @@
+using System.Numerics;
+using Arrowkeep.Engine.Platform;
+
+namespace Arrowkeep.Engine.Core;
+
+/// <summary>
+/// One engine instance: clock, scenes, behaviours, sequences, systems and storage. Tests make their
+/// own; the program makes one. <see cref="Current"/> is the newest live instance, for the static entry
+/// points the game needs.
+/// </summary>
+public sealed class GameEngine : IDisposable
+{
+    private readonly List<Behaviour?> running = [];
+    private readonly List<Behaviour> pendingStarts = [];
+    private readonly List<SceneObject> pendingDestroys = [];
+    private readonly List<Behaviour> pendingBehaviourDestroys = [];
+    private readonly List<IEngineSystem> systems = [];
+    private readonly List<IFrameStartSystem> frameStartSystems = [];
+    private readonly List<IFixedStepSystem> fixedSystems = [];
+    private readonly List<IDrawSystem> drawSystems = [];
+    private bool runningDirty;
+    private int hookDeferral;
+
+    public GameEngine(EngineOptions? options = null)
+    {
+        options ??= new EngineOptions();
+        Options = options;
+        Log = new EngineLog();
+        foreach (var sink in options.LogSinks)
+            Log.AddSink(sink);
+        Time = new GameTime { FixedDeltaTime = options.FixedDeltaTime };
+        Paths = options.Paths ?? StoragePaths.FromEnvironment(null);
+        Prefs = new KeyValueStore(Path.Combine(Paths.ConfigFolder, "prefs.json"), Log);
+        RethrowHookExceptions = options.RethrowHookExceptions;
+        Routines = new RoutineScheduler(this);
+        DelayedCalls = new DelayedCallScheduler(this);
+        Scenes = new SceneManager(this);
+        Current = this;
+    }
+
+    public static GameEngine? Current { get; private set; }
+
+    public EngineOptions Options { get; }
+
+    public GameTime Time { get; }
+
+    public EngineLog Log { get; }
+
+    public SceneManager Scenes { get; }
+
+    public StoragePaths Paths { get; }
+
+    /// <summary>The engine's own key-value preference store (a JSON file in the config folder).</summary>
+    public KeyValueStore Prefs { get; }
+
+    /// <summary>Let exceptions from hooks and sequences escape (tests) instead of logging them (the program).</summary>
+    public bool RethrowHookExceptions { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    internal RoutineScheduler Routines { get; }
+
+    internal DelayedCallScheduler DelayedCalls { get; }
+
+    internal bool HooksDeferred => hookDeferral > 0;
+
+    public int RunningBehaviourCount => running.Count;
+
+    public void Quit() => QuitRequested = true;
+
+    // ---- systems -------------------------------------------------------------------------
+
+    public void AddSystem(IEngineSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        systems.Add(system);
+        if (system is IFrameStartSystem f)
+            frameStartSystems.Add(f);
+        if (system is IFixedStepSystem p)
+            fixedSystems.Add(p);
+        if (system is IDrawSystem d)
+            drawSystems.Add(d);
+    }
+
+    public T? GetSystem<T>()
+        where T : class
+    {
+        foreach (var s in systems)
+        {
+            if (s is T t)
+                return t;
+        }
+        return null;
+    }
+
+    /// <summary>A system a component cannot work without; throws with a clear message when absent.</summary>
+    public T RequireSystem<T>()
+        where T : class =>
+        GetSystem<T>() ?? throw new InvalidOperationException($"The engine has no {typeof(T).Name}; add it with AddSystem before using components that need it.");
+
+    internal void NotifySceneUnloaded(Scene scene)
+    {
+        foreach (var s in systems)
+        {
+            if (s is ISceneUnloadSystem u)
+                u.SceneUnloaded(scene);
+        }
+    }
+
+    // ---- objects -------------------------------------------------------------------------
+
+    /// <summary>A new active object at the root of the active scene, or under <paramref name="parent"/>.</summary>
+    public SceneObject CreateObject(string name, Transform? parent = null)
+    {
+        var obj = new SceneObject(this, name);
+        if (parent is null)
+        {
+            var scene = Scenes.ActiveScene;
+            scene.AddRoot(obj);
+            obj.Scene = scene;
+        }
+        else
+        {
+            parent.AttachChild(obj.Transform);
+            obj.Scene = parent.SceneObject.Scene;
+        }
+        obj.RefreshHierarchy();
+        return obj;
+    }
+
+    /// <summary>
+    /// A new object in no scene: the root of a template. Its behaviours stay asleep until a copy of
+    /// it is placed in a scene.
+    /// </summary>
+    public SceneObject CreateTemplate(string name) => new(this, name);
+
+    /// <summary>A child of a template (or of any object), created without running hooks.</summary>
+    public SceneObject CreateChild(SceneObject parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var obj = new SceneObject(this, name);
+        parent.Transform.AttachChild(obj.Transform);
+        obj.Scene = parent.Scene;
+        obj.RefreshHierarchy();
+        return obj;
+    }
+
+    /// <summary>An independent copy of an object graph (a template or a live object), placed in the active scene or under a parent.</summary>
+    public SceneObject Copy(SceneObject original, Transform? parent = null) =>
+        ObjectCopier.Copy(this, original, parent, null, null);
+
+    public SceneObject Copy(SceneObject original, Vector3 position, Quaternion rotation, Transform? parent = null) =>
+        ObjectCopier.Copy(this, original, parent, position, rotation);
+
+    /// <summary>Destroys an object and its children at the end of the frame's updates.</summary>
+    public void Destroy(SceneObject obj)
+    {
+        if (obj.IsDestroyed || obj.DestroyPending)
+            return;
+        obj.DestroyPending = true;
+        pendingDestroys.Add(obj);
+    }
+
+    public void Destroy(SceneObject obj, float delay)
+    {
+        if (delay <= 0f)
+        {
+            Destroy(obj);
+            return;
+        }
+        Scenes.DelayedDestroy(obj, delay);
+    }
+
+    public void Destroy(Behaviour behaviour)
+    {
+        if (!behaviour.IsDestroyed)
+            pendingBehaviourDestroys.Add(behaviour);
+    }
+
+    /// <summary>Destroys at once; for unloading and for tests.</summary>
+    public void DestroyImmediate(SceneObject obj)
+    {
+        if (obj.IsDestroyed)
+            return;
+        DestroyTree(obj);
+        if (obj.Transform.Parent is not null)
+            obj.Transform.DetachFromParent();
+        else
+            obj.Scene?.RemoveRoot(obj);
+        obj.SetSceneRecursive(null);
+    }
+
+    /// <summary>First active behaviour of a type or interface in the loaded scenes.</summary>
+    public T? FindBehaviour<T>(bool includeInactive = false)
+        where T : class
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            var found = scene.FindBehaviour<T>(includeInactive);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    public void FindBehaviours<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+            scene.FindBehaviours(results, includeInactive);
+    }
+
+    public T[] FindBehaviours<T>(bool includeInactive = false)
+        where T : class
+    {
+        var list = new List<T>();
+        FindBehaviours(list, includeInactive);
+        return [.. list];
+    }
+
+    /// <summary>An active object by name anywhere in the loaded scenes, or null.</summary>
+    public SceneObject? FindObject(string name)
+    {
+        foreach (var scene in Scenes.LoadedScenes)
+        {
+            var found = scene.FindObject(name);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Builds objects without running their hooks, then wakes every active one in hierarchy order,
+    /// so builders can configure fields before a behaviour's creation hook sees them.
+    /// </summary>
+    public void Build(Action build) => Build(build, null);
+
+    /// <summary>As <see cref="Build(Action)"/>, waking only <paramref name="wakeRoot"/>'s subtree when given.</summary>
+    internal void Build(Action build, SceneObject? wakeRoot)
+    {
+        ArgumentNullException.ThrowIfNull(build);
+        hookDeferral++;
+        try
+        {
+            build();
+        }
+        finally
+        {
+            hookDeferral--;
+        }
+        if (hookDeferral > 0)
+            return;
+        if (wakeRoot is not null)
+        {
+            wakeRoot.WakeSubtree();
+            return;
+        }
+        foreach (var scene in Scenes.LoadedScenes)
+            scene.WakeAll();
+    }
+
+    // ---- the frame -----------------------------------------------------------------------
+
+    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
+    public void Step(float unscaledDeltaTime)
+    {
+        Current = this;
+        Time.BeginFrame(unscaledDeltaTime);
+
+        foreach (var s in frameStartSystems)
+            s.FrameStart();
+
+        Scenes.AdvanceLoads();
+        RunPendingStarts();
+
+        var steps = 0;
+        while (Time.FixedAccumulator >= Time.FixedDeltaTime && Time.FixedDeltaTime > 0f)
+        {
+            Time.FixedAccumulator -= Time.FixedDeltaTime;
+            if (++steps > 8)
+            {
+                Time.FixedAccumulator = 0;
+                break;
+            }
+            FixedStep();
+        }
+
+        RunPendingStarts();
+        RunUpdates(Phase.Update);
+        Routines.ResumeFrame();
+        DelayedCalls.Fire();
+        Scenes.FireDelayedDestroys();
+        RunUpdates(Phase.Late);
+        ProcessDestroys();
+
+        foreach (var s in drawSystems)
+            s.Draw();
+
+        Routines.ResumeKind(WaitKind.EndOfFrame);
+        ProcessDestroys();
+    }
+
+    private void FixedStep()
+    {
+        Time.AdvanceFixed();
+        Time.InFixedStep = true;
+        try
+        {
+            RunUpdates(Phase.Fixed);
+            foreach (var s in fixedSystems)
+                s.FixedStep(Time.FixedDeltaTime);
+            Routines.ResumeKind(WaitKind.FixedStep);
+        }
+        finally
+        {
+            Time.InFixedStep = false;
+        }
+    }
+
+    private enum Phase
+    {
+        Fixed,
+        Update,
+        Late,
+    }
+
+    private void RunUpdates(Phase phase)
+    {
+        var count = running.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var b = running[i];
+            if (b is null || !b.Started)
+                continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Fixed:
+                        b.CallFixedUpdate();
+                        break;
+                    case Phase.Update:
+                        b.CallUpdate();
+                        break;
+                    default:
+                        b.CallLateUpdate();
+                        break;
+                }
+            }
+            catch (Exception e) when (!RethrowHookExceptions)
+            {
+                Log.Error($"{phase} of {b.GetType().Name} on \"{b.SceneObjectOrNull?.Name}\" failed: {e}");
+            }
+        }
+        CompactRunning();
+    }
+
+    private void RunPendingStarts()
+    {
+        // Starts may enable further behaviours; those start in the same pass.
+        for (var i = 0; i < pendingStarts.Count; i++)
+        {
+            var b = pendingStarts[i];
+            if (b.Started || !b.Running)
+                continue;
+            b.Started = true;
+            b.CallStart();
+        }
+        pendingStarts.Clear();
+    }
+
+    internal void Register(Behaviour b)
+    {
+        b.UpdateSlot = running.Count;
+        running.Add(b);
+        if (!b.Started)
+            pendingStarts.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        if (b.UpdateSlot >= 0 && b.UpdateSlot < running.Count && running[b.UpdateSlot] == b)
+        {
+            running[b.UpdateSlot] = null;
+            runningDirty = true;
+        }
+        b.UpdateSlot = -1;
+    }
+
+    private void CompactRunning()
+    {
+        if (!runningDirty)
+            return;
+        runningDirty = false;
+        var write = 0;
+        for (var read = 0; read < running.Count; read++)
+        {
+            var b = running[read];
+            if (b is null)
+                continue;
+            b.UpdateSlot = write;
+            running[write++] = b;
+        }
+        running.RemoveRange(write, running.Count - write);
+    }
+
+    internal void RunHook(Behaviour b, Action<Behaviour> hook)
+    {
+        try
+        {
+            hook(b);
+        }
+        catch (Exception e) when (!RethrowHookExceptions)
+        {
+            Log.Error($"{b.GetType().Name} on \"{b.SceneObjectOrNull?.Name}\" failed: {e}");
+        }
+    }
+
+    private void ProcessDestroys()
+    {
+        for (var i = 0; i < pendingBehaviourDestroys.Count; i++)
+        {
+            var b = pendingBehaviourDestroys[i];
+            b.RunDestroy();
+            b.SceneObjectOrNull?.RemoveBehaviour(b);
+        }
+        pendingBehaviourDestroys.Clear();
+        for (var i = 0; i < pendingDestroys.Count; i++)
+            DestroyImmediate(pendingDestroys[i]);
+        pendingDestroys.Clear();
+    }
+
+    private static void DestroyTree(SceneObject obj)
+    {
+        obj.DestroyPending = false;
+        foreach (var child in obj.Transform.ChildList.ToArray())
+            DestroyTree(child.SceneObject);
+        foreach (var b in obj.BehaviourList)
+            b.RunDestroy();
+        obj.IsDestroyed = true;
+        obj.RefreshHierarchy();
+    }
+
+    /// <summary>Flushes the preference store; call at exit.</summary>
+    public void Dispose()
+    {
+        Prefs.Save();
+        if (Current == this)
+            Current = null;
+    }
+}

@@ -1,0 +1,61 @@
+namespace Arrowkeep.Engine.Core;
+
+/// <summary>
+/// Frame clock of one engine instance. Scaled time drives the game; the real clock is whatever the
+/// host feeds in (simulated in the headless backend, so tests are deterministic).
+/// </summary>
+public sealed class GameTime
+{
+    private float timeScale = 1f;
+    private float deltaTime;
+    private double time;
+    private double fixedTime;
+
+    /// <summary>Global time scale; 0 pauses scaled time, scaled waits, delayed calls and physics.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
+    /// <summary>Scaled frame time; during a physics step it is the fixed step.</summary>
+    public float DeltaTime => InFixedStep ? FixedDeltaTime : deltaTime;
+
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>The physics step in scaled seconds.</summary>
+    public float FixedDeltaTime { get; set; } = 0.02f;
+
+    /// <summary>Longest scaled frame the physics catches up on, so a stall does not spiral.</summary>
+    public float MaximumDeltaTime { get; set; } = 1f / 3f;
+
+    /// <summary>Scaled seconds since start (the fixed-step clock during a physics step).</summary>
+    public float TimeSinceStart => (float)(InFixedStep ? fixedTime : time);
+
+    public double TimeSinceStartPrecise => InFixedStep ? fixedTime : time;
+
+    /// <summary>Real seconds since start, independent of the time scale.</summary>
+    public float RealTimeSinceStart => (float)RealTimePrecise;
+
+    public double RealTimePrecise { get; private set; }
+
+    public int FrameCount { get; private set; }
+
+    public bool InFixedStep { get; internal set; }
+
+    internal double FixedAccumulator { get; set; }
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f)
+            unscaledDelta = 0f;
+        FrameCount++;
+        UnscaledDeltaTime = unscaledDelta;
+        RealTimePrecise += unscaledDelta;
+        deltaTime = Math.Min(unscaledDelta, MaximumDeltaTime) * timeScale;
+        time += deltaTime;
+        FixedAccumulator += deltaTime;
+    }
+
+    internal void AdvanceFixed() => fixedTime += FixedDeltaTime;
+}

@@ -1,0 +1,8 @@
+namespace Arrowkeep.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

@@ -1,0 +1,57 @@
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Platform;
+
+namespace Arrowkeep.Engine.Headless;
+
+/// <summary>
+/// A headless engine in a fresh temporary folder with a readable log, for tests:
+/// <c>using var world = new TestWorld(); var b = world.Add&lt;MyBehaviour&gt;(); world.Step(3);</c>
+/// </summary>
+public sealed class TestWorld : IDisposable
+{
+    public TestWorld(float frameTime = 1f / 60f, bool rethrow = true)
+    {
+        Folder = Path.Combine(Path.GetTempPath(), "arrowkeep-test-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Folder);
+        LogSink = new MemoryLogSink();
+        Engine = new GameEngine(new EngineOptions
+        {
+            Paths = StoragePaths.FromEnvironment(Folder),
+            LogSinks = [LogSink],
+            RethrowHookExceptions = rethrow,
+        });
+        Host = new HeadlessHost(Engine, frameTime);
+    }
+
+    public string Folder { get; }
+
+    public GameEngine Engine { get; }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryLogSink LogSink { get; }
+
+    public GameTime Time => Engine.Time;
+
+    public SceneObject Create(string name = "Object", Transform? parent = null) => Engine.CreateObject(name, parent);
+
+    /// <summary>A new object carrying one behaviour, configured before its creation hook.</summary>
+    public T Add<T>(Action<T>? configure = null, string? name = null)
+        where T : Behaviour, new() => Create(name ?? typeof(T).Name).AddBehaviour(configure);
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
+
+    public void Dispose()
+    {
+        Engine.Dispose();
+        try
+        {
+            Directory.Delete(Folder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}

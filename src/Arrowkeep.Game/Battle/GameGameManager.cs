@@ -1,0 +1,133 @@
+using System.Collections;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Ads;
+using Arrowkeep.Game.Battle.Levels;
+using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Sound;
+
+namespace Arrowkeep.Game.Battle;
+
+/// <summary>
+/// The battle manager: the battle's state, its listeners and their synchronous broadcast, the
+/// spendable experience and the result bookkeeping at victory.
+/// </summary>
+public class GameGameManager : Behaviour
+{
+    public enum GameState
+    {
+        Menu = 0,
+        Playing = 1,
+        GameOver = 2,
+        Success = 3,
+        Pause = 4,
+    }
+
+    public static GameGameManager? Instance;
+
+    public bool isWatchingAd;
+    public int levelStarGot;
+    public int layerGround;
+    public int layerEnemy;
+    public int layerPlayer;
+    public List<IListener> listeners = [];
+    public int currentExp = 9999;
+    public List<SceneObject> enemyAlives = [];
+
+    private readonly List<IListener> found = [];
+
+    public GameState State { get; set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        State = GameState.Menu;
+        listeners = [];
+    }
+
+    protected override void Start() => StartRoutine(TakeStartingExpCo());
+
+    private IEnumerator TakeStartingExpCo()
+    {
+        yield return Wait.EndOfFrame;
+        if (GameLevelGameSetup.Instance is { IsAlive: true } table)
+            currentExp = table.GetCurrentLevelExp();
+    }
+
+    public void StartGame()
+    {
+        State = GameState.Playing;
+        found.Clear();
+        Engine.FindBehaviours(found);
+        foreach (var listener in found)
+        {
+            if (listener is Behaviour { IsActiveAndEnabled: true })
+                listeners.Add(listener);
+        }
+        Broadcast(static l => l.IPlay());
+    }
+
+    public void Gamepause()
+    {
+        State = GameState.Pause;
+        Broadcast(static l => l.IPause());
+    }
+
+    public void UnPause()
+    {
+        State = GameState.Playing;
+        Broadcast(static l => l.IUnPause());
+    }
+
+    public void Victory()
+    {
+        if (State == GameState.Success)
+            return;
+        Time.TimeScale = 1f;
+        SoundMgr.PauseMusic(true);
+        State = GameState.Success;
+        if (AdsManager.Instance is { IsAlive: true } ads)
+            ads.ShowNormalAd(GameState.Success);
+        Broadcast(static l => l.ISuccess());
+        if (GlobalEmagValue.LevelPass < GlobalEmagValue.levelPlaying)
+            GlobalEmagValue.LevelPass = GlobalEmagValue.levelPlaying;
+        if (State == GameState.Success)
+            GlobalEmagValue.LevelStar(GlobalEmagValue.levelPlaying, levelStarGot);
+    }
+
+    public void GameOver()
+    {
+        Time.TimeScale = 1f;
+        SoundMgr.PauseMusic(true);
+        if (State == GameState.GameOver)
+            return;
+        State = GameState.GameOver;
+        if (AdsManager.Instance is { IsAlive: true } ads)
+            ads.ShowNormalAd(GameState.GameOver);
+        Broadcast(static l => l.IGameOver());
+    }
+
+    public void AddExp(int amount, Transform? instigator) => currentExp += amount;
+
+    public void AddListener(IListener listener)
+    {
+        if (!listeners.Contains(listener))
+            listeners.Add(listener);
+    }
+
+    public void RemoveListener(IListener listener) => listeners.Remove(listener);
+
+    public void RigisterEnemy(SceneObject enemy) => enemyAlives.Add(enemy);
+
+    public void RemoveEnemy(SceneObject enemy) => enemyAlives.Remove(enemy);
+
+    public int EnemyAlive() => enemyAlives.Count;
+
+    private void Broadcast(Action<IListener> send)
+    {
+        // Walk by index: the list is the contract's, and nobody adds to it from a handler.
+        for (var i = 0; i < listeners.Count; i++)
+            send(listeners[i]);
+    }
+
+    public static void ResetStatics() => Instance = null;
+}

@@ -1,0 +1,53 @@
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Platform;
+
+namespace Arrowkeep.Game.Progress;
+
+/// <summary>Knows where the progress file lies and turns the progress dictionary into JSON and back.</summary>
+public static class DictionaryJsonSerializer
+{
+    public static string fileName = "Zell_PlayerPrefs.json";
+
+    private static readonly JsonSerializerOptions Compact = new()
+    {
+        WriteIndented = false,
+        // Keys such as Chinese hint names stay readable in the file.
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
+    /// <summary>The data folder of the running engine; tests and --data-dir move it.</summary>
+    public static string DataFolder =>
+        GameEngine.Current?.Paths.DataFolder ?? StoragePaths.FromEnvironment(null).DataFolder;
+
+    public static string GetFilePath(string name) => Path.Combine(DataFolder, name);
+
+    /// <summary>Writes the dictionary as one line of JSON; false (and an error line) when the file cannot be written.</summary>
+    public static bool SaveDictionary(Dictionary<string, string> dictionary)
+    {
+        var path = GetFilePath(fileName);
+        if (TextFiles.TryWriteAtomic(path, ToJson(dictionary), out var error))
+            return true;
+        Log.Error($"---> 保存PlayerPrefs失败: {path}: {error}");
+        return false;
+    }
+
+    /// <summary>The file's whole text, or the empty text when there is no file.</summary>
+    public static string GetDictionaryJson()
+    {
+        var path = GetFilePath(fileName);
+        if (!File.Exists(path))
+            return string.Empty;
+        if (TextFiles.TryRead(path, out var text, out var error))
+            return text;
+        Log.Error($"---> 读取PlayerPrefs失败: {path}: {error}");
+        return string.Empty;
+    }
+
+    public static string ToJson(Dictionary<string, string> dictionary) => JsonSerializer.Serialize(dictionary, Compact);
+
+    /// <summary>Parses one JSON object of string members; null for the JSON literal null. Throws <see cref="JsonException"/> on bad text.</summary>
+    public static Dictionary<string, string>? FromJson(string text) =>
+        JsonSerializer.Deserialize<Dictionary<string, string>>(text, Compact);
+}

@@ -1,0 +1,76 @@
+using System.Globalization;
+
+namespace Arrowkeep.Game.Progress;
+
+/// <summary>Typed access to the player's progress in the store, plus the values kept for one run only.</summary>
+public static class GlobalEmagValue
+{
+    public static int levelPlaying = 1;
+    public static bool isFirstOpenMainMenu = true;
+    public static bool isSound = true;
+    public static bool isMusic = true;
+
+    public static int SavedCoins
+    {
+        get => PlayerPrefsHelper.GetInt("Coins", 200);
+        set => PlayerPrefsHelper.SetInt("Coins", value);
+    }
+
+    public static int LevelPass
+    {
+        get => PlayerPrefsHelper.GetInt("LevelReached", 0);
+        set => PlayerPrefsHelper.SetInt("LevelReached", value);
+    }
+
+    public static int ItemDoubleArrow
+    {
+        get => PlayerPrefsHelper.GetInt("ItemDoubleArrow", 3);
+        set => PlayerPrefsHelper.SetInt("ItemDoubleArrow", value);
+    }
+
+    public static int ItemPoison
+    {
+        get => PlayerPrefsHelper.GetInt("ItemPoison", 3);
+        set => PlayerPrefsHelper.SetInt("ItemPoison", value);
+    }
+
+    public static int ItemFreeze
+    {
+        get => PlayerPrefsHelper.GetInt("ItemFreeze", 3);
+        set => PlayerPrefsHelper.SetInt("ItemFreeze", value);
+    }
+
+    public static int UpgradeStrongWall
+    {
+        get => PlayerPrefsHelper.GetInt("UpgradeStrongWall", 0);
+        set => PlayerPrefsHelper.SetInt("UpgradeStrongWall", value);
+    }
+
+    public static float StrongWallExtra
+    {
+        get => PlayerPrefsHelper.GetFloat("StrongWallExtra", 0f);
+        set => PlayerPrefsHelper.SetFloat("StrongWallExtra", value);
+    }
+
+    /// <summary>Stored inverted: 1 means the game is not new.</summary>
+    public static bool isNewGame
+    {
+        get => PlayerPrefsHelper.GetInt("isNewGame", 0) == 0;
+        set => PlayerPrefsHelper.SetInt("isNewGame", value ? 0 : 1);
+    }
+
+    public static int LevelStar(int level) => PlayerPrefsHelper.GetInt(LevelStarKey(level), 0);
+
+    public static void LevelStar(int level, int stars) => PlayerPrefsHelper.SetInt(LevelStarKey(level), stars);
+
+    public static string LevelStarKey(int level) => "LevelStars" + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The values of a fresh application start (tests).</summary>
+    public static void ResetStatics()
+    {
+        levelPlaying = 1;
+        isFirstOpenMainMenu = true;
+        isSound = true;
+        isMusic = true;
+    }
+}

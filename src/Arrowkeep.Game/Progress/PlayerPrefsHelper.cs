@@ -1,0 +1,104 @@
+using System.Globalization;
+using System.Text.Json;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Account;
+
+namespace Arrowkeep.Game.Progress;
+
+/// <summary>
+/// The store of everything the player earns: text keys to text values, in memory for the whole run,
+/// written to the progress file and uploaded as the cloud save by <see cref="SaveData"/>. Numbers are
+/// written and read in invariant culture, so 0.2 is stored as "0.2" on every desktop.
+/// </summary>
+public static class PlayerPrefsHelper
+{
+    public const string SaveLogPrefix = "---> SaveData: ";
+
+    public static Dictionary<string, string> dic = new(StringComparer.Ordinal);
+
+    public static void SetObject(string key, object value) =>
+        dic[key] = Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty;
+
+    public static string? GetObject(string key) => dic.TryGetValue(key, out var value) ? value : null;
+
+    public static void SetInt(string key, int value) => dic[key] = value.ToString(CultureInfo.InvariantCulture);
+
+    public static void SetFloat(string key, float value) => dic[key] = value.ToString(CultureInfo.InvariantCulture);
+
+    public static void SetString(string key, string value) => dic[key] = value ?? string.Empty;
+
+    /// <summary>The stored integer; a float text is truncated, anything else not a number gives the default.</summary>
+    public static int GetInt(string key, int defaultValue = 0)
+    {
+        if (!dic.TryGetValue(key, out var text))
+            return defaultValue;
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
+            return i;
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d is >= int.MinValue and <= int.MaxValue)
+            return (int)d;
+        Log.Warning($"---> PlayerPrefs \"{key}\" is not a number: \"{text}\"");
+        return defaultValue;
+    }
+
+    public static float GetFloat(string key, float defaultValue = 0f)
+    {
+        if (!dic.TryGetValue(key, out var text))
+            return defaultValue;
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
+            return f;
+        Log.Warning($"---> PlayerPrefs \"{key}\" is not a number: \"{text}\"");
+        return defaultValue;
+    }
+
+    public static string GetString(string key, string defaultValue = "") =>
+        dic.TryGetValue(key, out var value) ? value : defaultValue;
+
+    public static void DeleteKey(string key) => dic.Remove(key);
+
+    public static void DeleteAll() => dic.Clear();
+
+    public static bool HasKey(string key) => dic.ContainsKey(key);
+
+    public static bool Save() => DictionaryJsonSerializer.SaveDictionary(dic);
+
+    /// <summary>Writes the file, reads it back, logs it and uploads that text as the cloud save.</summary>
+    public static void SaveData(Action? callback)
+    {
+        if (!Save())
+        {
+            // The file could not be written: upload the text of the moment anyway, so the server
+            // still gets the progress, but never a stale file from an earlier save.
+            var text = DictionaryJsonSerializer.ToJson(dic);
+            Log.Info(SaveLogPrefix + text);
+            PlayerDataModel.SetData(text, callback);
+            return;
+        }
+        var saved = DictionaryJsonSerializer.GetDictionaryJson();
+        Log.Info(SaveLogPrefix + saved);
+        PlayerDataModel.SetData(saved, callback);
+    }
+
+    /// <summary>Replaces the store with a server copy; an empty or unreadable copy keeps the store.</summary>
+    public static void LoadFromJson(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            Log.Info("---> PlayerPrefs为空, 初始化失败");
+            return;
+        }
+        try
+        {
+            var parsed = DictionaryJsonSerializer.FromJson(text.Replace("&quot;", "\"", StringComparison.Ordinal));
+            if (parsed is null)
+                return;
+            dic = new Dictionary<string, string>(parsed, StringComparer.Ordinal);
+        }
+        catch (JsonException e)
+        {
+            Log.Error("---> 加载PlayerPrefs失败: " + e.Message);
+        }
+    }
+
+    /// <summary>Back to the empty store of a fresh start (tests).</summary>
+    public static void ResetStatics() => dic = new Dictionary<string, string>(StringComparer.Ordinal);
+}
