@@ -1,0 +1,26 @@
+#!/usr/bin/env bash
+# Runs every test. Installs the Debian packages the window and browser tests need when they are
+# missing (needs root or sudo), then runs `dotnet test` on the whole solution.
+set -euo pipefail
+cd "$(dirname "$0")/.."
+
+missing=()
+command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
+command -v fc-match >/dev/null 2>&1 || missing+=(fontconfig)
+fc-list 2>/dev/null | grep -qi 'DejaVuSans' || missing+=(fonts-dejavu-core)
+# Software OpenGL for the window under Xvfb.
+ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || missing+=(libgl1)
+[ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] \
+  || ls /usr/lib/*/dri/*swrast* >/dev/null 2>&1 || missing+=(libgl1-mesa-dri)
+
+if [ ${#missing[@]} -gt 0 ]; then
+  echo "Installing test tools: ${missing[*]}"
+  sudo=""
+  [ "$(id -u)" -eq 0 ] || sudo="sudo"
+  $sudo apt-get update -qq
+  DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends "${missing[@]}"
+fi
+
+# The window tests must run here, not be skipped.
+export ARROWKEEP_REQUIRE_E2E=1
+exec dotnet test Arrowkeep.slnx "$@"

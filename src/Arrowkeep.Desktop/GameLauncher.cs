@@ -1,0 +1,54 @@
+using Arrowkeep.Content.Scenes;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Headless;
+using Arrowkeep.Engine.Platform;
+
+namespace Arrowkeep.Desktop;
+
+/// <summary>Creates the engine, registers the game's scenes, opens the first one and runs the loop.</summary>
+public static class GameLauncher
+{
+    public const string LogFileName = "Arrowkeep.log";
+
+    public static int Run(LaunchOptions options)
+    {
+        var paths = StoragePaths.FromEnvironment(options.DataDir);
+        using var fileLog = new FileLogSink(Path.Combine(paths.DataFolder, LogFileName));
+        if (fileLog.Error is not null)
+            Console.Error.WriteLine($"The log file cannot be written ({fileLog.Error}); logging to the console only.");
+
+        using var engine = new GameEngine(new EngineOptions
+        {
+            Paths = paths,
+            LogSinks = [fileLog, new ConsoleLogSink()],
+        });
+        engine.Log.Info($"Arrowkeep starting; data in {paths.DataFolder}");
+
+        var launch = new GameLaunch(options.Dev, options.Level, options.Server);
+        GameScenes.RegisterAll(engine.Scenes, launch);
+
+        var scene = options.Scene ?? GameScenes.FirstScene;
+        if (!engine.Scenes.Exists(scene))
+        {
+            Console.Error.WriteLine($"There is no scene \"{scene}\". Scenes: {string.Join(", ", GameScenes.Names(engine.Scenes))}.");
+            return 2;
+        }
+        GameScenes.Prepare(launch);
+        engine.Scenes.LoadNow(scene);
+
+        int code;
+        if (options.Headless)
+        {
+            if (options.Screenshot is not null)
+                engine.Log.Warning("--screenshot needs a window; ignored with --headless.");
+            new HeadlessHost(engine).Run(options.Frames);
+            code = 0;
+        }
+        else
+        {
+            code = WindowMode.Run(engine, options.Frames, options.Screenshot, options.TargetFps);
+        }
+        engine.Log.Info("Arrowkeep stopped");
+        return code;
+    }
+}

@@ -1,0 +1,13 @@
+using Arrowkeep.Desktop;
+
+if (!SettingsLoader.TryLoad(args, out var options, out var error))
+{
+    Console.Error.WriteLine(error);
+    return 2;
+}
+if (options.Help)
+{
+    Console.WriteLine(LaunchOptions.HelpText);
+    return 0;
+}
+return GameLauncher.Run(options);

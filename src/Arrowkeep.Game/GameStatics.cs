@@ -1,0 +1,23 @@
+using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Ads;
+using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Battle.Levels;
+using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Sound;
+
+namespace Arrowkeep.Game;
+
+/// <summary>Puts every process-wide value of the game back to a fresh start (tests, a new engine).</summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+        PlayerPrefsHelper.ResetStatics();
+        GlobalEmagValue.ResetStatics();
+        GameGameManager.ResetStatics();
+        PlayerDataModel.ResetForTests();
+        SoundMgr.Instance = null;
+        AdsManager.Instance = null;
+        GameLevelGameSetup.Instance = null;
+    }
+}

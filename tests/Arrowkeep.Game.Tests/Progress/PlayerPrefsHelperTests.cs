@@ -1,0 +1,109 @@
+using System.Globalization;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Progress;
+
+namespace Arrowkeep.Game.Tests.Progress;
+
+public class PlayerPrefsHelperTests
+{
+    private static string FilePath => DictionaryJsonSerializer.GetFilePath(DictionaryJsonSerializer.fileName);
+
+    [Fact]
+    public void Values_are_text_in_invariant_culture_and_defaults_are_never_stored()
+    {
+        using var game = new GameWorld();
+        var previous = CultureInfo.CurrentCulture;
+        CultureInfo.CurrentCulture = new CultureInfo("fr-FR");
+        try
+        {
+            PlayerPrefsHelper.SetFloat("f", 0.2f);
+            PlayerPrefsHelper.SetInt("i", 5);
+            PlayerPrefsHelper.SetObject("o", 1.5);
+            Assert.Equal("0.2", PlayerPrefsHelper.GetString("f"));
+            Assert.Equal("1.5", PlayerPrefsHelper.GetObject("o"));
+            Assert.Equal(0.2f, PlayerPrefsHelper.GetFloat("f", 0f));
+            Assert.Equal(5f, PlayerPrefsHelper.GetFloat("i", 0f));
+            Assert.Equal(0, PlayerPrefsHelper.GetInt("f", 9)); // a float text read as an integer is truncated
+
+            Assert.Equal(7, PlayerPrefsHelper.GetInt("never", 7));
+            Assert.False(PlayerPrefsHelper.HasKey("never"));
+            Assert.Null(PlayerPrefsHelper.GetObject("never"));
+
+            PlayerPrefsHelper.SetString("word", "abc");
+            Assert.Equal(3, PlayerPrefsHelper.GetInt("word", 3));
+            Assert.True(game.World.LogSink.Contains(LogLevel.Warning, "word"));
+
+            PlayerPrefsHelper.SetInt("coins", 1);
+            Assert.False(PlayerPrefsHelper.HasKey("Coins")); // keys are case-sensitive
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = previous;
+        }
+    }
+
+    [Fact]
+    public void SaveData_writes_one_compact_line_logs_it_and_uploads_the_same_text()
+    {
+        using var game = new GameWorld();
+        PlayerPrefsHelper.SetInt("Coins", 350);
+        PlayerPrefsHelper.SetString("Hint", "提示");
+        var called = 0;
+        PlayerPrefsHelper.SaveData(() => called++);
+
+        var text = File.ReadAllText(FilePath);
+        Assert.Equal("{\"Coins\":\"350\",\"Hint\":\"提示\"}", text);
+        Assert.Equal(1, called); // no user: the upload completes at once
+        Assert.True(game.World.LogSink.Contains(PlayerPrefsHelper.SaveLogPrefix + text));
+
+        PlayerPrefsHelper.DeleteAll();
+        PlayerPrefsHelper.SaveData(null);
+        Assert.Equal("{}", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void SaveData_into_an_unwritable_folder_logs_and_uploads_the_current_text_not_an_old_file()
+    {
+        using var game = new GameWorld();
+        PlayerPrefsHelper.SetInt("Coins", 1);
+        PlayerPrefsHelper.Save();
+        // A folder in place of the file makes every later write fail.
+        File.Delete(FilePath);
+        Directory.CreateDirectory(FilePath);
+        PlayerPrefsHelper.SetInt("Coins", 2);
+
+        PlayerPrefsHelper.SaveData(null);
+
+        Assert.True(game.World.LogSink.Contains(LogLevel.Error, "---> 保存PlayerPrefs失败"));
+        Assert.True(game.World.LogSink.Contains(PlayerPrefsHelper.SaveLogPrefix + "{\"Coins\":\"2\"}"));
+        Assert.Equal(2, PlayerPrefsHelper.GetInt("Coins", 0));
+    }
+
+    [Theory]
+    [InlineData(null, "---> PlayerPrefs为空, 初始化失败", LogLevel.Info)]
+    [InlineData("", "---> PlayerPrefs为空, 初始化失败", LogLevel.Info)]
+    [InlineData("{broken", "---> 加载PlayerPrefs失败: ", LogLevel.Error)]
+    [InlineData("[1,2]", "---> 加载PlayerPrefs失败: ", LogLevel.Error)]
+    [InlineData("{\"Coins\":5}", "---> 加载PlayerPrefs失败: ", LogLevel.Error)]
+    [InlineData("null", null, LogLevel.Info)]
+    public void A_bad_server_copy_keeps_the_store(string? text, string? line, LogLevel level)
+    {
+        using var game = new GameWorld();
+        PlayerPrefsHelper.SetInt("Coins", 900);
+        PlayerPrefsHelper.LoadFromJson(text);
+        Assert.Equal(900, PlayerPrefsHelper.GetInt("Coins", 0));
+        if (line is not null)
+            Assert.Contains(game.World.LogSink.Entries, e => e.Level == level && e.Message.StartsWith(line, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_server_copy_with_quote_entities_replaces_the_whole_store()
+    {
+        using var game = new GameWorld();
+        PlayerPrefsHelper.SetInt("Old", 1);
+        PlayerPrefsHelper.LoadFromJson("{&quot;Coins&quot;:&quot;42&quot;,&quot;LevelReached&quot;:&quot;3&quot;}");
+        Assert.Equal(42, GlobalEmagValue.SavedCoins);
+        Assert.Equal(3, GlobalEmagValue.LevelPass);
+        Assert.False(PlayerPrefsHelper.HasKey("Old"));
+    }
+}
