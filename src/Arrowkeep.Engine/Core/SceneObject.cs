@@ -6,6 +6,7 @@ namespace Arrowkeep.Engine.Core;
 /// </summary>
 public sealed class SceneObject
 {
+    private static int lastInstanceId;
     private readonly List<Behaviour> behaviours = [];
     private bool activeSelf = true;
     private int layer;
@@ -18,6 +19,9 @@ public sealed class SceneObject
     }
 
     public GameEngine Engine { get; }
+
+    /// <summary>A number unique to this object in the process; a stable key for pools and logs.</summary>
+    public int InstanceId { get; } = Interlocked.Increment(ref lastInstanceId);
 
     public string Name { get; set; }
 
