@@ -15,7 +15,7 @@ public static class GameStatics
         PlayerPrefsHelper.ResetStatics();
         GlobalEmagValue.ResetStatics();
         GameGameManager.ResetStatics();
-        PlayerDataModel.ResetForTests();
+        PlayerDataModel.ResetStatics();
         SoundMgr.Instance = null;
         AdsManager.Instance = null;
         GameLevelGameSetup.Instance = null;

@@ -70,12 +70,12 @@ public static class PlayerPrefsHelper
             // still gets the progress, but never a stale file from an earlier save.
             var text = DictionaryJsonSerializer.ToJson(dic);
             Log.Info(SaveLogPrefix + text);
-            PlayerDataModel.SetData(text, callback);
+            PlayerDataModel.GetInstance.SetData(text, callback);
             return;
         }
         var saved = DictionaryJsonSerializer.GetDictionaryJson();
         Log.Info(SaveLogPrefix + saved);
-        PlayerDataModel.SetData(saved, callback);
+        PlayerDataModel.GetInstance.SetData(saved, callback);
     }
 
     /// <summary>Replaces the store with a server copy; an empty or unreadable copy keeps the store.</summary>

@@ -54,6 +54,7 @@ public class PlayerPrefsHelperTests
         var text = File.ReadAllText(FilePath);
         Assert.Equal("{\"Coins\":\"350\",\"Hint\":\"提示\"}", text);
         Assert.Equal(1, called); // no user: the upload completes at once
+        Assert.True(game.World.LogSink.Contains("---> Cloud Save Success "));
         Assert.True(game.World.LogSink.Contains(PlayerPrefsHelper.SaveLogPrefix + text));
 
         PlayerPrefsHelper.DeleteAll();
