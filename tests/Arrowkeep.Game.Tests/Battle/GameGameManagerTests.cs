@@ -134,7 +134,7 @@ public class GameGameManagerTests
         var world = game.World;
         GlobalEmagValue.levelPlaying = level;
         if (withTable)
-            world.Add<GameLevelGameSetup>(t => t.startingExp[3] = 120);
+            world.Add<GameLevelGameSetup>(t => t.levelWaves.Add(new LevelWave { level = 3, defaultExp = 120 }));
         var manager = world.Add<GameGameManager>();
         Assert.Equal(9999, manager.currentExp);
         Assert.Equal(GameGameManager.GameState.Menu, manager.State);

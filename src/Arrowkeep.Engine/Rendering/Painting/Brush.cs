@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 namespace Arrowkeep.Engine.Rendering.Painting;
 
 /// <summary>
@@ -43,6 +44,7 @@ public abstract class GradientBrush : Brush
         _stops = [.. stops.OrderBy(s => s.Offset)];
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     protected Rgba At(float t)
     {
         var stops = _stops;
@@ -55,10 +57,15 @@ public abstract class GradientBrush : Brush
         {
             if (t <= stops[i].Offset)
             {
-                var a = stops[i - 1];
-                var b = stops[i];
-                float span = b.Offset - a.Offset;
-                return span <= 0f ? b.Color : Rgba.Lerp(a.Color, b.Color, (t - a.Offset) / span);
+                var a = stops[i - 1].Color;
+                var b = stops[i].Color;
+                float span = stops[i].Offset - stops[i - 1].Offset;
+                float k = span <= 0f ? 1f : (t - stops[i - 1].Offset) / span;
+                return new Rgba(
+                    (byte)(a.R + ((b.R - a.R) * k) + 0.5f),
+                    (byte)(a.G + ((b.G - a.G) * k) + 0.5f),
+                    (byte)(a.B + ((b.B - a.B) * k) + 0.5f),
+                    (byte)(a.A + ((b.A - a.A) * k) + 0.5f));
             }
         }
 
@@ -90,6 +97,7 @@ public sealed class LinearGradientBrush : GradientBrush
     /// <summary>A top-to-bottom gradient over the given vertical span.</summary>
     public static LinearGradientBrush Vertical(float top, float bottom, Rgba from, Rgba to) => new(0, top, 0, bottom, from, to);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba ColorAt(float x, float y) =>
         At((((x - _x0) * _dx) + ((y - _y0) * _dy)) * _invLenSq);
 }
@@ -112,6 +120,7 @@ public sealed class RadialGradientBrush : GradientBrush
     {
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public override Rgba ColorAt(float x, float y)
     {
         float dx = x - _cx, dy = y - _cy;

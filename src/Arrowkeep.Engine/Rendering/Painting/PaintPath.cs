@@ -141,6 +141,68 @@ public sealed class PaintPath
         return this;
     }
 
+    /// <summary>
+    /// A copy with every contour pushed outwards by <paramref name="distance"/> along its vertex normals
+    /// (inwards when negative). Sharp corners are mitred up to twice the distance.
+    /// </summary>
+    public PaintPath Offset(float distance)
+    {
+        var result = new PaintPath();
+        foreach (var contour in _contours)
+        {
+            int n = contour.Count;
+            if (n < 3)
+            {
+                continue;
+            }
+
+            float area = 0f;
+            for (int i = 0; i < n; i++)
+            {
+                var a = contour[i];
+                var b = contour[(i + 1) % n];
+                area += (a.X * b.Y) - (b.X * a.Y);
+            }
+
+            // Outward normal side depends on winding (y points down on screen).
+            float side = area > 0f ? -1f : 1f;
+            var pts = new List<Vector2>(n);
+            for (int i = 0; i < n; i++)
+            {
+                var prev = contour[(i + n - 1) % n];
+                var cur = contour[i];
+                var next = contour[(i + 1) % n];
+                var n0 = EdgeNormal(prev, cur);
+                var n1 = EdgeNormal(cur, next);
+                var m = n0 + n1;
+                float len = m.Length();
+                if (len < 1e-4f)
+                {
+                    m = n1;
+                }
+                else
+                {
+                    m /= len;
+                    float cos = Vector2.Dot(m, n1);
+                    m /= MathF.Max(cos, 0.5f);
+                }
+
+                pts.Add(cur + (m * distance * side));
+            }
+
+            result._contours.Add(pts);
+        }
+
+        return result;
+
+        static Vector2 EdgeNormal(Vector2 a, Vector2 b)
+        {
+            var d = b - a;
+            float l = d.Length();
+            return l < 1e-6f ? Vector2.Zero : new Vector2(d.Y / l, -d.X / l);
+        }
+    }
+
     private List<Vector2> Current => _current ?? throw new InvalidOperationException("Call MoveTo before adding segments.");
 
     private static int Steps(float length) => Math.Clamp((int)(length / 3f) + 4, 4, 48);

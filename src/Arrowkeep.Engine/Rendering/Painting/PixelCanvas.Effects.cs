@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Arrowkeep.Engine.Rendering.Painting;
@@ -8,6 +9,7 @@ public sealed partial class PixelCanvas
     /// Grows a border of <paramref name="color"/> around everything painted so far (alpha dilation with
     /// a round, anti-aliased brush of radius <paramref name="thickness"/>); the painting stays on top.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Outline(float thickness, Rgba color)
     {
         if (thickness <= 0f)
@@ -122,6 +124,7 @@ public sealed partial class PixelCanvas
         DrawTransformed(source, local * Transform, tint ?? Rgba.White);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void DrawTransformed(PixelCanvas source, Matrix3x2 m, Rgba tint)
     {
         if (!Matrix3x2.Invert(m, out var inv))
@@ -188,6 +191,7 @@ public sealed partial class PixelCanvas
     }
 
     /// <summary>Bilinear sample with straight-alpha colours weighted by alpha, so edges do not darken.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private bool SampleBilinear(float u, float v, out float r, out float g, out float b, out float a)
     {
         int ix = (int)MathF.Floor(u), iy = (int)MathF.Floor(v);
@@ -339,6 +343,7 @@ public sealed partial class PixelCanvas
         return alpha;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void CompositeBehind(float[] coverage, Rgba color)
     {
         float ca = color.A / 255f;
@@ -362,6 +367,7 @@ public sealed partial class PixelCanvas
     }
 
     /// <summary>Marks pixels within a square of the given reach of any non-transparent pixel.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static bool[] NearMask(float[] alpha, int w, int h, int reach)
     {
         var rows = new bool[w * h];
@@ -409,6 +415,7 @@ public sealed partial class PixelCanvas
         return result;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BoxBlur(float[] plane, int w, int h, int r)
     {
         var tmp = new float[Math.Max(w, h)];

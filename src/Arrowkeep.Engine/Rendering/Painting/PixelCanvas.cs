@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Arrowkeep.Engine.Rendering.Painting;
@@ -168,13 +169,15 @@ public sealed partial class PixelCanvas
         }
     }
 
-    /// <summary>Fills a path and draws its border: the border is painted first so the fill sits inside it.</summary>
+    /// <summary>Fills a path with a border of <paramref name="lineWidth"/> grown outside it.</summary>
     public void FillPathOutlined(PaintPath path, Brush fill, Rgba line, float lineWidth)
     {
-        StrokePath(path, lineWidth * 2f, line);
+        ArgumentNullException.ThrowIfNull(path);
+        FillPath(path.Offset(lineWidth), line);
         FillPath(path, fill);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     internal void BlendPixel(int x, int y, Rgba src, float coverage)
     {
         int i = ((y * Width) + x) * 4;

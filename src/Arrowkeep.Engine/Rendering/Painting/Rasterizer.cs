@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Numerics;
 
 namespace Arrowkeep.Engine.Rendering.Painting;
@@ -9,6 +10,7 @@ namespace Arrowkeep.Engine.Rendering.Painting;
 internal sealed class Rasterizer
 {
     private const int SubSamples = 5;
+    public static long Fills, Pixels, EdgesTotal, Rows;
     private const float SubWeight = 1f / SubSamples;
 
     private Edge[] _edges = new Edge[256];
@@ -25,6 +27,7 @@ internal sealed class Rasterizer
         _maxX = _maxY = float.MinValue;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void AddContour(ReadOnlySpan<Vector2> points, in Matrix3x2 m)
     {
         if (points.Length < 3)
@@ -41,8 +44,10 @@ internal sealed class Rasterizer
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(PixelCanvas canvas, Brush brush, FillRule rule, in Matrix3x2 inverse)
     {
+        Fills++; EdgesTotal += _count;
         if (_count == 0)
         {
             return;
@@ -75,7 +80,7 @@ internal sealed class Rasterizer
 
         for (int y = yStart; y < yEnd; y++)
         {
-            int rowMin = int.MaxValue, rowMax = -1;
+            int rowMin = int.MaxValue, rowMax = -1; Rows++;
             for (int s = 0; s < SubSamples; s++)
             {
                 float sy = y + ((s + 0.5f) * SubWeight);
@@ -159,11 +164,12 @@ internal sealed class Rasterizer
                     color = brush.ColorAt(local.X, local.Y);
                 }
 
-                canvas.BlendPixel(x, y, color, cov);
+                canvas.BlendPixel(x, y, color, cov); Pixels++;
             }
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddSpan(float[] cover, int width, float xa, float xb, ref int rowMin, ref int rowMax)
     {
         if (xa < 0f)

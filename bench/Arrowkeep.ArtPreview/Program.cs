@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using Arrowkeep.ArtPreview;
+using Arrowkeep.Content.Art;
+using Arrowkeep.Engine.Rendering.Painting;
+
+// Paints every sprite (and synthesizes every sound) once, reports timings and writes contact sheets.
+string outDir = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "arrowkeep-preview");
+Directory.CreateDirectory(outDir);
+
+var sw = Stopwatch.StartNew();
+foreach (string name in GameArt.AnimationNames)
+{
+    _ = GameArt.Animation(name);
+}
+
+double animMs = sw.Elapsed.TotalMilliseconds;
+sw.Restart();
+foreach (string name in GameArt.ImageNames)
+{
+    _ = GameArt.Image(name);
+}
+
+double imageMs = sw.Elapsed.TotalMilliseconds;
+Console.WriteLine($"Painted {GameArt.AnimationNames.Count} animations in {animMs:F0} ms and {GameArt.ImageNames.Count} images in {imageMs:F0} ms (one thread).");
+
+Console.WriteLine($"paint {FigureAnimator.PaintTicks / 1e4:F0} ms outline {FigureAnimator.OutlineTicks / 1e4:F0} ms frames {FigureAnimator.Frames}");
+Console.WriteLine($"fills {Rasterizer.Fills} px {Rasterizer.Pixels} edges {Rasterizer.EdgesTotal} rows {Rasterizer.Rows}");
+SoundPreview.Run(outDir);
+
+var groups = new Dictionary<string, List<(string Name, PixelCanvas[] Frames)>>();
+foreach (string name in GameArt.AnimationNames)
+{
+    Group(name).Add((name, [.. GameArt.Animation(name).Frames]));
+}
+
+foreach (string name in GameArt.ImageNames)
+{
+    Group(name).Add((name, [GameArt.Image(name)]));
+}
+
+foreach (var (group, items) in groups)
+{
+    var sheet = ContactSheet.Build(items);
+    PngEncoder.Save(sheet, Path.Combine(outDir, $"sheet_{group}.png"));
+    Console.WriteLine($"sheet_{group}.png: {string.Join(' ', items.Select(i => i.Name))}");
+}
+
+List<(string, PixelCanvas[])> Group(string name)
+{
+    string key = name.Split('_')[0] switch
+    {
+        "world1" or "world2" or "world3" => name.Split('_')[0],
+        "fortress" => "fortress",
+        "icon" => "icons",
+        "button" or "round" or "panel" or "health" or "wave" or "loading" => "ui",
+        "swordsman" or "brute" or "runner" or "gunner" => "enemies_a",
+        "grenadier" or "shaman" or "minion" or "boss" => "enemies_b",
+        "archer" or "ally" => "friends",
+        _ => "fx",
+    };
+    if (!groups.TryGetValue(key, out var list))
+    {
+        groups[key] = list = [];
+    }
+
+    return list;
+}
+
+// Close-ups: a few frames at 3x so details can be judged.
+if (Environment.GetEnvironmentVariable("ZOOM") is { Length: > 0 } zoom)
+{
+    var picks = zoom.Split(',').Select(z => z.Split(':')).Select(p => GameArt.AnimationNames.Contains(p[0]) ? GameArt.Animation(p[0])[p.Length > 1 ? int.Parse(p[1]) : 0] : GameArt.Image(p[0])).ToList();
+    int zw = picks.Sum(p => p.Width * 3 + 6), zh = picks.Max(p => p.Height * 3);
+    var z = new PixelCanvas(zw, zh);
+    z.Clear(Rgba.Hex("#8d9fb3"));
+    int zx = 0;
+    foreach (var p in picks)
+    {
+        z.Draw(p, zx, 0, 3f);
+        zx += p.Width * 3 + 6;
+    }
+
+    PngEncoder.Save(z, Path.Combine(outDir, "zoom.png"));
+}

@@ -1,0 +1,6 @@
+internal static class SoundPreview
+{
+    public static void Run(string outDir)
+    {
+    }
+}

@@ -1,0 +1,125 @@
+using System.Collections.Frozen;
+using Arrowkeep.Engine.Rendering.Painting;
+
+namespace Arrowkeep.Content.Art;
+
+/// <summary>
+/// Every sprite of the game, painted by code on first use and cached. Names are stable lower_snake
+/// strings. Single pictures come from <see cref="Image"/>, animations from <see cref="Animation"/>.
+/// Safe to call from several threads.
+/// </summary>
+/// <remarks>
+/// Conventions: figures face left (enemies) or right (archer, ally); all frames of one character share
+/// a size and <see cref="FrameSequence.Pivot"/> is the point between the feet on the ground. Pictures
+/// without a pivot are centred (projectiles, effects, icons) or top-left anchored (backgrounds, UI).
+/// A figure of design height 100 units paints at roughly 0.8 px per unit; a world scale of 100 px per
+/// metre (a standing swordsman ≈ 0.85 m of screen) keeps everything crisp at 1:1.
+/// </remarks>
+public static class GameArt
+{
+    /// <summary>Suggested world-to-pixel scale for placing these sprites 1:1.</summary>
+    public const float PixelsPerUnit = 100f;
+
+    /// <summary>Pixels between a figure's feet and the bottom of its frame (room for outline and shadow).</summary>
+    public const int FootInset = FigureAnimator.FootInset;
+
+    private static readonly FrozenDictionary<string, Lazy<PixelCanvas>> Images = BuildImages();
+    private static readonly FrozenDictionary<string, Lazy<FrameSequence>> Animations = BuildAnimations();
+
+    public static IReadOnlyList<string> ImageNames { get; } = [.. Images.Keys.Order(StringComparer.Ordinal)];
+
+    public static IReadOnlyList<string> AnimationNames { get; } = [.. Animations.Keys.Order(StringComparer.Ordinal)];
+
+    public static PixelCanvas Image(string name) =>
+        Images.TryGetValue(name, out var lazy) ? lazy.Value : throw new KeyNotFoundException($"No image named '{name}'. Known images: {string.Join(", ", ImageNames)}.");
+
+    public static FrameSequence Animation(string name) =>
+        Animations.TryGetValue(name, out var lazy) ? lazy.Value : throw new KeyNotFoundException($"No animation named '{name}'. Known animations: {string.Join(", ", AnimationNames)}.");
+
+    public static bool TryGetImage(string name, out PixelCanvas? image)
+    {
+        image = Images.TryGetValue(name, out var lazy) ? lazy.Value : null;
+        return image is not null;
+    }
+
+    public static bool TryGetAnimation(string name, out FrameSequence? animation)
+    {
+        animation = Animations.TryGetValue(name, out var lazy) ? lazy.Value : null;
+        return animation is not null;
+    }
+
+    /// <summary>Paints everything now, spread over the available cores (for a loading screen).</summary>
+    public static void PaintAll()
+    {
+        Parallel.ForEach(AnimationNames, n => _ = Animation(n));
+        Parallel.ForEach(ImageNames, n => _ = Image(n));
+    }
+
+    private static FrozenDictionary<string, Lazy<PixelCanvas>> BuildImages()
+    {
+        var d = new Dictionary<string, Lazy<PixelCanvas>>(StringComparer.Ordinal);
+        void Add(string name, Func<PixelCanvas> paint) => d.Add(name, new Lazy<PixelCanvas>(paint, LazyThreadSafetyMode.ExecutionAndPublication));
+
+        Add("arrow", () => ArrowArt.Arrow(ArrowArt.Plain));
+        Add("arrow_fire", () => ArrowArt.Arrow(ArrowArt.Fire));
+        Add("arrow_poison", () => ArrowArt.Arrow(ArrowArt.Poison));
+        Add("arrow_freeze", () => ArrowArt.Arrow(ArrowArt.Freeze));
+        Add("bullet", ArrowArt.Bullet);
+        Add("grenade", ArrowArt.Grenade);
+        foreach (var (name, paint) in SceneryArt.Images())
+        {
+            Add(name, paint);
+        }
+
+        foreach (var (name, paint) in EffectArt.Images())
+        {
+            Add(name, paint);
+        }
+
+        foreach (var (name, paint) in UiArt.Images())
+        {
+            Add(name, paint);
+        }
+
+        foreach (var (name, paint) in IconArt.Images())
+        {
+            Add(name, paint);
+        }
+
+        return d.ToFrozenDictionary(StringComparer.Ordinal);
+    }
+
+    private static FrozenDictionary<string, Lazy<FrameSequence>> BuildAnimations()
+    {
+        var d = new Dictionary<string, Lazy<FrameSequence>>(StringComparer.Ordinal);
+        void Add(string name, Func<FrameSequence> paint) => d.Add(name, new Lazy<FrameSequence>(paint, LazyThreadSafetyMode.ExecutionAndPublication));
+
+        foreach (var (enemy, (look, unitPx, speed)) in CharacterArt.Enemies)
+        {
+            var anim = new FigureAnimator(look, unitPx, speed);
+            Add($"{enemy}_walk", () => anim.Walk());
+            Add($"{enemy}_attack", anim.Attack);
+            Add($"{enemy}_hit", anim.Hit);
+            Add($"{enemy}_death", () => anim.Death());
+        }
+
+        var ally = new FigureAnimator(CharacterArt.Ally, CharacterArt.ArcherUnitPx);
+        Add("ally_walk", () => ally.Walk().FlippedHorizontally());
+        Add("ally_attack", () => ally.Attack().FlippedHorizontally());
+        Add("ally_hit", () => ally.Hit().FlippedHorizontally());
+        Add("ally_death", () => ally.Death().FlippedHorizontally());
+
+        var archer = new Lazy<Dictionary<string, FrameSequence>>(() => CharacterArt.ArcherSequences().ToDictionary(p => p.Name, p => p.Sequence), LazyThreadSafetyMode.ExecutionAndPublication);
+        foreach (string name in new[] { "archer_idle", "archer_draw", "archer_shoot", "archer_body", "archer_bow_arm" })
+        {
+            Add(name, () => archer.Value[name]);
+        }
+
+        foreach (var (name, paint) in EffectArt.Animations())
+        {
+            Add(name, paint);
+        }
+
+        return d.ToFrozenDictionary(StringComparer.Ordinal);
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+
+namespace Arrowkeep.Engine.Input;
+
+/// <summary>
+/// The input port, polled once at the start of each frame. Positions are the backend's pixels with
+/// the origin at the window's top-left and y down; the engine converts them.
+/// </summary>
+public interface IInput
+{
+    /// <summary>Takes this frame's state from the device (or from a script).</summary>
+    void Poll();
+
+    Vector2 PointerPosition { get; }
+
+    /// <summary>The primary button (left mouse button or a touch) is held.</summary>
+    bool PointerHeld { get; }
+
+    /// <summary>Wheel movement this frame, positive away from the user.</summary>
+    float ScrollDelta { get; }
+
+    bool IsKeyHeld(Key key);
+
+    /// <summary>Characters typed since the last poll, in order.</summary>
+    ReadOnlySpan<char> TypedCharacters { get; }
+
+    /// <summary>The system clipboard's text, or empty.</summary>
+    string GetClipboardText();
+
+    void SetClipboardText(string text);
+}

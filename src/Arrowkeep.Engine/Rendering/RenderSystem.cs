@@ -1,0 +1,134 @@
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.UI;
+
+namespace Arrowkeep.Engine.Rendering;
+
+/// <summary>
+/// Draws a frame through the renderer port: the world through the main camera (sorting layer, sorting
+/// order, activation order), then the UI canvases, then the immediate overlay.
+/// </summary>
+public sealed class RenderSystem : IDrawSystem
+{
+    private readonly List<Camera> cameras = [];
+    private readonly List<WorldDrawable> drawables = [];
+    private readonly List<Canvas> canvases = [];
+    private readonly WorldPainter painter;
+    private readonly CanvasPainter canvasPainter;
+    private long sequence;
+
+    public RenderSystem(IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(renderer);
+        Renderer = renderer;
+        painter = new WorldPainter(renderer);
+        canvasPainter = new CanvasPainter(renderer);
+        Overlay = new OverlayBuffer();
+    }
+
+    public IRenderer Renderer { get; }
+
+    public DisplaySettings Display { get; } = new();
+
+    /// <summary>Diagnostics drawn on top of everything for one frame.</summary>
+    public OverlayBuffer Overlay { get; }
+
+    public IReadOnlyList<Canvas> Canvases => canvases;
+
+    public int DrawableCount => drawables.Count;
+
+    public Camera? MainCamera
+    {
+        get
+        {
+            for (var i = cameras.Count - 1; i >= 0; i--)
+            {
+                if (cameras[i].SceneObject.CompareTag(Camera.MainCameraTag))
+                    return cameras[i];
+            }
+            return cameras.Count > 0 ? cameras[^1] : null;
+        }
+    }
+
+    /// <summary>Adds the system to an engine and picks up components that are already active.</summary>
+    public static RenderSystem Install(GameEngine engine, IRenderer renderer)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        var system = new RenderSystem(renderer);
+        engine.AddSystem(system);
+        foreach (var c in engine.FindBehaviours<Camera>())
+            system.Register(c);
+        foreach (var d in engine.FindBehaviours<WorldDrawable>())
+            system.Register(d);
+        foreach (var c in engine.FindBehaviours<Canvas>())
+            system.Register(c);
+        return system;
+    }
+
+    internal void Register(Camera camera)
+    {
+        if (!cameras.Contains(camera))
+            cameras.Add(camera);
+    }
+
+    internal void Unregister(Camera camera) => cameras.Remove(camera);
+
+    internal void Register(WorldDrawable drawable)
+    {
+        if (drawables.Contains(drawable))
+            return;
+        drawable.Sequence = ++sequence;
+        drawables.Add(drawable);
+    }
+
+    internal void Unregister(WorldDrawable drawable) => drawables.Remove(drawable);
+
+    internal void Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+            canvases.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    public void Draw()
+    {
+        var camera = MainCamera;
+        Renderer.BeginFrame(camera?.BackgroundColor ?? Color.Black);
+
+        painter.Begin(camera);
+        drawables.Sort(DrawOrder.Instance);
+        for (var i = 0; i < drawables.Count; i++)
+            drawables[i].Draw(painter);
+
+        canvases.Sort(CanvasOrder.Instance);
+        for (var i = 0; i < canvases.Count; i++)
+            canvasPainter.Draw(canvases[i]);
+
+        Overlay.Flush(Renderer, painter);
+        Renderer.EndFrame();
+    }
+
+    private sealed class DrawOrder : IComparer<WorldDrawable>
+    {
+        public static readonly DrawOrder Instance = new();
+
+        public int Compare(WorldDrawable? x, WorldDrawable? y)
+        {
+            var c = x!.SortingLayer.CompareTo(y!.SortingLayer);
+            if (c == 0)
+                c = x.SortingOrder.CompareTo(y.SortingOrder);
+            return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
+        }
+    }
+
+    private sealed class CanvasOrder : IComparer<Canvas>
+    {
+        public static readonly CanvasOrder Instance = new();
+
+        public int Compare(Canvas? x, Canvas? y)
+        {
+            var c = x!.SortOrder.CompareTo(y!.SortOrder);
+            return c != 0 ? c : x.Sequence.CompareTo(y.Sequence);
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Arrowkeep.Game.Helpers;
+
+public enum UnderLineType
+{
+    Bottom = 0,
+    Center = 1,
+}
