@@ -1,4 +1,5 @@
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Content.Scenes;
@@ -19,6 +20,7 @@ public static class GameScenes
     public static void Prepare(GameLaunch launch)
     {
         ArgumentNullException.ThrowIfNull(launch);
+        GameGameManager.developerShortcuts = launch.Dev;
         if (launch.Level is { } level)
             GlobalEmagValue.levelPlaying = level;
     }

@@ -1,5 +1,6 @@
 using System.Collections;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Input;
 using Arrowkeep.Game.Ads;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Progress;
@@ -23,6 +24,9 @@ public class GameGameManager : Behaviour
     }
 
     public static GameGameManager? Instance;
+
+    /// <summary>The R, Left Control+R and Left Control+U shortcuts; on only in developer launches.</summary>
+    public static bool developerShortcuts;
 
     public bool isWatchingAd;
     public int levelStarGot;
@@ -51,6 +55,25 @@ public class GameGameManager : Behaviour
         yield return Wait.EndOfFrame;
         if (GameLevelGameSetup.Instance is { IsAlive: true } table)
             currentExp = table.GetCurrentLevelExp();
+    }
+
+    protected override void Update()
+    {
+        if (!developerShortcuts || Engine.GetSystem<InputSystem>() is not { KeyboardCaptured: false } input)
+            return;
+        var control = input.GetKey(Key.LeftControl);
+        if (input.GetKeyDown(Key.R))
+        {
+            if (control)
+                PlayerPrefsHelper.DeleteAll();
+            Engine.Scenes.Load(Engine.Scenes.ActiveScene.BuildIndex);
+        }
+        else if (control && input.GetKeyDown(Key.U))
+        {
+            PlayerPrefsHelper.DeleteAll();
+            GlobalEmagValue.LevelPass = 9999;
+            Engine.Scenes.Load(0);
+        }
     }
 
     public void StartGame()
@@ -129,5 +152,9 @@ public class GameGameManager : Behaviour
             send(listeners[i]);
     }
 
-    public static void ResetStatics() => Instance = null;
+    public static void ResetStatics()
+    {
+        Instance = null;
+        developerShortcuts = false;
+    }
 }
