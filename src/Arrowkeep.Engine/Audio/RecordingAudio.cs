@@ -3,14 +3,15 @@ namespace Arrowkeep.Engine.Audio;
 /// <summary>
 /// The headless sound backend: plays nothing, but keeps every voice it was asked for, with its clip,
 /// volume, pause and position advanced by the frame time, so tests can check what would have been heard.
+/// Without history it is the silent stand-in of a machine with no sound device.
 /// </summary>
-public sealed class RecordingAudio : IAudio
+public sealed class RecordingAudio(bool keepHistory = true) : IAudio
 {
     private readonly List<RecordedVoice> voices = [];
     private readonly Dictionary<int, RecordedVoice> active = [];
     private int nextVoice;
 
-    public bool IsAvailable => true;
+    public bool IsAvailable => keepHistory;
 
     /// <summary>Every voice started, oldest first, including finished ones.</summary>
     public IReadOnlyList<RecordedVoice> Played => voices;
@@ -28,7 +29,8 @@ public sealed class RecordingAudio : IAudio
     {
         ArgumentNullException.ThrowIfNull(clip);
         var v = new RecordedVoice(++nextVoice, clip, loop) { Volume = volume };
-        voices.Add(v);
+        if (keepHistory)
+            voices.Add(v);
         active[v.Handle] = v;
         return v.Handle;
     }
