@@ -2,6 +2,7 @@ using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Ads;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Levels;
+using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
 
@@ -19,5 +20,6 @@ public static class GameStatics
         SoundMgr.Instance = null;
         AdsManager.Instance = null;
         GameLevelGameSetup.Instance = null;
+        MenuMgr.Instance = null;
     }
 }
