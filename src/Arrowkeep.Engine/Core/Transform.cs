@@ -27,6 +27,9 @@ public sealed class Transform
     /// <summary>Bumped on every change of this transform or an ancestor; lets followers cache.</summary>
     public int Version { get; private set; }
 
+    /// <summary>Raised with every <see cref="Version"/> bump, so engine followers (physics) need not poll.</summary>
+    internal event Action? Changed;
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -213,6 +216,7 @@ public sealed class Transform
     private void Touch()
     {
         Version++;
+        Changed?.Invoke();
         for (var i = 0; i < children.Count; i++)
             children[i].Touch();
     }

@@ -1,0 +1,138 @@
+
+namespace Arrowkeep.Engine.Physics;
+
+/// <summary>
+/// Trigger contacts, computed by the facade after each step (Aether makes no contacts between static and
+/// kinematic bodies). Pairs are found through the broad phase, tested on exact shapes, compared with the
+/// previous step's pairs, and told to both objects after all pairs are known, so handlers may change the world.
+/// </summary>
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collider2D> triggers = [];
+    private HashSet<ColliderPair> touching = [];
+    private HashSet<ColliderPair> touchingNext = [];
+    private readonly List<TriggerEvent> triggerEvents = [];
+    private readonly List<ITriggerHandler2D> handlerScratch = [];
+    private bool gatheringForTriggers;
+
+    private void UpdateTriggers()
+    {
+        touchingNext.Clear();
+        for (var i = 0; i < triggers.Count; i++)
+        {
+            var trigger = triggers[i];
+            if (!trigger.Registered)
+                continue;
+            foreach (var own in trigger.Fixtures)
+            {
+                own.Fixture.GetAABB(out var box, 0);
+                gatheringForTriggers = true;
+                try
+                {
+                    GatherCandidates(box, -1);
+                }
+                finally
+                {
+                    gatheringForTriggers = false;
+                }
+                foreach (var other in candidates)
+                {
+                    var c = other.Collider;
+                    if (c == trigger || c.SceneObject == trigger.SceneObject)
+                        continue;
+                    var pair = ColliderPair.Of(trigger, c);
+                    if (touchingNext.Contains(pair))
+                        continue;
+                    if (!GetLayerCollision(trigger.SceneObject.Layer, c.SceneObject.Layer))
+                        continue;
+                    if (FixturesOverlap(own, other))
+                        touchingNext.Add(pair);
+                }
+            }
+        }
+
+        triggerEvents.Clear();
+        foreach (var pair in touchingNext)
+            triggerEvents.Add(new TriggerEvent(pair, touching.Contains(pair) ? TriggerPhase.Stay : TriggerPhase.Enter));
+        foreach (var pair in touching)
+        {
+            if (!touchingNext.Contains(pair))
+                triggerEvents.Add(new TriggerEvent(pair, TriggerPhase.Exit));
+        }
+        (touching, touchingNext) = (touchingNext, touching);
+        triggerEvents.Sort(static (x, y) => x.CompareTo(y));
+
+        // The list is a snapshot: handlers may add, move or destroy colliders without disturbing it.
+        var count = triggerEvents.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var e = triggerEvents[i];
+            Tell(e.Pair.A, e.Pair.B, e.Phase);
+            Tell(e.Pair.B, e.Pair.A, e.Phase);
+        }
+        triggerEvents.Clear();
+    }
+
+    private void Tell(Collider2D self, Collider2D other, TriggerPhase phase)
+    {
+        var obj = self.SceneObjectOrNull;
+        if (obj is null || obj.IsDestroyed)
+            return;
+        handlerScratch.Clear();
+        obj.GetBehaviours(handlerScratch);
+        for (var i = 0; i < handlerScratch.Count; i++)
+        {
+            var handler = handlerScratch[i];
+            var behaviour = (Core.Behaviour)handler;
+            // Exits reach hidden objects too, so they learn that they left; enter and stay need a live handler.
+            if (behaviour.IsDestroyed || (phase != TriggerPhase.Exit && !behaviour.IsActiveAndEnabled))
+                continue;
+            try
+            {
+                switch (phase)
+                {
+                    case TriggerPhase.Enter:
+                        handler.OnTriggerEnter2D(other);
+                        break;
+                    case TriggerPhase.Stay:
+                        handler.OnTriggerStay2D(other);
+                        break;
+                    default:
+                        handler.OnTriggerExit2D(other);
+                        break;
+                }
+            }
+            catch (Exception ex) when (!engine.RethrowHookExceptions)
+            {
+                engine.Log.Error($"Trigger {phase} of {behaviour.GetType().Name} on \"{obj.Name}\" failed: {ex}");
+            }
+        }
+        handlerScratch.Clear();
+    }
+
+    private enum TriggerPhase
+    {
+        Exit = 0,
+        Enter = 1,
+        Stay = 2,
+    }
+
+    /// <summary>Two colliders, the lower id first.</summary>
+    private readonly record struct ColliderPair(Collider2D A, Collider2D B)
+    {
+        public static ColliderPair Of(Collider2D x, Collider2D y) => x.Id < y.Id ? new(x, y) : new(y, x);
+    }
+
+    /// <summary>Exits first, then enters and stays, each by collider ids, so the order never depends on hashing.</summary>
+    private readonly record struct TriggerEvent(ColliderPair Pair, TriggerPhase Phase) : IComparable<TriggerEvent>
+    {
+        public int CompareTo(TriggerEvent other)
+        {
+            var c = Phase.CompareTo(other.Phase);
+            if (c == 0)
+                c = Pair.A.Id.CompareTo(other.Pair.A.Id);
+            return c != 0 ? c : Pair.B.Id.CompareTo(other.Pair.B.Id);
+        }
+    }
+
+}
