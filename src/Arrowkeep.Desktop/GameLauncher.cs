@@ -1,4 +1,5 @@
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
@@ -34,19 +35,21 @@ public static class GameLauncher
             return 2;
         }
         GameScenes.Prepare(launch);
-        engine.Scenes.LoadNow(scene);
 
         int code;
         if (options.Headless)
         {
             if (options.Screenshot is not null)
                 engine.Log.Warning("--screenshot needs a window; ignored with --headless.");
+            AudioSystem.Install(engine, new RecordingAudio(keepHistory: false));
+            engine.Scenes.LoadNow(scene);
             new HeadlessHost(engine).Run(options.Frames);
             code = 0;
         }
         else
         {
-            code = WindowMode.Run(engine, options.Frames, options.Screenshot, options.TargetFps);
+            // The window's systems must exist before the scene builds, so its objects register with them.
+            code = WindowMode.Run(engine, options.Frames, options.Screenshot, options.TargetFps, () => engine.Scenes.LoadNow(scene));
         }
         engine.Log.Info("Arrowkeep stopped");
         return code;

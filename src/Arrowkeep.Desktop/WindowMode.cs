@@ -1,17 +1,38 @@
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.Headless;
+using Arrowkeep.Engine.Raylib;
 
 namespace Arrowkeep.Desktop;
 
-/// <summary>Runs the game in a window. (Stand-in until the window backend lands: runs headless.)</summary>
+/// <summary>Runs the game in a window: 1280×720, resizable, F11 for fullscreen.</summary>
 public static class WindowMode
 {
-    public static int Run(GameEngine engine, int? frames, string? screenshot, int targetFps)
+    /// <summary>Frames run before a screenshot when no frame count is given.</summary>
+    public const int ScreenshotFrames = 10;
+
+    /// <summary>
+    /// Opens the window, lets <paramref name="loadFirstScene"/> build the first scene with the window's
+    /// systems in place, and runs until the window closes, the game quits or the frames are done.
+    /// </summary>
+    public static int Run(GameEngine engine, int? frames, string? screenshot, int targetFps, Action loadFirstScene)
     {
-        engine.Log.Warning("No window backend yet; running without a window.");
-        _ = screenshot;
-        _ = targetFps;
-        new HeadlessHost(engine).Run(frames);
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(loadFirstScene);
+        using var host = RaylibHost.Open(engine, new WindowOptions { TargetFrameRate = targetFps });
+        if (host is null)
+        {
+            Console.Error.WriteLine("No window could be opened (is a display available?). Run with --headless to play without one.");
+            return 1;
+        }
+        if (host.Renderer.FontFile is null)
+            engine.Log.Warning("Text uses the built-in font; install fontconfig and a TrueType font (e.g. DejaVu Sans) for sharper text.");
+        loadFirstScene();
+        if (screenshot is not null && frames is null)
+            frames = ScreenshotFrames;
+        if (!host.Run(frames, screenshot))
+        {
+            Console.Error.WriteLine($"The screenshot {screenshot} could not be written; see the log.");
+            return 1;
+        }
         return 0;
     }
 }

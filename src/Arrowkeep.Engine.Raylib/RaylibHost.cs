@@ -1,0 +1,159 @@
+using Arrowkeep.Engine.Audio;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Input;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+using Raylib_cs;
+
+namespace Arrowkeep.Engine.Raylib;
+
+/// <summary>
+/// Runs an engine in a Raylib window: opens it, wires input, drawing, UI routing and sound to the
+/// engine, then steps frames with the real frame time until the window closes or the game quits.
+/// F11 toggles fullscreen.
+/// </summary>
+public sealed class RaylibHost : IDisposable
+{
+    /// <summary>Longest frame the engine is stepped with; after a stall the game slows instead of jumping.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private readonly IAudio audio;
+    private int displayVersion = -1;
+    private bool disposed;
+
+    private RaylibHost(GameEngine engine, WindowOptions options, RaylibRenderer renderer, RaylibInput input, IAudio audio)
+    {
+        Engine = engine;
+        Options = options;
+        Renderer = renderer;
+        Input = input;
+        this.audio = audio;
+        var inputSystem = new InputSystem(input, () => renderer.ScreenHeight);
+        engine.AddSystem(inputSystem);
+        Render = RenderSystem.Install(engine, renderer);
+        engine.AddSystem(new UiSystem(inputSystem, Render));
+        AudioSystem.Install(engine, audio);
+        Render.Display.TargetFrameRate = options.TargetFrameRate;
+    }
+
+    public GameEngine Engine { get; }
+
+    public WindowOptions Options { get; }
+
+    public RaylibRenderer Renderer { get; }
+
+    public RaylibInput Input { get; }
+
+    public RenderSystem Render { get; }
+
+    public int FramesRun { get; private set; }
+
+    /// <summary>Opens the window and installs the systems; null (with an error logged) when no window can be opened.</summary>
+    public static RaylibHost? Open(GameEngine engine, WindowOptions? options = null)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        options ??= new WindowOptions();
+        try
+        {
+            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            engine.Log.Error($"Window: the graphics library could not be loaded ({e.Message}).");
+            return null;
+        }
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            engine.Log.Error("Window: no window could be opened (is a display available?). Run with --headless to play without one.");
+            return null;
+        }
+        // Escape belongs to the game (dialogs), not to closing the window.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetWindowMinSize(320, 180);
+        Raylib_cs.Raylib.SetTargetFPS(options.TargetFrameRate);
+
+        var renderer = new RaylibRenderer(FontLocator.Find(options.FontPattern), engine.Log);
+        IAudio audio = options.Silent ? new RecordingAudio(keepHistory: false) : new RaylibAudio(engine.Log);
+        return new RaylibHost(engine, options, renderer, new RaylibInput(), audio);
+    }
+
+    /// <summary>
+    /// Steps frames until the window is closed, the game quits or <paramref name="maxFrames"/> have run.
+    /// With <paramref name="screenshot"/> the last frame is also written to that PNG file.
+    /// Returns false when a requested screenshot could not be written.
+    /// </summary>
+    public bool Run(int? maxFrames, string? screenshot = null)
+    {
+        var frames = 0;
+        while (!Engine.QuitRequested && (maxFrames is null || frames < maxFrames))
+        {
+            if (Raylib_cs.Raylib.WindowShouldClose())
+                break;
+            var last = maxFrames is { } m && frames == m - 1;
+            if (last && screenshot is not null)
+                Renderer.CaptureNextFrame(screenshot);
+            Frame();
+            frames++;
+            if (last && screenshot is not null)
+                return Renderer.LastCaptureSucceeded;
+        }
+        if (screenshot is null)
+            return true;
+        // Closed early: the picture is of the frame that is on screen now.
+        Renderer.CaptureNextFrame(screenshot);
+        Frame();
+        return Renderer.LastCaptureSucceeded;
+    }
+
+    /// <summary>One frame: window changes, then the engine with the real time that passed.</summary>
+    public void Frame()
+    {
+        ApplyDisplay();
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
+            ToggleFullscreen();
+        Renderer.RefreshSize();
+        Engine.Step(FrameTime(Raylib_cs.Raylib.GetFrameTime(), Render.Display.TargetFrameRate));
+        FramesRun++;
+    }
+
+    /// <summary>The time a frame is stepped with: the measured time, clamped; the nominal time when nothing was measured yet.</summary>
+    public static float FrameTime(float measured, int targetFrameRate)
+    {
+        if (!float.IsFinite(measured) || measured <= 0f)
+            return targetFrameRate > 0 ? 1f / targetFrameRate : 1f / 60f;
+        return MathF.Min(measured, MaxFrameTime);
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Renderer.Dispose();
+        audio.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+
+    private void ToggleFullscreen()
+    {
+        Raylib_cs.Raylib.ToggleBorderlessWindowed();
+        Render.Display.Fullscreen = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private void ApplyDisplay()
+    {
+        var d = Render.Display;
+        if (d.Version == displayVersion)
+            return;
+        displayVersion = d.Version;
+        Raylib_cs.Raylib.SetTargetFPS(Math.Max(0, d.TargetFrameRate));
+        var isFull = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (d.Fullscreen != isFull)
+            ToggleFullscreen();
+        if (!d.Fullscreen && d.RequestedWidth > 0 && d.RequestedHeight > 0 &&
+            (d.RequestedWidth != Renderer.ScreenWidth || d.RequestedHeight != Renderer.ScreenHeight))
+            Raylib_cs.Raylib.SetWindowSize(d.RequestedWidth, d.RequestedHeight);
+    }
+}

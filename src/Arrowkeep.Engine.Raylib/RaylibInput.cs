@@ -1,0 +1,50 @@
+using System.Numerics;
+using Arrowkeep.Engine.Input;
+using Raylib_cs;
+
+namespace Arrowkeep.Engine.Raylib;
+
+/// <summary>The input port on a Raylib window: mouse, wheel, keys, typed characters and the clipboard.</summary>
+public sealed unsafe class RaylibInput : IInput
+{
+    private const int MaxTyped = 64;
+    private readonly char[] typed = new char[MaxTyped];
+    private int typedCount;
+
+    public Vector2 PointerPosition { get; private set; }
+
+    public bool PointerHeld { get; private set; }
+
+    public float ScrollDelta { get; private set; }
+
+    public ReadOnlySpan<char> TypedCharacters => typed.AsSpan(0, typedCount);
+
+    public void Poll()
+    {
+        PointerPosition = Raylib_cs.Raylib.GetMousePosition();
+        PointerHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        ScrollDelta = Raylib_cs.Raylib.GetMouseWheelMove();
+        typedCount = 0;
+        // Drain the whole queue even when the buffer is full, so old characters do not arrive later.
+        for (var cp = Raylib_cs.Raylib.GetCharPressed(); cp > 0; cp = Raylib_cs.Raylib.GetCharPressed())
+            typedCount += AppendCodepoint(cp, typed.AsSpan(typedCount));
+    }
+
+    public bool IsKeyHeld(Key key) => key != Key.None && Raylib_cs.Raylib.IsKeyDown(KeyMap.ToRaylib(key));
+
+    public string GetClipboardText()
+    {
+        var p = Raylib_cs.Raylib.GetClipboardText();
+        return p == null ? string.Empty : System.Runtime.InteropServices.Marshal.PtrToStringUTF8((nint)p) ?? string.Empty;
+    }
+
+    public void SetClipboardText(string text) => Raylib_cs.Raylib.SetClipboardText(text ?? string.Empty);
+
+    /// <summary>Writes a typed codepoint as UTF-16 into <paramref name="into"/>; returns the chars written (0 when it does not fit or is not a character).</summary>
+    internal static int AppendCodepoint(int codepoint, Span<char> into)
+    {
+        if (codepoint < 0x20 || codepoint is >= 0xD800 and <= 0xDFFF || codepoint > 0x10FFFF)
+            return 0;
+        return new System.Text.Rune(codepoint).TryEncodeToUtf16(into, out var written) ? written : 0;
+    }
+}

@@ -1,0 +1,185 @@
+using System.Numerics;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.Rendering.Painting;
+using Raylib_cs;
+using EngineColor = Arrowkeep.Engine.Rendering.Color;
+using EngineTexture = Arrowkeep.Engine.Rendering.Texture;
+using RlColor = Raylib_cs.Color;
+
+namespace Arrowkeep.Engine.Raylib;
+
+/// <summary>
+/// The drawing port on an open Raylib window. Textured shapes go straight to rlgl's batch; textures
+/// are uploaded on first use and cached; text uses a TrueType font found through fontconfig.
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private readonly TextureCache textures = new();
+    private readonly RaylibFonts fonts;
+    private readonly EngineLog? log;
+    private string? capturePath;
+    private bool disposed;
+
+    /// <summary>Needs an open window. <paramref name="fontFile"/> null means the built-in font.</summary>
+    public RaylibRenderer(string? fontFile, EngineLog? log = null)
+    {
+        this.log = log;
+        fonts = new RaylibFonts(fontFile, log);
+        RefreshSize();
+    }
+
+    public int ScreenWidth { get; private set; }
+
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>The TrueType file text is drawn with, or null with the built-in font.</summary>
+    public string? FontFile => fonts.FontFile;
+
+    public int CachedTextureCount => textures.Count;
+
+    /// <summary>True when the last requested screenshot was written.</summary>
+    public bool LastCaptureSucceeded { get; private set; }
+
+    /// <summary>Reads the window size; called at the start of each frame so layout sees the new size at once.</summary>
+    public void RefreshSize()
+    {
+        ScreenWidth = Math.Max(1, Raylib_cs.Raylib.GetScreenWidth());
+        ScreenHeight = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight());
+    }
+
+    /// <summary>Writes the next frame, as drawn, to a PNG file just before it is shown.</summary>
+    public void CaptureNextFrame(string path)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(path);
+        capturePath = path;
+    }
+
+    public void BeginFrame(EngineColor clear)
+    {
+        RefreshSize();
+        Raylib_cs.Raylib.BeginDrawing();
+        Raylib_cs.Raylib.ClearBackground(ToRl(clear with { A = 1f }));
+    }
+
+    public void DrawQuad(EngineTexture texture, in Vertex topLeft, in Vertex bottomLeft, in Vertex bottomRight, in Vertex topRight)
+    {
+        var id = textures.Get(texture);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Put(topLeft);
+        Put(bottomLeft);
+        Put(bottomRight);
+        Put(topRight);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawTriangles(EngineTexture texture, ReadOnlySpan<Vertex> vertices)
+    {
+        var id = textures.Get(texture);
+        var count = vertices.Length - vertices.Length % 3;
+        for (var i = 0; i < count; i += 3)
+        {
+            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Triangles);
+            Put(vertices[i]);
+            Put(vertices[i + 1]);
+            Put(vertices[i + 2]);
+            Rlgl.End();
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawRectangle(RectF rect, EngineColor color) =>
+        Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRl(color));
+
+    public void DrawRectangleLines(RectF rect, float thickness, EngineColor color) =>
+        Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, ToRl(color));
+
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, EngineColor color) =>
+        Raylib_cs.Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+
+    public void DrawCircle(Vector2 center, float radius, EngineColor color, bool filled)
+    {
+        if (filled)
+            Raylib_cs.Raylib.DrawCircleV(center, radius, ToRl(color));
+        else
+            Raylib_cs.Raylib.DrawCircleLinesV(center, radius, ToRl(color));
+    }
+
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, EngineColor color) =>
+        fonts.Draw(text, position, fontSize, ToRl(color));
+
+    public float MeasureText(ReadOnlySpan<char> text, float fontSize) => fonts.Measure(text, fontSize);
+
+    public float LineHeight(float fontSize) => fonts.LineHeight(fontSize);
+
+    public void EndFrame()
+    {
+        if (capturePath is { } path)
+        {
+            capturePath = null;
+            Rlgl.DrawRenderBatchActive();
+            LastCaptureSucceeded = Capture(path);
+        }
+        Raylib_cs.Raylib.EndDrawing();
+        textures.EndFrame();
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        textures.Dispose();
+        fonts.Dispose();
+    }
+
+    public static RlColor ToRl(EngineColor c) => new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+
+    private static void Put(in Vertex v)
+    {
+        var c = v.Color;
+        Rlgl.Color4ub(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
+        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, v.Position.Y);
+    }
+
+    private bool Capture(string path)
+    {
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        try
+        {
+            if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+            {
+                log?.Error($"Screenshot: the frame could not be read back; {path} not written.");
+                return false;
+            }
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+                Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            var canvas = new PixelCanvas(image.Width, image.Height);
+            new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(canvas.Pixels);
+            var full = Path.GetFullPath(path);
+            if (Path.GetDirectoryName(full) is { Length: > 0 } dir)
+                Directory.CreateDirectory(dir);
+            // Written beside the target and renamed, so a reader never sees half a file.
+            var temp = full + ".tmp";
+            File.WriteAllBytes(temp, PngEncoder.Encode(canvas));
+            File.Move(temp, full, overwrite: true);
+            log?.Info($"Screenshot written to {full}");
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            log?.Error($"Screenshot: {path} could not be written ({e.Message}).");
+            return false;
+        }
+        finally
+        {
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
+    }
+}

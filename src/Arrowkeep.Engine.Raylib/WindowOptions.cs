@@ -1,0 +1,19 @@
+namespace Arrowkeep.Engine.Raylib;
+
+/// <summary>How the game window opens.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Arrowkeep";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public int TargetFrameRate { get; init; } = 60;
+
+    /// <summary>fontconfig pattern of the text font.</summary>
+    public string FontPattern { get; init; } = "sans";
+
+    /// <summary>Open the window with no sound device (tests, screenshots).</summary>
+    public bool Silent { get; init; }
+}
