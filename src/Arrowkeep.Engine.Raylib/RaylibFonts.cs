@@ -157,12 +157,15 @@ internal sealed unsafe class RaylibFonts : IDisposable
             Raylib_cs.Raylib.UnloadFont(oldest.Font);
         }
         Font font;
+        // Raylib warns for every accented capital that pokes above the em box; that is expected.
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         fixed (byte* data = fontData)
         fixed (int* cps = Codepoints)
         fixed (byte* type = ".ttf\0"u8)
         {
             font = Raylib_cs.Raylib.LoadFontFromMemory((sbyte*)type, data, fontData!.Length, size, cps, Codepoints.Length);
         }
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             Raylib_cs.Raylib.UnloadFont(font);

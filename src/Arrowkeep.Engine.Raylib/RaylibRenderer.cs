@@ -59,6 +59,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         RefreshSize();
         Raylib_cs.Raylib.BeginDrawing();
+        // Mirrored sprites and either sweep of a radial fill must all show.
+        Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.ClearBackground(ToRl(clear with { A = 1f }));
     }
 
@@ -82,11 +84,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         var count = vertices.Length - vertices.Length % 3;
         for (var i = 0; i < count; i += 3)
         {
-            Rlgl.CheckRenderBatchLimit(3);
+            // Each triangle goes into the quad batch with its last corner doubled, as Raylib's own
+            // textured shapes do: one draw mode keeps the texture bound across the batch.
+            Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(id);
-            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.Begin(DrawMode.Quads);
             Put(vertices[i]);
             Put(vertices[i + 1]);
+            Put(vertices[i + 2]);
             Put(vertices[i + 2]);
             Rlgl.End();
         }

@@ -14,6 +14,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register("Splash", scene => Placeholder(scene, "Splash"));
         scenes.Register("Menu", scene => Placeholder(scene, "Menu"));
+        scenes.Register(EngineDemoScene.Name, EngineDemoScene.Build);
     }
 
     /// <summary>Applies the launch choices that the scenes read when they build.</summary>

@@ -186,7 +186,7 @@ public sealed class CanvasPainter
         var lineHeight = Renderer.LineHeight(size) * lineSpacing;
         var (count, _) = TextLines.Measure(value, Renderer, size, maxWidth);
         var total = count * lineHeight;
-        var y = (int)alignment / 3 switch
+        var y = ((int)alignment / 3) switch
         {
             0 => rect.Y,
             1 => rect.Y + (rect.Height - total) * 0.5f,
@@ -235,7 +235,7 @@ public sealed class CanvasPainter
             1 => rect.X + (rect.Width - full) * 0.5f,
             _ => rect.XMax - full,
         };
-        var y = (int)text.Alignment / 3 switch
+        var y = ((int)text.Alignment / 3) switch
         {
             0 => rect.Y,
             1 => rect.Y + (rect.Height - lineHeight) * 0.5f,
