@@ -29,4 +29,12 @@ public sealed class BoxCollider2D : Collider2D
             return;
         shapes.Add((Polygon(local), local, 0f));
     }
+
+    private protected override Bounds2D ComputeDetachedBounds()
+    {
+        var h = size * 0.5f;
+        var o = Offset;
+        ReadOnlySpan<Vector2> corners = [o - h, o + new Vector2(h.X, -h.Y), o + h, o + new Vector2(-h.X, h.Y)];
+        return DetachedBoundsOf(corners, 0f);
+    }
 }

@@ -22,4 +22,10 @@ public sealed class CircleCollider2D : Collider2D
         var centre = bake.Apply(Offset);
         shapes.Add((new CircleShape(r, 1f) { Position = new(centre.X, centre.Y) }, [centre], r));
     }
+
+    private protected override Bounds2D ComputeDetachedBounds()
+    {
+        Collider2D.PoseOf(Transform, out _, out _, out var pose);
+        return DetachedBoundsOf([Offset], MathF.Abs(radius) * pose.RadiusScale);
+    }
 }

@@ -62,12 +62,17 @@ public abstract class Collider2D : Behaviour, IPhysicsSync
     /// <summary>Order of creation; "all hits" results are sorted by it where distances tie.</summary>
     public int Id { get; private set; }
 
-    /// <summary>World bounds of the exact shape (without the physics engine's skin).</summary>
+    /// <summary>
+    /// World bounds of the exact shape (without the physics engine's skin). A switched-off collider
+    /// still reports where its shape would be, so movers that keep their box off for physics can use it.
+    /// </summary>
     public Bounds2D Bounds
     {
         get
         {
-            world?.EnsureSynced();
+            if (!Registered || fixtures is null || fixtures.Count == 0)
+                return ComputeDetachedBounds();
+            world!.EnsureSynced();
             return ComputeBounds();
         }
     }
@@ -257,6 +262,30 @@ public abstract class Collider2D : Behaviour, IPhysicsSync
                 min = Vector2.Min(min, w - new Vector2(f.Radius));
                 max = Vector2.Max(max, w + new Vector2(f.Radius));
             }
+        }
+        return new Bounds2D(min, max);
+    }
+
+    /// <summary>Bounds from the transform alone, for a collider with no live shapes; a point unless overridden.</summary>
+    private protected virtual Bounds2D ComputeDetachedBounds()
+    {
+        var p = Transform.Position;
+        return new Bounds2D(new Vector2(p.X, p.Y), new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>Bounds of body-local points under the object's current pose.</summary>
+    private protected Bounds2D DetachedBoundsOf(ReadOnlySpan<Vector2> localPoints, float radius)
+    {
+        PoseOf(Transform, out var position, out var angle, out var pose);
+        var cos = MathF.Cos(angle);
+        var sin = MathF.Sin(angle);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var v in localPoints)
+        {
+            var w = AetherMath.Rotate(pose.Apply(v), cos, sin) + position;
+            min = Vector2.Min(min, w - new Vector2(radius));
+            max = Vector2.Max(max, w + new Vector2(radius));
         }
         return new Bounds2D(min, max);
     }

@@ -35,6 +35,21 @@ public sealed partial class PhysicsWorld
     /// </summary>
     public RaycastHit2D Raycast(Vector2 origin, Vector2 direction, float distance = float.PositiveInfinity, int layerMask = -1)
     {
+        var hit = RaycastCore(origin, direction, distance, layerMask);
+        if (RayObserver is { } observe && rayLength >= 0f)
+            observe(origin, hit ? hit.Point : origin + rayDirection * MathF.Min(rayLength, 50f), hit);
+        return hit;
+    }
+
+    /// <summary>
+    /// Told of every ray and line cast (start, end or hit point, hit), for drawing casts in developer
+    /// scenes; unlimited rays are shown 50 units long.
+    /// </summary>
+    public Action<Vector2, Vector2, bool>? RayObserver { get; set; }
+
+    private RaycastHit2D RaycastCore(Vector2 origin, Vector2 direction, float distance, int layerMask)
+    {
+        rayLength = -1f;
         if (!PrepareRay(origin, direction, distance))
             return default;
         var inside = FirstContaining(origin, layerMask);
