@@ -1,0 +1,76 @@
+using System.Numerics;
+using Arrowkeep.Engine.Headless;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+using Color = Arrowkeep.Engine.Rendering.Color;
+
+namespace Arrowkeep.Engine.Tests.UI;
+
+public class TextPlacementTests
+{
+    private sealed class TextRecorder : IRenderer
+    {
+        public List<(string Text, Vector2 At, float Size)> Texts { get; } = [];
+
+        public int ScreenWidth => 1280;
+
+        public int ScreenHeight => 720;
+
+        public void BeginFrame(Color clear) => Texts.Clear();
+
+        public void DrawQuad(Texture texture, in Vertex topLeft, in Vertex bottomLeft, in Vertex bottomRight, in Vertex topRight) { }
+
+        public void DrawTriangles(Texture texture, ReadOnlySpan<Vertex> vertices) { }
+
+        public void DrawRectangle(RectF rect, Color color) { }
+
+        public void DrawRectangleLines(RectF rect, float thickness, Color color) { }
+
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+
+        public void DrawCircle(Vector2 center, float radius, Color color, bool filled) { }
+
+        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) => Texts.Add((text.ToString(), position, fontSize));
+
+        public void EndFrame() { }
+
+        public float MeasureText(ReadOnlySpan<char> text, float fontSize) => FallbackTextMetrics.Instance.MeasureText(text, fontSize);
+
+        public float LineHeight(float fontSize) => FallbackTextMetrics.Instance.LineHeight(fontSize);
+    }
+
+    // A 400×200 box whose top-left corner is at window pixel (100, 50) (y down).
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 100f, 50f)]
+    [InlineData(TextAnchor.MiddleCenter, 300f, 150f)]
+    [InlineData(TextAnchor.LowerRight, 500f, 250f)]
+    public void Aligned_text_sits_in_its_rectangle(TextAnchor alignment, float expectX, float expectY)
+    {
+        using var world = new TestWorld();
+        var recorder = new TextRecorder();
+        RenderSystem.Install(world.Engine, recorder);
+        var canvas = world.Create("Canvas");
+        canvas.AddBehaviour<Canvas>();
+        var label = world.Create("Label", canvas.Transform);
+        label.AddBehaviour<RectTransform>(r => r.Place(new Vector2(0, 1), new Vector2(400, 200), new Vector2(100, -50)));
+        label.AddBehaviour<Text>(t =>
+        {
+            t.Value = "Wave 3";
+            t.FontSize = 20;
+            t.Alignment = alignment;
+        });
+
+        world.Step();
+
+        var (text, at, size) = Assert.Single(recorder.Texts);
+        Assert.Equal("Wave 3", text);
+        Assert.Equal(20f, size);
+        var width = recorder.MeasureText(text, size);
+        var height = recorder.LineHeight(size);
+        // The anchor point of the drawn line (its left/centre/right, top/middle/bottom) is the box's.
+        var column = (int)alignment % 3;
+        var row = (int)alignment / 3;
+        Assert.Equal(expectX, at.X + width * column / 2f, 1f);
+        Assert.Equal(expectY, at.Y + height * row / 2f, 1f);
+    }
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using System.Reflection;
+
+namespace Arrowkeep.Window.Tests;
+
+/// <summary>Starts the built desktop program (optionally under xvfb-run) and collects its exit code and output.</summary>
+internal static class DesktopProgram
+{
+    public static string DllPath
+    {
+        get
+        {
+            var meta = typeof(DesktopProgram).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().ToDictionary(a => a.Key, a => a.Value);
+            var dir = new DirectoryInfo(AppContext.BaseDirectory);
+            while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Arrowkeep.slnx")))
+                dir = dir.Parent;
+            if (dir is null)
+                throw new InvalidOperationException($"The repository root (with Arrowkeep.slnx) is not above {AppContext.BaseDirectory}.");
+            var dll = Path.Combine(dir.FullName, "src", "Arrowkeep.Desktop", "bin", meta["Configuration"]!, meta["TargetFramework"]!, "Arrowkeep.dll");
+            return File.Exists(dll) ? dll : throw new InvalidOperationException($"The desktop program is not built at {dll}.");
+        }
+    }
+
+    public static (int ExitCode, string Output) Run(bool underXvfb, TimeSpan timeout, params string[] args)
+    {
+        var start = new ProcessStartInfo(underXvfb ? Xvfb.Program ?? "xvfb-run" : "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        if (underXvfb)
+        {
+            start.ArgumentList.Add("-a");
+            start.ArgumentList.Add("dotnet");
+        }
+        start.ArgumentList.Add(DllPath);
+        foreach (var a in args)
+            start.ArgumentList.Add(a);
+        using var process = Process.Start(start) ?? throw new InvalidOperationException("The program could not be started.");
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            return (-1, $"timed out after {timeout.TotalSeconds} s\n{stdout.Result}\n{stderr.Result}");
+        }
+        return (process.ExitCode, stdout.Result + "\n" + stderr.Result);
+    }
+}

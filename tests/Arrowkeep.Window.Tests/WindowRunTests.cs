@@ -1,0 +1,81 @@
+using System.Numerics;
+using Arrowkeep.Content.Scenes;
+using Arrowkeep.Engine.Rendering.Painting;
+
+namespace Arrowkeep.Window.Tests;
+
+public sealed class WindowRunTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "arrowkeep-window-" + Guid.NewGuid().ToString("N"));
+
+    public WindowRunTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [WindowFact]
+    public void Demo_scene_in_a_window_writes_a_screenshot_of_what_it_drew()
+    {
+        Assert.True(Xvfb.Program is not null, "xvfb-run is required here (ARROWKEEP_REQUIRE_E2E=1) but is not installed.");
+        var shot = Path.Combine(folder, "demo.png");
+
+        var (code, output) = DesktopProgram.Run(true, TimeSpan.FromSeconds(90),
+            "--data-dir", folder, "--scene", EngineDemoScene.Name, "--frames", "60", "--screenshot", shot);
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.True(File.Exists(shot), $"no screenshot:\n{output}");
+        var png = PngReader.Read(shot);
+        Assert.Equal((1280, 720), (png.Width, png.Height));
+
+        var colours = new HashSet<int>();
+        for (var y = 0; y < png.Height; y += 4)
+        {
+            for (var x = 0; x < png.Width; x += 4)
+            {
+                var (r, g, b, _) = png[x, y];
+                colours.Add(r << 16 | g << 8 | b);
+            }
+        }
+        Assert.True(colours.Count > 200, $"the frame looks blank ({colours.Count} colours)");
+
+        // The top of three overlapping squares (sorting), and a solid panel anchored top-right (UI layout).
+        AssertColour(png, EngineDemoScene.TopSquarePixel, EngineDemoScene.TopSquare);
+        AssertColour(png, EngineDemoScene.PanelPixel, EngineDemoScene.PanelColor);
+
+        // The 36 px white title over the sky: crisp glyphs have solid white stems, blurred ones do not.
+        var white = 0;
+        for (var y = 12; y < 52; y++)
+        {
+            for (var x = 20; x < 400; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                if (r >= 250 && g >= 250 && b >= 250)
+                    white++;
+            }
+        }
+        Assert.True(white > 400, $"the title has {white} solid white pixels; text is missing or blurred");
+    }
+
+    [Fact]
+    public void Headless_run_stops_after_the_frames_asked_for()
+    {
+        var (code, output) = DesktopProgram.Run(false, TimeSpan.FromSeconds(60), "--headless", "--data-dir", folder, "--frames", "10");
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+    }
+
+    private static void AssertColour(PngReader png, Vector2 at, Rgba expected)
+    {
+        var (r, g, b, _) = png[(int)at.X, (int)at.Y];
+        var close = Math.Abs(r - expected.R) <= 6 && Math.Abs(g - expected.G) <= 6 && Math.Abs(b - expected.B) <= 6;
+        Assert.True(close, $"pixel {at} is ({r}, {g}, {b}), expected ({expected.R}, {expected.G}, {expected.B})");
+    }
+}
