@@ -38,7 +38,16 @@ public sealed class GameEngine : IDisposable
         Current = this;
     }
 
-    public static GameEngine? Current { get; private set; }
+    // Per thread: the game has one engine on its main thread, while tests run engines side by side.
+    [ThreadStatic]
+    private static GameEngine? current;
+
+    /// <summary>The engine created or stepped last on this thread.</summary>
+    public static GameEngine? Current
+    {
+        get => current;
+        private set => current = value;
+    }
 
     public EngineOptions Options { get; }
 
