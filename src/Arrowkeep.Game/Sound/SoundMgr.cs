@@ -1,21 +1,161 @@
+using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Game.Sound;
 
-/// <summary>The scene's sound manager. (First cut: only what the battle manager needs.)</summary>
+/// <summary>
+/// The scene's music and sound effects. The newest one answers the static calls; effect calls do
+/// nothing when the scene has none. The clip fields are set by the scene's builder.
+/// </summary>
 public class SoundMgr : Behaviour
 {
     public static SoundMgr? Instance;
 
-    /// <summary>True while the music player is muted by <see cref="PauseMusic(bool)"/>.</summary>
-    public bool musicPaused;
+    /// <summary>Music player: loops, half volume at creation.</summary>
+    public AudioSource musicAudio = null!;
 
-    protected override void Awake() => Instance = this;
+    /// <summary>Effects player; the one-shots play on it.</summary>
+    public AudioSource soundFx = null!;
 
-    /// <summary>Mutes (true) or unmutes the music player of the current sound manager.</summary>
+    public AudioClip? musicsGame;
+    public float musicsGameVolume = 0.5f;
+
+    public AudioClip? beginSoundInMainMenu;
+    public AudioClip? soundClick;
+    public AudioClip? coinCollect;
+    public AudioClip? soundPause;
+    public AudioClip? soundAddArcher;
+    public AudioClip? soundUpgradeArcher;
+    public AudioClip? soundPurchased;
+    public AudioClip? soundUpgrade;
+    public AudioClip? soundNotEnoughCoin;
+    public AudioClip? soundVictoryPanel;
+    public AudioClip? soundStar1;
+    public AudioClip? soundStar2;
+    public AudioClip? soundStar3;
+#pragma warning disable CA1707, IDE1006 // designer contract names
+    public AudioClip? BTsoundOpen;
+    public AudioClip? BTsoundHide;
+    public AudioClip? BTsoundUseBoost;
+#pragma warning restore CA1707, IDE1006
+    public AudioClip? soundTimeUp;
+    public AudioClip? soundTimeDown;
+
+    /// <summary>True while the music player is muted through <see cref="PauseMusic(bool)"/>.</summary>
+    public bool musicPaused
+    {
+        get => musicAudio is { } m && m.Mute;
+        set
+        {
+            if (musicAudio is { } m)
+                m.Mute = value;
+        }
+    }
+
+    public static float MusicVolume
+    {
+        get => Current?.musicAudio.Volume ?? 0f;
+        set
+        {
+            if (Current is { } mgr)
+                mgr.musicAudio.Volume = value;
+        }
+    }
+
+    public static float SoundVolume
+    {
+        get => Current?.soundFx.Volume ?? 0f;
+        set
+        {
+            if (Current is { } mgr)
+                mgr.soundFx.Volume = value;
+        }
+    }
+
+    private static SoundMgr? Current => Instance is { IsAlive: true } mgr ? mgr : null;
+
+    protected override void Awake()
+    {
+        musicAudio = SceneObject.AddBehaviour<AudioSource>(s =>
+        {
+            s.Loop = true;
+            s.Volume = 0.5f;
+        });
+        soundFx = SceneObject.AddBehaviour<AudioSource>();
+        Instance = this;
+    }
+
+    protected override void Start() => PlaySound(musicsGame, musicAudio, musicsGameVolume);
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    /// <summary>An effect at the effects player's volume, whatever the sound switch says.</summary>
+    public static void PlaySfx(AudioClip? clip) => Current?.PlaySound(clip, Current.soundFx);
+
+    /// <summary>An effect scaled by <paramref name="volume"/>, only while the sound switch is on.</summary>
+    public static void PlaySfx(AudioClip? clip, float volume) => Current?.PlaySound(clip, Current.soundFx, volume);
+
+    public static void PlaySfx(AudioClip?[]? clips)
+    {
+        if (clips is { Length: > 0 })
+            PlaySfx(clips[Random.Shared.Next(clips.Length)]);
+    }
+
+    public static void PlaySfx(AudioClip?[]? clips, float volume)
+    {
+        if (clips is { Length: > 0 })
+            PlaySfx(clips[Random.Shared.Next(clips.Length)], volume);
+    }
+
+    /// <summary>Replaces the music and starts it from the beginning at the music player's volume.</summary>
+    public static void PlayMusic(AudioClip? clip) => Current?.PlaySound(clip, Current.musicAudio);
+
+    /// <summary>Replaces the music at <paramref name="volume"/>, or silently while the music switch is off.</summary>
+    public static void PlayMusic(AudioClip? clip, float volume) => Current?.PlaySound(clip, Current.musicAudio, volume);
+
+    public static void Click() => PlaySfx(Current?.soundClick);
+
+    /// <summary>Mutes (true) or unmutes the music player; the mute outlasts a change of music.</summary>
     public static void PauseMusic(bool pause)
     {
-        if (Instance is { IsAlive: true } mgr)
-            mgr.musicPaused = pause;
+        if (Current is { } mgr)
+            mgr.musicAudio.Mute = pause;
+    }
+
+    /// <summary>For binding to buttons.</summary>
+    public void ClickBut() => PlaySound(soundClick, soundFx);
+
+    public void PlaySound(AudioClip? clip, AudioSource? player)
+    {
+        if (clip is null || player is null)
+            return;
+        if (player == musicAudio)
+        {
+            player.Clip = clip;
+            player.Play();
+            return;
+        }
+        // The sound switch is not read here: the menus keep the effects volume at 0 while it is off.
+        player.PlayOneShot(clip, soundFx.Volume);
+    }
+
+    public void PlaySound(AudioClip? clip, AudioSource? player, float volume)
+    {
+        if (clip is null || player is null)
+            return;
+        if (player == musicAudio)
+        {
+            player.Volume = GlobalEmagValue.isMusic ? volume : 0f;
+            player.Clip = clip;
+            player.Play();
+            return;
+        }
+        if (GlobalEmagValue.isSound)
+            player.PlayOneShot(clip, soundFx.Volume * volume);
     }
 }
