@@ -2,9 +2,12 @@ using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Ads;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Levels;
+using Arrowkeep.Game.Battle.Pool;
 using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Helpers;
 using Arrowkeep.Game.Sound;
+using Arrowkeep.Game.UI;
 
 namespace Arrowkeep.Game;
 
@@ -21,5 +24,8 @@ public static class GameStatics
         AdsManager.Instance = null;
         GameLevelGameSetup.Instance = null;
         MenuMgr.Instance = null;
+        SpawnGameSystemHelper.ResetStatics();
+        FloatingTextManager.Instance = null;
+        BlackUIScreen.ResetStatics();
     }
 }
