@@ -15,6 +15,7 @@ public static class GameScenes
         scenes.Register("Splash", scene => Placeholder(scene, "Splash"));
         scenes.Register("Menu", scene => Placeholder(scene, "Menu"));
         scenes.Register(EngineDemoScene.Name, EngineDemoScene.Build);
+        BattleScreensDemo.Register(scenes, launch);
     }
 
     /// <summary>Applies the launch choices that the scenes read when they build.</summary>

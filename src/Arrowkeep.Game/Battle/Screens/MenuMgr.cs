@@ -1,21 +1,98 @@
+using System.Collections;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Sound;
+using Arrowkeep.Game.UI;
 
 namespace Arrowkeep.Game.Battle.Screens;
 
-/// <summary>The battle's screens around the fight, and the relay from the fortress and the spawner to the HUD.</summary>
-public class MenuMgr : Behaviour
+/// <summary>
+/// The battle's screens around the fight (start banner, pause, help, victory, defeat, loading), the
+/// sound and music switches, and the relay from the fortress and the spawner to the HUD.
+/// </summary>
+public class MenuMgr : Behaviour, IListener
 {
+    public const string HomeScene = "Menu";
+
+    /// <summary>Seconds between the end of a battle and its result panel.</summary>
+    public const float ResultPanelDelay = 1.5f;
+
+    /// <summary>Seconds the start banner shows before the battle starts.</summary>
+    public const float StartBannerTime = 1f;
+
     public static MenuMgr? Instance;
 
-    /// <summary>The last health the fortress reported, for the HUD.</summary>
+    public SceneObject? StartUI;
+    public SceneObject? UI;
+    public SceneObject? VictotyUI;
+    public SceneObject? FailUI;
+    public SceneObject? PauseUI;
+    public SceneObject? LoadingUI;
+    public SceneObject? HelperUI;
+
+    public Image? soundImage;
+    public Image? musicImage;
+    public Sprite? soundImageOn;
+    public Sprite? soundImageOff;
+    public Sprite? musicImageOn;
+    public Sprite? musicImageOff;
+
+    public UI_UI? uiControl;
+    public float currentTimeScale = 1f;
+
+    public Slider? slider;
+    public Text? progressText;
+
+    /// <summary>The last health the fortress reported, kept for screens that open later.</summary>
     public float healthCurrent;
 
     public float healthMax;
 
-    protected override void Awake() => Instance = this;
+    private int shownPercent = -1;
+
+    /// <summary>The background load started by one of the leave buttons, while it runs.</summary>
+    public SceneLoad? Loading { get; private set; }
+
+    protected override void Awake()
+    {
+        Instance = this;
+        StartUI?.SetActive(false);
+        VictotyUI?.SetActive(false);
+        FailUI?.SetActive(false);
+        PauseUI?.SetActive(false);
+        LoadingUI?.SetActive(false);
+        HelperUI?.SetActive(false);
+        uiControl = SceneObject.GetBehaviourInChildren<UI_UI>(includeInactive: true);
+    }
+
+    protected override void Start() => StartRoutine(StartCo());
+
+    private IEnumerator StartCo()
+    {
+        ShowIcon(soundImage, GlobalEmagValue.isSound, soundImageOn, soundImageOff);
+        ShowIcon(musicImage, GlobalEmagValue.isMusic, musicImageOn, musicImageOff);
+        if (SoundMgr.Instance is { IsAlive: true })
+        {
+            if (!GlobalEmagValue.isSound)
+                SoundMgr.SoundVolume = 0f;
+            if (!GlobalEmagValue.isMusic)
+                SoundMgr.MusicVolume = 0f;
+        }
+        StartUI?.SetActive(true);
+        yield return Wait.Seconds(StartBannerTime);
+        StartUI?.SetActive(false);
+        UI?.SetActive(true);
+        if (GameGameManager.Instance is { IsAlive: true } manager)
+            manager.StartGame();
+    }
+
+    protected override void OnDisable() => Time.TimeScale = 1f;
 
     protected override void OnDestroy()
     {
+        Time.TimeScale = 1f;
         if (Instance == this)
             Instance = null;
     }
@@ -24,5 +101,172 @@ public class MenuMgr : Behaviour
     {
         healthCurrent = current;
         healthMax = max;
+        if (uiControl is { IsAlive: true } hud)
+            hud.UpdateHealthbar(current, max);
+    }
+
+    public void UpdateEnemyWavePercent(float spawned, float total)
+    {
+        if (uiControl is { IsAlive: true } hud)
+            hud.enemyWaveValue = total > 0f ? Math.Clamp(spawned / total, 0f, 1f) : 0f;
+    }
+
+    /// <summary>Stops or resumes time; a sped-up game resumes at its speed.</summary>
+    public void Pause()
+    {
+        if (SoundMgr.Instance is { IsAlive: true } sound)
+            SoundMgr.PlaySfx(sound.soundPause);
+        if (Time.TimeScale != 0f)
+        {
+            currentTimeScale = Time.TimeScale;
+            Time.TimeScale = 0f;
+            UI?.SetActive(false);
+            PauseUI?.SetActive(true);
+            SoundMgr.PauseMusic(true);
+        }
+        else
+        {
+            Time.TimeScale = currentTimeScale;
+            UI?.SetActive(true);
+            PauseUI?.SetActive(false);
+            SoundMgr.PauseMusic(false);
+        }
+    }
+
+    public void OpenHelper(bool open)
+    {
+        SoundMgr.Click();
+        HelperUI?.SetActive(open);
+        Pause();
+    }
+
+    public void TurnSound()
+    {
+        GlobalEmagValue.isSound = !GlobalEmagValue.isSound;
+        ShowIcon(soundImage, GlobalEmagValue.isSound, soundImageOn, soundImageOff);
+        if (SoundMgr.Instance is { IsAlive: true })
+            SoundMgr.SoundVolume = GlobalEmagValue.isSound ? 1f : 0f;
+    }
+
+    public void TurnMusic()
+    {
+        GlobalEmagValue.isMusic = !GlobalEmagValue.isMusic;
+        ShowIcon(musicImage, GlobalEmagValue.isMusic, musicImageOn, musicImageOff);
+        if (SoundMgr.Instance is { IsAlive: true } sound)
+            SoundMgr.MusicVolume = GlobalEmagValue.isMusic ? sound.musicsGameVolume : 0f;
+    }
+
+    public void LoadHomeMenuScene()
+    {
+        SoundMgr.Click();
+        LoadAsynchronously(HomeScene);
+    }
+
+    public void RestarLevel()
+    {
+        SoundMgr.Click();
+        LoadAsynchronously(Engine.Scenes.ActiveScene.Name);
+    }
+
+    public void LoadNextLevel()
+    {
+        SoundMgr.Click();
+        GlobalEmagValue.levelPlaying++;
+        LoadAsynchronously(Engine.Scenes.ActiveScene.Name);
+    }
+
+    /// <summary>Shows the loading panel and fills its bar until the scene is in place.</summary>
+    public void LoadAsynchronously(string name)
+    {
+        // A second press while a load runs would only restart it.
+        if (Loading is { IsDone: false })
+            return;
+        LoadingUI?.SetActive(true);
+        var load = Engine.Scenes.LoadAsync(name);
+        if (load is null)
+        {
+            LoadingUI?.SetActive(false);
+            return;
+        }
+        Loading = load;
+        ShowProgress(0f);
+        StartRoutine(LoadAsynchronouslyCo(load));
+    }
+
+    private IEnumerator LoadAsynchronouslyCo(SceneLoad load)
+    {
+        while (!load.IsDone)
+        {
+            ShowProgress(Math.Clamp(load.Progress / 0.9f, 0f, 1f));
+            yield return null;
+        }
+    }
+
+    private void ShowProgress(float p)
+    {
+        if (slider is { IsAlive: true } bar)
+            bar.Value = p;
+        var percent = (int)(p * 100f);
+        if (progressText is { IsAlive: true } text && percent != shownPercent)
+        {
+            shownPercent = percent;
+            text.Value = percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+        }
+    }
+
+    public void IPlay()
+    {
+    }
+
+    public void ISuccess()
+    {
+        if (IsActiveAndEnabled)
+            StartRoutine(VictoryCo());
+    }
+
+    public void IPause()
+    {
+    }
+
+    public void IUnPause()
+    {
+    }
+
+    public void IGameOver()
+    {
+        if (IsActiveAndEnabled)
+            StartRoutine(GameOverCo());
+    }
+
+    public void IOnRespawn()
+    {
+    }
+
+    public void IOnStopMovingOn()
+    {
+    }
+
+    public void IOnStopMovingOff()
+    {
+    }
+
+    private IEnumerator VictoryCo()
+    {
+        UI?.SetActive(false);
+        yield return Wait.Seconds(ResultPanelDelay);
+        VictotyUI?.SetActive(true);
+    }
+
+    private IEnumerator GameOverCo()
+    {
+        UI?.SetActive(false);
+        yield return Wait.Seconds(ResultPanelDelay);
+        FailUI?.SetActive(true);
+    }
+
+    private static void ShowIcon(Image? image, bool on, Sprite? onSprite, Sprite? offSprite)
+    {
+        if (image is { IsAlive: true })
+            image.Sprite = on ? onSprite : offSprite;
     }
 }

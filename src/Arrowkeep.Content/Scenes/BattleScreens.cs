@@ -1,0 +1,349 @@
+using System.Globalization;
+using System.Numerics;
+using Arrowkeep.Content.Art;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.Rendering.Painting;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Battle.Screens;
+using Arrowkeep.Game.Progress;
+using Icon = Arrowkeep.Content.Scenes.BattleScreensArt.Icon;
+
+namespace Arrowkeep.Content.Scenes;
+
+/// <summary>
+/// Lays out the battle's screens under a UI canvas: the start banner, the pause and help panels, the
+/// victory panel with its stars, the defeat panel and the loading panel, wired to a <see cref="MenuMgr"/>.
+/// </summary>
+public static class BattleScreens
+{
+    public static readonly Color InkColor = Color.FromRgba(Palette.Ink);
+    public static readonly Color CreamColor = Color.FromRgba(Palette.UiCream);
+
+    private static readonly Rgba Green = Palette.UiGreen;
+    private static readonly Rgba Blue = Palette.UiBlue;
+    private static readonly Rgba Yellow = Palette.UiYellow;
+    private static readonly Rgba Red = Palette.UiRed;
+
+    private static readonly string[] HelpLines =
+    [
+        "Your archers on the wall aim and shoot on their own.",
+        "Every kill earns experience: spend it on more archers and their upgrades.",
+        "Switch on double, poison and freeze arrows from your stock.",
+        "Drop lightning, frost and poison spells where the enemies crowd.",
+        "Drag the battlefield to look around. The speed button doubles the pace.",
+        "Keep most of the wall standing to win all three stars.",
+    ];
+
+    /// <summary>
+    /// Builds the screens under <paramref name="canvasRoot"/> and returns their manager. The HUD object,
+    /// when given, moves under the screens and becomes <see cref="MenuMgr.UI"/>; the pause and help
+    /// buttons are added to it.
+    /// </summary>
+    public static MenuMgr Build(SceneObject canvasRoot, SceneObject? hud = null)
+    {
+        ArgumentNullException.ThrowIfNull(canvasRoot);
+        MenuMgr menu = null!;
+        canvasRoot.Engine.Build(() => menu = BuildNow(canvasRoot, hud));
+        return menu;
+    }
+
+    private static MenuMgr BuildNow(SceneObject canvasRoot, SceneObject? hud)
+    {
+        var engine = canvasRoot.Engine;
+        var root = engine.CreateObject("BattleScreens", canvasRoot.Transform);
+        Rect(root).Stretch();
+
+        var ui = hud ?? engine.CreateObject("UI");
+        ui.Transform.SetParent(root.Transform);
+        if (ui.GetBehaviour<RectTransform>() is null)
+            Rect(ui).Stretch();
+
+        // The screens object carries the manager; the buttons need it before it exists, so they call through Instance.
+        var level = GlobalEmagValue.levelPlaying;
+        var start = StartBanner(root, level);
+        var pause = PausePanel(root, out var soundImage, out var musicImage);
+        var help = HelpPanel(root);
+        var victory = VictoryPanel(root, level);
+        var fail = FailPanel(root, level);
+        var loading = LoadingPanel(root, out var slider, out var percent);
+        HudButtons(ui);
+        root.AddBehaviour<BattleScreensKeys>();
+
+        return root.AddBehaviour<MenuMgr>(m =>
+        {
+            m.StartUI = start;
+            m.UI = ui;
+            m.VictotyUI = victory;
+            m.FailUI = fail;
+            m.PauseUI = pause;
+            m.LoadingUI = loading;
+            m.HelperUI = help;
+            m.soundImage = soundImage;
+            m.musicImage = musicImage;
+            m.soundImageOn = BattleScreensArt.RoundButton(Icon.SoundOn, Blue);
+            m.soundImageOff = BattleScreensArt.RoundButton(Icon.SoundOff, Blue.Darken(0.35f));
+            m.musicImageOn = BattleScreensArt.RoundButton(Icon.MusicOn, Blue);
+            m.musicImageOff = BattleScreensArt.RoundButton(Icon.MusicOff, Blue.Darken(0.35f));
+            m.slider = slider;
+            m.progressText = percent;
+        });
+    }
+
+    private static void Call(Action<MenuMgr> action)
+    {
+        if (MenuMgr.Instance is { IsAlive: true } menu)
+            action(menu);
+    }
+
+    // ---- panels ----------------------------------------------------------------------------
+
+    private static SceneObject StartBanner(SceneObject root, int level)
+    {
+        var banner = Child(root, "StartUI");
+        Rect(banner).Stretch();
+        var ribbon = Picture(banner, "Ribbon", BattleScreensArt.Ribbon, new Vector2(0.5f, 0.5f), new Vector2(620, 133), new Vector2(0, 40));
+        Fill(Label(ribbon, "Title", "Level " + level.ToString(CultureInfo.InvariantCulture), 52, CreamColor, TextAnchor.MiddleCenter), new Vector2(0, 6));
+        var line = Label(banner, "Subtitle", "Defend the fortress!", 32, CreamColor, TextAnchor.MiddleCenter);
+        line.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(800, 50), new Vector2(0, -60));
+        line.OutlineWidth = 2.5f;
+        ribbon.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.4f);
+        return banner;
+    }
+
+    private static SceneObject PausePanel(SceneObject root, out Image soundImage, out Image musicImage)
+    {
+        var panel = Overlay(root, "PauseUI");
+        var card = Card(panel, new Vector2(560, 420), "Paused");
+        IconButton(card, "Home", Icon.Home, Blue, 104, new Vector2(-150, 40), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        IconButton(card, "Restart", Icon.Restart, Yellow, 104, new Vector2(0, 40), "Restart", () => Call(m => m.RestarLevel()));
+        IconButton(card, "Resume", Icon.Play, Green, 128, new Vector2(150, 40), "Resume", () => Call(m => m.Pause()));
+        soundImage = IconButton(card, "Sound", Icon.SoundOn, Blue, 88, new Vector2(-70, -110), "Sound", () => Call(m => m.TurnSound()));
+        musicImage = IconButton(card, "Music", Icon.MusicOn, Blue, 88, new Vector2(70, -110), "Music", () => Call(m => m.TurnMusic()));
+        return panel;
+    }
+
+    private static SceneObject HelpPanel(SceneObject root)
+    {
+        var panel = Overlay(root, "HelperUI");
+        var card = Card(panel, new Vector2(820, 540), "How to Play");
+        var body = Label(card, "Text", string.Join("\n\n", HelpLines), 25, InkColor, TextAnchor.UpperLeft);
+        body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(700, 330), new Vector2(0, 20));
+        Plain(body);
+        body.LineSpacing = 1.05f;
+        TextButton(card, "GotIt", "Got it!", Green, new Vector2(240, 76), new Vector2(0, -218), () => Call(m => m.OpenHelper(false)));
+        var close = IconButton(card, "Close", Icon.Close, Red, 76, Vector2.Zero, null, () => Call(m => m.OpenHelper(false)));
+        close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(76, 76), new Vector2(-18, -18), new Vector2(0.5f, 0.5f));
+        return panel;
+    }
+
+    private static SceneObject VictoryPanel(SceneObject root, int level)
+    {
+        var panel = Overlay(root, "VictotyUI");
+        var glow = Picture(panel, "Glow", BattleScreensArt.Glow, new Vector2(0.5f, 0.5f), new Vector2(900, 900), new Vector2(0, 90));
+        glow.GetBehaviour<Image>()!.RaycastTarget = false;
+        var card = Card(panel, new Vector2(620, 440), "Victory!");
+        var caption = Label(card, "Caption", "Level " + level.ToString(CultureInfo.InvariantCulture) + " cleared", 30, InkColor, TextAnchor.MiddleCenter);
+        caption.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 44), new Vector2(0, -40));
+        Plain(caption);
+
+        (Vector2 Pos, float Size)[] places = [(new(-150, 60), 124), (new(0, 84), 156), (new(150, 60), 124)];
+        var stars = new SceneObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var (pos, size) = places[i];
+            var slot = Picture(card, "Slot" + (i + 1), BattleScreensArt.StarSlot, new Vector2(0.5f, 0.5f), new Vector2(size, size), pos);
+            stars[i] = Picture(slot, "Star" + (i + 1), BattleScreensArt.Star, new Vector2(0.5f, 0.5f), new Vector2(size, size), Vector2.Zero);
+            stars[i].AddBehaviour<BattleScreensPopIn>(p =>
+            {
+                p.fromScale = 2.2f;
+                p.duration = 0.3f;
+                p.fade = true;
+            });
+        }
+
+        var home = IconButton(card, "Menu", Icon.Home, Blue, 104, new Vector2(-150, -140), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        var again = IconButton(card, "Restart", Icon.Restart, Yellow, 104, new Vector2(0, -140), "Replay", () => Call(m => m.RestarLevel()));
+        var next = IconButton(card, "Next", Icon.Next, Green, 120, new Vector2(150, -140), "Next", () => Call(m => m.LoadNextLevel()));
+        foreach (var b in new[] { home, again, next })
+            b.SceneObject.Transform.Parent!.SceneObject.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.5f);
+
+        panel.AddBehaviour<VictoryGameMenu>(v =>
+        {
+            (v.Star1, v.Star2, v.Star3) = (stars[0], stars[1], stars[2]);
+            v.Menu = home.SceneObject.Transform.Parent!.SceneObject;
+            v.Restart = again.SceneObject.Transform.Parent!.SceneObject;
+            v.Next = next.SceneObject.Transform.Parent!.SceneObject;
+        });
+        return panel;
+    }
+
+    private static SceneObject FailPanel(SceneObject root, int level)
+    {
+        var panel = Overlay(root, "FailUI", new Color(0.16f, 0.02f, 0.04f, 0.7f));
+        var card = Card(panel, new Vector2(600, 400), "Defeat");
+        var title = Label(card, "Caption", "The fortress has fallen!", 34, InkColor, TextAnchor.MiddleCenter);
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(540, 48), new Vector2(0, 80));
+        Plain(title);
+        var tip = Label(card, "Tip", "Level " + level.ToString(CultureInfo.InvariantCulture) + ": strengthen the wall and your archers in the shop, then try again.", 23, InkColor.WithAlpha(0.8f), TextAnchor.MiddleCenter);
+        tip.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(500, 70), new Vector2(0, 16));
+        Plain(tip);
+        IconButton(card, "Menu", Icon.Home, Blue, 104, new Vector2(-90, -110), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        IconButton(card, "Restart", Icon.Restart, Green, 120, new Vector2(90, -110), "Try again", () => Call(m => m.RestarLevel()));
+        return panel;
+    }
+
+    private static SceneObject LoadingPanel(SceneObject root, out Slider slider, out Text percent)
+    {
+        var panel = Child(root, "LoadingUI");
+        Rect(panel).Stretch();
+        panel.AddBehaviour<Image>(i => i.Color = Color.Hex("#1b1424"));
+        var title = Label(panel, "Title", "Loading...", 44, CreamColor, TextAnchor.MiddleCenter);
+        title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 60), new Vector2(0, 60));
+
+        var bar = Child(panel, "Bar");
+        Rect(bar).Place(new Vector2(0.5f, 0.5f), new Vector2(680, 40), new Vector2(0, -10));
+        var back = Child(bar, "Background");
+        Rect(back).Stretch();
+        back.AddBehaviour<Image>(i =>
+        {
+            i.Sprite = BattleScreensArt.BarBack;
+            i.Type = ImageType.Sliced;
+        });
+        var fill = Child(bar, "Fill");
+        var fillRect = Rect(fill);
+        fillRect.Stretch();
+        fill.AddBehaviour<Image>(i =>
+        {
+            i.Sprite = BattleScreensArt.BarFill;
+            i.Type = ImageType.Sliced;
+            i.RaycastTarget = false;
+        });
+        slider = bar.AddBehaviour<Slider>(s =>
+        {
+            s.FillRect = fillRect;
+            s.Interactable = false;
+        });
+
+        percent = Label(panel, "Percent", "0%", 30, CreamColor, TextAnchor.MiddleCenter);
+        percent.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 44), new Vector2(0, -64));
+        return panel;
+    }
+
+    private static void HudButtons(SceneObject ui)
+    {
+        var pause = IconButton(ui, "PauseButton", Icon.Pause, Yellow, 84, Vector2.Zero, null, () => Call(m => m.Pause()));
+        pause.RectTransform.Place(new Vector2(1f, 1f), new Vector2(84, 84), new Vector2(-58, -56), new Vector2(0.5f, 0.5f));
+        var help = IconButton(ui, "HelpButton", Icon.Help, Blue, 72, Vector2.Zero, null, () => Call(m => m.OpenHelper(true)));
+        help.RectTransform.Place(new Vector2(1f, 1f), new Vector2(72, 72), new Vector2(-150, -56), new Vector2(0.5f, 0.5f));
+    }
+
+    // ---- pieces ----------------------------------------------------------------------------
+
+    /// <summary>A full-screen panel that dims the battle and takes every click behind it.</summary>
+    private static SceneObject Overlay(SceneObject root, string name, Color? dim = null)
+    {
+        var panel = Child(root, name);
+        Rect(panel).Stretch();
+        panel.AddBehaviour<Image>(i => i.Color = dim ?? new Color(0.05f, 0.03f, 0.08f, 0.62f));
+        return panel;
+    }
+
+    /// <summary>The parchment card of a panel with its title ribbon; it pops in when shown.</summary>
+    private static SceneObject Card(SceneObject panel, Vector2 size, string title)
+    {
+        var card = Child(panel, "Card");
+        Rect(card).Place(new Vector2(0.5f, 0.5f), size, new Vector2(0, -20));
+        card.AddBehaviour<Image>(i =>
+        {
+            i.Sprite = BattleScreensArt.Panel;
+            i.Type = ImageType.Sliced;
+        });
+        card.AddBehaviour<BattleScreensPopIn>();
+        var ribbon = Picture(card, "Ribbon", BattleScreensArt.Ribbon, new Vector2(0.5f, 1f), new Vector2(480, 103), new Vector2(0, 8), new Vector2(0.5f, 0.5f));
+        Fill(Label(ribbon, "Title", title, 44, CreamColor, TextAnchor.MiddleCenter), new Vector2(0, 5));
+        return card;
+    }
+
+    private static SceneObject Picture(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 size, Vector2 position, Vector2? pivot = null)
+    {
+        var obj = Child(parent, name);
+        Rect(obj).Place(anchor, size, position, pivot ?? new Vector2(0.5f, 0.5f));
+        obj.AddBehaviour<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.PreserveAspect = true;
+            i.RaycastTarget = false;
+        });
+        return obj;
+    }
+
+    /// <summary>A round icon button with an optional caption under it; returns its icon image.</summary>
+    private static Image IconButton(SceneObject parent, string name, Icon icon, Rgba color, float size, Vector2 position, string? caption, Action onClick)
+    {
+        var holder = Child(parent, name);
+        Rect(holder).Place(new Vector2(0.5f, 0.5f), new Vector2(size + 40, size + 40), position);
+        var obj = Child(holder, "Button");
+        Rect(obj).Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2(0, caption is null ? 0 : 14));
+        var image = obj.AddBehaviour<Image>(i =>
+        {
+            i.Sprite = BattleScreensArt.RoundButton(icon, color);
+            i.PreserveAspect = true;
+        });
+        obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
+        if (caption is not null)
+        {
+            var text = Label(holder, "Caption", caption, 22, CreamColor, TextAnchor.MiddleCenter);
+            text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size + 60, 30), new Vector2(0, -size / 2f - 4));
+        }
+        return image;
+    }
+
+    private static void TextButton(SceneObject parent, string name, string label, Rgba color, Vector2 size, Vector2 position, Action onClick)
+    {
+        var obj = Child(parent, name);
+        Rect(obj).Place(new Vector2(0.5f, 0.5f), size, position);
+        obj.AddBehaviour<Image>(i =>
+        {
+            i.Sprite = BattleScreensArt.Button(color);
+            i.Type = ImageType.Sliced;
+        });
+        obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
+        Fill(Label(obj, "Label", label, 32, CreamColor, TextAnchor.MiddleCenter), new Vector2(0, 4));
+    }
+
+    private static void Fill(Text text, Vector2 offset)
+    {
+        text.RectTransform.Stretch();
+        text.RectTransform.AnchoredPosition = offset;
+    }
+
+    /// <summary>Dark text on the parchment: no outline, no shadow.</summary>
+    private static Text Plain(Text text)
+    {
+        text.OutlineColor = Color.Clear;
+        text.ShadowColor = Color.Clear;
+        return text;
+    }
+
+    private static Text Label(SceneObject parent, string name, string value, int size, Color color, TextAnchor alignment)
+    {
+        var obj = Child(parent, name);
+        Rect(obj);
+        return obj.AddBehaviour<Text>(t =>
+        {
+            t.Value = value;
+            t.FontSize = size;
+            t.Color = color;
+            t.Alignment = alignment;
+            t.OutlineColor = InkColor;
+            t.OutlineWidth = 2f;
+            t.ShadowColor = InkColor.WithAlpha(0.5f);
+            t.ShadowOffset = new Vector2(0f, -3f);
+        });
+    }
+
+    private static SceneObject Child(SceneObject parent, string name) => parent.Engine.CreateObject(name, parent.Transform);
+
+    private static RectTransform Rect(SceneObject obj) => obj.GetBehaviour<RectTransform>() ?? obj.AddBehaviour<RectTransform>();
+}

@@ -1,0 +1,158 @@
+using System.Globalization;
+using Arrowkeep.Content.Art;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Input;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.Rendering.Painting;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Battle.Fortress;
+using Arrowkeep.Game.Battle.Screens;
+using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Sound;
+
+namespace Arrowkeep.Content.Scenes;
+
+/// <summary>
+/// Developer scene "ScreensDemo": the battle screens over a plain backdrop, one panel at a time.
+/// Keys 1–6 pick start banner, pause, help, victory, defeat, loading; Space shows the next one.
+/// The first panel shown is the launch's level number (1–6), so a screenshot can pick it.
+/// </summary>
+public sealed class BattleScreensDemo : Behaviour
+{
+    public const string SceneName = "ScreensDemo";
+
+    public static readonly string[] Panels = ["start", "pause", "help", "victory", "defeat", "loading"];
+
+    /// <summary>The panel the next build of the scene shows (1-based).</summary>
+    public static int panel = 1;
+
+    public MenuMgr? menu;
+    public int shown;
+
+    private float loadingClock;
+    private bool arranged;
+    private string? savedFileName;
+    private Dictionary<string, string>? savedProgress;
+
+    public static void Register(SceneManager scenes, GameLaunch launch)
+    {
+        panel = launch.Level is >= 1 and <= 6 ? launch.Level.Value : 1;
+        scenes.Register(SceneName, Build);
+    }
+
+    public static void Build(Scene scene)
+    {
+        var engine = GameEngine.Current ?? throw new InvalidOperationException("The demo scene needs a running engine.");
+        engine.CreateObject("SoundMgr").AddBehaviour<SoundMgr>();
+        engine.CreateObject("GameManager").AddBehaviour<GameGameManager>();
+        engine.CreateObject("Fortress").AddBehaviour<TheGameGameFortrest>(f => f.fortrestLevels = [new FortrestLevel { maxHealth = 1000f }]);
+
+        var back = engine.CreateObject("Backdrop");
+        back.AddBehaviour<Canvas>(c => c.SortOrder = -1);
+        var picture = engine.CreateObject("Picture", back.Transform);
+        picture.AddBehaviour<RectTransform>().Stretch();
+        picture.AddBehaviour<Image>(i =>
+        {
+            i.Sprite = Backdrop.Value;
+            i.RaycastTarget = false;
+        });
+
+        var canvas = engine.CreateObject("Canvas");
+        canvas.AddBehaviour<Canvas>();
+        var screens = BattleScreens.Build(canvas);
+        canvas.AddBehaviour<BattleScreensDemo>(d =>
+        {
+            d.menu = screens;
+            d.shown = panel;
+        });
+        _ = scene;
+    }
+
+    // The demo wins and saves battles; keep the player's progress and file out of it.
+    protected override void Awake()
+    {
+        savedFileName = DictionaryJsonSerializer.fileName;
+        savedProgress = new Dictionary<string, string>(PlayerPrefsHelper.dic, StringComparer.Ordinal);
+        DictionaryJsonSerializer.fileName = "ScreensDemo_PlayerPrefs.json";
+    }
+
+    protected override void OnDestroy()
+    {
+        if (savedFileName is not null)
+            DictionaryJsonSerializer.fileName = savedFileName;
+        if (savedProgress is not null)
+            PlayerPrefsHelper.dic = savedProgress;
+    }
+
+    protected override void Update()
+    {
+        if (Engine.GetSystem<InputSystem>() is { } input)
+        {
+            for (var i = 1; i <= Panels.Length; i++)
+            {
+                if (input.GetKeyDown(Key.D0 + i))
+                    Show(i);
+            }
+            if (input.GetKeyDown(Key.Space))
+                Show(shown % Panels.Length + 1);
+        }
+        if (menu is not { IsAlive: true } m)
+            return;
+        switch (shown)
+        {
+            case 1:
+                m.StartUI?.SetActive(true);
+                m.UI?.SetActive(false);
+                break;
+            case 6:
+                loadingClock = (loadingClock + Time.UnscaledDeltaTime / 2.5f) % 1f;
+                m.LoadingUI?.SetActive(true);
+                if (m.slider is { } s)
+                    s.Value = loadingClock;
+                if (m.progressText is { } t)
+                    t.Value = ((int)(loadingClock * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+                break;
+        }
+        if (!arranged && GameGameManager.Instance is { State: GameGameManager.GameState.Playing } manager)
+        {
+            arranged = true;
+            switch (shown)
+            {
+                case 2:
+                    m.Pause();
+                    break;
+                case 3:
+                    m.OpenHelper(true);
+                    break;
+                case 4:
+                    manager.Victory();
+                    break;
+                case 5:
+                    manager.GameOver();
+                    break;
+            }
+        }
+    }
+
+    private void Show(int index)
+    {
+        panel = index;
+        Engine.Scenes.Load(SceneName);
+    }
+
+    private static readonly Lazy<Sprite> Backdrop = new(() =>
+    {
+        const int W = 640, H = 360;
+        var c = new PixelCanvas(W, H);
+        c.Fill(LinearGradientBrush.Vertical(0, H * 0.7f, Rgba.Hex("#6fc3ff"), Rgba.Hex("#d8f0ff")));
+        c.FillEllipse(160, 300, 320, 110, Rgba.Hex("#8ccf6a"));
+        c.FillEllipse(520, 310, 300, 100, Rgba.Hex("#7cc25c"));
+        c.FillRectangle(0, 280, W, H - 280, LinearGradientBrush.Vertical(280, H, Rgba.Hex("#6aa94a"), Rgba.Hex("#4e7f37")));
+        c.FillRoundedRectangle(30, 170, 110, 120, 6, Palette.Lit(Rgba.Hex("#b9a58c"), 30, 170, 110, 120));
+        for (var x = 30; x < 140; x += 28)
+            c.FillRectangle(x, 156, 18, 18, Rgba.Hex("#a8937a"));
+        c.Outline(1.5f, Palette.Ink);
+        return Sprite.FromCanvas(c, name: "screens_demo_backdrop");
+    });
+}

@@ -1,0 +1,96 @@
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Battle.Fortress;
+using Arrowkeep.Game.Battle.Levels;
+using Arrowkeep.Game.Battle.Screens;
+using Arrowkeep.Game.Progress;
+
+namespace Arrowkeep.Game.Tests.Battle.Screens;
+
+public class VictoryGameMenuTests
+{
+    private sealed record Panel(SceneObject Root, VictoryGameMenu Menu, SceneObject[] Stars, SceneObject[] Buttons);
+
+    /// <summary>A won battle whose fortress keeps <paramref name="ratio"/> of 1000 health, with the panel about to show.</summary>
+    private static Panel Won(GameWorld game, float ratio, int levels)
+    {
+        var world = game.World;
+        GlobalEmagValue.levelPlaying = 4;
+        if (levels > 0)
+            world.Add<GameLevelGameSetup>(t => t.levelWaves = [.. Enumerable.Range(1, levels).Select(i => new LevelWave { level = i })]);
+        var manager = world.Add<GameGameManager>();
+        var fortress = world.Add<TheGameGameFortrest>(f => f.fortrestLevels = [new FortrestLevel { maxHealth = 1000f }]);
+        world.Step();
+        fortress.currentHealth = 1000f * ratio;
+        manager.StartGame();
+        manager.Victory();
+
+        var root = world.Create("Victory");
+        root.SetActive(false);
+        SceneObject Child(string name) => world.Create(name, root.Transform);
+        SceneObject[] stars = [Child("Star1"), Child("Star2"), Child("Star3")];
+        SceneObject[] buttons = [Child("Menu"), Child("Restart"), Child("Next")];
+        var menu = root.AddBehaviour<VictoryGameMenu>(v =>
+        {
+            (v.Star1, v.Star2, v.Star3) = (stars[0], stars[1], stars[2]);
+            (v.Menu, v.Restart, v.Next) = (buttons[0], buttons[1], buttons[2]);
+        });
+        return new Panel(root, menu, stars, buttons);
+    }
+
+    private static int Shown(SceneObject[] objects) => objects.Count(o => o.ActiveSelf);
+
+    [Theory]
+    [InlineData(1f, 3)]
+    [InlineData(0.8001f, 3)]
+    [InlineData(0.8f, 2)]
+    [InlineData(0.501f, 2)]
+    [InlineData(0.5f, 1)]
+    [InlineData(0.01f, 1)]
+    [InlineData(0f, 0)]
+    public void Stars_count_strictly_above_half_and_above_four_fifths(float ratio, int stars)
+    {
+        using var game = new GameWorld();
+        var p = Won(game, ratio, levels: 10);
+        p.Root.SetActive(true);
+        game.World.StepSeconds(3f);
+
+        Assert.True(p.Menu.Finished);
+        Assert.Equal(stars, Shown(p.Stars));
+        Assert.Equal(stars, GameGameManager.Instance!.levelStarGot);
+        Assert.Equal(stars, GlobalEmagValue.LevelStar(4));
+        Assert.Contains($"\"LevelStars4\":\"{stars}\"", File.ReadAllText(DictionaryJsonSerializer.GetFilePath(DictionaryJsonSerializer.fileName)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Full_health_shows_a_star_every_0_6_s_then_the_buttons_half_a_second_later()
+    {
+        using var game = new GameWorld(frameTime: 0.02f);
+        var p = Won(game, 1f, levels: 10);
+        p.Root.SetActive(true);
+        Assert.Equal(0, Shown(p.Stars) + Shown(p.Buttons));
+
+        (float At, int Stars, int Buttons)[] timeline = [(0.55f, 0, 0), (0.7f, 1, 0), (1.15f, 1, 0), (1.3f, 2, 0), (1.75f, 2, 0), (1.9f, 3, 0), (2.25f, 3, 0), (2.45f, 3, 3)];
+        var elapsed = 0f;
+        foreach (var (at, stars, buttons) in timeline)
+        {
+            game.World.StepSeconds(at - elapsed);
+            elapsed = at;
+            Assert.Equal((stars, buttons), (Shown(p.Stars), Shown(p.Buttons)));
+        }
+    }
+
+    [Theory]
+    [InlineData(10, true)]
+    [InlineData(4, false)]
+    [InlineData(0, false)]
+    public void Next_shows_only_when_a_later_level_exists(int levels, bool next)
+    {
+        using var game = new GameWorld();
+        var p = Won(game, 0.3f, levels);
+        p.Root.SetActive(true);
+        game.World.StepSeconds(2f);
+        Assert.True(p.Buttons[0].ActiveSelf && p.Buttons[1].ActiveSelf);
+        Assert.Equal(next, p.Buttons[2].ActiveSelf);
+    }
+}
