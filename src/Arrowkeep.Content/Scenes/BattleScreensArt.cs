@@ -126,13 +126,13 @@ internal static class BattleScreensArt
         c.FillCircle(cx, cy, 50, Ink);
         c.FillCircle(cx, cy, 46, new RadialGradientBrush(cx - 14, cy - 18, 70, color.Lighten(0.3f), color.Darken(0.15f)));
         c.FillEllipse(cx, cy - 28, 26, 9, Palette.Highlight.WithAlpha(0.5f));
-        PaintIcon(c, icon, cx, cy + 2);
+        PaintIcon(c, icon, cx, cy + 5, Ink.WithAlpha(0.35f));
+        PaintIcon(c, icon, cx, cy + 2, Palette.UiCream);
         return c;
     }
 
-    private static void PaintIcon(PixelCanvas c, Icon icon, float x, float y)
+    private static void PaintIcon(PixelCanvas c, Icon icon, float x, float y, Rgba white)
     {
-        var white = Palette.UiCream;
         const float line = 3f;
         switch (icon)
         {
@@ -188,7 +188,7 @@ internal static class BattleScreensArt
                 }
                 else
                 {
-                    Slash(c, x + 14, y, 11);
+                    Slash(c, x + 14, y, 11, white);
                 }
                 break;
             }
@@ -199,16 +199,17 @@ internal static class BattleScreensArt
                 note.AddPolygon([new(x - 6, y - 20), new(x + 25, y - 27), new(x + 25, y - 19), new(x - 6, y - 12)]);
                 c.FillPathOutlined(note, white, Ink, line);
                 if (icon == Icon.MusicOff)
-                    Slash(c, x, y, 28);
+                    Slash(c, x, y, 28, white);
                 break;
             }
         }
     }
 
-    private static void Slash(PixelCanvas c, float x, float y, float r)
+    private static void Slash(PixelCanvas c, float x, float y, float r, Rgba tone)
     {
-        c.StrokeLine(x - r, y - r, x + r, y + r, 10f, Ink);
-        c.StrokeLine(x - r, y - r, x + r, y + r, 5.5f, Palette.UiRed);
+        c.StrokeLine(x - r, y - r, x + r, y + r, 10f, tone == Palette.UiCream ? Ink : tone);
+        if (tone == Palette.UiCream)
+            c.StrokeLine(x - r, y - r, x + r, y + r, 5.5f, Palette.UiRed);
     }
 
     private static PixelCanvas PaintStar(bool filled)
@@ -218,14 +219,16 @@ internal static class BattleScreensArt
         var star = StarPath(S / 2f, S / 2f + 4, 56, 26);
         if (filled)
         {
-            c.FillPath(star.Offset(3f), Palette.Shadow);
-            c.FillPathOutlined(star, new RadialGradientBrush(S / 2f - 12, S / 2f - 14, 70, Rgba.Hex("#fff2a0"), Palette.GoldDark), Ink, 4f);
+            c.FillPath(StarPath(S / 2f + 2, S / 2f + 9, 58, 27), Palette.Shadow);
+            c.FillPath(star, new RadialGradientBrush(S / 2f - 12, S / 2f - 14, 70, Rgba.Hex("#fff2a0"), Palette.GoldDark));
+            c.StrokePath(star, 4.5f, Ink);
             c.FillPath(StarPath(S / 2f, S / 2f + 4, 34, 16), Palette.Gold.Lighten(0.25f).WithAlpha(0.55f));
             c.FillEllipse(S / 2f - 14, S / 2f - 8, 8, 5, Palette.Highlight);
         }
         else
         {
-            c.FillPathOutlined(star, LinearGradientBrush.Vertical(10, S - 10, Rgba.Hex("#9e8a76"), Rgba.Hex("#6f5d4e")), Ink.WithAlpha(0.8f), 4f);
+            c.FillPath(star, LinearGradientBrush.Vertical(10, S - 10, Rgba.Hex("#9e8a76"), Rgba.Hex("#6f5d4e")));
+            c.StrokePath(star, 4.5f, Ink.WithAlpha(0.7f));
             c.FillPath(StarPath(S / 2f, S / 2f + 6, 40, 18), Rgba.Hex("#5a4a3e").WithAlpha(0.5f));
         }
         return c;
