@@ -55,6 +55,8 @@ public class MenuMgr : Behaviour, IListener
     /// <summary>The background load started by one of the leave buttons, while it runs.</summary>
     public SceneLoad? Loading { get; private set; }
 
+    public bool IsLoading => Loading is { IsDone: false };
+
     protected override void Awake()
     {
         Instance = this;
@@ -158,18 +160,24 @@ public class MenuMgr : Behaviour, IListener
 
     public void LoadHomeMenuScene()
     {
+        if (IsLoading)
+            return;
         SoundMgr.Click();
         LoadAsynchronously(HomeScene);
     }
 
     public void RestarLevel()
     {
+        if (IsLoading)
+            return;
         SoundMgr.Click();
         LoadAsynchronously(Engine.Scenes.ActiveScene.Name);
     }
 
     public void LoadNextLevel()
     {
+        if (IsLoading)
+            return;
         SoundMgr.Click();
         GlobalEmagValue.levelPlaying++;
         LoadAsynchronously(Engine.Scenes.ActiveScene.Name);
@@ -178,8 +186,8 @@ public class MenuMgr : Behaviour, IListener
     /// <summary>Shows the loading panel and fills its bar until the scene is in place.</summary>
     public void LoadAsynchronously(string name)
     {
-        // A second press while a load runs would only restart it.
-        if (Loading is { IsDone: false })
+        // The loading panel covers the buttons, but a key or a script could still press twice.
+        if (IsLoading)
             return;
         LoadingUI?.SetActive(true);
         var load = Engine.Scenes.LoadAsync(name);

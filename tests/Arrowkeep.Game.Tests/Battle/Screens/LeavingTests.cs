@@ -31,6 +31,7 @@ public class LeavingTests
 
         m.Pause();
         press();
+        press();
         Assert.True(m.LoadingUI!.ActiveSelf);
         Assert.Equal("0%", s.Percent.Value);
         Assert.Equal(0f, s.Bar.Value);
