@@ -61,8 +61,12 @@ public sealed class Scene
 
     internal void WakeAll()
     {
-        for (var i = 0; i < roots.Count; i++)
-            roots[i].WakeSubtree();
+        // A creation hook may move its object to the persistent scene; walk a copy so none is skipped.
+        foreach (var root in roots.ToArray())
+        {
+            if (!root.IsDestroyed)
+                root.WakeSubtree();
+        }
     }
 
     internal void RefreshAll()

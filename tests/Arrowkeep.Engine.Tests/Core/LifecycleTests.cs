@@ -115,6 +115,25 @@ public class LifecycleTests
         Assert.True(world.LogSink.Contains(LogLevel.Error, "Nowhere"));
     }
 
+    private sealed class KeepSelf : Behaviour
+    {
+        protected override void Awake() => SceneObject.KeepAcrossScenes();
+    }
+
+    [Fact]
+    public void An_object_that_keeps_itself_while_the_scene_wakes_does_not_skip_the_next_one()
+    {
+        using var world = new TestWorld();
+        Probe? after = null;
+        world.Engine.Scenes.Register("A", _ =>
+        {
+            world.Add<KeepSelf>();
+            after = world.Add<Probe>(p => p.Tag = "n");
+        });
+        world.Engine.Scenes.LoadNow("A");
+        Assert.Equal(["nAwake", "nOnEnable"], after!.Journal);
+    }
+
     [Fact]
     public void Scene_builders_set_fields_before_hooks_run()
     {
