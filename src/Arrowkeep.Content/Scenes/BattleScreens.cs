@@ -28,10 +28,10 @@ public static class BattleScreens
     private static readonly string[] HelpLines =
     [
         "Your archers on the wall aim and shoot on their own.",
-        "Every kill earns experience: spend it on more archers and their upgrades.",
+        "Kills earn experience: spend it on more archers and upgrades.",
         "Switch on double, poison and freeze arrows from your stock.",
-        "Drop lightning, frost and poison spells where the enemies crowd.",
-        "Drag the battlefield to look around. The speed button doubles the pace.",
+        "Drop lightning, frost and poison spells where enemies crowd.",
+        "Drag the battlefield to look around; the speed button doubles the pace.",
         "Keep most of the wall standing to win all three stars.",
     ];
 
@@ -127,13 +127,12 @@ public static class BattleScreens
     {
         var panel = Overlay(root, "HelperUI");
         var card = Card(panel, new Vector2(820, 540), "How to Play");
-        var body = Label(card, "Text", string.Join("\n\n", HelpLines), 25, InkColor, TextAnchor.UpperLeft);
-        body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(700, 330), new Vector2(0, 20));
+        var body = Label(card, "Text", string.Join("\n", HelpLines), 24, InkColor, TextAnchor.MiddleLeft);
+        body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(720, 330), new Vector2(0, 30));
         Plain(body);
-        body.LineSpacing = 1.05f;
+        body.LineSpacing = 1.7f;
         TextButton(card, "GotIt", "Got it!", Green, new Vector2(240, 76), new Vector2(0, -218), () => Call(m => m.OpenHelper(false)));
-        var close = IconButton(card, "Close", Icon.Close, Red, 76, Vector2.Zero, null, () => Call(m => m.OpenHelper(false)));
-        close.RectTransform.Place(new Vector2(1f, 1f), new Vector2(76, 76), new Vector2(-18, -18), new Vector2(0.5f, 0.5f));
+        IconButton(card, "Close", Icon.Close, Red, 76, new Vector2(-22, -22), null, () => Call(m => m.OpenHelper(false)), new Vector2(1f, 1f));
         return panel;
     }
 
@@ -144,10 +143,10 @@ public static class BattleScreens
         glow.GetBehaviour<Image>()!.RaycastTarget = false;
         var card = Card(panel, new Vector2(620, 440), "Victory!");
         var caption = Label(card, "Caption", "Level " + level.ToString(CultureInfo.InvariantCulture) + " cleared", 30, InkColor, TextAnchor.MiddleCenter);
-        caption.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 44), new Vector2(0, -40));
+        caption.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 44), new Vector2(0, -16));
         Plain(caption);
 
-        (Vector2 Pos, float Size)[] places = [(new(-150, 60), 124), (new(0, 84), 156), (new(150, 60), 124)];
+        (Vector2 Pos, float Size)[] places = [(new(-150, 80), 124), (new(0, 104), 156), (new(150, 80), 124)];
         var stars = new SceneObject[3];
         for (var i = 0; i < 3; i++)
         {
@@ -162,9 +161,9 @@ public static class BattleScreens
             });
         }
 
-        var home = IconButton(card, "Menu", Icon.Home, Blue, 104, new Vector2(-150, -140), "Menu", () => Call(m => m.LoadHomeMenuScene()));
-        var again = IconButton(card, "Restart", Icon.Restart, Yellow, 104, new Vector2(0, -140), "Replay", () => Call(m => m.RestarLevel()));
-        var next = IconButton(card, "Next", Icon.Next, Green, 120, new Vector2(150, -140), "Next", () => Call(m => m.LoadNextLevel()));
+        var home = IconButton(card, "Menu", Icon.Home, Blue, 104, new Vector2(-150, -112), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        var again = IconButton(card, "Restart", Icon.Restart, Yellow, 104, new Vector2(0, -112), "Replay", () => Call(m => m.RestarLevel()));
+        var next = IconButton(card, "Next", Icon.Next, Green, 120, new Vector2(150, -112), "Next", () => Call(m => m.LoadNextLevel()));
         foreach (var b in new[] { home, again, next })
             b.SceneObject.Transform.Parent!.SceneObject.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.5f);
 
@@ -188,8 +187,8 @@ public static class BattleScreens
         var tip = Label(card, "Tip", "Level " + level.ToString(CultureInfo.InvariantCulture) + ": strengthen the wall and your archers in the shop, then try again.", 23, InkColor.WithAlpha(0.8f), TextAnchor.MiddleCenter);
         tip.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(500, 70), new Vector2(0, 16));
         Plain(tip);
-        IconButton(card, "Menu", Icon.Home, Blue, 104, new Vector2(-90, -110), "Menu", () => Call(m => m.LoadHomeMenuScene()));
-        IconButton(card, "Restart", Icon.Restart, Green, 120, new Vector2(90, -110), "Try again", () => Call(m => m.RestarLevel()));
+        IconButton(card, "Menu", Icon.Home, Blue, 104, new Vector2(-90, -92), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        IconButton(card, "Restart", Icon.Restart, Green, 120, new Vector2(90, -92), "Try again", () => Call(m => m.RestarLevel()));
         return panel;
     }
 
@@ -232,10 +231,8 @@ public static class BattleScreens
 
     private static void HudButtons(SceneObject ui)
     {
-        var pause = IconButton(ui, "PauseButton", Icon.Pause, Yellow, 84, Vector2.Zero, null, () => Call(m => m.Pause()));
-        pause.RectTransform.Place(new Vector2(1f, 1f), new Vector2(84, 84), new Vector2(-58, -56), new Vector2(0.5f, 0.5f));
-        var help = IconButton(ui, "HelpButton", Icon.Help, Blue, 72, Vector2.Zero, null, () => Call(m => m.OpenHelper(true)));
-        help.RectTransform.Place(new Vector2(1f, 1f), new Vector2(72, 72), new Vector2(-150, -56), new Vector2(0.5f, 0.5f));
+        IconButton(ui, "PauseButton", Icon.Pause, Yellow, 84, new Vector2(-58, -56), null, () => Call(m => m.Pause()), new Vector2(1f, 1f));
+        IconButton(ui, "HelpButton", Icon.Help, Blue, 72, new Vector2(-150, -56), null, () => Call(m => m.OpenHelper(true)), new Vector2(1f, 1f));
     }
 
     // ---- pieces ----------------------------------------------------------------------------
@@ -279,10 +276,10 @@ public static class BattleScreens
     }
 
     /// <summary>A round icon button with an optional caption under it; returns its icon image.</summary>
-    private static Image IconButton(SceneObject parent, string name, Icon icon, Rgba color, float size, Vector2 position, string? caption, Action onClick)
+    private static Image IconButton(SceneObject parent, string name, Icon icon, Rgba color, float size, Vector2 position, string? caption, Action onClick, Vector2? anchor = null)
     {
         var holder = Child(parent, name);
-        Rect(holder).Place(new Vector2(0.5f, 0.5f), new Vector2(size + 40, size + 40), position);
+        Rect(holder).Place(anchor ?? new Vector2(0.5f, 0.5f), new Vector2(size + 40, size + 40), position, new Vector2(0.5f, 0.5f));
         var obj = Child(holder, "Button");
         Rect(obj).Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2(0, caption is null ? 0 : 14));
         var image = obj.AddBehaviour<Image>(i =>
@@ -293,8 +290,8 @@ public static class BattleScreens
         obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
         if (caption is not null)
         {
-            var text = Label(holder, "Caption", caption, 22, CreamColor, TextAnchor.MiddleCenter);
-            text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size + 60, 30), new Vector2(0, -size / 2f - 4));
+            var text = Plain(Label(holder, "Caption", caption, 22, InkColor, TextAnchor.MiddleCenter));
+            text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size + 60, 30), new Vector2(0, -size / 2f - 2));
         }
         return image;
     }

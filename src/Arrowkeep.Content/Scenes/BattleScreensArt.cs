@@ -34,7 +34,7 @@ internal static class BattleScreensArt
 
     public static Sprite Ribbon => Get("screens_ribbon", PaintRibbon);
 
-    public static Sprite BarBack => Get("screens_bar_back", () => Sliced(PaintBar(Rgba.Hex("#3b2a45"), Rgba.Hex("#241a2b")), 14));
+    public static Sprite BarBack => Get("screens_bar_back", () => Sliced(PaintBar(Rgba.Hex("#241a2b"), Rgba.Hex("#3b2a45"), shine: false), 14));
 
     public static Sprite BarFill => Get("screens_bar_fill", () => Sliced(PaintBar(Palette.UiGreen.Lighten(0.15f), Palette.UiGreen.Darken(0.25f)), 14));
 
@@ -92,13 +92,14 @@ internal static class BattleScreensArt
         return c;
     }
 
-    private static PixelCanvas PaintBar(Rgba top, Rgba bottom)
+    private static PixelCanvas PaintBar(Rgba top, Rgba bottom, bool shine = true)
     {
         const int W = 64, H = 32;
         var c = new PixelCanvas(W, H);
         c.FillRoundedRectangle(1, 1, W - 2, H - 2, 14, Ink);
         c.FillRoundedRectangle(3, 3, W - 6, H - 6, 12, LinearGradientBrush.Vertical(3, H - 3, top, bottom));
-        c.FillRoundedRectangle(7, 5, W - 14, 7, 4, Palette.Highlight.WithAlpha(0.4f));
+        if (shine)
+            c.FillRoundedRectangle(7, 5, W - 14, 7, 4, Palette.Highlight.WithAlpha(0.4f));
         return c;
     }
 

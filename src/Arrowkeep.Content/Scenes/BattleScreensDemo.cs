@@ -7,6 +7,7 @@ using Arrowkeep.Engine.Rendering.Painting;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
+using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
@@ -46,6 +47,8 @@ public sealed class BattleScreensDemo : Behaviour
         var engine = GameEngine.Current ?? throw new InvalidOperationException("The demo scene needs a running engine.");
         engine.CreateObject("SoundMgr").AddBehaviour<SoundMgr>();
         engine.CreateObject("GameManager").AddBehaviour<GameGameManager>();
+        if (GameLevelGameSetup.Instance is not { IsAlive: true })
+            engine.CreateObject("LevelTable").AddBehaviour<GameLevelGameSetup>(t => t.levelWaves = [.. Enumerable.Range(1, 24).Select(i => new LevelWave { level = i })]);
         engine.CreateObject("Fortress").AddBehaviour<TheGameGameFortrest>(f => f.fortrestLevels = [new FortrestLevel { maxHealth = 1000f }]);
 
         var back = engine.CreateObject("Backdrop");
