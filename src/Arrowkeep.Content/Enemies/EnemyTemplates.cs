@@ -1,4 +1,8 @@
+using System.Numerics;
+using Arrowkeep.Content.Art;
+using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.Rendering;
 
 namespace Arrowkeep.Content.Enemies;
@@ -16,6 +20,7 @@ public static class EnemyTemplates
     public static IReadOnlyDictionary<string, SceneObject> Create(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        PlayingLayers.Define();
         var templates = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var kind in Kinds)
             templates.Add(kind, CreateOne(engine, kind));
@@ -25,6 +30,13 @@ public static class EnemyTemplates
     private static SceneObject CreateOne(GameEngine engine, string kind)
     {
         var root = engine.CreateTemplate(kind);
+        root.Layer = PlayingLayers.Enemy;
+        var (size, offset) = BodyBox(kind + "_walk");
+        root.AddBehaviour<BoxCollider2D>(c =>
+        {
+            c.Size = size;
+            c.Offset = offset;
+        });
         var figure = engine.CreateChild(root, "Figure");
         figure.AddBehaviour<SpriteRenderer>(r =>
         {
@@ -32,5 +44,17 @@ public static class EnemyTemplates
             r.SortingOrder = 10;
         });
         return root;
+    }
+
+    // The body box: the opaque part of the first walk frame, in world units around the feet.
+    private static (Vector2 Size, Vector2 Offset) BodyBox(string animation)
+    {
+        var seq = GameArt.Animation(animation);
+        var ppu = GameArt.PixelsPerUnit;
+        if (seq[0].OpaqueBounds() is not { } b)
+            return (new Vector2(0.5f, 0.9f), new Vector2(0f, 0.45f));
+        var size = new Vector2(b.Width / ppu, b.Height / ppu);
+        var offset = new Vector2((b.X + b.Width / 2f - seq.Pivot.X) / ppu, (seq.Pivot.Y - (b.Y + b.Height / 2f)) / ppu);
+        return (size, offset);
     }
 }

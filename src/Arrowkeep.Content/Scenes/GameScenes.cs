@@ -14,6 +14,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(scenes);
         scenes.Register("Splash", scene => Placeholder(scene, "Splash"));
         scenes.Register("Menu", scene => Placeholder(scene, "Menu"));
+        scenes.Register(PlayingScene.Name, scene => PlayingScene.Build(scene, launch));
         scenes.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         BattleScreensDemo.Register(scenes, launch);
     }
