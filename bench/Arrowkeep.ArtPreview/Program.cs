@@ -27,6 +27,24 @@ Console.WriteLine($"paint {FigureAnimator.PaintTicks / 1e4:F0} ms outline {Figur
 Console.WriteLine($"fills {Rasterizer.Fills} px {Rasterizer.Pixels} edges {Rasterizer.EdgesTotal} rows {Rasterizer.Rows}");
 SoundPreview.Run(outDir);
 
+// A name list with sizes, pivots and slice borders, for the notes.
+using (var list = new StreamWriter(Path.Combine(outDir, "art-names.md")))
+{
+    foreach (string name in GameArt.ImageNames)
+    {
+        var image = GameArt.Image(name);
+        var layout = GameArt.Layout(name);
+        string border = layout.Border == default ? "" : $" border L{layout.Border.X} B{layout.Border.Y} R{layout.Border.Z} T{layout.Border.W}";
+        list.WriteLine($"- `{name}` {image.Width}×{image.Height} pivot ({layout.Pivot.X:0.##}, {layout.Pivot.Y:0.##}){border}");
+    }
+
+    foreach (string name in GameArt.AnimationNames)
+    {
+        var a = GameArt.Animation(name);
+        list.WriteLine($"- `{name}` {a.Count} frames {a.Width}×{a.Height} @{a.FramesPerSecond} fps{(a.Loop ? " loop" : "")} pivot px ({a.Pivot.X:0.#}, {a.Pivot.Y:0.#})");
+    }
+}
+
 var groups = new Dictionary<string, List<(string Name, PixelCanvas[] Frames)>>();
 foreach (string name in GameArt.AnimationNames)
 {
@@ -52,7 +70,8 @@ List<(string, PixelCanvas[])> Group(string name)
         "world1" or "world2" or "world3" => name.Split('_')[0],
         "fortress" => "fortress",
         "icon" => "icons",
-        "button" or "round" or "panel" or "health" or "wave" or "loading" => "ui",
+        "button" or "round" or "panel" or "health" or "wave" or "loading" or "star" or "ribbon" or "start" or "overlay" or "hint" or "enemy" or "level" => "ui",
+        "cloud" => "world1",
         "swordsman" or "brute" or "runner" or "gunner" => "enemies_a",
         "grenadier" or "shaman" or "minion" or "boss" => "enemies_b",
         "archer" or "ally" => "friends",

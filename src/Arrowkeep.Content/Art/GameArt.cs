@@ -1,4 +1,5 @@
 using System.Collections.Frozen;
+using System.Numerics;
 using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Content.Art;
@@ -23,6 +24,7 @@ public static class GameArt
     /// <summary>Pixels between a figure's feet and the bottom of its frame (room for outline and shadow).</summary>
     public const int FootInset = FigureAnimator.FootInset;
 
+    private static readonly Dictionary<string, ArtEntry> Entries = new(StringComparer.Ordinal);
     private static readonly FrozenDictionary<string, Lazy<PixelCanvas>> Images = BuildImages();
     private static readonly FrozenDictionary<string, Lazy<FrameSequence>> Animations = BuildAnimations();
 
@@ -35,6 +37,12 @@ public static class GameArt
 
     public static FrameSequence Animation(string name) =>
         Animations.TryGetValue(name, out var lazy) ? lazy.Value : throw new KeyNotFoundException($"No animation named '{name}'. Known animations: {string.Join(", ", AnimationNames)}.");
+
+    /// <summary>Pivot (normalised, (0, 0) bottom-left) and 9-slice borders of an image.</summary>
+    public static ImageLayout Layout(string name) =>
+        Entries.TryGetValue(name, out var e) ? new ImageLayout(e.Pivot ?? new Vector2(0.5f, 0.5f), e.Border)
+        : Images.ContainsKey(name) ? new ImageLayout(new Vector2(0.5f, 0.5f), default)
+        : throw new KeyNotFoundException($"No image named '{name}'.");
 
     public static bool TryGetImage(string name, out PixelCanvas? image)
     {
@@ -66,24 +74,10 @@ public static class GameArt
         Add("arrow_freeze", () => ArrowArt.Arrow(ArrowArt.Freeze));
         Add("bullet", ArrowArt.Bullet);
         Add("grenade", ArrowArt.Grenade);
-        foreach (var (name, paint) in SceneryArt.Images())
+        foreach (var entry in SceneryArt.Images().Concat(FortressArt.Images()).Concat(EffectArt.Images()).Concat(UiArt.Images()).Concat(IconArt.Images()))
         {
-            Add(name, paint);
-        }
-
-        foreach (var (name, paint) in EffectArt.Images())
-        {
-            Add(name, paint);
-        }
-
-        foreach (var (name, paint) in UiArt.Images())
-        {
-            Add(name, paint);
-        }
-
-        foreach (var (name, paint) in IconArt.Images())
-        {
-            Add(name, paint);
+            Add(entry.Name, entry.Paint);
+            Entries.Add(entry.Name, entry);
         }
 
         return d.ToFrozenDictionary(StringComparer.Ordinal);

@@ -1,9 +1,247 @@
+using System.Numerics;
 using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Content.Art;
 
+/// <summary>
+/// Interface pieces. Stretchable pieces carry 9-slice borders (left, bottom, right, top) that contain
+/// every rounded corner, rim and shadow, so only flat colour is stretched. Bar fills are cropped by the
+/// fill amount rather than sliced; each sits in its frame at the inset given in the notes.
+/// </summary>
 internal static class UiArt
 {
-    public static IEnumerable<(string Name, Func<PixelCanvas> Paint)> Images() => [];
+    public static readonly (string Name, Rgba Color)[] ButtonColors =
+    [
+        ("green", Palette.UiGreen),
+        ("blue", Palette.UiBlue),
+        ("red", Palette.UiRed),
+        ("yellow", Palette.UiYellow),
+        ("grey", Rgba.Hex("#9aa5b1")),
+    ];
 
+    public static IEnumerable<ArtEntry> Images()
+    {
+        yield return new("panel", Panel, Border: new Vector4(40));
+        yield return new("panel_dark", DarkPanel, Border: new Vector4(24));
+        yield return new("hint_bubble", Bubble, Border: new Vector4(24));
+        yield return new("ribbon", Ribbon, Border: new Vector4(100, 0, 100, 0));
+        yield return new("start_banner", StartBanner);
+        foreach (var (name, color) in ButtonColors)
+        {
+            yield return new($"button_{name}", () => Button(color, pressed: false), Border: new Vector4(32));
+            yield return new($"button_{name}_pressed", () => Button(color, pressed: true), Border: new Vector4(32));
+            yield return new($"round_button_{name}", () => RoundButton(color, pressed: false));
+            yield return new($"round_button_{name}_pressed", () => RoundButton(color, pressed: true));
+        }
+
+        yield return new("health_bar_frame", () => BarFrame(360, 44), Border: new Vector4(22, 0, 22, 0));
+        yield return new("health_bar_fill", () => BarFill(340, 26, Rgba.Hex("#ff4a4a"), stripes: false));
+        yield return new("wave_bar_frame", () => BarFrame(300, 36), Border: new Vector4(18, 0, 18, 0));
+        yield return new("wave_bar_fill", () => BarFill(284, 22, Rgba.Hex("#ffae2a"), stripes: true));
+        yield return new("loading_bar_frame", () => BarFrame(600, 48), Border: new Vector4(24, 0, 24, 0));
+        yield return new("loading_bar_fill", () => BarFill(580, 30, Rgba.Hex("#46c8ff"), stripes: true));
+        yield return new("enemy_bar_frame", EnemyBarFrame);
+        yield return new("enemy_bar_fill", () => EnemyBarFill(Rgba.Hex("#ff3b3b")));
+        yield return new("star_empty", () => Star(72, full: false));
+        yield return new("star_full", () => Star(72, full: true));
+        yield return new("star_big_empty", () => Star(180, full: false));
+        yield return new("star_big_full", () => Star(180, full: true));
+        yield return new("level_button", () => LevelButton(locked: false));
+        yield return new("level_button_locked", () => LevelButton(locked: true));
+        yield return new("overlay_dark", () =>
+        {
+            var c = new PixelCanvas(4, 4);
+            c.Clear(Rgba.Hex("#0c0814").WithAlpha(0.6f));
+            return c;
+        });
+    }
+
+    private static PixelCanvas Panel()
+    {
+        var c = new PixelCanvas(128, 128);
+        c.FillRoundedRectangle(6, 6, 116, 114, 26, Palette.Lit(Rgba.Hex("#9c6236"), 6, 6, 116, 114, 0.2f, 0.25f));
+        c.FillRoundedRectangle(6, 6, 116, 10, 5, Rgba.White.WithAlpha(0.18f));
+        c.FillRoundedRectangle(17, 17, 94, 90, 16, Rgba.Hex("#5e3318"));
+        c.FillRoundedRectangle(19, 20, 90, 86, 14, LinearGradientBrush.Vertical(20, 106, Rgba.Hex("#fff6e2"), Rgba.Hex("#f6dfb4")));
+        foreach (var (x, y) in new[] { (13f, 13f), (115f, 13f), (13f, 113f), (115f, 113f) })
+        {
+            c.FillCircle(x, y, 3.6f, Palette.Ball(Palette.Gold, x, y, 3.6f));
+        }
+
+        Shapes.Finish(c, 2f, 2, 3f);
+        return c;
+    }
+
+    private static PixelCanvas DarkPanel()
+    {
+        var c = new PixelCanvas(64, 64);
+        c.FillRoundedRectangle(3, 3, 58, 56, 16, Rgba.Hex("#1d2440").WithAlpha(0.78f));
+        c.FillRoundedRectangle(5, 5, 54, 20, 10, Rgba.White.WithAlpha(0.08f));
+        c.StrokePath(new PaintPath().AddRoundedRectangle(4, 4, 56, 54, 15), 2f, Rgba.White.WithAlpha(0.35f));
+        return c;
+    }
+
+    private static PixelCanvas Bubble()
+    {
+        var c = new PixelCanvas(64, 64);
+        c.FillRoundedRectangle(4, 4, 56, 54, 16, LinearGradientBrush.Vertical(4, 58, Rgba.White, Rgba.Hex("#eef3ff")));
+        Shapes.Finish(c, 2f, 2, 2.5f);
+        return c;
+    }
+
+    private static PixelCanvas Ribbon()
+    {
+        const int W = 480, H = 120;
+        var c = new PixelCanvas(W, H);
+        var red = Rgba.Hex("#e8463a");
+        foreach (float s in new[] { 1f, -1f })
+        {
+            float ex = s > 0 ? 0 : W;
+            var tail = Shapes.Polygon(new(ex + (s * 8), 40), new(ex + (s * 92), 40), new(ex + (s * 92), 100), new(ex + (s * 8), 100), new(ex + (s * 32), 70));
+            c.FillPath(tail, red.Darken(0.25f));
+            c.FillPath(Shapes.Polygon(new(ex + (s * 70), 86), new(ex + (s * 92), 100), new(ex + (s * 92), 86)), red.Darken(0.5f));
+        }
+
+        var band = new PaintPath().MoveTo(70, 18).QuadTo(240, 4, 410, 18).LineTo(410, 86).QuadTo(240, 72, 70, 86).Close();
+        c.FillPath(band, LinearGradientBrush.Vertical(10, 86, red.Lighten(0.2f), red.Darken(0.12f)));
+        var shine = new PaintPath().MoveTo(76, 24).QuadTo(240, 11, 404, 24).LineTo(404, 34).QuadTo(240, 21, 76, 34).Close();
+        c.FillPath(shine, Rgba.White.WithAlpha(0.22f));
+        var stitch = new PaintPath().MoveTo(78, 78).QuadTo(240, 65, 402, 78);
+        c.StrokePolyline([.. stitch.Contours[0]], 1.6f, Palette.Gold.WithAlpha(0.7f));
+        Shapes.Finish(c, 2.2f, 3, 4f);
+        return c;
+    }
+
+    private static PixelCanvas StartBanner()
+    {
+        const int W = 640, H = 200;
+        var c = new PixelCanvas(W, H);
+        // Crossed swords behind the plate.
+        foreach (float s in new[] { 1f, -1f })
+        {
+            using var _ = c.Save();
+            c.Translate(W / 2f, H / 2f);
+            c.Rotate(s * 0.42f);
+            c.FillPath(Shapes.Polygon(new(-250, -7), new(230, -7), new(262, 0), new(230, 7), new(-250, 7)), Palette.Lit(Palette.Steel, -250, -7, 512, 14));
+            c.FillRoundedRectangle(-300, -6, 52, 12, 5, Palette.Leather);
+            c.FillRoundedRectangle(-252, -20, 12, 40, 5, Palette.Lit(Palette.Gold, -252, -20, 12, 40));
+            c.FillCircle(-304, 0, 8, Palette.Ball(Palette.Gold, -304, 0, 8));
+        }
+
+        var plate = new PaintPath().AddRoundedRectangle(70, 40, 500, 120, 34);
+        c.FillPath(plate.Offset(10f), Palette.Lit(Palette.Gold, 60, 30, 520, 140, 0.3f, 0.3f));
+        c.FillPath(plate, LinearGradientBrush.Vertical(40, 160, Rgba.Hex("#3b6fd8"), Rgba.Hex("#213f95")));
+        c.FillRoundedRectangle(80, 46, 480, 44, 26, Rgba.White.WithAlpha(0.14f));
+        c.StrokePath(plate.Offset(-6f), 2f, Rgba.White.WithAlpha(0.35f));
+        Shapes.Finish(c, 2.5f, 4, 5f);
+        return c;
+    }
+
+    private static PixelCanvas Button(Rgba color, bool pressed)
+    {
+        const int W = 200, H = 80;
+        var c = new PixelCanvas(W, H);
+        float lip = pressed ? 2f : 7f, top = pressed ? 9f : 4f;
+        float bodyH = H - 10 - top - lip;
+        c.FillRoundedRectangle(4, top + 4, W - 8, bodyH + lip, 20, color.Darken(0.38f));
+        var body = pressed ? color.Darken(0.1f) : color;
+        c.FillRoundedRectangle(4, top, W - 8, bodyH, 20, LinearGradientBrush.Vertical(top, top + bodyH, body.Lighten(0.22f), body.Darken(0.08f)));
+        c.FillRoundedRectangle(12, top + 4, W - 24, (bodyH / 2f) - 4, 12, Rgba.White.WithAlpha(pressed ? 0.12f : 0.28f));
+        Shapes.Finish(c, 2f, pressed ? 1 : 2, pressed ? 1.5f : 3f);
+        return c;
+    }
+
+    private static PixelCanvas RoundButton(Rgba color, bool pressed)
+    {
+        const int S = 96;
+        var c = new PixelCanvas(S, S);
+        float cy = pressed ? 48f : 45f, r = 40f;
+        c.FillCircle(48, cy + (pressed ? 2f : 5f), r, color.Darken(0.38f));
+        var body = pressed ? color.Darken(0.1f) : color;
+        c.FillCircle(48, cy, r, LinearGradientBrush.Vertical(cy - r, cy + r, body.Lighten(0.25f), body.Darken(0.1f)));
+        c.FillEllipse(48, cy - (r * 0.45f), r * 0.7f, r * 0.38f, Rgba.White.WithAlpha(pressed ? 0.12f : 0.3f));
+        Shapes.Finish(c, 2f, pressed ? 1 : 2, pressed ? 1.5f : 3f);
+        return c;
+    }
+
+    private static PixelCanvas BarFrame(int w, int h)
+    {
+        var c = new PixelCanvas(w, h);
+        float r = (h - 4) / 2f;
+        c.FillRoundedRectangle(2, 2, w - 4, h - 4, r, Palette.Lit(Rgba.Hex("#5b6478"), 2, 2, w - 4, h - 4, 0.25f, 0.3f));
+        c.FillRoundedRectangle(8, 7, w - 16, h - 14, r - 5, LinearGradientBrush.Vertical(7, h - 7, Rgba.Hex("#141826"), Rgba.Hex("#2c3247")));
+        c.Outline(1.8f, Palette.Ink);
+        return c;
+    }
+
+    private static PixelCanvas BarFill(int w, int h, Rgba color, bool stripes)
+    {
+        var c = new PixelCanvas(w, h);
+        float r = h / 2f;
+        c.FillRoundedRectangle(0, 0, w, h, r, LinearGradientBrush.Vertical(0, h, color.Lighten(0.3f), color.Darken(0.2f)));
+        using (c.Save())
+        {
+            c.Mode = CompositeMode.SourceAtop;
+            if (stripes)
+            {
+                for (float x = -h; x < w + h; x += h * 1.2f)
+                {
+                    c.FillPolygon([new(x, h), new(x + (h * 0.5f), h), new(x + (h * 1.1f), 0), new(x + (h * 0.6f), 0)], Rgba.White.WithAlpha(0.14f));
+                }
+            }
+
+            c.FillRectangle(0, h * 0.12f, w, h * 0.28f, Rgba.White.WithAlpha(0.35f));
+        }
+
+        return c;
+    }
+
+    private static PixelCanvas EnemyBarFrame()
+    {
+        var c = new PixelCanvas(60, 10);
+        c.FillRoundedRectangle(0, 0, 60, 10, 4, Palette.Ink);
+        c.FillRoundedRectangle(2, 2, 56, 6, 3, Rgba.Hex("#3a2530"));
+        return c;
+    }
+
+    private static PixelCanvas EnemyBarFill(Rgba color)
+    {
+        var c = new PixelCanvas(56, 6);
+        c.FillRoundedRectangle(0, 0, 56, 6, 3, LinearGradientBrush.Vertical(0, 6, color.Lighten(0.35f), color.Darken(0.15f)));
+        return c;
+    }
+
+    private static PixelCanvas Star(int size, bool full)
+    {
+        var c = new PixelCanvas(size, size);
+        float cx = size / 2f, cy = size * 0.53f, r = size * 0.44f;
+        var star = Shapes.Star(cx, cy, r, r * 0.5f).Offset(-size * 0.03f).Offset(size * 0.03f);
+        if (full)
+        {
+            c.FillPath(star, Palette.Ball(Rgba.Hex("#ffd23a"), cx, cy, r));
+            c.FillPath(Shapes.Star(cx, cy, r * 0.55f, r * 0.28f), Rgba.Hex("#fff3a0").WithAlpha(0.7f));
+            c.FillEllipse(cx - (r * 0.3f), cy - (r * 0.42f), r * 0.16f, r * 0.1f, Rgba.White.WithAlpha(0.85f));
+        }
+        else
+        {
+            c.FillPath(star, LinearGradientBrush.Vertical(cy - r, cy + r, Rgba.Hex("#6b6f86"), Rgba.Hex("#3e4156")));
+            c.FillPath(Shapes.Star(cx, cy + (r * 0.05f), r * 0.62f, r * 0.31f), Rgba.Hex("#2c2f40").WithAlpha(0.6f));
+        }
+
+        Shapes.Finish(c, Math.Max(2f, size / 36f), Math.Max(2, size / 40), size / 24f);
+        return c;
+    }
+
+    private static PixelCanvas LevelButton(bool locked)
+    {
+        const int S = 112;
+        var c = new PixelCanvas(S, S);
+        var color = locked ? Rgba.Hex("#8d96a3") : Rgba.Hex("#f2a23a");
+        c.FillRoundedRectangle(8, 12, 96, 90, 26, color.Darken(0.38f));
+        c.FillRoundedRectangle(8, 6, 96, 88, 26, LinearGradientBrush.Vertical(6, 94, color.Lighten(0.25f), color.Darken(0.08f)));
+        c.FillRoundedRectangle(16, 10, 80, 36, 18, Rgba.White.WithAlpha(0.25f));
+        c.FillRoundedRectangle(22, 20, 68, 62, 18, color.Darken(0.18f).WithAlpha(0.35f));
+        Shapes.Finish(c, 2.2f, 2, 3f);
+        return c;
+    }
 }

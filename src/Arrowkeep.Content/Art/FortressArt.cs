@@ -1,0 +1,271 @@
+using System.Numerics;
+using Arrowkeep.Engine.Rendering.Painting;
+
+namespace Arrowkeep.Content.Art;
+
+/// <summary>
+/// The fortress at the left of the battlefield, facing right, in four states from intact to ruined.
+/// 360×500, held at its bottom centre. Archers stand on the tower top and on the wall walkway.
+/// </summary>
+internal static class FortressArt
+{
+    public const int Width = 360;
+    public const int Height = 500;
+    public const int States = 4;
+
+    /// <summary>Archer feet positions in pixels from the top-left: the tower top, then two on the walkway.</summary>
+    public static readonly Vector2[] ArcherSpots = [new(86, 112), new(206, 232), new(296, 232)];
+
+    private const float TowerL = 22, TowerR = 152, TowerTop = 112;
+    private const float WallL = 140, WallR = 338, WallTop = 232;
+    private const float Merlon = 24;
+
+    private static readonly Rgba Stone = Rgba.Hex("#b9b3c6");
+    private static readonly Rgba StoneDark = Rgba.Hex("#8a84a0");
+
+    public static IEnumerable<ArtEntry> Images()
+    {
+        for (int i = 0; i < States; i++)
+        {
+            int damage = i;
+            yield return new($"fortress_{damage}", () => Paint(damage), new Vector2(0.5f, 0f));
+        }
+    }
+
+    public static PixelCanvas Paint(int damage)
+    {
+        var c = new PixelCanvas(Width, Height);
+        if (damage < 3)
+        {
+            Flag(c, damage);
+        }
+
+        // Wall behind, then the tower in front of its left end.
+        StoneBlock(c, WallL, WallTop, WallR - WallL, Height - WallTop - 4, 1);
+        Merlons(c, WallL + 20, WallR, WallTop, 5);
+        Gate(c, 232, 372, 72, Height - 372 - 4);
+        StoneBlock(c, TowerL, TowerTop, TowerR - TowerL, Height - TowerTop - 4, 2);
+        Merlons(c, TowerL - 6, TowerR + 6, TowerTop, 4);
+        Slit(c, 87, 200);
+        Slit(c, 87, 300);
+        Slit(c, 190, 300);
+        Platform(c, damage);
+        Foundation(c);
+
+        if (damage >= 1)
+        {
+            Cracks(c, damage);
+        }
+
+        if (damage >= 2)
+        {
+            Break(c, damage);
+        }
+
+        if (damage >= 3)
+        {
+            using (c.Save())
+            {
+                c.Mode = CompositeMode.SourceAtop;
+                c.Fill(new LinearGradientBrush(0, 0, 0, Height, Rgba.Hex("#2a1d31").WithAlpha(0.45f), Rgba.Hex("#2a1d31").WithAlpha(0.2f)));
+            }
+
+            Fire(c, 120, 268, 18);
+            Fire(c, 260, 330, 14);
+        }
+
+        c.Outline(2.4f, Palette.Ink);
+        if (damage >= 2)
+        {
+            Rubble(c, damage);
+        }
+
+        c.DropShadow(4, 3, 3, Palette.Shadow);
+        return c;
+    }
+
+    private static void StoneBlock(PixelCanvas c, float x, float y, float w, float h, int seed)
+    {
+        c.FillRectangle(x, y, w, h, new NoiseBrush(Palette.Lit(Stone, x, y, w, h, 0.18f, 0.2f), 22f, 0.1f, seed, 3));
+        using var _ = c.Save();
+        c.Mode = CompositeMode.SourceAtop;
+        const float Row = 26, Brick = 46;
+        int r = 0;
+        for (float by = y; by < y + h; by += Row, r++)
+        {
+            c.FillRectangle(x, by, w, 2, StoneDark.WithAlpha(0.7f));
+            c.FillRectangle(x, by + 2, w, 2, Rgba.White.WithAlpha(0.25f));
+            float off = r % 2 == 0 ? 0 : Brick / 2f;
+            for (float bx = x + off; bx < x + w; bx += Brick)
+            {
+                c.FillRectangle(bx, by, 2, Row, StoneDark.WithAlpha(0.6f));
+                float shade = (ValueNoise.Hash((int)bx, (int)by, seed) - 0.5f) * 0.16f;
+                c.FillRectangle(bx + 2, by + 4, Brick - 2, Row - 4, (shade > 0 ? Rgba.White : Rgba.Black).WithAlpha(MathF.Abs(shade)));
+            }
+        }
+
+        // Side shading so the block reads as round-ish.
+        c.FillRectangle(x + w - 14, y, 14, h, Rgba.Black.WithAlpha(0.12f));
+        c.FillRectangle(x, y, 8, h, Rgba.White.WithAlpha(0.12f));
+    }
+
+    private static void Merlons(PixelCanvas c, float left, float right, float top, int count)
+    {
+        float step = (right - left) / ((count * 2) - 1);
+        for (int i = 0; i < count; i++)
+        {
+            float x = left + (i * step * 2);
+            c.FillRectangle(x, top - Merlon, step, Merlon + 2, Palette.Lit(Stone, x, top - Merlon, step, Merlon, 0.25f, 0.1f));
+            c.FillRectangle(x, top - Merlon, step, 3, Rgba.White.WithAlpha(0.4f));
+        }
+
+        c.FillRectangle(left - 4, top - 2, right - left + 8, 8, Palette.Lit(StoneDark, left, top, right - left, 8));
+    }
+
+    private static void Slit(PixelCanvas c, float cx, float cy)
+    {
+        c.FillRoundedRectangle(cx - 6, cy - 22, 12, 44, 6, Palette.Ink.Lighten(0.1f));
+        c.FillRoundedRectangle(cx - 3, cy - 18, 4, 36, 2, Rgba.Hex("#4a3a5a"));
+    }
+
+    private static void Gate(PixelCanvas c, float x, float y, float w, float h)
+    {
+        var arch = new PaintPath().MoveTo(x, y + h).LineTo(x, y + (w / 2f)).QuadTo(x, y, x + (w / 2f), y).QuadTo(x + w, y, x + w, y + (w / 2f)).LineTo(x + w, y + h).Close();
+        c.FillPath(arch.Offset(8f), Palette.Lit(StoneDark, x - 8, y - 8, w + 16, h + 8));
+        c.FillPath(arch.Offset(1.5f), Palette.Ink);
+        c.FillPath(arch, new NoiseBrush(Palette.Lit(Palette.Wood, x, y, w, h, 0.2f, 0.3f), 6f, 0.12f, 9, 2));
+        using var _ = c.Save();
+        c.Mode = CompositeMode.SourceAtop;
+        for (float px = x + (w / 4f); px < x + w - 2; px += w / 4f)
+        {
+            c.FillRectangle(px - 1, y, 2, h, Palette.WoodDark);
+        }
+
+        foreach (float by in new[] { y + (h * 0.35f), y + (h * 0.75f) })
+        {
+            c.FillRectangle(x, by, w, 7, Palette.Lit(Palette.SteelDark, x, by, w, 7));
+            for (float bx = x + 8; bx < x + w; bx += 16)
+            {
+                c.FillCircle(bx, by + 3.5f, 2, Palette.Steel);
+            }
+        }
+
+        c.FillCircle(x + (w * 0.62f), y + (h * 0.55f), 4, Palette.Ball(Palette.Gold, x + (w * 0.62f), y + (h * 0.55f), 4));
+    }
+
+    private static void Platform(PixelCanvas c, int damage)
+    {
+        // Wooden walkway along the wall top, jutting out as a balcony on brackets.
+        float y = WallTop - 4, x0 = WallL + 4, x1 = WallR + 16;
+        foreach (float bx in new[] { x1 - 30f, x1 - 10f })
+        {
+            c.FillPath(Shapes.Polygon(new(bx - 4, y + 10), new(bx + 4, y + 10), new(WallR, y + 44), new(WallR, y + 32)), Palette.WoodDark);
+        }
+
+        var plank = Palette.Lit(Palette.Wood, x0, y, x1 - x0, 12, 0.25f, 0.2f);
+        if (damage >= 2)
+        {
+            c.FillRectangle(x0, y, (x1 - x0) * 0.62f, 12, plank);
+            c.FillPath(Shapes.Polygon(new(x0 + ((x1 - x0) * 0.66f), y), new(x1, y + 8), new(x1 - 4, y + 18), new(x0 + ((x1 - x0) * 0.66f), y + 12)), plank);
+        }
+        else
+        {
+            c.FillRectangle(x0, y, x1 - x0, 12, plank);
+        }
+
+        for (float px = x0 + 30; px < x1; px += 30)
+        {
+            c.FillRectangle(px, y + 1, 1.5f, 10, Palette.WoodDark.WithAlpha(0.7f));
+        }
+
+        c.FillRectangle(x0, y, x1 - x0, 2.5f, Rgba.White.WithAlpha(0.35f));
+    }
+
+    private static void Foundation(PixelCanvas c)
+    {
+        c.FillRectangle(TowerL - 8, Height - 28, WallR - TowerL + 16, 24, Palette.Lit(StoneDark, TowerL, Height - 28, WallR - TowerL, 24, 0.1f, 0.3f));
+        for (float x = TowerL - 4; x < WallR; x += 22)
+        {
+            c.FillEllipse(x + 8, Height - 6, 11, 5, Rgba.Hex("#5fbf48"));
+        }
+    }
+
+    private static void Flag(PixelCanvas c, int damage)
+    {
+        float px = 60, top = 8;
+        c.FillRectangle(px - 2.5f, top, 5, TowerTop - top - Merlon + 4, Palette.Lit(Palette.WoodDark, px - 2, top, 5, 100));
+        c.FillCircle(px, top, 5, Palette.Ball(Palette.Gold, px, top, 5));
+        var flag = new PaintPath().MoveTo(px + 2, top + 6).QuadTo(px + 30, top, px + 62, top + 12).LineTo(px + 50, top + 24)
+            .LineTo(px + 62, top + 38).QuadTo(px + 30, top + 28, px + 2, top + 38).Close();
+        c.FillPath(flag, Palette.Lit(Palette.UiBlue, px, top, 62, 38, 0.25f, 0.25f));
+        c.FillPath(Shapes.Star(px + 24, top + 21, 8, 3.5f), Palette.Gold);
+        if (damage >= 1)
+        {
+            using var _ = c.Save();
+            c.Mode = CompositeMode.Erase;
+            c.FillPath(Shapes.Polygon(new(px + 40, top + 30), new(px + 50, top + 22), new(px + 64, top + 40)), Rgba.White);
+            c.FillCircle(px + 30, top + 14, 3, Rgba.White);
+        }
+    }
+
+    private static void Cracks(PixelCanvas c, int damage)
+    {
+        var lines = new List<Vector2[]>
+        {
+            new Vector2[] { new(120, 150), new(110, 172), new(118, 190), new(104, 214) },
+            new Vector2[] { new(300, 260), new(290, 284), new(298, 300), new(284, 330), new(290, 350) },
+        };
+        if (damage >= 2)
+        {
+            lines.Add([new(50, 380), new(62, 350), new(56, 330), new(70, 300), new(64, 280)]);
+            lines.Add([new(180, 250), new(192, 280), new(184, 300), new(200, 330)]);
+            lines.Add([new(330, 400), new(314, 420), new(322, 440)]);
+        }
+
+        foreach (var line in lines)
+        {
+            c.StrokePolyline(line, 3.2f, Palette.Ink.WithAlpha(0.85f));
+            var lit = line.Select(p => p + new Vector2(1.5f, 1.5f)).ToArray();
+            c.StrokePolyline(lit, 1.2f, Rgba.White.WithAlpha(0.35f));
+        }
+    }
+
+    private static void Break(PixelCanvas c, int damage)
+    {
+        using var _ = c.Save();
+        c.Mode = CompositeMode.Erase;
+        // Knocked-out merlons and a bite out of the wall's front corner.
+        c.FillRectangle(WallR - 44, WallTop - Merlon - 4, 50, Merlon + 2, Rgba.White);
+        c.FillPath(Shapes.Polygon(new(WallR + 2, WallTop + 6), new(WallR - 16, WallTop + 14), new(WallR - 8, WallTop + 40), new(WallR - 20, WallTop + 70), new(WallR + 2, WallTop + 90)), Rgba.White);
+        c.FillRectangle(TowerR - 30, TowerTop - Merlon - 4, 40, Merlon + 1, Rgba.White);
+        if (damage >= 3)
+        {
+            c.FillPath(Shapes.Polygon(new(0, 0), new(Width, 0), new(Width, WallTop + 30), new(WallR - 30, WallTop + 10), new(WallR - 60, WallTop + 36), new(WallR - 100, WallTop + 6),
+                new(WallR - 140, WallTop + 28), new(WallL + 10, WallTop + 2), new(TowerR + 4, 180), new(TowerR - 30, 200), new(TowerR - 60, 160), new(TowerR - 90, 186), new(TowerL + 10, 150), new(0, 170)), Rgba.White);
+        }
+    }
+
+    private static void Rubble(PixelCanvas c, int damage)
+    {
+        int n = damage >= 3 ? 16 : 8;
+        for (int i = 0; i < n; i++)
+        {
+            float x = 180 + ((ValueNoise.Hash(i, 1, 77) - 0.3f) * 360), r = 6 + (ValueNoise.Hash(i, 2, 77) * 8);
+            if (x > Width - r || x < r)
+            {
+                continue;
+            }
+
+            var rock = Shapes.Regular(x, Height - 6 - (r * 0.5f), r, 5, ValueNoise.Hash(i, 3, 77) * 3f);
+            c.FillPathOutlined(rock, Palette.Lit(Stone, x - r, Height - 20, r * 2, r * 2), Palette.Ink, 1.8f);
+        }
+    }
+
+    private static void Fire(PixelCanvas c, float x, float y, float s)
+    {
+        var outer = new PaintPath().MoveTo(x - s, y).QuadTo(x - s, y - s, x - (s * 0.2f), y - (s * 2.2f)).QuadTo(x + (s * 0.1f), y - s, x + (s * 0.5f), y - (s * 1.6f))
+            .QuadTo(x + s, y - (s * 0.8f), x + s, y).QuadTo(x, y + (s * 0.5f), x - s, y).Close();
+        c.FillPath(outer, LinearGradientBrush.Vertical(y - (s * 2.2f), y, Rgba.Hex("#ff4a1a"), Rgba.Hex("#ff9a2a")));
+        c.FillEllipse(x, y - (s * 0.5f), s * 0.5f, s * 0.7f, Rgba.Hex("#ffe27a"));
+    }
+}

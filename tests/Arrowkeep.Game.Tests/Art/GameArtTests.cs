@@ -1,0 +1,99 @@
+using Arrowkeep.Content.Art;
+using Arrowkeep.Engine.Rendering.Painting;
+
+namespace Arrowkeep.Game.Tests.Art;
+
+/// <summary>Paints the whole registry once for the class; painting everything takes a moment.</summary>
+public sealed class PaintedArt
+{
+    public PaintedArt() => GameArt.PaintAll();
+}
+
+public sealed class GameArtTests : IClassFixture<PaintedArt>
+{
+    [Fact]
+    public void EveryImageAndFrameHasVisiblePixels()
+    {
+        var empty = GameArt.ImageNames.Where(n => GameArt.Image(n).OpaqueBounds() is null)
+            .Concat(GameArt.AnimationNames.Where(n => GameArt.Animation(n).Frames.Any(f => f.OpaqueBounds() is null)))
+            .ToList();
+        Assert.Empty(empty);
+    }
+
+    [Theory]
+    [InlineData("world1", 1280, 720)]
+    [InlineData("world2_sky", 1280, 720)]
+    [InlineData("world3_hills_far", 1280, 360)]
+    [InlineData("world1_hills_near", 1280, 260)]
+    [InlineData("world2_ground", 1280, 200)]
+    [InlineData("fortress_0", 360, 500)]
+    [InlineData("fortress_3", 360, 500)]
+    [InlineData("panel", 128, 128)]
+    [InlineData("button_green_pressed", 200, 80)]
+    [InlineData("round_button_red", 96, 96)]
+    [InlineData("health_bar_frame", 360, 44)]
+    [InlineData("health_bar_fill", 340, 26)]
+    [InlineData("star_big_full", 180, 180)]
+    [InlineData("icon_pause", 64, 64)]
+    [InlineData("icon_speed_x2", 64, 64)]
+    public void ImagesHaveTheirDocumentedSize(string name, int width, int height)
+    {
+        var image = GameArt.Image(name);
+        Assert.Equal((width, height), (image.Width, image.Height));
+    }
+
+    [Fact]
+    public void SliceBordersLeaveAStretchableMiddle()
+    {
+        foreach (string name in GameArt.ImageNames)
+        {
+            var border = GameArt.Layout(name).Border;
+            var image = GameArt.Image(name);
+            Assert.True(border.X + border.Z < image.Width && border.Y + border.W < image.Height, $"{name}: borders {border} do not fit {image.Width}×{image.Height}");
+        }
+    }
+
+    [Theory]
+    [InlineData("world1_hills_far")]
+    [InlineData("world2_hills_near")]
+    [InlineData("world3_ground")]
+    [InlineData("world1_sky")]
+    public void ScrollingLayersWrapWithoutASeam(string name)
+    {
+        // The last column must flow into the first as smoothly as neighbouring columns flow into each other.
+        var image = GameArt.Image(name);
+        double seam = ColumnDistance(image, image.Width - 1, 0);
+        double typical = Enumerable.Range(1, image.Width - 2).Average(x => ColumnDistance(image, x - 1, x));
+        Assert.True(seam <= (typical * 3) + 2, $"{name}: seam {seam:F1} against typical {typical:F1}");
+    }
+
+    [Fact]
+    public void FortressPicturesChangeWithEachStateOfDamage()
+    {
+        var states = Enumerable.Range(0, 4).Select(i => GameArt.Image($"fortress_{i}").Rgba8.ToArray()).ToList();
+        for (int i = 1; i < states.Count; i++)
+        {
+            Assert.False(states[i - 1].AsSpan().SequenceEqual(states[i]), $"fortress_{i} looks the same as fortress_{i - 1}");
+        }
+    }
+
+    [Fact]
+    public void UnknownNamesSayWhatIsKnown()
+    {
+        var e = Assert.Throws<KeyNotFoundException>(() => GameArt.Image("no_such_picture"));
+        Assert.Contains("fortress_0", e.Message, StringComparison.Ordinal);
+    }
+
+    private static double ColumnDistance(PixelCanvas c, int x0, int x1)
+    {
+        double sum = 0;
+        for (int y = 0; y < c.Height; y++)
+        {
+            var a = c[x0, y];
+            var b = c[x1, y];
+            sum += Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) + Math.Abs(a.A - b.A);
+        }
+
+        return sum / c.Height;
+    }
+}
