@@ -17,6 +17,8 @@ public static class GameScenes
         scenes.Register(PlayingScene.Name, scene => PlayingScene.Build(scene, launch));
         scenes.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         BattleScreensDemo.Register(scenes, launch);
+        if (launch is { Dev: true })
+            scenes.Register(PhysicsDevScene.Name, PhysicsDevScene.Build);
     }
 
     /// <summary>Applies the launch choices that the scenes read when they build.</summary>

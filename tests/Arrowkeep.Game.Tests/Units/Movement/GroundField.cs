@@ -9,13 +9,12 @@ namespace Arrowkeep.Game.Tests.Units.Movement;
 /// <summary>Ground, walls, ramps and platforms for a one-unit box moved as a ground unit moves it.</summary>
 internal sealed class GroundField : IDisposable
 {
-    public const int GroundLayer = 8;
+    /// <summary>The "Ground" layer, wherever the game's builders put it (layer 8 when none has).</summary>
+    public static readonly int GroundLayer = Layers.NameToLayer("Ground") is var l and >= 0 ? l : Define(8, "Ground");
     public const float Gravity = 35f;
     public const float Frame = 1f / 60f;
 
     private readonly GameWorld game = new(Frame);
-
-    public GroundField() => Layers.Define(GroundLayer, "Ground");
 
     public TestWorld World => game.World;
 
@@ -76,4 +75,10 @@ internal sealed class GroundField : IDisposable
     public static Bounds2D BoxOf(Controller2D unit) => unit.boxcollider!.Bounds;
 
     public void Dispose() => game.Dispose();
+
+    private static int Define(int layer, string name)
+    {
+        Layers.Define(layer, name);
+        return layer;
+    }
 }
