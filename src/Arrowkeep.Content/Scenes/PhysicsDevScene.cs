@@ -15,13 +15,12 @@ public static class PhysicsDevScene
 {
     public const string Name = "PhysicsDev";
 
-    public const string GroundLayerName = "Ground";
-
     public static void Build(Scene scene)
     {
         ArgumentNullException.ThrowIfNull(scene);
         var engine = GameEngine.Current ?? throw new InvalidOperationException("The physics scene is built by a running engine.");
-        var ground = GroundLayer();
+        PlayingLayers.Define();
+        const int ground = PlayingLayers.Ground;
 
         var cam = engine.CreateObject("Main Camera");
         cam.Tag = Camera.MainCameraTag;
@@ -47,23 +46,6 @@ public static class PhysicsDevScene
         walker.AddBehaviour<DevWalker>();
 
         engine.CreateObject("Cast painter").AddBehaviour<CastPainter>();
-    }
-
-    /// <summary>The "Ground" layer, named on the first free layer when no builder has named it yet.</summary>
-    private static int GroundLayer()
-    {
-        var layer = Layers.NameToLayer(GroundLayerName);
-        if (layer >= 0)
-            return layer;
-        for (var i = 8; i < Layers.Count; i++)
-        {
-            if (Layers.LayerToName(i).Length == 0)
-            {
-                Layers.Define(i, GroundLayerName);
-                return i;
-            }
-        }
-        return Layers.Default;
     }
 
     private static EdgeCollider2D Edge(GameEngine engine, string name, int layer, params Vector2[] points)

@@ -7,14 +7,14 @@ namespace Arrowkeep.Game.Tests.Units.Targeting;
 
 public class CheckTargetGameHelperTests : IDisposable
 {
-    private const int TargetLayer = 10;
-    private const int OtherLayer = 11;
+    private const int TargetLayer = 20;
+    private const int OtherLayer = 21;
     private readonly GameWorld game = new();
 
     public CheckTargetGameHelperTests()
     {
-        Layers.Define(TargetLayer, "Target");
-        Layers.Define(OtherLayer, "Bystander");
+        Layers.Define(TargetLayer, "ProbeTarget");
+        Layers.Define(OtherLayer, "ProbeBystander");
     }
 
     public void Dispose() => game.Dispose();
@@ -23,7 +23,7 @@ public class CheckTargetGameHelperTests : IDisposable
     {
         var probe = game.World.Add<CheckTargetGameHelper>(p =>
         {
-            p.targetLayer = LayerMask.FromNames("Target");
+            p.targetLayer = LayerMask.FromNames("ProbeTarget");
             configure?.Invoke(p);
         });
         game.World.Step();
