@@ -281,7 +281,8 @@ public static class BattleScreens
         var holder = Child(parent, name);
         Rect(holder).Place(anchor ?? new Vector2(0.5f, 0.5f), new Vector2(size + 40, size + 40), position, new Vector2(0.5f, 0.5f));
         var obj = Child(holder, "Button");
-        Rect(obj).Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2(0, caption is null ? 0 : 14));
+        // Captions of one row share a line: a bigger button grows upwards.
+        Rect(obj).Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2(0, caption is null ? 0 : 14 + MathF.Max(0f, size - 104f) / 2f));
         var image = obj.AddBehaviour<Image>(i =>
         {
             i.Sprite = BattleScreensArt.RoundButton(icon, color);
@@ -291,7 +292,7 @@ public static class BattleScreens
         if (caption is not null)
         {
             var text = Plain(Label(holder, "Caption", caption, 22, InkColor, TextAnchor.MiddleCenter));
-            text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size + 60, 30), new Vector2(0, -size / 2f - 2));
+            text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size + 60, 30), new Vector2(0, -MathF.Min(size, 104f) / 2f - 2));
         }
         return image;
     }

@@ -1,9 +1,11 @@
+using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Sound;
 
 namespace Arrowkeep.Game.Tests.Battle.Screens;
 
@@ -63,9 +65,13 @@ public class VictoryGameMenuTests
     }
 
     [Fact]
-    public void Full_health_shows_a_star_every_0_6_s_then_the_buttons_half_a_second_later()
+    public void Full_health_shows_a_star_every_0_6_s_with_its_sound_then_the_buttons_half_a_second_later()
     {
         using var game = new GameWorld(frameTime: 0.02f);
+        var audio = new RecordingAudio();
+        AudioSystem.Install(game.World.Engine, audio);
+        var clips = new[] { "victory", "star1", "star2", "star3" }.Select(ScreensFixture.Clip).ToArray();
+        game.World.Add<SoundMgr>(m => (m.soundVictoryPanel, m.soundStar1, m.soundStar2, m.soundStar3) = (clips[0], clips[1], clips[2], clips[3]));
         var p = Won(game, 1f, levels: 10);
         p.Root.SetActive(true);
         Assert.Equal(0, Shown(p.Stars) + Shown(p.Buttons));
@@ -77,6 +83,7 @@ public class VictoryGameMenuTests
             game.World.StepSeconds(at - elapsed);
             elapsed = at;
             Assert.Equal((stars, buttons), (Shown(p.Stars), Shown(p.Buttons)));
+            Assert.Equal(clips[..(stars + 1)], audio.Played.Select(v => v.Clip));
         }
     }
 
