@@ -5,6 +5,7 @@ using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Speed;
 using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.UI;
 using static Arrowkeep.Content.Scenes.PlayingUi;
 
 namespace Arrowkeep.Content.Scenes;
@@ -37,23 +38,33 @@ public static class PlayingHud
         var waveBar = Bar(wavePanel, "WaveBar", new Vector2(0f, 0.5f), new Vector2(312f, 18f), new Vector2(76f, 0f), new Color(1f, 0.66f, 0.2f));
         waveBar.Value = 0f;
 
-        var levelPanel = Rect(hud, "LevelPanel", new Vector2(0.5f, 1f), new Vector2(220f, 50f), new Vector2(0f, -14f));
+        var levelPanel = Rect(hud, "LevelPanel", new Vector2(0.5f, 1f), new Vector2(200f, 50f), new Vector2(-40f, -14f));
         Image(levelPanel, PlayingArt.Panel, Color.White, sliced: true);
         var levelName = Label(Stretched(levelPanel, "LevelName"), "Level " + GlobalEmagValue.levelPlaying.ToString(CultureInfo.InvariantCulture), 26, TextAnchor.MiddleCenter, new Color(1f, 0.92f, 0.6f));
 
-        var coins = Counter(hud, "CoinPanel", topRight, new Vector2(-16f, -14f), PlayingArt.Coin, GlobalEmagValue.SavedCoins);
-        var exp = Counter(hud, "ExpPanel", topRight, new Vector2(-200f, -14f), PlayingArt.Gem, startExp);
+        // The top-right corner belongs to the pause and help buttons of the battle screens.
+        var coins = Counter(hud, "CoinPanel", topRight, new Vector2(-216f, -14f), PlayingArt.Coin, GlobalEmagValue.SavedCoins);
+        var exp = Counter(hud, "ExpPanel", topRight, new Vector2(-376f, -14f), PlayingArt.Gem, startExp);
 
         var speed = SpeedButton(hud);
+        hud.AddBehaviour<UI_UI>(u =>
+        {
+            u.healthSlider = healthBar;
+            u.health = health;
+            u.enemyWavePercentSlider = waveBar;
+            u.coinTxt = coins;
+            u.expTxt = exp;
+            u.levelName = levelName;
+        });
         return new PlayingHudParts(hud, healthBar, health, waveBar, coins, exp, levelName, speed);
     }
 
     private static Text Counter(SceneObject hud, string name, Vector2 anchor, Vector2 position, Sprite icon, int value)
     {
-        var panel = Rect(hud, name, anchor, new Vector2(170f, 50f), position);
+        var panel = Rect(hud, name, anchor, new Vector2(150f, 50f), position);
         Image(panel, PlayingArt.Panel, Color.White, sliced: true);
         Image(Rect(panel, "Icon", new Vector2(0f, 0.5f), new Vector2(34f, 34f), new Vector2(10f, 0f)), icon, Color.White);
-        return Label(Rect(panel, "Value", new Vector2(1f, 0.5f), new Vector2(112f, 40f), new Vector2(-14f, 0f)), value.ToString(CultureInfo.InvariantCulture), 24, TextAnchor.MiddleRight);
+        return Label(Rect(panel, "Value", new Vector2(1f, 0.5f), new Vector2(96f, 40f), new Vector2(-12f, 0f)), value.ToString(CultureInfo.InvariantCulture), 24, TextAnchor.MiddleRight);
     }
 
     private static IncreaseEmagGameSpeed SpeedButton(SceneObject hud)

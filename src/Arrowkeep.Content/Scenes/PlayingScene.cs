@@ -10,7 +10,9 @@ using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Battle.Pool;
 using Arrowkeep.Game.Sound;
+using Arrowkeep.Game.UI;
 using static Arrowkeep.Content.Scenes.PlayingUi;
 
 namespace Arrowkeep.Content.Scenes;
@@ -57,8 +59,16 @@ public static class PlayingScene
             m.layerEnemy = LayerMask.FromLayer(PlayingLayers.Enemy);
         });
         engine.CreateObject("SoundManager").AddBehaviour<SoundMgr>();
+        var floatingText = PlayingFloatingText.CreateTemplate(engine);
+        engine.CreateObject("Pool").AddBehaviour<SpawnGameSystemHelper>(p =>
+        {
+            p.objectsToPreload = [floatingText];
+            p.objectsToPreloadTimes = [PlayingFloatingText.PoolSize];
+        });
+        engine.CreateObject("FloatingTextManager").AddBehaviour<FloatingTextManager>(m => m.FloatingText = floatingText);
         var fortress = Fortress(engine);
-        PlayingHud.Build(canvas, levels.Table!.GetCurrentLevelExp());
+        var hud = PlayingHud.Build(canvas, levels.Table!.GetCurrentLevelExp());
+        BattleScreens.Build(canvas, hud.Root);
 
         if (launch.Dev)
             engine.CreateObject("DevKeys").AddBehaviour<PlayingDevKeys>(k => k.fortress = fortress);

@@ -5,6 +5,9 @@ using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Battle.Speed;
 using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.UI;
+using Arrowkeep.Game.Units.Damage;
+using System.Numerics;
 
 namespace Arrowkeep.Game.Tests.Battle;
 
@@ -33,6 +36,16 @@ public class PlayingSceneTests
 
         var picture = scene.FindObject("Picture")!.GetBehaviour<Arrowkeep.Engine.Rendering.SpriteRenderer>()!;
         Assert.Same(GameLevelGameSetup.Instance.GetGameBackground(), picture.Sprite);
+
+        // The screens start the battle; a hit then reaches the HUD and shows its number over the wall.
+        game.World.StepSeconds(1.2f);
+        Assert.Equal(GameGameManager.GameState.Playing, GameGameManager.Instance.State);
+        fortress.TakeDamage(12.9f, Vector2.Zero, Vector2.Zero, null, BODYPART.NONE, null, WEAPON_EFFECT.NONE);
+        game.World.Step();
+        var hud = scene.FindBehaviour<UI_UI>()!;
+        Assert.Equal($"1387/{PlayingScene.FortressHealth[2]}", hud.health!.Value);
+        var shown = game.World.Engine.FindBehaviours<FloatingText>().Where(t => t.floatingText!.Value == "12").ToList();
+        Assert.Single(shown);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.UI;
 using Arrowkeep.Game.Units.Damage;
 
 namespace Arrowkeep.Game.Battle.Fortress;
@@ -140,8 +141,10 @@ public class TheGameGameFortrest : Behaviour, ICanEmagTakeDamage
 
     private void ShowDamageNumber(float damage)
     {
-        // Not shown yet: the floating text arrives with the HUD.
-        _ = DamageText(damage);
+        if (FloatingTextManager.Instance is not { IsAlive: true } texts)
+            return;
+        var p = Transform.Position;
+        texts.ShowText(DamageText(damage), DamageTextOffset, DamageTextColor, new Vector2(p.X, p.Y), -1);
     }
 
     private void ReportHealth() => MenuMgr.Instance?.UpdateHealthbar(currentHealth, maxHealth);

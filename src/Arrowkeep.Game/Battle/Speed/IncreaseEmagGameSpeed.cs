@@ -3,6 +3,7 @@ using System.Globalization;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Sound;
 
 namespace Arrowkeep.Game.Battle.Speed;
 
@@ -48,6 +49,7 @@ public class IncreaseEmagGameSpeed : Behaviour
             Time.TimeScale = 1f;
             StopRoutine(blinking);
             SetLabel("Speed x1");
+            SoundMgr.PlaySfx(SoundMgr.Instance?.soundTimeDown);
         }
         else
         {
@@ -55,6 +57,7 @@ public class IncreaseEmagGameSpeed : Behaviour
             StopRoutine(blinking);
             blinking = StartRoutine(BlinkCo());
             SetLabel("Speed x" + timeSpeedUp.ToString(CultureInfo.InvariantCulture));
+            SoundMgr.PlaySfx(SoundMgr.Instance?.soundTimeUp);
         }
 
         PlayerPrefsHelper.SetInt(DontShowAgainKey, 1);
