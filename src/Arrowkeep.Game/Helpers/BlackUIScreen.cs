@@ -68,6 +68,8 @@ public class BlackUIScreen : Behaviour
         StopRoutine(fade);
         var group = canvas!;
         group.Alpha = from;
+        // A fader on its way out must not swallow the clicks meant for the screen it uncovers.
+        group.BlocksRaycasts = to > 0f;
         if (SceneObject.ActiveInHierarchy)
             fade = StartRoutine(Tween.Alpha(a => group.Alpha = a, from, to, timer, Ease.SmoothStep));
         else

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Headless;
+using Arrowkeep.Engine.Input;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+using Color = Arrowkeep.Engine.Rendering.Color;
+
+namespace Arrowkeep.Engine.Tests.UI;
+
+public class PointerRoutingTests
+{
+    private sealed class Pointer : IInput
+    {
+        public Vector2 PointerPosition { get; set; }
+
+        public bool PointerHeld { get; set; }
+
+        public float ScrollDelta => 0f;
+
+        public ReadOnlySpan<char> TypedCharacters => default;
+
+        public void Poll()
+        {
+        }
+
+        public bool IsKeyHeld(Key key) => false;
+
+        public string GetClipboardText() => "";
+
+        public void SetClipboardText(string text)
+        {
+        }
+    }
+
+    private sealed class Blank : IRenderer
+    {
+        public int ScreenWidth => 1280;
+
+        public int ScreenHeight => 720;
+
+        public void BeginFrame(Color clear) { }
+
+        public void DrawQuad(Texture texture, in Vertex topLeft, in Vertex bottomLeft, in Vertex bottomRight, in Vertex topRight) { }
+
+        public void DrawTriangles(Texture texture, ReadOnlySpan<Vertex> vertices) { }
+
+        public void DrawRectangle(RectF rect, Color color) { }
+
+        public void DrawRectangleLines(RectF rect, float thickness, Color color) { }
+
+        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
+
+        public void DrawCircle(Vector2 center, float radius, Color color, bool filled) { }
+
+        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) { }
+
+        public void EndFrame() { }
+
+        public float MeasureText(ReadOnlySpan<char> text, float fontSize) => FallbackTextMetrics.Instance.MeasureText(text, fontSize);
+
+        public float LineHeight(float fontSize) => FallbackTextMetrics.Instance.LineHeight(fontSize);
+    }
+
+    private sealed class Screen : IDisposable
+    {
+        private readonly Pointer pointer = new();
+
+        public Screen()
+        {
+            World = new TestWorld();
+            var input = new InputSystem(pointer, () => 720);
+            World.Engine.AddSystem(input);
+            var render = RenderSystem.Install(World.Engine, new Blank());
+            World.Engine.AddSystem(new UiSystem(input, render));
+        }
+
+        public TestWorld World { get; }
+
+        public List<string> Clicks { get; } = [];
+
+        public SceneObject Canvas(int sortOrder = 0)
+        {
+            var c = World.Create("Canvas");
+            c.AddBehaviour<Canvas>(x => x.SortOrder = sortOrder);
+            return c;
+        }
+
+        /// <summary>A 200×100 button centred on canvas point (x, y).</summary>
+        public Button Button(string name, SceneObject parent, float x, float y)
+        {
+            var o = World.Create(name, parent.Transform);
+            o.AddBehaviour<RectTransform>(r => r.Place(Vector2.Zero, new Vector2(200, 100), new Vector2(x, y), new Vector2(0.5f, 0.5f)));
+            o.AddBehaviour<Image>();
+            var b = o.AddBehaviour<Button>();
+            b.OnClick.AddListener(() => Clicks.Add(name));
+            return b;
+        }
+
+        /// <summary>A full-screen panel with a picture, optionally with a canvas group.</summary>
+        public SceneObject Panel(SceneObject parent, Action<CanvasGroup>? group = null, bool picture = true)
+        {
+            var o = World.Create("Panel", parent.Transform);
+            o.AddBehaviour<RectTransform>(r => r.Stretch());
+            if (picture)
+                o.AddBehaviour<Image>();
+            if (group is not null)
+                o.AddBehaviour(group);
+            return o;
+        }
+
+        /// <summary>Presses and releases at a canvas point (y up, as the canvas is 1280×720 here).</summary>
+        public void Click(float x, float y)
+        {
+            MoveTo(x, y);
+            Press(true);
+            Press(false);
+        }
+
+        public void MoveTo(float x, float y)
+        {
+            pointer.PointerPosition = new Vector2(x, 720 - y);
+            World.Step();
+        }
+
+        public void Press(bool down)
+        {
+            pointer.PointerHeld = down;
+            World.Step();
+        }
+
+        public void Dispose() => World.Dispose();
+    }
+
+    [Fact]
+    public void A_click_reaches_only_the_topmost_widget_under_the_pointer()
+    {
+        using var s = new Screen();
+        var canvas = s.Canvas();
+        s.Button("under", canvas, 300, 300);
+        s.Button("over", canvas, 350, 300); // a later sibling draws on top
+        var high = s.Canvas(sortOrder: 5);
+        s.Button("popup", high, 600, 300);
+        var low = s.Canvas(sortOrder: 0);
+        s.Button("hidden", low, 600, 300);
+
+        s.Click(320, 300); // where both overlap
+        s.Click(220, 300); // only the lower one
+        s.Click(600, 300); // the higher canvas wins
+        Assert.Equal(["over", "under", "popup"], s.Clicks);
+    }
+
+    [Theory]
+    [InlineData("blocking panel", false)]
+    [InlineData("group letting touches through", true)]
+    [InlineData("empty group", true)]
+    [InlineData("non-interactable group around the button", false)]
+    public void Canvas_groups_decide_whether_a_click_gets_through(string setup, bool clicked)
+    {
+        using var s = new Screen();
+        var canvas = s.Canvas();
+        var button = s.Button("button", canvas, 640, 360);
+        switch (setup)
+        {
+            case "blocking panel":
+                s.Panel(canvas, g => g.Alpha = 0f); // invisible but blocking
+                break;
+            case "group letting touches through":
+                s.Panel(canvas, g => g.BlocksRaycasts = false);
+                break;
+            case "empty group":
+                s.Panel(canvas, g => g.BlocksRaycasts = true, picture: false);
+                break;
+            default:
+                var wrapper = s.Panel(canvas, g => g.Interactable = false, picture: false);
+                button.Transform.SetParent(wrapper.Transform, worldPositionStays: false);
+                break;
+        }
+
+        s.Click(640, 360);
+        Assert.Equal(clicked, s.Clicks.Count == 1);
+    }
+
+    [Fact]
+    public void Releasing_away_from_the_pressed_widget_is_not_a_click()
+    {
+        using var s = new Screen();
+        var canvas = s.Canvas();
+        s.Button("a", canvas, 300, 300);
+        s.Button("b", canvas, 900, 300);
+        s.MoveTo(300, 300);
+        s.Press(true);
+        s.MoveTo(900, 300);
+        s.Press(false);
+        Assert.Empty(s.Clicks);
+        s.Click(900, 300);
+        Assert.Equal(["b"], s.Clicks);
+    }
+}
