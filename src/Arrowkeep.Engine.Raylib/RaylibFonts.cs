@@ -25,7 +25,8 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     private static readonly int[] Codepoints = BuildCodepoints();
 
-    private readonly byte[]? fontData;
+    private readonly EngineLog? log;
+    private byte[]? fontData;
     private readonly Face?[] bySize = new Face?[MaxSize + 1];
     private readonly List<Face> loaded = [];
     private Face? builtIn;
@@ -33,6 +34,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
     public RaylibFonts(string? fontFile, EngineLog? log)
     {
+        this.log = log;
         if (fontFile is null)
         {
             log?.Warning("Text: no TrueType font found (fc-match); using the built-in font.");
@@ -46,11 +48,14 @@ internal sealed unsafe class RaylibFonts : IDisposable
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log?.Warning($"Text: the font {fontFile} cannot be read ({e.Message}); using the built-in font.");
+            return;
         }
+        // Loads the common size now, so a broken file shows up at start rather than mid-game.
+        FaceFor(18f);
     }
 
     /// <summary>The TrueType file in use, or null with the built-in font.</summary>
-    public string? FontFile { get; }
+    public string? FontFile { get; private set; }
 
     public float LineHeight(float fontSize) => fontSize * (1f + Leading);
 
@@ -169,6 +174,10 @@ internal sealed unsafe class RaylibFonts : IDisposable
         if (font.GlyphCount == 0 || font.Texture.Id == 0)
         {
             Raylib_cs.Raylib.UnloadFont(font);
+            // A file that does not load at one size will not at others: stop trying.
+            log?.Warning($"Text: the font {FontFile} could not be loaded; using the built-in font.");
+            fontData = null;
+            FontFile = null;
             return builtIn ??= new Face(Raylib_cs.Raylib.GetFontDefault(), 0, snap: false);
         }
         Raylib_cs.Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
 
@@ -96,11 +97,12 @@ public sealed class RenderSystem : IDrawSystem
         Renderer.BeginFrame(camera?.BackgroundColor ?? Color.Black);
 
         painter.Begin(camera);
-        drawables.Sort(DrawOrder.Instance);
+        // Sorting a span with a cached delegate allocates nothing (List.Sort with a comparer makes a delegate each call).
+        CollectionsMarshal.AsSpan(drawables).Sort(DrawOrder.Comparison);
         for (var i = 0; i < drawables.Count; i++)
             drawables[i].Draw(painter);
 
-        canvases.Sort(CanvasOrder.Instance);
+        CollectionsMarshal.AsSpan(canvases).Sort(CanvasOrder.Comparison);
         for (var i = 0; i < canvases.Count; i++)
             canvasPainter.Draw(canvases[i]);
 
@@ -111,6 +113,7 @@ public sealed class RenderSystem : IDrawSystem
     private sealed class DrawOrder : IComparer<WorldDrawable>
     {
         public static readonly DrawOrder Instance = new();
+        public static readonly Comparison<WorldDrawable> Comparison = Instance.Compare;
 
         public int Compare(WorldDrawable? x, WorldDrawable? y)
         {
@@ -124,6 +127,7 @@ public sealed class RenderSystem : IDrawSystem
     private sealed class CanvasOrder : IComparer<Canvas>
     {
         public static readonly CanvasOrder Instance = new();
+        public static readonly Comparison<Canvas> Comparison = Instance.Compare;
 
         public int Compare(Canvas? x, Canvas? y)
         {
