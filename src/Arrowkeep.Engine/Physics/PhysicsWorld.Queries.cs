@@ -10,6 +10,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Length used for unlimited casts; far beyond any battlefield.</summary>
     private const float UnlimitedLength = 10_000f;
 
+    /// <summary>Rays up to this long are answered from one broad-phase box query.</summary>
+    private const float ShortRayLength = 4f;
+
     private readonly RayCastReportFixtureDelegate rayFirst;
     private readonly RayCastReportFixtureDelegate rayAll;
     private readonly QueryReportFixtureDelegate collect;
@@ -52,6 +55,8 @@ public sealed partial class PhysicsWorld
         rayLength = -1f;
         if (!PrepareRay(origin, direction, distance))
             return default;
+        if (rayLength <= ShortRayLength)
+            return ShortRaycast(origin, layerMask);
         var inside = FirstContaining(origin, layerMask);
         if (inside is not null)
             return new RaycastHit2D(inside, origin, -rayDirection, 0f, 0f);
@@ -64,6 +69,48 @@ public sealed partial class PhysicsWorld
         if (bestInfo is null)
             return default;
         return MakeRayHit(bestInfo, bestFraction, bestPoint, bestNormal);
+    }
+
+    /// <summary>
+    /// A short ray (the movers' kind) in one broad-phase pass over its box: containment and the exact
+    /// ray test per candidate, instead of a containment query followed by a tree ray cast.
+    /// </summary>
+    private RaycastHit2D ShortRaycast(Vector2 origin, int layerMask)
+    {
+        var end = origin + rayDirection * rayLength;
+        var box = new AABB(
+            new AVector2(MathF.Min(origin.X, end.X) - 1e-4f, MathF.Min(origin.Y, end.Y) - 1e-4f),
+            new AVector2(MathF.Max(origin.X, end.X) + 1e-4f, MathF.Max(origin.Y, end.Y) + 1e-4f));
+        GatherCandidates(box, layerMask);
+        var p = origin.ToAether();
+        FixtureInfo? inside = null;
+        foreach (var info in candidates)
+        {
+            if ((inside is null || info.Collider.Id < inside.Collider.Id) && info.Fixture.TestPoint(ref p))
+                inside = info;
+        }
+        if (inside is not null)
+            return new RaycastHit2D(inside.Collider, origin, -rayDirection, 0f, 0f);
+        if (rayLength <= 0f)
+            return default;
+        var input = new RayCastInput { Point1 = p, Point2 = end.ToAether(), MaxFraction = 1f };
+        FixtureInfo? best = null;
+        var bestOutput = default(RayCastOutput);
+        foreach (var info in candidates)
+        {
+            if (!info.Fixture.RayCast(out var output, ref input, 0))
+                continue;
+            if (best is null || output.Fraction < bestOutput.Fraction ||
+                (output.Fraction == bestOutput.Fraction && info.Collider.Id < best.Collider.Id))
+            {
+                best = info;
+                bestOutput = output;
+            }
+        }
+        if (best is null)
+            return default;
+        var point = p + (input.Point2 - p) * bestOutput.Fraction;
+        return MakeRayHit(best, bestOutput.Fraction, point, bestOutput.Normal);
     }
 
     /// <summary>Every collider on the ray, in the documented order; returns how many were written.</summary>

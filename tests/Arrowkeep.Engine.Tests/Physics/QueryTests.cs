@@ -30,6 +30,11 @@ public class QueryTests
         var unlimited = physics.Raycast(Vector2.Zero, Vector2.UnitX);
         Assert.Equal(4.5f, unlimited.Distance, Tolerance);
 
+        var shortRay = physics.Raycast(new Vector2(2f, 0f), Vector2.UnitX, 3f);
+        Assert.Same(shape, shortRay.Collider);
+        Assert.Equal(2.5f, shortRay.Distance, Tolerance);
+        Assert.Equal(-1f, shortRay.Normal.X, Tolerance);
+
         var line = physics.Linecast(Vector2.Zero, new Vector2(9f, 0f));
         Assert.Same(shape, line.Collider);
         Assert.Equal(4.5f, line.Distance, Tolerance);
@@ -114,6 +119,7 @@ public class QueryTests
 
         var ground = LayerMask.FromNames("Ground");
         Assert.Same(middle, physics.Raycast(Vector2.Zero, Vector2.UnitX, 20f, ground).Collider);
+        Assert.Same(middle, physics.Raycast(new Vector2(4f, 0.1f), Vector2.UnitX, 3f, ground).Collider); // a tie goes to the older
         Assert.Equal(3, physics.CircleCastAll(Vector2.Zero, 0.2f, Vector2.UnitX, hits, 20f, ground));
         Assert.Same(near, physics.Raycast(Vector2.Zero, Vector2.UnitX, 20f, LayerMask.FromNames("Enemy", "Nope")).Collider);
         Assert.False(physics.Raycast(Vector2.Zero, Vector2.UnitX, 20f, LayerMask.Nothing));
