@@ -7,7 +7,6 @@ using Arrowkeep.Engine.Rendering.Painting;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Progress;
-using Icon = Arrowkeep.Content.Scenes.BattleScreensArt.Icon;
 
 namespace Arrowkeep.Content.Scenes;
 
@@ -20,19 +19,19 @@ public static class BattleScreens
     public static readonly Color InkColor = Color.FromRgba(Palette.Ink);
     public static readonly Color CreamColor = Color.FromRgba(Palette.UiCream);
 
-    private static readonly Rgba Green = Palette.UiGreen;
-    private static readonly Rgba Blue = Palette.UiBlue;
-    private static readonly Rgba Yellow = Palette.UiYellow;
-    private static readonly Rgba Red = Palette.UiRed;
+    private const string Green = "green";
+    private const string Blue = "blue";
+    private const string Yellow = "yellow";
+    private const string Red = "red";
 
-    private static readonly string[] HelpLines =
+    private static readonly (string Icon, string Line)[] HelpLines =
     [
-        "Your archers on the wall aim and shoot on their own.",
-        "Kills earn experience: spend it on more archers and upgrades.",
-        "Switch on double, poison and freeze arrows from your stock.",
-        "Drop lightning, frost and poison spells where enemies crowd.",
-        "Drag the battlefield to look around; the speed button doubles the pace.",
-        "Keep most of the wall standing to win all three stars.",
+        ("shield", "Your archers on the wall aim and shoot on their own."),
+        ("exp", "Kills earn experience: spend it on more archers and upgrades."),
+        ("arrow_freeze", "Switch on double, poison and freeze arrows from your stock."),
+        ("lightning", "Drop lightning, frost and poison spells where enemies crowd."),
+        ("speed_x2", "Drag the field to look around; speed up with the x2 button."),
+        ("heart", "Keep most of the wall standing to win all three stars."),
     ];
 
     /// <summary>
@@ -81,10 +80,10 @@ public static class BattleScreens
             m.HelperUI = help;
             m.soundImage = soundImage;
             m.musicImage = musicImage;
-            m.soundImageOn = BattleScreensArt.RoundButton(Icon.SoundOn, Blue);
-            m.soundImageOff = BattleScreensArt.RoundButton(Icon.SoundOff, Blue.Darken(0.35f));
-            m.musicImageOn = BattleScreensArt.RoundButton(Icon.MusicOn, Blue);
-            m.musicImageOff = BattleScreensArt.RoundButton(Icon.MusicOff, Blue.Darken(0.35f));
+            m.soundImageOn = BattleScreensArt.Icon("sound_on");
+            m.soundImageOff = BattleScreensArt.Icon("sound_off");
+            m.musicImageOn = BattleScreensArt.Icon("music_on");
+            m.musicImageOff = BattleScreensArt.Icon("music_off");
             m.slider = slider;
             m.progressText = percent;
         });
@@ -102,10 +101,10 @@ public static class BattleScreens
     {
         var banner = Child(root, "StartUI");
         Rect(banner).Stretch();
-        var ribbon = Picture(banner, "Ribbon", BattleScreensArt.Ribbon, new Vector2(0.5f, 0.5f), new Vector2(620, 133), new Vector2(0, 40));
-        Fill(Label(ribbon, "Title", "Level " + level.ToString(CultureInfo.InvariantCulture), 52, CreamColor, TextAnchor.MiddleCenter), new Vector2(0, 6));
-        var line = Label(banner, "Subtitle", "Defend the fortress!", 32, CreamColor, TextAnchor.MiddleCenter);
-        line.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(800, 50), new Vector2(0, -60));
+        var ribbon = Picture(banner, "Banner", BattleScreensArt.StartBanner, new Vector2(0.5f, 0.5f), new Vector2(640, 200), new Vector2(0, 40));
+        Fill(Label(ribbon, "Title", "Level " + level.ToString(CultureInfo.InvariantCulture), 56, CreamColor, TextAnchor.MiddleCenter), new Vector2(0, 10));
+        var line = Label(banner, "Subtitle", "Defend the fortress!", 34, CreamColor, TextAnchor.MiddleCenter);
+        line.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(800, 50), new Vector2(0, -90));
         line.OutlineWidth = 2.5f;
         ribbon.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.4f);
         return banner;
@@ -115,11 +114,11 @@ public static class BattleScreens
     {
         var panel = Overlay(root, "PauseUI");
         var card = Card(panel, new Vector2(560, 420), "Paused");
-        IconButton(card, "Home", Icon.Home, Blue, 104, new Vector2(-150, 40), "Menu", () => Call(m => m.LoadHomeMenuScene()));
-        IconButton(card, "Restart", Icon.Restart, Yellow, 104, new Vector2(0, 40), "Restart", () => Call(m => m.RestarLevel()));
-        IconButton(card, "Resume", Icon.Play, Green, 128, new Vector2(150, 40), "Resume", () => Call(m => m.Pause()));
-        soundImage = IconButton(card, "Sound", Icon.SoundOn, Blue, 88, new Vector2(-70, -110), "Sound", () => Call(m => m.TurnSound()));
-        musicImage = IconButton(card, "Music", Icon.MusicOn, Blue, 88, new Vector2(70, -110), "Music", () => Call(m => m.TurnMusic()));
+        IconButton(card, "Home", "home", Blue, 104, new Vector2(-150, 40), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        IconButton(card, "Restart", "restart", Yellow, 104, new Vector2(0, 40), "Restart", () => Call(m => m.RestarLevel()));
+        IconButton(card, "Resume", "play", Green, 128, new Vector2(150, 40), "Resume", () => Call(m => m.Pause()));
+        soundImage = IconButton(card, "Sound", "sound_on", Blue, 88, new Vector2(-70, -110), "Sound", () => Call(m => m.TurnSound()));
+        musicImage = IconButton(card, "Music", "music_on", Blue, 88, new Vector2(70, -110), "Music", () => Call(m => m.TurnMusic()));
         return panel;
     }
 
@@ -127,12 +126,18 @@ public static class BattleScreens
     {
         var panel = Overlay(root, "HelperUI");
         var card = Card(panel, new Vector2(820, 540), "How to Play");
-        var body = Label(card, "Text", string.Join("\n", HelpLines), 24, InkColor, TextAnchor.MiddleLeft);
-        body.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(720, 330), new Vector2(0, 30));
-        Plain(body);
-        body.LineSpacing = 1.7f;
+        for (var i = 0; i < HelpLines.Length; i++)
+        {
+            var (icon, line) = HelpLines[i];
+            var y = 150f - i * 54f;
+            var picture = Picture(card, "Icon" + (i + 1), BattleScreensArt.Icon(icon), new Vector2(0.5f, 0.5f), new Vector2(44, 44), new Vector2(-340, y));
+            if (icon.StartsWith("speed", StringComparison.Ordinal))
+                picture.GetBehaviour<Image>()!.Color = Color.FromRgba(Palette.UiBlue); // a white glyph, lost on the parchment otherwise
+            var text = Plain(Label(card, "Line" + (i + 1), line, 24, InkColor, TextAnchor.MiddleLeft));
+            text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(640, 44), new Vector2(-300, y), new Vector2(0f, 0.5f));
+        }
         TextButton(card, "GotIt", "Got it!", Green, new Vector2(240, 76), new Vector2(0, -218), () => Call(m => m.OpenHelper(false)));
-        IconButton(card, "Close", Icon.Close, Red, 76, new Vector2(-22, -22), null, () => Call(m => m.OpenHelper(false)), new Vector2(1f, 1f));
+        IconButton(card, "Close", "close", Red, 76, new Vector2(-22, -22), null, () => Call(m => m.OpenHelper(false)), new Vector2(1f, 1f));
         return panel;
     }
 
@@ -161,9 +166,9 @@ public static class BattleScreens
             });
         }
 
-        var home = IconButton(card, "Menu", Icon.Home, Blue, 104, new Vector2(-150, -112), "Menu", () => Call(m => m.LoadHomeMenuScene()));
-        var again = IconButton(card, "Restart", Icon.Restart, Yellow, 104, new Vector2(0, -112), "Replay", () => Call(m => m.RestarLevel()));
-        var next = IconButton(card, "Next", Icon.Next, Green, 120, new Vector2(150, -112), "Next", () => Call(m => m.LoadNextLevel()));
+        var home = IconButton(card, "Menu", "home", Blue, 104, new Vector2(-150, -112), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        var again = IconButton(card, "Restart", "restart", Yellow, 104, new Vector2(0, -112), "Replay", () => Call(m => m.RestarLevel()));
+        var next = IconButton(card, "Next", "next", Green, 120, new Vector2(150, -112), "Next", () => Call(m => m.LoadNextLevel()));
         foreach (var b in new[] { home, again, next })
             b.SceneObject.Transform.Parent!.SceneObject.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.5f);
 
@@ -187,8 +192,8 @@ public static class BattleScreens
         var tip = Label(card, "Tip", "Level " + level.ToString(CultureInfo.InvariantCulture) + ": strengthen the wall and your archers in the shop, then try again.", 23, InkColor.WithAlpha(0.8f), TextAnchor.MiddleCenter);
         tip.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(500, 70), new Vector2(0, 16));
         Plain(tip);
-        IconButton(card, "Menu", Icon.Home, Blue, 104, new Vector2(-90, -92), "Menu", () => Call(m => m.LoadHomeMenuScene()));
-        IconButton(card, "Restart", Icon.Restart, Green, 120, new Vector2(90, -92), "Try again", () => Call(m => m.RestarLevel()));
+        IconButton(card, "Menu", "home", Blue, 104, new Vector2(-90, -92), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        IconButton(card, "Restart", "restart", Green, 120, new Vector2(90, -92), "Try again", () => Call(m => m.RestarLevel()));
         return panel;
     }
 
@@ -201,28 +206,30 @@ public static class BattleScreens
         title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 60), new Vector2(0, 60));
 
         var bar = Child(panel, "Bar");
-        Rect(bar).Place(new Vector2(0.5f, 0.5f), new Vector2(680, 40), new Vector2(0, -10));
-        var back = Child(bar, "Background");
+        Rect(bar).Place(new Vector2(0.5f, 0.5f), new Vector2(600, 48), new Vector2(0, -10));
+        var back = Child(bar, "Frame");
         Rect(back).Stretch();
         back.AddBehaviour<Image>(i =>
         {
-            i.Sprite = BattleScreensArt.BarBack;
+            i.Sprite = BattleScreensArt.BarFrame;
             i.Type = ImageType.Sliced;
         });
+        // The fill picture is cut at the value rather than squeezed, so its ends keep their shape.
         var fill = Child(bar, "Fill");
         var fillRect = Rect(fill);
         fillRect.Stretch();
-        fill.AddBehaviour<Image>(i =>
+        fillRect.OffsetMin = new Vector2(10, 9);
+        fillRect.OffsetMax = new Vector2(-10, -9);
+        var fillImage = fill.AddBehaviour<Image>(i =>
         {
             i.Sprite = BattleScreensArt.BarFill;
-            i.Type = ImageType.Sliced;
+            i.Type = ImageType.Filled;
+            i.FillMethod = FillMethod.Horizontal;
+            i.FillAmount = 0f;
             i.RaycastTarget = false;
         });
-        slider = bar.AddBehaviour<Slider>(s =>
-        {
-            s.FillRect = fillRect;
-            s.Interactable = false;
-        });
+        slider = bar.AddBehaviour<Slider>(s => s.Interactable = false);
+        slider.OnValueChanged.AddListener(v => fillImage.FillAmount = v);
 
         percent = Label(panel, "Percent", "0%", 30, CreamColor, TextAnchor.MiddleCenter);
         percent.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(300, 44), new Vector2(0, -64));
@@ -231,8 +238,8 @@ public static class BattleScreens
 
     private static void HudButtons(SceneObject ui)
     {
-        IconButton(ui, "PauseButton", Icon.Pause, Yellow, 84, new Vector2(-58, -56), null, () => Call(m => m.Pause()), new Vector2(1f, 1f));
-        IconButton(ui, "HelpButton", Icon.Help, Blue, 72, new Vector2(-150, -56), null, () => Call(m => m.OpenHelper(true)), new Vector2(1f, 1f));
+        IconButton(ui, "PauseButton", "pause", Yellow, 84, new Vector2(-58, -56), null, () => Call(m => m.Pause()), new Vector2(1f, 1f));
+        IconButton(ui, "HelpButton", "help", Blue, 72, new Vector2(-150, -56), null, () => Call(m => m.OpenHelper(true)), new Vector2(1f, 1f));
     }
 
     // ---- pieces ----------------------------------------------------------------------------
@@ -257,7 +264,7 @@ public static class BattleScreens
             i.Type = ImageType.Sliced;
         });
         card.AddBehaviour<BattleScreensPopIn>();
-        var ribbon = Picture(card, "Ribbon", BattleScreensArt.Ribbon, new Vector2(0.5f, 1f), new Vector2(480, 103), new Vector2(0, 8), new Vector2(0.5f, 0.5f));
+        var ribbon = Picture(card, "Ribbon", BattleScreensArt.Ribbon, new Vector2(0.5f, 1f), new Vector2(480, 120), new Vector2(0, 8), new Vector2(0.5f, 0.5f));
         Fill(Label(ribbon, "Title", title, 44, CreamColor, TextAnchor.MiddleCenter), new Vector2(0, 5));
         return card;
     }
@@ -276,19 +283,20 @@ public static class BattleScreens
     }
 
     /// <summary>A round icon button with an optional caption under it; returns its icon image.</summary>
-    private static Image IconButton(SceneObject parent, string name, Icon icon, Rgba color, float size, Vector2 position, string? caption, Action onClick, Vector2? anchor = null)
+    private static Image IconButton(SceneObject parent, string name, string icon, string color, float size, Vector2 position, string? caption, Action onClick, Vector2? anchor = null)
     {
         var holder = Child(parent, name);
         Rect(holder).Place(anchor ?? new Vector2(0.5f, 0.5f), new Vector2(size + 40, size + 40), position, new Vector2(0.5f, 0.5f));
         var obj = Child(holder, "Button");
         // Captions of one row share a line: a bigger button grows upwards.
         Rect(obj).Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), new Vector2(0, caption is null ? 0 : 14 + MathF.Max(0f, size - 104f) / 2f));
-        var image = obj.AddBehaviour<Image>(i =>
+        obj.AddBehaviour<Image>(i =>
         {
-            i.Sprite = BattleScreensArt.RoundButton(icon, color);
+            i.Sprite = BattleScreensArt.RoundButton(color);
             i.PreserveAspect = true;
         });
         obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
+        var image = Picture(obj, "Icon", BattleScreensArt.Icon(icon), new Vector2(0.5f, 0.5f), new Vector2(size * 0.6f, size * 0.6f), new Vector2(0, size * 0.02f)).GetBehaviour<Image>()!;
         if (caption is not null)
         {
             var text = Plain(Label(holder, "Caption", caption, 22, InkColor, TextAnchor.MiddleCenter));
@@ -297,7 +305,7 @@ public static class BattleScreens
         return image;
     }
 
-    private static void TextButton(SceneObject parent, string name, string label, Rgba color, Vector2 size, Vector2 position, Action onClick)
+    private static void TextButton(SceneObject parent, string name, string label, string color, Vector2 size, Vector2 position, Action onClick)
     {
         var obj = Child(parent, name);
         Rect(obj).Place(new Vector2(0.5f, 0.5f), size, position);

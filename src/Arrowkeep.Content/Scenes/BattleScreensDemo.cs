@@ -1,9 +1,6 @@
 using System.Globalization;
-using Arrowkeep.Content.Art;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
-using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.Rendering.Painting;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
@@ -57,7 +54,7 @@ public sealed class BattleScreensDemo : Behaviour
         picture.AddBehaviour<RectTransform>().Stretch();
         picture.AddBehaviour<Image>(i =>
         {
-            i.Sprite = Backdrop.Value;
+            i.Sprite = BattleScreensArt.Get("world1");
             i.RaycastTarget = false;
         });
 
@@ -143,19 +140,4 @@ public sealed class BattleScreensDemo : Behaviour
         panel = index;
         Engine.Scenes.Load(SceneName);
     }
-
-    private static readonly Lazy<Sprite> Backdrop = new(() =>
-    {
-        const int W = 640, H = 360;
-        var c = new PixelCanvas(W, H);
-        c.Fill(LinearGradientBrush.Vertical(0, H * 0.7f, Rgba.Hex("#6fc3ff"), Rgba.Hex("#d8f0ff")));
-        c.FillEllipse(160, 300, 320, 110, Rgba.Hex("#8ccf6a"));
-        c.FillEllipse(520, 310, 300, 100, Rgba.Hex("#7cc25c"));
-        c.FillRectangle(0, 280, W, H - 280, LinearGradientBrush.Vertical(280, H, Rgba.Hex("#6aa94a"), Rgba.Hex("#4e7f37")));
-        c.FillRoundedRectangle(30, 170, 110, 120, 6, Palette.Lit(Rgba.Hex("#b9a58c"), 30, 170, 110, 120));
-        for (var x = 30; x < 140; x += 28)
-            c.FillRectangle(x, 156, 18, 18, Rgba.Hex("#a8937a"));
-        c.Outline(1.5f, Palette.Ink);
-        return Sprite.FromCanvas(c, name: "screens_demo_backdrop");
-    });
 }
