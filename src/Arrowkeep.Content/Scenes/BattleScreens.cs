@@ -117,8 +117,8 @@ public static class BattleScreens
         IconButton(card, "Home", "home", Blue, 104, new Vector2(-150, 40), "Menu", () => Call(m => m.LoadHomeMenuScene()));
         IconButton(card, "Restart", "restart", Yellow, 104, new Vector2(0, 40), "Restart", () => Call(m => m.RestarLevel()));
         IconButton(card, "Resume", "play", Green, 128, new Vector2(150, 40), "Resume", () => Call(m => m.Pause()));
-        soundImage = IconButton(card, "Sound", "sound_on", Blue, 88, new Vector2(-70, -110), "Sound", () => Call(m => m.TurnSound()));
-        musicImage = IconButton(card, "Music", "music_on", Blue, 88, new Vector2(70, -110), "Music", () => Call(m => m.TurnMusic()));
+        IconButton(card, "Sound", "sound_on", Blue, 88, new Vector2(-70, -110), "Sound", () => Call(m => m.TurnSound()), out soundImage);
+        IconButton(card, "Music", "music_on", Blue, 88, new Vector2(70, -110), "Music", () => Call(m => m.TurnMusic()), out musicImage);
         return panel;
     }
 
@@ -170,14 +170,12 @@ public static class BattleScreens
         var again = IconButton(card, "Restart", "restart", Yellow, 104, new Vector2(0, -112), "Replay", () => Call(m => m.RestarLevel()));
         var next = IconButton(card, "Next", "next", Green, 120, new Vector2(150, -112), "Next", () => Call(m => m.LoadNextLevel()));
         foreach (var b in new[] { home, again, next })
-            b.SceneObject.Transform.Parent!.SceneObject.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.5f);
+            b.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.5f);
 
         panel.AddBehaviour<VictoryGameMenu>(v =>
         {
             (v.Star1, v.Star2, v.Star3) = (stars[0], stars[1], stars[2]);
-            v.Menu = home.SceneObject.Transform.Parent!.SceneObject;
-            v.Restart = again.SceneObject.Transform.Parent!.SceneObject;
-            v.Next = next.SceneObject.Transform.Parent!.SceneObject;
+            (v.Menu, v.Restart, v.Next) = (home, again, next);
         });
         return panel;
     }
@@ -282,8 +280,11 @@ public static class BattleScreens
         return obj;
     }
 
-    /// <summary>A round icon button with an optional caption under it; returns its icon image.</summary>
-    private static Image IconButton(SceneObject parent, string name, string icon, string color, float size, Vector2 position, string? caption, Action onClick, Vector2? anchor = null)
+    /// <summary>A round icon button with an optional caption under it; returns the button with its caption.</summary>
+    private static SceneObject IconButton(SceneObject parent, string name, string icon, string color, float size, Vector2 position, string? caption, Action onClick, Vector2? anchor = null) =>
+        IconButton(parent, name, icon, color, size, position, caption, onClick, out _, anchor);
+
+    private static SceneObject IconButton(SceneObject parent, string name, string icon, string color, float size, Vector2 position, string? caption, Action onClick, out Image glyph, Vector2? anchor = null)
     {
         var holder = Child(parent, name);
         Rect(holder).Place(anchor ?? new Vector2(0.5f, 0.5f), new Vector2(size + 40, size + 40), position, new Vector2(0.5f, 0.5f));
@@ -296,13 +297,13 @@ public static class BattleScreens
             i.PreserveAspect = true;
         });
         obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
-        var image = Picture(obj, "Icon", BattleScreensArt.Icon(icon), new Vector2(0.5f, 0.5f), new Vector2(size * 0.6f, size * 0.6f), new Vector2(0, size * 0.02f)).GetBehaviour<Image>()!;
+        glyph = Picture(obj, "Icon", BattleScreensArt.Icon(icon), new Vector2(0.5f, 0.5f), new Vector2(size * 0.6f, size * 0.6f), new Vector2(0, size * 0.02f)).GetBehaviour<Image>()!;
         if (caption is not null)
         {
             var text = Plain(Label(holder, "Caption", caption, 22, InkColor, TextAnchor.MiddleCenter));
             text.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(size + 60, 30), new Vector2(0, -MathF.Min(size, 104f) / 2f - 2));
         }
-        return image;
+        return holder;
     }
 
     private static void TextButton(SceneObject parent, string name, string label, string color, Vector2 size, Vector2 position, Action onClick)
