@@ -1,3 +1,4 @@
+using Arrowkeep.Content.Scenes.Title;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Progress;
@@ -12,8 +13,9 @@ public static class GameScenes
     public static void RegisterAll(SceneManager scenes, GameLaunch launch)
     {
         ArgumentNullException.ThrowIfNull(scenes);
-        scenes.Register("Splash", scene => Placeholder(scene, "Splash"));
-        scenes.Register("Menu", scene => Placeholder(scene, "Menu"));
+        // Until the account log-in has a splash of its own, the splash hands straight over to the title screen.
+        scenes.Register("Splash", _ => GameEngine.Current!.CreateObject("Splash").AddBehaviour<LoadSceneOnStart>());
+        scenes.Register(TitleScene.Name, TitleScene.Build);
         scenes.Register(PlayingScene.Name, scene => PlayingScene.Build(scene, launch));
         scenes.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         BattleScreensDemo.Register(scenes, launch);
@@ -36,6 +38,4 @@ public static class GameScenes
             yield return scenes.NameOf(i)!;
     }
 
-    private static void Placeholder(Scene scene, string name) =>
-        GameEngine.Current?.Log.Info($"Scene {name} has no content yet.");
 }

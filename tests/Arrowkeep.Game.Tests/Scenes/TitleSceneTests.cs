@@ -1,0 +1,33 @@
+using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Title;
+using Arrowkeep.Game.Progress;
+
+namespace Arrowkeep.Game.Tests.Scenes;
+
+public class TitleSceneTests
+{
+    [Fact]
+    public void The_game_opens_on_the_title_and_plays_only_open_levels()
+    {
+        using var game = new GameWorld();
+        GlobalEmagValue.LevelPass = 2;
+        var scenes = game.World.Engine.Scenes;
+        GameScenes.RegisterAll(scenes, new GameLaunch(Dev: false, Level: null, Server: ""));
+        scenes.LoadNow(GameScenes.FirstScene);
+        game.World.Step(3);
+        Assert.Equal(TitleScene.Name, scenes.ActiveScene.Name);
+
+        var menu = game.World.Engine.FindBehaviour<TitleMenu>()!;
+        Assert.Equal(3, menu.chosenLevel);
+        menu.Choose(1);
+        Assert.Equal(3, menu.chosenLevel);
+        menu.Choose(-1);
+        menu.Choose(-1);
+        menu.Choose(-1);
+        Assert.Equal((1, "Level 1"), (menu.chosenLevel, menu.levelText!.Value));
+
+        menu.Play();
+        game.World.Step(30);
+        Assert.Equal((PlayingScene.Name, 1), (scenes.ActiveScene.Name, GlobalEmagValue.levelPlaying));
+    }
+}
