@@ -18,6 +18,7 @@ public static class GameScenes
         scenes.Register(TitleScene.Name, TitleScene.Build);
         scenes.Register(PlayingScene.Name, scene => PlayingScene.Build(scene, launch));
         scenes.Register(EngineDemoScene.Name, EngineDemoScene.Build);
+        scenes.Register(HudDemoScene.Name, HudDemoScene.Build);
         BattleScreensDemo.Register(scenes, launch);
         if (launch is { Dev: true })
             scenes.Register(PhysicsDevScene.Name, PhysicsDevScene.Build);
