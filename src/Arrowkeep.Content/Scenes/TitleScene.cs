@@ -8,7 +8,6 @@ using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Sound;
 using static Arrowkeep.Content.Scenes.PlayingUi;
-using Icon = Arrowkeep.Content.Scenes.BattleScreensArt.Icon;
 
 namespace Arrowkeep.Content.Scenes;
 
@@ -57,10 +56,10 @@ public static class TitleScene
         var level = Label(Rect(card, "Level", new Vector2(0.5f, 1f), new Vector2(260f, 60f), new Vector2(0f, -60f)), "Level 1", 40, color: BattleScreens.InkColor);
         level.OutlineColor = Color.Clear;
         menu.levelText = level;
-        RoundButton(card, "Previous", Icon.Next, new Vector2(-190f, 90f), flip: true, () => menu.Choose(-1));
-        RoundButton(card, "NextLevel", Icon.Next, new Vector2(190f, 90f), flip: false, () => menu.Choose(1));
-        WideButton(card, "Play", "Play", Art.Palette.UiGreen, new Vector2(300f, 84f), new Vector2(0f, -10f), menu.Play);
-        WideButton(card, "Quit", "Quit", Art.Palette.UiRed, new Vector2(200f, 64f), new Vector2(0f, -108f), menu.QuitGame);
+        RoundButton(card, "Previous", "next", new Vector2(-190f, 90f), flip: true, () => menu.Choose(-1));
+        RoundButton(card, "NextLevel", "next", new Vector2(190f, 90f), flip: false, () => menu.Choose(1));
+        WideButton(card, "Play", "Play", "green", new Vector2(300f, 84f), new Vector2(0f, -10f), menu.Play);
+        WideButton(card, "Quit", "Quit", "red", new Vector2(200f, 64f), new Vector2(0f, -108f), menu.QuitGame);
 
         var coins = Rect(canvas, "Coins", new Vector2(1f, 1f), new Vector2(200f, 56f), new Vector2(-24f, -24f), new Vector2(1f, 1f));
         Image(coins, PlayingArt.Panel, Color.White, sliced: true);
@@ -71,16 +70,17 @@ public static class TitleScene
         Label(Rect(canvas, "Keys", new Vector2(0.5f, 0f), new Vector2(900f, 30f), new Vector2(120f, 26f)), "← → choose a level · Enter plays", 18, color: new Color(1f, 1f, 1f, 0.85f));
     }
 
-    private static void RoundButton(SceneObject parent, string name, Icon icon, Vector2 position, bool flip, Action onClick)
+    private static void RoundButton(SceneObject parent, string name, string icon, Vector2 position, bool flip, Action onClick)
     {
         var obj = Rect(parent, name, new Vector2(0.5f, 0f), new Vector2(76f, 76f), position);
         if (flip)
             obj.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        Image(obj, BattleScreensArt.RoundButton(icon, Art.Palette.UiBlue), Color.White, raycast: true).PreserveAspect = true;
+        Image(obj, BattleScreensArt.RoundButton("blue"), Color.White, raycast: true).PreserveAspect = true;
+        Image(Rect(obj, "Icon", new Vector2(0.5f, 0.5f), new Vector2(46f, 46f)), BattleScreensArt.Icon(icon), Color.White).PreserveAspect = true;
         obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
     }
 
-    private static void WideButton(SceneObject parent, string name, string caption, Engine.Rendering.Painting.Rgba color, Vector2 size, Vector2 position, Action onClick)
+    private static void WideButton(SceneObject parent, string name, string caption, string color, Vector2 size, Vector2 position, Action onClick)
     {
         var obj = Rect(parent, name, new Vector2(0.5f, 0.5f), size, position);
         Image(obj, BattleScreensArt.Button(color), Color.White, sliced: true, raycast: true);
