@@ -1,10 +1,9 @@
 using System.Numerics;
 using Arrowkeep.Content.Art;
+using Arrowkeep.Content.Audio;
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Scenes.EngineDemo;
 using Arrowkeep.Content.Scenes.HudDemo;
-using Arrowkeep.Engine.Audio;
-using Arrowkeep.Engine.Audio.Synthesis;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
@@ -54,14 +53,9 @@ public static class HudDemoScene
 
         var sound = engine.CreateObject("SoundManager").AddBehaviour<SoundMgr>(s =>
         {
-            s.musicsGame = Clip("hud_demo_music", Music());
+            SoundMgrClips.Assign(s);
             s.musicsGameVolume = 0.35f;
-            s.soundClick = Clip("click", Blip(1400f, 900f, 0.05f, Waveform.Triangle, 0.5f));
-            s.coinCollect = Clip("coin", Coin());
         });
-        var hitSound = Clip("hit", Hit(220f));
-        var critSound = Clip("crit", Hit(340f));
-        var wallSound = Clip("wall", Blip(120f, 60f, 0.25f, Waveform.Noise, 0.8f, lowPass: 900f));
 
         engine.CreateObject("GameManager").AddBehaviour<GameGameManager>();
 
@@ -89,9 +83,9 @@ public static class HudDemoScene
             d.fortressPoint = fortressPoint;
             d.hud = ui;
             d.cameraRig = cameraObj.Transform;
-            d.hitSound = hitSound;
-            d.critSound = critSound;
-            d.wallSound = wallSound;
+            d.hitSound = GameSounds.Clip("arrow_hit");
+            d.critSound = GameSounds.Clip("enemy_hit");
+            d.wallSound = GameSounds.Clip("fortress_hit");
         });
         Controls(canvas, driver, sound);
         Fader(engine);
@@ -179,51 +173,5 @@ public static class HudDemoScene
         screen.AddBehaviour<Image>(i => { i.Sprite = PlayingArt.White; i.Color = Color.Black; });
         screen.AddBehaviour<CanvasGroup>();
         screen.AddBehaviour<BlackUIScreen>();
-    }
-
-    private static AudioClip Clip(string name, float[] samples) => AudioClip.FromPcm(name, Synth.ToSound(samples));
-
-    private static float[] Blip(float from, float to, float seconds, Waveform wave, float volume, float lowPass = 0f) =>
-        Synth.Render(new Tone
-        {
-            Wave = wave,
-            Frequency = from,
-            EndFrequency = to,
-            Envelope = new Envelope(0.002f, seconds, 0f, 0.02f),
-            Volume = volume,
-            LowPass = lowPass,
-        }, seconds);
-
-    private static float[] Hit(float pitch)
-    {
-        var body = Blip(pitch, pitch * 0.45f, 0.12f, Waveform.Square, 0.35f, lowPass: 2400f);
-        Synth.MixInto(body, Blip(4000f, 2000f, 0.05f, Waveform.Noise, 0.4f, lowPass: 6000f));
-        return body;
-    }
-
-    private static float[] Coin()
-    {
-        var a = Synth.Render(new Tone { Wave = Waveform.Square, Duty = 0.25f, Frequency = 988f, Envelope = new Envelope(0.002f, 0.08f, 0.4f, 0.05f), Volume = 0.3f }, 0.07f);
-        var b = Synth.Render(new Tone { Wave = Waveform.Square, Duty = 0.25f, Frequency = 1319f, Envelope = new Envelope(0.002f, 0.2f, 0.3f, 0.15f), Volume = 0.3f }, 0.2f);
-        var mix = new float[Synth.Samples(0.07f) + b.Length];
-        Synth.MixInto(mix, a);
-        Synth.MixInto(mix, b, Synth.Samples(0.07f));
-        return mix;
-    }
-
-    private static float[] Music()
-    {
-        var song = new Song(112f, 16);
-        var bass = song.Add(Instruments.Bass, 0.6f);
-        var lead = song.Add(Instruments.Pluck, 0.45f);
-        string[] roots = ["A2", "F2", "C3", "G2"];
-        string[][] arps = [["A4", "C5", "E5"], ["F4", "A4", "C5"], ["C5", "E5", "G5"], ["G4", "B4", "D5"]];
-        for (var bar = 0; bar < 4; bar++)
-        {
-            bass.Add(bar * 4, 3.5f, roots[bar]);
-            for (var step = 0; step < 8; step++)
-                lead.Add(bar * 4 + step * 0.5f, 0.4f, arps[bar][step % 3], step % 2 == 0 ? 1f : 0.7f);
-        }
-        return song.RenderLoop();
     }
 }

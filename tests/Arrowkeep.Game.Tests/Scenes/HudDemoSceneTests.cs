@@ -43,8 +43,8 @@ public class HudDemoSceneTests
         var hud = world.Engine.FindBehaviour<UI_UI>()!;
         Assert.InRange(hud.healthSlider!.Value, 0.2f, 0.999f);
         Assert.InRange(hud.enemyWavePercentSlider!.Value, 0.01f, 1f);
-        Assert.Contains(audio.Played, v => v.Clip.Name == "hud_demo_music" && v.Loop);
-        Assert.Contains(audio.Played, v => v.Clip.Name == "hit");
+        Assert.Contains(audio.Played, v => v.Clip.Name == "music_battle" && v.Loop);
+        Assert.Contains(audio.Played, v => v.Clip.Name == "arrow_hit");
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level >= LogLevel.Warning);
 
         var fade = scenes.ActiveScene.FindObject("Fade")!.GetBehaviour<Button>()!;
