@@ -1,5 +1,8 @@
+using System.Numerics;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Headless;
+using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Screens;
@@ -11,6 +14,47 @@ namespace Arrowkeep.Game.Tests.Scenes;
 
 public class BattleScreensTests
 {
+    private sealed class Keys : IInput
+    {
+        public HashSet<Key> Held = [];
+
+        public void Poll()
+        {
+        }
+
+        public Vector2 PointerPosition => default;
+
+        public bool PointerHeld => false;
+
+        public float ScrollDelta => 0f;
+
+        public bool IsKeyHeld(Key key) => Held.Contains(key);
+
+        public ReadOnlySpan<char> TypedCharacters => [];
+
+        public string GetClipboardText() => string.Empty;
+
+        public void SetClipboardText(string text)
+        {
+        }
+    }
+
+    private static MenuMgr Screens(TestWorld world, SceneObject? hud = null)
+    {
+        MenuMgr menu = null!;
+        world.Engine.Build(() =>
+        {
+            world.Add<SoundMgr>();
+            world.Add<GameGameManager>();
+            var canvas = world.Create("Canvas");
+            canvas.AddBehaviour<Canvas>();
+            if (hud is not null)
+                hud.Transform.SetParent(canvas.Transform);
+            menu = BattleScreens.Build(canvas, hud);
+        });
+        return menu;
+    }
+
     private static void Click(SceneObject root, string path)
     {
         var button = root.Transform.Find(path)?.SceneObject.GetBehaviour<Button>();
@@ -24,18 +68,9 @@ public class BattleScreensTests
     {
         using var game = new GameWorld();
         var world = game.World;
-        MenuMgr menu = null!;
-        SceneObject hud = null!;
-        world.Engine.Build(() =>
-        {
-            world.Add<SoundMgr>();
-            world.Add<GameGameManager>();
-            var canvas = world.Create("Canvas");
-            canvas.AddBehaviour<Canvas>();
-            hud = world.Create("HUD", canvas.Transform);
-            hud.AddBehaviour<UI_UI>();
-            menu = BattleScreens.Build(canvas, hud);
-        });
+        var hud = world.Create("HUD");
+        hud.AddBehaviour<UI_UI>();
+        var menu = Screens(world, hud);
         Assert.Same(hud, menu.UI);
         Assert.NotNull(menu.uiControl);
         Assert.All([menu.StartUI, menu.VictotyUI, menu.FailUI, menu.PauseUI, menu.LoadingUI, menu.HelperUI], p => Assert.False(p!.ActiveSelf));
@@ -66,5 +101,40 @@ public class BattleScreensTests
         Assert.True(menu.VictotyUI.ActiveSelf);
         Assert.True(menu.VictotyUI.Transform.Find("Card/Menu")!.SceneObject.ActiveSelf);
         Assert.False(menu.VictotyUI.Transform.Find("Card/Next")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Escape_pauses_and_resumes_only_while_the_battle_runs()
+    {
+        using var game = new GameWorld();
+        var world = game.World;
+        var keys = new Keys();
+        world.Engine.AddSystem(new InputSystem(keys, () => 720));
+        var menu = Screens(world);
+        void Press(Key key)
+        {
+            keys.Held.Add(key);
+            world.Step();
+            keys.Held.Clear();
+            world.Step();
+        }
+
+        Press(Key.Escape);
+        Assert.False(menu.PauseUI!.ActiveSelf); // the start banner is still up
+        world.StepSeconds(1.1f);
+        Press(Key.Escape);
+        Assert.True(menu.PauseUI.ActiveSelf);
+        Press(Key.P);
+        Assert.False(menu.PauseUI.ActiveSelf);
+        Assert.Equal(1f, world.Time.TimeScale);
+
+        menu.OpenHelper(true);
+        Press(Key.Escape);
+        Assert.False(menu.HelperUI!.ActiveSelf);
+        Assert.Equal(1f, world.Time.TimeScale);
+
+        GameGameManager.Instance!.Victory();
+        Press(Key.Escape);
+        Assert.Equal(1f, world.Time.TimeScale);
     }
 }
