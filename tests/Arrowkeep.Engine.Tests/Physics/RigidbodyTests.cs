@@ -31,6 +31,18 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_dynamic_body_lands_on_a_static_shape_and_rests_there()
+    {
+        using var world = new TestWorld(frameTime: 0.02f);
+        world.AddBox(new Vector2(0f, -0.5f), new Vector2(10f, 1f), name: "ground");
+        var body = Body(world);
+        world.Step(150);
+
+        Assert.Equal(0.5f, body.Transform.Position.Y, 0.02f);
+        Assert.Equal(0f, body.Velocity.Y, 0.05f);
+    }
+
+    [Fact]
     public void A_kinematic_body_moves_by_its_velocity_only_and_carries_its_collider()
     {
         using var world = new TestWorld(frameTime: 0.02f);
