@@ -72,6 +72,7 @@ List<(string, PixelCanvas[])> Group(string name)
         "icon" => "icons",
         "button" or "round" or "panel" or "health" or "wave" or "loading" or "star" or "ribbon" or "start" or "overlay" or "hint" or "enemy" or "level" => "ui",
         "cloud" => "world1",
+        "background" => "backgrounds",
         "swordsman" or "brute" or "runner" or "gunner" => "enemies_a",
         "grenadier" or "shaman" or "minion" or "boss" => "enemies_b",
         "archer" or "ally" => "friends",
@@ -100,4 +101,13 @@ if (Environment.GetEnvironmentVariable("ZOOM") is { Length: > 0 } zoom)
     }
 
     PngEncoder.Save(z, Path.Combine(outDir, "zoom.png"));
+}
+
+// Single pictures at 1:1 (SAVE=name,name…), e.g. to look at a whole backdrop.
+if (Environment.GetEnvironmentVariable("SAVE") is { Length: > 0 } save)
+{
+    foreach (string name in save.Split(','))
+    {
+        PngEncoder.Save(GameArt.Image(name), Path.Combine(outDir, $"{name}.png"));
+    }
 }

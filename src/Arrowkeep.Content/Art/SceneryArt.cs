@@ -46,6 +46,7 @@ internal static class SceneryArt
             yield return new($"{t.Name}_hills_near", () => NearHills(t), bottom);
             yield return new($"{t.Name}_ground", () => Ground(t), new Vector2(0.5f, (GroundHeight - GroundLip) / (float)GroundHeight));
             yield return new(t.Name, () => Composite(t));
+            yield return new($"background_{t.Name}", () => Battlefield(t));
         }
 
         for (int i = 1; i <= 3; i++)
@@ -55,19 +56,24 @@ internal static class SceneryArt
         }
     }
 
-    private static PixelCanvas Sky(Theme t)
+    private static PixelCanvas Sky(Theme t) => Sky(t, Width, Height, 1f);
+
+    private static PixelCanvas Sky(Theme t, int w, int h, float k)
     {
-        var c = new PixelCanvas(Width, Height);
-        c.Fill(new LinearGradientBrush(0, 0, 0, Height,
+        var c = new PixelCanvas(w, h);
+        c.Fill(new LinearGradientBrush(0, 0, 0, h,
             [new GradientStop(0f, t.SkyTop), new GradientStop(0.7f, Rgba.Lerp(t.SkyTop, t.SkyBottom, 0.75f)), new GradientStop(1f, t.SkyBottom)]));
+        using var scope = c.Save();
+        c.Scale(k, k);
         if (t.Snow)
         {
             // Dusk: a low sun and a few stars.
             c.FillCircle(900, 470, 200, new RadialGradientBrush(900, 470, 200, Rgba.Hex("#ffd6a0").WithAlpha(0.6f), Rgba.Hex("#ffd6a0").WithAlpha(0f)));
             c.FillCircle(900, 470, 46, Rgba.Hex("#fff0d0"));
-            for (int i = 0; i < 60; i++)
+            float span = w / k;
+            for (int i = 0; i < (int)(60 * span / Width); i++)
             {
-                float x = ValueNoise.Hash(i, 1, t.Seed) * Width, y = ValueNoise.Hash(i, 2, t.Seed) * 300;
+                float x = ValueNoise.Hash(i, 1, t.Seed) * span, y = ValueNoise.Hash(i, 2, t.Seed) * 300;
                 c.FillCircle(x, y, 0.8f + (ValueNoise.Hash(i, 3, t.Seed) * 1.4f), Rgba.White.WithAlpha(0.4f + (0.5f * (1f - (y / 300f)))));
             }
         }
@@ -110,15 +116,26 @@ internal static class SceneryArt
         var c = new PixelCanvas(Width, FarHeight);
         Func<float, float> back = x => 150 + Wave(x, t.Seed + 1, 50, 2, 5, 11);
         Func<float, float> front = x => 220 + Wave(x, t.Seed + 2, 40, 3, 7, 13);
-        if (t.Peaks)
+        if (t.Peaks && t.Snow)
         {
             back = x => 120 + Peaked(x, t.Seed + 1, 110);
             front = x => 210 + Wave(x, t.Seed + 2, 45, 3, 6, 14);
         }
+        else if (t.Peaks)
+        {
+            // Flat-topped mesas: a wave cut off at a plateau height.
+            back = x => MathF.Max(110, 200 + Wave(x, t.Seed + 1, 120, 4, 9));
+            front = x => 215 + Wave(x, t.Seed + 2, 40, 3, 6, 14);
+        }
 
-        var haze = Rgba.Lerp(t.Far, t.SkyBottom, 0.45f);
+        var haze = Rgba.Lerp(t.Far, t.SkyBottom, t.Peaks && !t.Snow ? 0.15f : 0.45f);
+        if (t.Peaks && !t.Snow)
+        {
+            haze = haze.Darken(0.08f);
+        }
+
         c.FillPath(Silhouette(FarHeight, back), LinearGradientBrush.Vertical(40, FarHeight, haze, Rgba.Lerp(haze, t.SkyBottom, 0.4f)));
-        if (t.Peaks)
+        if (t.Peaks && t.Snow)
         {
             // Caps: the top of the back range lighter.
             using var _ = c.Save();
@@ -126,14 +143,19 @@ internal static class SceneryArt
             c.FillPath(CapBand(back, 34), Rgba.Lerp(t.FarTop, t.SkyBottom, 0.25f));
         }
 
-        c.FillPath(Silhouette(FarHeight, front), LinearGradientBrush.Vertical(150, FarHeight, t.Far, Rgba.Lerp(t.Far, t.SkyBottom, 0.3f)));
-        StrokeTop(c, front, t.FarTop.WithAlpha(0.8f), 3f);
-        for (int i = 0; i < 26; i++)
+        // Tree tops peeking over the front ridge.
+        for (int i = 0; i < 40; i++)
         {
             float x = ValueNoise.Hash(i, 5, t.Seed) * Width;
-            float y = front(x) + 14;
-            SmallTree(c, x, y, 10 + (ValueNoise.Hash(i, 6, t.Seed) * 6), Rgba.Lerp(t.Tree, t.Far, 0.55f), t.Snow);
+            float s = 9 + (ValueNoise.Hash(i, 6, t.Seed) * 6);
+            foreach (float dx in new[] { -Width, 0f, Width })
+            {
+                SmallTree(c, x + dx, front(x) + (s * 0.9f), s, Rgba.Lerp(t.Tree, t.Far, 0.5f), t.Snow);
+            }
         }
+
+        c.FillPath(Silhouette(FarHeight, front), LinearGradientBrush.Vertical(150, FarHeight, t.Far, Rgba.Lerp(t.Far, t.SkyBottom, 0.3f)));
+        StrokeTop(c, front, t.FarTop.WithAlpha(0.8f), 3f);
 
         return c;
     }
@@ -142,7 +164,7 @@ internal static class SceneryArt
     {
         // Sharpened sines give mountain-like peaks while staying periodic.
         float v = 0f;
-        foreach (var (k, a) in new[] { (4, 1f), (9, 0.45f), (17, 0.2f) })
+        foreach (var (k, a) in new[] { (4, 1f), (9, 0.4f) })
         {
             float phase = ValueNoise.Hash(k, seed, 3) * MathF.Tau;
             float s = MathF.Sin((x / Width * MathF.Tau * k) + phase);
@@ -326,16 +348,45 @@ internal static class SceneryArt
     private static PixelCanvas Composite(Theme t)
     {
         var c = Sky(t);
-        var cloudA = Cloud(1);
-        var cloudB = Cloud(2);
-        var cloudC = Cloud(3);
-        c.Draw(cloudA, 120, 70, 1f, t.Snow ? Rgba.Hex("#d8c8f0") : null);
-        c.Draw(cloudB, 620, 130, 0.8f, t.Snow ? Rgba.Hex("#d8c8f0") : null);
-        c.Draw(cloudC, 980, 40, 0.9f, t.Snow ? Rgba.Hex("#d8c8f0") : null);
-        c.Draw(FarHills(t), 0, CompositeGroundY - FarHeight + 10);
-        c.Draw(NearHills(t), 0, CompositeGroundY - NearHeight + 40);
-        c.Draw(Ground(t), 0, CompositeGroundY - GroundLip);
+        Layers(c, t, CompositeGroundY, 1f, 1);
         return c;
+    }
+
+    /// <summary>
+    /// The whole battlefield in one picture for the battle scene: 26 × 8.4 world units at 50 px per unit,
+    /// the walking line 2 units above its bottom edge.
+    /// </summary>
+    public const int BattlefieldWidth = 1300, BattlefieldHeight = 420, BattlefieldGroundY = 320;
+
+    private static PixelCanvas Battlefield(Theme t)
+    {
+        var c = Sky(t, BattlefieldWidth, BattlefieldHeight, 0.5f);
+        c.FillRectangle(0, BattlefieldGroundY, BattlefieldWidth, BattlefieldHeight - BattlefieldGroundY, t.Dirt.Darken(0.3f));
+        Layers(c, t, BattlefieldGroundY, 0.5f, 3);
+        return c;
+    }
+
+    /// <summary>Clouds, hills and ground drawn from the cached layers, tiled <paramref name="tiles"/> times.</summary>
+    private static void Layers(PixelCanvas c, Theme t, float groundY, float k, int tiles)
+    {
+        Rgba? tint = t.Snow ? Rgba.Hex("#d8c8f0") : null;
+        for (int i = 0; i < 3 * tiles; i++)
+        {
+            var cloud = GameArt.Image($"cloud_{(i % 3) + 1}");
+            float x = ((i * 0.33f) + (ValueNoise.Hash(i, 1, t.Seed) * 0.2f)) * Width * k, y = (30 + (ValueNoise.Hash(i, 2, t.Seed) * 120)) * k;
+            c.Draw(cloud, x, y, k * (0.75f + (ValueNoise.Hash(i, 3, t.Seed) * 0.35f)), tint);
+        }
+
+        var far = GameArt.Image($"{t.Name}_hills_far");
+        var near = GameArt.Image($"{t.Name}_hills_near");
+        var ground = GameArt.Image($"{t.Name}_ground");
+        for (int i = 0; i < tiles; i++)
+        {
+            float x = i * Width * k;
+            c.Draw(far, x, groundY - ((FarHeight - 10) * k), k);
+            c.Draw(near, x, groundY - ((NearHeight - 40) * k), k);
+            c.Draw(ground, x, groundY - (GroundLip * k), k);
+        }
     }
 
     private static PixelCanvas Cloud(int variant)

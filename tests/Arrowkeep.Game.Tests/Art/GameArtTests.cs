@@ -22,6 +22,7 @@ public sealed class GameArtTests : IClassFixture<PaintedArt>
 
     [Theory]
     [InlineData("world1", 1280, 720)]
+    [InlineData("background_world3", 1300, 420)]
     [InlineData("world2_sky", 1280, 720)]
     [InlineData("world3_hills_far", 1280, 360)]
     [InlineData("world1_hills_near", 1280, 260)]
