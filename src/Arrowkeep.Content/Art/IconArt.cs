@@ -117,10 +117,15 @@ internal static class IconArt
 
     private static void PaintRestart(PixelCanvas c)
     {
-        c.FillPath(new PaintPath().AddArcBand(32, 33, 12, 21, -MathF.PI * 0.35f, MathF.PI * 1.45f), WhiteBrush());
-        float a = -MathF.PI * 0.35f;
-        var tip = new Vector2(32 + (MathF.Cos(a) * 16.5f), 33 + (MathF.Sin(a) * 16.5f));
-        c.FillPath(Shapes.Polygon(tip + new Vector2(-12, -6), tip + new Vector2(12, -4), tip + new Vector2(4, 13)), WhiteBrush());
+        // A ring open at the upper right, its arrowhead at the open end pointing anticlockwise.
+        const float Cx = 32, Cy = 34, Inner = 11, Outer = 20;
+        float a0 = -MathF.PI * 0.28f;
+        c.FillPath(new PaintPath().AddArcBand(Cx, Cy, Inner, Outer, a0, MathF.PI * 1.42f), WhiteBrush());
+        var radial = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+        var tangent = new Vector2(MathF.Sin(a0), -MathF.Cos(a0));
+        var mid = new Vector2(Cx, Cy) + (radial * ((Inner + Outer) / 2f));
+        var head = Shapes.Polygon(mid - (radial * 14f), mid + (radial * 14f), mid + (tangent * 15f));
+        c.FillPath(head, WhiteBrush());
     }
 
     private static void PaintSpeaker(PixelCanvas c, bool on)
@@ -156,7 +161,7 @@ internal static class IconArt
     {
         c.FillPath(Shapes.Star(32, 33, 26, 12), Palette.Ball(Rgba.Hex("#b36bff"), 32, 33, 26));
         c.FillPath(Shapes.Star(32, 33, 12, 6), Rgba.Hex("#f0dcff"));
-        c.FillEllipse(24, 20, 4, 2.5f, Rgba.White.WithAlpha(0.8f));
+        c.FillEllipse(28, 22, 3, 2, Rgba.White.WithAlpha(0.8f));
     }
 
     public static void PaintBolt(PixelCanvas c, Rgba color)

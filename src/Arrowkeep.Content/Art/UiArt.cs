@@ -60,7 +60,12 @@ internal static class UiArt
     {
         var c = new PixelCanvas(128, 128);
         c.FillRoundedRectangle(6, 6, 116, 114, 26, Palette.Lit(Rgba.Hex("#9c6236"), 6, 6, 116, 114, 0.2f, 0.25f));
-        c.FillRoundedRectangle(6, 6, 116, 10, 5, Rgba.White.WithAlpha(0.18f));
+        using (c.Save())
+        {
+            c.Mode = CompositeMode.SourceAtop;
+            c.FillRectangle(6, 6, 116, 8, Rgba.White.WithAlpha(0.2f));
+        }
+
         c.FillRoundedRectangle(17, 17, 94, 90, 16, Rgba.Hex("#5e3318"));
         c.FillRoundedRectangle(19, 20, 90, 86, 14, LinearGradientBrush.Vertical(20, 106, Rgba.Hex("#fff6e2"), Rgba.Hex("#f6dfb4")));
         foreach (var (x, y) in new[] { (13f, 13f), (115f, 13f), (13f, 113f), (115f, 113f) })
@@ -116,23 +121,17 @@ internal static class UiArt
     {
         const int W = 640, H = 200;
         var c = new PixelCanvas(W, H);
-        // Crossed swords behind the plate.
-        foreach (float s in new[] { 1f, -1f })
-        {
-            using var _ = c.Save();
-            c.Translate(W / 2f, H / 2f);
-            c.Rotate(s * 0.42f);
-            c.FillPath(Shapes.Polygon(new(-250, -7), new(230, -7), new(262, 0), new(230, 7), new(-250, 7)), Palette.Lit(Palette.Steel, -250, -7, 512, 14));
-            c.FillRoundedRectangle(-300, -6, 52, 12, 5, Palette.Leather);
-            c.FillRoundedRectangle(-252, -20, 12, 40, 5, Palette.Lit(Palette.Gold, -252, -20, 12, 40));
-            c.FillCircle(-304, 0, 8, Palette.Ball(Palette.Gold, -304, 0, 8));
-        }
-
         var plate = new PaintPath().AddRoundedRectangle(70, 40, 500, 120, 34);
         c.FillPath(plate.Offset(10f), Palette.Lit(Palette.Gold, 60, 30, 520, 140, 0.3f, 0.3f));
         c.FillPath(plate, LinearGradientBrush.Vertical(40, 160, Rgba.Hex("#3b6fd8"), Rgba.Hex("#213f95")));
         c.FillRoundedRectangle(80, 46, 480, 44, 26, Rgba.White.WithAlpha(0.14f));
         c.StrokePath(plate.Offset(-6f), 2f, Rgba.White.WithAlpha(0.35f));
+        foreach (float x in new[] { 108f, W - 108f })
+        {
+            c.FillPath(Shapes.Star(x, 101, 20, 9).Offset(3f), Palette.GoldDark.Darken(0.3f));
+            c.FillPath(Shapes.Star(x, 101, 20, 9), Palette.Ball(Palette.Gold, x, 101, 20));
+        }
+
         Shapes.Finish(c, 2.5f, 4, 5f);
         return c;
     }

@@ -165,7 +165,7 @@ public sealed class PaintPath
             }
 
             // Outward normal side depends on winding (y points down on screen).
-            float side = area > 0f ? -1f : 1f;
+            float side = area > 0f ? 1f : -1f;
             var pts = new List<Vector2>(n);
             for (int i = 0; i < n; i++)
             {
