@@ -1,5 +1,7 @@
+using Arrowkeep.Content.Art;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Raylib;
+using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Desktop;
 
@@ -17,7 +19,7 @@ public static class WindowMode
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(loadFirstScene);
-        using var host = RaylibHost.Open(engine, new WindowOptions { TargetFrameRate = targetFps });
+        using var host = RaylibHost.Open(engine, new WindowOptions { TargetFrameRate = targetFps, Icon = WindowIcon() });
         if (host is null)
         {
             Console.Error.WriteLine("No window could be opened (is a display available?). Run with --headless to play without one.");
@@ -34,5 +36,17 @@ public static class WindowMode
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>The archer, centred on a square.</summary>
+    private static PixelCanvas? WindowIcon()
+    {
+        if (!GameArt.TryGetAnimation("archer_idle", out var idle) || idle is null)
+            return null;
+        var frame = idle.Frames[0];
+        var side = Math.Max(frame.Width, frame.Height);
+        var icon = new PixelCanvas(side, side);
+        icon.Draw(frame, (side - frame.Width) / 2f, (side - frame.Height) / 2f);
+        return icon;
     }
 }

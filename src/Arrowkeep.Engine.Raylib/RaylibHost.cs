@@ -73,6 +73,8 @@ public sealed class RaylibHost : IDisposable
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(320, 180);
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFrameRate);
+        if (options.Icon is { } icon)
+            SetIcon(icon);
 
         var renderer = new RaylibRenderer(FontLocator.Find(options.FontPattern), engine.Log);
         IAudio audio = options.Silent ? new RecordingAudio(keepHistory: false) : new RaylibAudio(engine.Log);
@@ -134,6 +136,21 @@ public sealed class RaylibHost : IDisposable
         Renderer.Dispose();
         audio.Dispose();
         Raylib_cs.Raylib.CloseWindow();
+    }
+
+    private static unsafe void SetIcon(Rendering.Painting.PixelCanvas icon)
+    {
+        fixed (byte* p = icon.Rgba8)
+        {
+            Raylib_cs.Raylib.SetWindowIcon(new Raylib_cs.Image
+            {
+                Data = p,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     private void ToggleFullscreen()

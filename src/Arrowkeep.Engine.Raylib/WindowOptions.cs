@@ -1,3 +1,5 @@
+using Arrowkeep.Engine.Rendering.Painting;
+
 namespace Arrowkeep.Engine.Raylib;
 
 /// <summary>How the game window opens.</summary>
@@ -13,6 +15,9 @@ public sealed record WindowOptions
 
     /// <summary>fontconfig pattern of the text font.</summary>
     public string FontPattern { get; init; } = "sans";
+
+    /// <summary>The window's icon (square works best), or none.</summary>
+    public PixelCanvas? Icon { get; init; }
 
     /// <summary>Open the window with no sound device (tests, screenshots).</summary>
     public bool Silent { get; init; }
