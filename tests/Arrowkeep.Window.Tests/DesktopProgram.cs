@@ -32,6 +32,9 @@ internal static class DesktopProgram
         if (underXvfb)
         {
             start.ArgumentList.Add("-a");
+            // A screen larger than the window, in true colour, whatever the local default is.
+            start.ArgumentList.Add("-s");
+            start.ArgumentList.Add("-screen 0 1600x1200x24");
             start.ArgumentList.Add("dotnet");
         }
         start.ArgumentList.Add(DllPath);
