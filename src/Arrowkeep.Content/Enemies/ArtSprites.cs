@@ -2,7 +2,6 @@ using System.Collections.Concurrent;
 using System.Numerics;
 using Arrowkeep.Content.Art;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Content.Enemies;
 
@@ -21,11 +20,11 @@ public static class ArtSprites
             return Sprite.FromCanvas(frame, pivot, GameArt.PixelsPerUnit, name: animation);
         });
 
-    /// <summary>A painted picture by name, or null when the art has none by that name yet.</summary>
-    public static Sprite? Image(string name, Vector2? pivot = null, float pixelsPerUnit = GameArt.PixelsPerUnit) =>
-        GameArt.TryGetImage(name, out var canvas) ? Of(name, () => canvas!, pivot, pixelsPerUnit) : null;
-
-    /// <summary>A picture painted here, cached under <paramref name="name"/>.</summary>
-    public static Sprite Of(string name, Func<PixelCanvas> paint, Vector2? pivot = null, float pixelsPerUnit = GameArt.PixelsPerUnit) =>
-        Cache.GetOrAdd(name, _ => Sprite.FromCanvas(paint(), pivot, pixelsPerUnit, name: name));
+    /// <summary>A painted picture with the pivot and slice borders the art gives it, at a chosen density.</summary>
+    public static Sprite Image(string name, float pixelsPerUnit = GameArt.PixelsPerUnit) =>
+        Cache.GetOrAdd(name + "@" + pixelsPerUnit.ToString(System.Globalization.CultureInfo.InvariantCulture), _ =>
+        {
+            var layout = GameArt.Layout(name);
+            return Sprite.FromCanvas(GameArt.Image(name), layout.Pivot, pixelsPerUnit, layout.Border, name);
+        });
 }

@@ -26,25 +26,21 @@ public static class PlayingHud
         var topLeft = new Vector2(0f, 1f);
         var topRight = new Vector2(1f, 1f);
 
-        var healthPanel = Rect(hud, "HealthPanel", topLeft, new Vector2(400f, 58f), new Vector2(16f, -14f));
-        Image(healthPanel, PlayingArt.Panel, Color.White, sliced: true);
-        Image(Rect(healthPanel, "Heart", new Vector2(0f, 0.5f), new Vector2(38f, 38f), new Vector2(12f, 0f)), PlayingArt.Heart, Color.White);
-        var healthBar = Bar(healthPanel, "HealthBar", new Vector2(0f, 0.5f), new Vector2(330f, 30f), new Vector2(58f, 0f), new Color(0.86f, 0.2f, 0.22f));
+        Image(Rect(hud, "Heart", topLeft, new Vector2(52f, 52f), new Vector2(12f, -12f)), PlayingArt.Ui("icon_heart"), Color.White);
+        var healthBar = Bar(hud, "HealthBar", topLeft, new Vector2(64f, -16f), "health_bar", new Vector2(10f, 9f));
         var health = Label(Stretched(healthBar.SceneObject, "Health"), "0/0", 20);
 
-        var wavePanel = Rect(hud, "WavePanel", topLeft, new Vector2(400f, 40f), new Vector2(16f, -78f));
-        Image(wavePanel, PlayingArt.Panel, Color.White, sliced: true);
-        Label(Rect(wavePanel, "Label", new Vector2(0f, 0.5f), new Vector2(60f, 30f), new Vector2(12f, 0f)), "Wave", 17, TextAnchor.MiddleLeft, new Color(0.95f, 0.9f, 0.78f));
-        var waveBar = Bar(wavePanel, "WaveBar", new Vector2(0f, 0.5f), new Vector2(312f, 18f), new Vector2(76f, 0f), new Color(1f, 0.66f, 0.2f));
+        Label(Rect(hud, "WaveLabel", topLeft, new Vector2(60f, 36f), new Vector2(16f, -66f)), "Wave", 17, TextAnchor.MiddleLeft, new Color(1f, 0.95f, 0.8f));
+        var waveBar = Bar(hud, "WaveBar", topLeft, new Vector2(76f, -66f), "wave_bar", new Vector2(8f, 7f));
         waveBar.Value = 0f;
 
-        var levelPanel = Rect(hud, "LevelPanel", new Vector2(0.5f, 1f), new Vector2(200f, 50f), new Vector2(-40f, -14f));
-        Image(levelPanel, PlayingArt.Panel, Color.White, sliced: true);
+        var levelPanel = Rect(hud, "LevelPanel", new Vector2(0.5f, 1f), new Vector2(200f, 52f), new Vector2(-20f, -14f));
+        Image(levelPanel, PlayingArt.Ui("panel_dark"), Color.White, sliced: true);
         var levelName = Label(Stretched(levelPanel, "LevelName"), "Level " + GlobalEmagValue.levelPlaying.ToString(CultureInfo.InvariantCulture), 26, TextAnchor.MiddleCenter, new Color(1f, 0.92f, 0.6f));
 
         // The top-right corner belongs to the pause and help buttons of the battle screens.
-        var coins = Counter(hud, "CoinPanel", topRight, new Vector2(-216f, -14f), PlayingArt.Coin, GlobalEmagValue.SavedCoins);
-        var exp = Counter(hud, "ExpPanel", topRight, new Vector2(-376f, -14f), PlayingArt.Gem, startExp);
+        var coins = Counter(hud, "CoinPanel", topRight, new Vector2(-216f, -14f), "icon_coin", GlobalEmagValue.SavedCoins);
+        var exp = Counter(hud, "ExpPanel", topRight, new Vector2(-376f, -14f), "icon_exp", startExp);
 
         var speed = SpeedButton(hud);
         hud.AddBehaviour<UI_UI>(u =>
@@ -59,27 +55,27 @@ public static class PlayingHud
         return new PlayingHudParts(hud, healthBar, health, waveBar, coins, exp, levelName, speed);
     }
 
-    private static Text Counter(SceneObject hud, string name, Vector2 anchor, Vector2 position, Sprite icon, int value)
+    private static Text Counter(SceneObject hud, string name, Vector2 anchor, Vector2 position, string icon, int value)
     {
-        var panel = Rect(hud, name, anchor, new Vector2(150f, 50f), position);
-        Image(panel, PlayingArt.Panel, Color.White, sliced: true);
-        Image(Rect(panel, "Icon", new Vector2(0f, 0.5f), new Vector2(34f, 34f), new Vector2(10f, 0f)), icon, Color.White);
-        return Label(Rect(panel, "Value", new Vector2(1f, 0.5f), new Vector2(96f, 40f), new Vector2(-12f, 0f)), value.ToString(CultureInfo.InvariantCulture), 24, TextAnchor.MiddleRight);
+        var panel = Rect(hud, name, anchor, new Vector2(150f, 52f), position);
+        Image(panel, PlayingArt.Ui("panel_dark"), Color.White, sliced: true);
+        Image(Rect(panel, "Icon", new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(8f, 0f)), PlayingArt.Ui(icon), Color.White);
+        return Label(Rect(panel, "Value", new Vector2(1f, 0.5f), new Vector2(96f, 40f), new Vector2(-14f, 0f)), value.ToString(CultureInfo.InvariantCulture), 24, TextAnchor.MiddleRight);
     }
 
     private static IncreaseEmagGameSpeed SpeedButton(SceneObject hud)
     {
         var bottomRight = new Vector2(1f, 0f);
-        var buttonObj = Rect(hud, "SpeedButton", bottomRight, new Vector2(176f, 58f), new Vector2(-16f, 16f));
-        var back = Image(buttonObj, PlayingArt.Panel, Color.White, sliced: true, raycast: true);
+        var buttonObj = Rect(hud, "SpeedButton", bottomRight, new Vector2(190f, 70f), new Vector2(-16f, 16f));
+        var back = Image(buttonObj, PlayingArt.Ui("button_blue"), Color.White, sliced: true, raycast: true);
         var button = buttonObj.AddBehaviour<Button>(b => b.TargetGraphic = back);
-        var blink = Rect(buttonObj, "Blink", new Vector2(0f, 0.5f), new Vector2(36f, 26f), new Vector2(14f, 0f));
-        Image(blink, PlayingArt.FastForward, Color.White);
-        var label = Label(Rect(buttonObj, "Label", new Vector2(1f, 0.5f), new Vector2(116f, 40f), new Vector2(-12f, 0f)), "Speed x1", 21, TextAnchor.MiddleRight);
+        var blink = Rect(buttonObj, "Blink", new Vector2(0f, 0.5f), new Vector2(46f, 46f), new Vector2(14f, 2f));
+        Image(blink, PlayingArt.Ui("icon_speed_x2"), Color.White);
+        var label = Label(Rect(buttonObj, "Label", new Vector2(1f, 0.5f), new Vector2(120f, 40f), new Vector2(-18f, 2f)), "Speed x1", 22, TextAnchor.MiddleRight);
 
-        var hint = Rect(hud, "SpeedHint", bottomRight, new Vector2(250f, 46f), new Vector2(-16f, 84f));
-        Image(hint, PlayingArt.Panel, new Color(1f, 0.85f, 0.3f), sliced: true);
-        Label(Stretched(hint, "Text"), "Tap to speed up the battle", 18, TextAnchor.MiddleCenter, new Color(1f, 0.95f, 0.75f));
+        var hint = Rect(hud, "SpeedHint", bottomRight, new Vector2(270f, 56f), new Vector2(-16f, 96f));
+        Image(hint, PlayingArt.Ui("hint_bubble"), Color.White, sliced: true);
+        Label(Stretched(hint, "Text"), "Tap to speed up the battle", 18, TextAnchor.MiddleCenter, new Color(0.2f, 0.15f, 0.1f)).OutlineColor = Color.Clear;
 
         var speed = buttonObj.AddBehaviour<IncreaseEmagGameSpeed>(s =>
         {

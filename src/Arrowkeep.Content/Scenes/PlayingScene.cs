@@ -29,6 +29,9 @@ public static class PlayingScene
     /// <summary>The fortress stands here, its foot on the ground.</summary>
     public static readonly Vector2 FortressPosition = new(-5.1f, PlayingArt.GroundTop);
 
+    /// <summary>Where archers stand on the fortress, in world units.</summary>
+    public static IEnumerable<Vector2> ArcherSpots => PlayingArt.FortressArcherSpots.Select(s => FortressPosition + s);
+
     /// <summary>Base health by saved wall level (0 … the shop's five upgrades).</summary>
     public static readonly float[] FortressHealth = [1000f, 1200f, 1400f, 1600f, 1800f, 2000f];
 
@@ -100,23 +103,29 @@ public static class PlayingScene
         });
     }
 
-    // The level's background replaces the picture child; the ground collider is not a picture, so it stays.
+    // Backdrop tiles side by side (the art wraps in x) under the object that puts the level's picture on
+    // them; the ground collider carries no picture, so it stays as it is.
     private static void Battlefield(GameEngine engine)
     {
         var field = engine.CreateObject("Battlefield");
-        var picture = engine.CreateObject("Picture", field.Transform);
-        picture.Transform.Position = new Vector3(PlayingArt.FieldCentre, 0f);
-        picture.AddBehaviour<SpriteRenderer>(r =>
+        var size = PlayingArt.BackdropSize;
+        for (var i = -1; i <= 2; i++)
         {
-            r.Sprite = PlayingArt.Battlefield("field");
-            r.SortingLayer = SortingLayers.Background;
-        });
+            var tile = engine.CreateObject("Picture", field.Transform);
+            tile.Transform.Position = new Vector3(i * (size.X - 0.01f), PlayingArt.BackdropCentreY, 0f);
+            tile.AddBehaviour<SpriteRenderer>(r =>
+            {
+                r.Sprite = PlayingArt.OwnBackdrop;
+                r.SortingLayer = SortingLayers.Background;
+            });
+        }
+
         field.AddBehaviour<UpdateGameBackground>();
 
         var ground = engine.CreateObject("Ground", field.Transform);
         ground.Layer = PlayingLayers.Ground;
-        ground.Transform.Position = new Vector3(PlayingArt.FieldCentre.X, PlayingArt.GroundTop - 1f, 0f);
-        ground.AddBehaviour<BoxCollider2D>(c => c.Size = new Vector2(PlayingArt.FieldSize.X, 2f));
+        ground.Transform.Position = new Vector3(size.X / 2f, PlayingArt.GroundTop - 1f, 0f);
+        ground.AddBehaviour<BoxCollider2D>(c => c.Size = new Vector2(size.X * 4f, 2f));
     }
 
     private static TheGameGameFortrest Fortress(GameEngine engine)
@@ -144,7 +153,7 @@ public static class PlayingScene
     private static void Message(SceneObject canvas, string title, IReadOnlyList<string> lines)
     {
         var panel = Rect(canvas, "LevelDataProblem", new Vector2(0.5f, 0.5f), new Vector2(900f, 120f + 30f * lines.Count));
-        Image(panel, PlayingArt.Panel, Color.White, sliced: true);
+        Image(panel, PlayingArt.Ui("panel"), Color.White, sliced: true);
         Label(Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(860f, 50f), new Vector2(0f, -18f)), title, 30, TextAnchor.MiddleCenter, new Color(1f, 0.55f, 0.45f));
         for (var i = 0; i < lines.Count; i++)
             Label(Rect(panel, "Line", new Vector2(0.5f, 1f), new Vector2(860f, 28f), new Vector2(0f, -78f - 30f * i)), lines[i], 17, TextAnchor.MiddleLeft);

@@ -50,23 +50,49 @@ internal static class PlayingUi
             t.OutlineWidth = 2f;
         });
 
-    /// <summary>A bar that only shows a value: a dark groove and a coloured fill.</summary>
-    public static Slider Bar(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position, Color fill, Vector2? pivot = null)
+    /// <summary>
+    /// A bar that only shows a value: the art's frame with its fill cropped to the value. The slider
+    /// holds the value; <see cref="PlayingBarFill"/> crops the picture to it.
+    /// </summary>
+    public static Slider Bar(SceneObject parent, string name, Vector2 anchor, Vector2 position, string art, Vector2 inset, Vector2? pivot = null)
     {
-        var obj = Rect(parent, name, anchor, size, position, pivot);
-        Image(obj, PlayingArt.Bar, new Color(0.05f, 0.04f, 0.08f, 0.85f), sliced: true);
-        var area = Stretched(obj, "Fill Area", 3f);
-        var fillObj = Stretched(area, "Fill");
-        Image(fillObj, PlayingArt.Bar, fill, sliced: true);
-        var gloss = Rect(fillObj, "Gloss", new Vector2(0.5f, 1f), new Vector2(0f, 4f), new Vector2(0f, -3f));
-        gloss.GetBehaviour<RectTransform>()!.AnchorMin = new Vector2(0f, 1f);
-        gloss.GetBehaviour<RectTransform>()!.AnchorMax = new Vector2(1f, 1f);
-        Image(gloss, null, new Color(1f, 1f, 1f, 0.25f));
-        return obj.AddBehaviour<Slider>(s =>
+        var frame = PlayingArt.Ui(art + "_frame");
+        var fill = PlayingArt.Ui(art + "_fill");
+        var obj = Rect(parent, name, anchor, frame.Region.Size, position, pivot);
+        Image(obj, frame, Color.White, sliced: true);
+        var fillObj = Rect(obj, "Fill", new Vector2(0f, 1f), fill.Region.Size, new Vector2(inset.X, -inset.Y), new Vector2(0f, 1f));
+        var image = fillObj.AddBehaviour<Image>(i =>
         {
-            s.FillRect = fillObj.GetBehaviour<RectTransform>();
+            i.Sprite = fill;
+            i.Type = ImageType.Filled;
+            i.FillMethod = FillMethod.Horizontal;
+            i.RaycastTarget = false;
+        });
+        var slider = obj.AddBehaviour<Slider>(s =>
+        {
             s.Interactable = false;
             s.Value = 1f;
         });
+        obj.AddBehaviour<PlayingBarFill>(b =>
+        {
+            b.slider = slider;
+            b.fill = image;
+        });
+        return slider;
+    }
+}
+
+/// <summary>Crops a bar's fill picture to its slider's value, after the HUD has moved it this frame.</summary>
+public class PlayingBarFill : Behaviour
+{
+    public Slider? slider;
+    public Image? fill;
+
+    protected override void Start() => LateUpdate();
+
+    protected override void LateUpdate()
+    {
+        if (slider is not null && fill is not null)
+            fill.FillAmount = slider.NormalizedValue;
     }
 }

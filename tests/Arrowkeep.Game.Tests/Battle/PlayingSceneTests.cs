@@ -1,5 +1,6 @@
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Input;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Levels;
@@ -13,9 +14,34 @@ namespace Arrowkeep.Game.Tests.Battle;
 
 public class PlayingSceneTests
 {
-    private static Scene Load(GameWorld game, int level)
+    private sealed class Keys : IInput
     {
-        var launch = new GameLaunch(false, level, "embedded");
+        public HashSet<Key> Held = [];
+
+        public void Poll()
+        {
+        }
+
+        public Vector2 PointerPosition => default;
+
+        public bool PointerHeld => false;
+
+        public float ScrollDelta => 0f;
+
+        public bool IsKeyHeld(Key key) => Held.Contains(key);
+
+        public ReadOnlySpan<char> TypedCharacters => [];
+
+        public string GetClipboardText() => string.Empty;
+
+        public void SetClipboardText(string text)
+        {
+        }
+    }
+
+    private static Scene Load(GameWorld game, int level, bool dev = false)
+    {
+        var launch = new GameLaunch(dev, level, "embedded");
         GameScenes.RegisterAll(game.World.Engine.Scenes, launch);
         GameScenes.Prepare(launch);
         return game.World.Engine.Scenes.LoadNow(PlayingScene.Name);
@@ -57,5 +83,29 @@ public class PlayingSceneTests
         Assert.NotNull(scene.FindObject("LevelDataProblem"));
         Assert.Null(scene.FindBehaviour<GameGameManager>());
         Assert.True(game.World.LogSink.Contains(LogLevel.Error, "Level 999 is not in the level table"));
+    }
+
+    [Fact]
+    public void Developer_keys_hurt_the_fortress_and_win_the_battle()
+    {
+        using var game = new GameWorld();
+        var keys = new Keys();
+        game.World.Engine.AddSystem(new InputSystem(keys, () => 720));
+        var scene = Load(game, 1, dev: true);
+        game.World.StepSeconds(1.2f);
+        var fortress = scene.FindBehaviour<TheGameGameFortrest>()!;
+
+        void Press(Key key)
+        {
+            keys.Held.Add(key);
+            game.World.Step();
+            keys.Held.Remove(key);
+            game.World.Step();
+        }
+
+        Press(PlayingDevKeys.DamageKey);
+        Assert.Equal(0.85f, fortress.HealthRatio, 3);
+        Press(PlayingDevKeys.WinKey);
+        Assert.Equal(GameGameManager.GameState.Success, GameGameManager.Instance!.State);
     }
 }

@@ -22,18 +22,16 @@ public static class WeaponEffectResolution
     /// <summary>Lightning stuns for a fixed time; the record's durations are for freeze and poison.</summary>
     public const float LightingTime = 0.5f;
 
-    /// <summary>The effect in force: <paramref name="forceEffect"/> unless it is NONE, else the record's own.</summary>
-    public static WEAPON_EFFECT EffectInForce(WeaponEffect weaponEffect, WEAPON_EFFECT forceEffect)
-    {
-        ArgumentNullException.ThrowIfNull(weaponEffect);
-        return forceEffect != WEAPON_EFFECT.NONE ? forceEffect : weaponEffect.effectType;
-    }
+    /// <summary>The effect in force: <paramref name="forceEffect"/> unless it is NONE, else the record's own; none without a record.</summary>
+    public static WEAPON_EFFECT EffectInForce(WeaponEffect? weaponEffect, WEAPON_EFFECT forceEffect) =>
+        weaponEffect is null ? WEAPON_EFFECT.NONE : forceEffect != WEAPON_EFFECT.NONE ? forceEffect : weaponEffect.effectType;
 
-    /// <summary>Applies the effect of a non-lethal hit to <paramref name="unit"/>.</summary>
+    /// <summary>Applies the effect of a non-lethal hit to <paramref name="unit"/> (nothing happens without one).</summary>
     /// <param name="draw">A uniform draw in [0, 1]; <see cref="Random.Shared"/> when null.</param>
-    public static EffectOutcome Apply(IWeaponEffectTarget unit, WeaponEffect? weaponEffect, WEAPON_EFFECT forceEffect, Vector2 force, SceneObject? instigator, Func<float>? draw = null)
+    public static EffectOutcome Apply(IWeaponEffectTarget? unit, WeaponEffect? weaponEffect, WEAPON_EFFECT forceEffect, Vector2 force, SceneObject? instigator, Func<float>? draw = null)
     {
-        ArgumentNullException.ThrowIfNull(unit);
+        if (unit is null)
+            return EffectOutcome.Resisted;
         if (weaponEffect is null)
         {
             unit.Hit(force, false, false, false);
