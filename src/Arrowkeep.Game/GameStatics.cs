@@ -23,6 +23,7 @@ public static class GameStatics
         SoundMgr.Instance = null;
         AdsManager.Instance = null;
         GameLevelGameSetup.Instance = null;
+        Battle.Spawning.LevelGameEnemyManager.Instance = null;
         MenuMgr.Instance = null;
         SpawnGameSystemHelper.ResetStatics();
         FloatingTextManager.Instance = null;

@@ -27,4 +27,8 @@ public static class ArtSprites
             var layout = GameArt.Layout(name);
             return Sprite.FromCanvas(GameArt.Image(name), layout.Pivot, pixelsPerUnit, layout.Border, name);
         });
+
+    /// <summary>A picture made here from the art, cached under <paramref name="name"/>; centred unless a pivot is given.</summary>
+    public static Sprite Of(string name, Func<Arrowkeep.Engine.Rendering.Painting.PixelCanvas> paint, float pixelsPerUnit = GameArt.PixelsPerUnit, Vector2? pivot = null) =>
+        Cache.GetOrAdd(name + "@" + pixelsPerUnit.ToString(System.Globalization.CultureInfo.InvariantCulture), _ => Sprite.FromCanvas(paint(), pivot, pixelsPerUnit, name: name));
 }

@@ -30,6 +30,8 @@ public static class EnemyTemplates
     private static SceneObject CreateOne(GameEngine engine, string kind)
     {
         var root = engine.CreateTemplate(kind);
+        // Copies start hidden; the spawner shows each one when its turn comes.
+        root.SetActive(false);
         root.Layer = PlayingLayers.Enemy;
         var (size, offset) = BodyBox(kind + "_walk");
         root.AddBehaviour<BoxCollider2D>(c =>

@@ -1,5 +1,8 @@
+using System.Numerics;
+using Arrowkeep.Content.Art;
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Content.Scenes;
 
@@ -22,19 +25,33 @@ public static class PlayingArt
 
     /// <summary>The level backgrounds by the names the level data uses.</summary>
     public static IReadOnlyDictionary<string, Func<Sprite>> Backgrounds { get; } =
-        new[] { "world1", "world2", "world3" }.ToDictionary(n => n, n => (Func<Sprite>)(() => Backdrop(n)), StringComparer.Ordinal);
+        new[] { "world1", "world2", "world3" }.ToDictionary(n => n, n => (Func<Sprite>)(() => Battlefield(n)), StringComparer.Ordinal);
 
-    /// <summary>The scene's own backdrop, shown when the level names none.</summary>
-    public static Sprite OwnBackdrop => Backdrop("world1");
+    /// <summary>How many backdrop widths one battlefield picture spans (the art wraps seamlessly in x).</summary>
+    public const int BackdropTiles = 3;
 
-    /// <summary>A backdrop tile: centred, wrapping seamlessly in x.</summary>
-    public static Sprite Backdrop(string name) => ArtSprites.Image(name, BackdropPixelsPerUnit);
+    /// <summary>Where a battlefield picture's centre goes: its walking line on the ground, the fortress well inside it.</summary>
+    public static Vector2 FieldCentre => new(3f, GroundTop + (BackdropWalkingLine - 360f) / BackdropPixelsPerUnit);
 
-    /// <summary>World size of one backdrop tile.</summary>
-    public static System.Numerics.Vector2 BackdropSize => Backdrop("world1").WorldSize;
+    /// <summary>The scene's own battlefield, shown when the level names none.</summary>
+    public static Sprite OwnBackdrop => Battlefield("world1");
 
-    /// <summary>Where a backdrop tile's centre goes so its walking line meets the ground.</summary>
-    public static float BackdropCentreY => GroundTop + (BackdropWalkingLine - 360f) / BackdropPixelsPerUnit;
+    /// <summary>
+    /// A battlefield picture: the named backdrop repeated <see cref="BackdropTiles"/> times side by side,
+    /// centred. "field" is the scene's own look.
+    /// </summary>
+    public static Sprite Battlefield(string name)
+    {
+        var backdrop = name == "field" ? "world1" : name;
+        return ArtSprites.Of("battlefield_" + backdrop, () =>
+        {
+            var tile = GameArt.Image(backdrop);
+            var wide = new PixelCanvas(tile.Width * BackdropTiles, tile.Height);
+            for (var i = 0; i < BackdropTiles; i++)
+                wide.Draw(tile, i * tile.Width, 0);
+            return wide;
+        }, BackdropPixelsPerUnit);
+    }
 
     /// <summary>Fortress picture <paramref name="state"/> (0 intact … 3 ruined), its pivot at the middle of its foot.</summary>
     public static Sprite Fortress(int state) => ArtSprites.Image("fortress_" + state, FortressPixelsPerUnit);
@@ -43,11 +60,43 @@ public static class PlayingArt
     /// Where archers stand on the fortress, from its pivot: the tower top and two spots on the walkway
     /// (the art's feet spots, at the scale the fortress is shown).
     /// </summary>
-    public static IReadOnlyList<System.Numerics.Vector2> FortressArcherSpots { get; } =
+    public static IReadOnlyList<Vector2> FortressArcherSpots { get; } =
         [FromFortressPixel(86, 112), FromFortressPixel(206, 232), FromFortressPixel(296, 232)];
 
-    private static System.Numerics.Vector2 FromFortressPixel(float x, float y) =>
+    private static Vector2 FromFortressPixel(float x, float y) =>
         new((x - 180f) / FortressPixelsPerUnit, (500f - y) / FortressPixelsPerUnit);
 
     public static Sprite Ui(string name) => ArtSprites.Image(name);
+
+    /// <summary>A rounded 9-slice panel: dark glass with a light rim.</summary>
+    public static Sprite Panel { get; } = Sprite.FromCanvas(PaintRounded(48, 14, Rgba.Hex("#1c1a2b").WithAlpha(0.78f), Rgba.Hex("#f2e6c8").WithAlpha(0.85f)), border: new Vector4(16, 16, 16, 16), name: "hud_panel");
+
+    /// <summary>A rounded 9-slice shape in white, for tinting.</summary>
+    public static Sprite Bar { get; } = Sprite.FromCanvas(PaintRounded(24, 8, Rgba.White, null), border: new Vector4(9, 9, 9, 9), name: "hud_bar");
+
+    /// <summary>A flat white square.</summary>
+    public static Sprite White { get; } = Sprite.FromCanvas(Solid(4, 4, Rgba.White), name: "white");
+
+    private static PixelCanvas PaintRounded(int size, float radius, Rgba fill, Rgba? rim)
+    {
+        var p = new PixelCanvas(size, size);
+        if (rim is { } r)
+        {
+            p.FillRoundedRectangle(0, 0, size, size, radius, r);
+            p.FillRoundedRectangle(2.5f, 2.5f, size - 5, size - 5, radius - 2, fill);
+        }
+        else
+        {
+            p.FillRoundedRectangle(0, 0, size, size, radius, fill);
+        }
+
+        return p;
+    }
+
+    private static PixelCanvas Solid(int w, int h, Rgba c)
+    {
+        var p = new PixelCanvas(w, h);
+        p.Clear(c);
+        return p;
+    }
 }

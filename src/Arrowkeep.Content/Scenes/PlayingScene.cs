@@ -11,6 +11,7 @@ using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Battle.Pool;
+using Arrowkeep.Game.Battle.Spawning;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.UI;
 using static Arrowkeep.Content.Scenes.PlayingUi;
@@ -28,6 +29,9 @@ public static class PlayingScene
 
     /// <summary>The fortress stands here, its foot on the ground.</summary>
     public static readonly Vector2 FortressPosition = new(-5.1f, PlayingArt.GroundTop);
+
+    /// <summary>Where enemies appear: on the ground, just beyond the right edge of the view.</summary>
+    public static readonly Vector2[] SpawnPoints = [new(8f, PlayingArt.GroundTop), new(8.6f, PlayingArt.GroundTop)];
 
     /// <summary>Where archers stand on the fortress, in world units.</summary>
     public static IEnumerable<Vector2> ArcherSpots => PlayingArt.FortressArcherSpots.Select(s => FortressPosition + s);
@@ -70,6 +74,7 @@ public static class PlayingScene
         });
         engine.CreateObject("FloatingTextManager").AddBehaviour<FloatingTextManager>(m => m.FloatingText = floatingText);
         var fortress = Fortress(engine);
+        Spawner(engine);
         var hud = PlayingHud.Build(canvas, levels.Table!.GetCurrentLevelExp());
         BattleScreens.Build(canvas, hud.Root);
 
@@ -103,29 +108,38 @@ public static class PlayingScene
         });
     }
 
-    // Backdrop tiles side by side (the art wraps in x) under the object that puts the level's picture on
-    // them; the ground collider carries no picture, so it stays as it is.
+    // One wide picture under the object that puts the level's picture on it; the ground collider carries
+    // no picture, so it stays as it is.
     private static void Battlefield(GameEngine engine)
     {
         var field = engine.CreateObject("Battlefield");
-        var size = PlayingArt.BackdropSize;
-        for (var i = -1; i <= 2; i++)
+        var picture = engine.CreateObject("Picture", field.Transform);
+        picture.Transform.Position = new Vector3(PlayingArt.FieldCentre, 0f);
+        var own = PlayingArt.OwnBackdrop;
+        picture.AddBehaviour<SpriteRenderer>(r =>
         {
-            var tile = engine.CreateObject("Picture", field.Transform);
-            tile.Transform.Position = new Vector3(i * (size.X - 0.01f), PlayingArt.BackdropCentreY, 0f);
-            tile.AddBehaviour<SpriteRenderer>(r =>
-            {
-                r.Sprite = PlayingArt.OwnBackdrop;
-                r.SortingLayer = SortingLayers.Background;
-            });
-        }
-
+            r.Sprite = own;
+            r.SortingLayer = SortingLayers.Background;
+        });
         field.AddBehaviour<UpdateGameBackground>();
 
         var ground = engine.CreateObject("Ground", field.Transform);
         ground.Layer = PlayingLayers.Ground;
-        ground.Transform.Position = new Vector3(size.X / 2f, PlayingArt.GroundTop - 1f, 0f);
-        ground.AddBehaviour<BoxCollider2D>(c => c.Size = new Vector2(size.X * 4f, 2f));
+        ground.Transform.Position = new Vector3(PlayingArt.FieldCentre.X, PlayingArt.GroundTop - 1f, 0f);
+        ground.AddBehaviour<BoxCollider2D>(c => c.Size = new Vector2(own.WorldSize.X, 2f));
+    }
+
+    // Enemies appear beyond the right edge of the view and walk in.
+    private static void Spawner(GameEngine engine)
+    {
+        var obj = engine.CreateObject("EnemySpawner");
+        Transform[] points = [.. SpawnPoints.Select((p, i) =>
+        {
+            var point = engine.CreateObject("SpawnPoint " + (i + 1).ToString(CultureInfo.InvariantCulture), obj.Transform);
+            point.Transform.Position = new Vector3(p, 0f);
+            return point.Transform;
+        })];
+        obj.AddBehaviour<LevelGameEnemyManager>(m => m.spawnPositions = points);
     }
 
     private static TheGameGameFortrest Fortress(GameEngine engine)

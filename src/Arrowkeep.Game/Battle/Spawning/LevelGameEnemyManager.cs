@@ -1,0 +1,157 @@
+using System.Collections;
+using System.Numerics;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Battle.Levels;
+using Arrowkeep.Game.Battle.Screens;
+
+namespace Arrowkeep.Game.Battle.Spawning;
+
+/// <summary>
+/// Brings the level's enemies onto the field on a fixed timetable once the battle starts, reports how
+/// many have appeared, and wins the battle when every one of them has appeared and none is left.
+/// </summary>
+public class LevelGameEnemyManager : Behaviour, IListener
+{
+    /// <summary>Every enemy waits this long, inactive, before it appears.</summary>
+    public const float ActivationDelay = 0.1f;
+
+    /// <summary>How often the end of the battle looks for enemies still standing.</summary>
+    public const float AliveCheckInterval = 0.1f;
+
+    public const float VictoryDelay = 0.5f;
+
+    public static LevelGameEnemyManager? Instance;
+
+    public Transform[] spawnPositions = [];
+
+    /// <summary>The waves when no level table exists; replaced by the table's waves otherwise.</summary>
+    public EnemyWave[] EnemyWaves = [];
+
+    public List<SceneObject> listEnemySpawned = [];
+    public int totalEnemy;
+    public int currentSpawn;
+
+    private RoutineHandle spawning;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (Instance == this)
+            Instance = null;
+    }
+
+    protected override void Start()
+    {
+        if (GameLevelGameSetup.Instance is { IsAlive: true } table)
+            EnemyWaves = table.GetGameLevelWave() ?? [];
+        totalEnemy = 0;
+        foreach (var wave in EnemyWaves)
+        {
+            foreach (var group in wave.enemySpawns)
+            {
+                if (group.numberEnemy > 0)
+                    totalEnemy += group.numberEnemy;
+            }
+        }
+
+        currentSpawn = 0;
+    }
+
+    /// <summary>True while any enemy made by this spawner still exists and is active.</summary>
+    public bool isEnemyAlive()
+    {
+        foreach (var enemy in listEnemySpawned)
+        {
+            if (enemy is { IsAlive: true, ActiveInHierarchy: true })
+                return true;
+        }
+
+        return false;
+    }
+
+    public IEnumerator SpawnEnemyCo()
+    {
+        foreach (var wave in EnemyWaves)
+        {
+            yield return Wait.Seconds(wave.wait);
+            foreach (var group in wave.enemySpawns)
+            {
+                yield return Wait.Seconds(group.wait);
+                for (var i = 0; i < group.numberEnemy; i++)
+                {
+                    var enemy = Create(group);
+                    yield return Wait.Seconds(ActivationDelay);
+                    if (enemy is not null)
+                    {
+                        enemy.SetActive(true);
+                        listEnemySpawned.Add(enemy);
+                    }
+
+                    currentSpawn++;
+                    MenuMgr.Instance?.UpdateEnemyWavePercent(currentSpawn, totalEnemy);
+                    yield return Wait.Seconds(group.rate);
+                }
+            }
+        }
+
+        while (isEnemyAlive())
+            yield return Wait.Seconds(AliveCheckInterval);
+        yield return Wait.Seconds(VictoryDelay);
+        GameGameManager.Instance?.Victory();
+    }
+
+    private SceneObject? Create(EnemySpawn group)
+    {
+        if (group.enemy is not { IsAlive: true } template)
+        {
+            Engine.Log.Error($"LevelGameEnemyManager on \"{Name}\": an enemy group has no enemy template; that enemy is skipped.");
+            return null;
+        }
+
+        var position = Vector3.Zero;
+        if (spawnPositions.Length > 0)
+        {
+            var point = spawnPositions[Random.Shared.Next(0, spawnPositions.Length)].Position;
+            position = new Vector3(point.X, point.Y, 0f);
+        }
+
+        var copy = Engine.Copy(template, position, Quaternion.Identity, Transform);
+        copy.SetActive(false);
+        copy.GetBehaviour<ISpawnOverrides>()?.ApplySpawnOverrides(group);
+        return copy;
+    }
+
+    public void IPlay()
+    {
+        // A unit found twice by the start-time search would hear IPlay twice; one timetable is enough.
+        if (!spawning.IsRunning)
+            spawning = StartRoutine(SpawnEnemyCo());
+    }
+
+    public void ISuccess() => StopAllRoutines();
+
+    public void IPause()
+    {
+    }
+
+    public void IUnPause()
+    {
+    }
+
+    public void IGameOver()
+    {
+    }
+
+    public void IOnRespawn()
+    {
+    }
+
+    public void IOnStopMovingOn()
+    {
+    }
+
+    public void IOnStopMovingOff()
+    {
+    }
+}
