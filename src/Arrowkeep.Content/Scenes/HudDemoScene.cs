@@ -130,12 +130,12 @@ public static class HudDemoScene
             return GlobalEmagValue.isMusic;
         });
 
-        // A link, underlined as wide as its text.
+        // A link, underlined as wide as its text; the driver makes it stop and restart the camera.
         var link = Rect(panel, "Link", new Vector2(1f, 1f), new Vector2(210f, 30f), new Vector2(-16f, -10f));
-        var linkText = Label(link, "numbers follow the field", 15, TextAnchor.MiddleRight, new Color(0.7f, 0.85f, 1f));
+        var linkText = Label(link, "stop the camera", 15, TextAnchor.MiddleRight, new Color(0.7f, 0.85f, 1f));
         linkText.OutlineWidth = 0f;
         linkText.RaycastTarget = true;
-        link.AddBehaviour<UnderLineText>(u => { u.linkText = linkText; u.autoLink = true; });
+        driver.link = link.AddBehaviour<UnderLineText>(u => u.linkText = linkText);
     }
 
     private static void TextButton(SceneObject parent, string name, Vector2 position, Vector2 size, string caption, Action onClick)

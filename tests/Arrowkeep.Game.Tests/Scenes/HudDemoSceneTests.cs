@@ -47,6 +47,12 @@ public class HudDemoSceneTests
         Assert.Contains(audio.Played, v => v.Clip.Name == "arrow_hit");
         Assert.DoesNotContain(world.LogSink.Entries, e => e.Level >= LogLevel.Warning);
 
+        var link = scenes.ActiveScene.FindObject("Link")!.GetBehaviour<Button>()!;
+        link.OnClick.Invoke();
+        var still = camera.Transform.Position;
+        world.Step(10);
+        Assert.Equal(still, camera.Transform.Position);
+
         var fade = scenes.ActiveScene.FindObject("Fade")!.GetBehaviour<Button>()!;
         fade.OnClick.Invoke();
         world.StepSeconds(0.7f);

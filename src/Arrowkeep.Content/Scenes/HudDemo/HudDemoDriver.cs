@@ -25,6 +25,7 @@ public sealed class HudDemoDriver : Behaviour
     public AudioClip? hitSound;
     public AudioClip? critSound;
     public AudioClip? wallSound;
+    public UnderLineText? link;
     public float maxHealth = 1400f;
     public int kills;
     public int wave = 40;
@@ -41,6 +42,7 @@ public sealed class HudDemoDriver : Behaviour
     private readonly Random random = new(7);
     private float health;
     private float panClock;
+    private bool panning = true;
 
     protected override void Start()
     {
@@ -50,17 +52,26 @@ public sealed class HudDemoDriver : Behaviour
             manager.currentExp = 120;
         // The scene opens from black.
         BlackUIScreen.instance?.Hide(1.2f);
+        if (link?.linkText is { } label)
+            link.CreateLink(label, ToggleCamera);
         StartRoutine(HitsCo());
         StartRoutine(WallCo());
     }
 
     protected override void Update()
     {
-        if (cameraRig is null)
+        if (cameraRig is null || !panning)
             return;
         panClock += Time.DeltaTime;
         var p = cameraRig.Position;
         cameraRig.Position = new Vector3(0.6f + 1.4f * MathF.Sin(panClock * 0.4f), p.Y, p.Z);
+    }
+
+    /// <summary>Stops or restarts the camera's pan.</summary>
+    public void ToggleCamera()
+    {
+        panning = !panning;
+        SoundMgr.Click();
     }
 
     /// <summary>Fades the screen out and back in.</summary>
