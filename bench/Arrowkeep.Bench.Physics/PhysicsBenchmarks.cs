@@ -14,6 +14,7 @@ public class PhysicsBenchmarks
     private PhysicsWorld physics = null!;
     private Controller2D unit = null!;
     private LayerMask ground;
+    private readonly RaycastHit2D[] hits = new RaycastHit2D[32];
     private float step = 0.05f;
     private int probe;
 
@@ -52,5 +53,14 @@ public class PhysicsBenchmarks
         probe = (probe + 1) & 63;
         var x = (probe / 63f - 0.5f) * Field.Width(Colliders);
         return physics.OverlapCircle(new Vector2(x, 2f + (probe & 15) * 2.5f), 1.5f, ground);
+    }
+
+    /// <summary>An "all hits" cast into a caller's buffer: a circle swept 10 units across the field.</summary>
+    [Benchmark]
+    public int CircleCastAll()
+    {
+        probe = (probe + 1) & 63;
+        var x = (probe / 63f - 0.5f) * (Field.Width(Colliders) - 10f);
+        return physics.CircleCastAll(new Vector2(x, 2f + (probe & 15) * 2.5f), 0.3f, Vector2.UnitX, hits, 10f, ground);
     }
 }
