@@ -62,6 +62,20 @@ public sealed class WindowRunTests : IDisposable
             }
         }
         Assert.True(white > 400, $"the title has {white} solid white pixels; text is missing or blurred");
+
+        // Right-aligned text is placed by its measured width: it ends at the box edge only when
+        // measuring and drawing agree (glyphs keep a pixel or two of side bearing).
+        var inkRight = 0;
+        for (var y = EngineDemoScene.RightTextTop; y < EngineDemoScene.RightTextBottom; y++)
+        {
+            for (var x = EngineDemoScene.RightTextEdge - 200; x < EngineDemoScene.RightTextEdge + 4; x++)
+            {
+                var (r, g, b, _) = png[x, y];
+                if (r >= 200 && g >= 200 && b >= 200)
+                    inkRight = Math.Max(inkRight, x);
+            }
+        }
+        Assert.InRange(inkRight, EngineDemoScene.RightTextEdge - 4, EngineDemoScene.RightTextEdge);
     }
 
     [Fact]

@@ -30,6 +30,11 @@ public static class EngineDemoScene
 
     public static readonly Rgba PanelColor = Rgba.Hex("#c02080");
 
+    /// <summary>Right edge (window pixels) that the white right-aligned line of the alignment box ends at, and the rows it is drawn in.</summary>
+    public const int RightTextEdge = 1256;
+    public const int RightTextTop = 135;
+    public const int RightTextBottom = 170;
+
     /// <summary>Centre of a solid UI panel anchored to the top-right corner.</summary>
     public static readonly Vector2 PanelPixel = new(1220, 40);
 
@@ -130,7 +135,7 @@ public static class EngineDemoScene
         var box = Panel(engine, root, "Align box", new Color(0f, 0f, 0f, 0.45f), new Vector2(1, 1), new Vector2(420, 90), new Vector2(-20, -80));
         Label(engine, box.Transform, "left", 18, Vector2.Zero, Vector2.Zero, Vector2.Zero, TextAnchor.UpperLeft, Color.White, stretch: true);
         Label(engine, box.Transform, "centre", 22, Vector2.Zero, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, Color.Yellow, stretch: true);
-        Label(engine, box.Transform, "right", 18, Vector2.Zero, Vector2.Zero, Vector2.Zero, TextAnchor.LowerRight, Color.White, stretch: true);
+        Label(engine, box.Transform, "right aligned", 18, Vector2.Zero, Vector2.Zero, Vector2.Zero, TextAnchor.LowerRight, Color.White, stretch: true);
 
         // Button with a click counter.
         var button = Panel(engine, root, "Button", Color.FromRgba(Rgba.Hex("#3a6ea5")), new Vector2(1, 1), new Vector2(200, 48), new Vector2(-240, -190));
