@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arrowkeep.Content.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.UI;
@@ -42,7 +43,7 @@ public sealed class BattleScreensDemo : Behaviour
     public static void Build(Scene scene)
     {
         var engine = GameEngine.Current ?? throw new InvalidOperationException("The demo scene needs a running engine.");
-        engine.CreateObject("SoundMgr").AddBehaviour<SoundMgr>();
+        engine.CreateObject("SoundMgr").AddBehaviour<SoundMgr>(s => SoundMgrClips.Assign(s));
         engine.CreateObject("GameManager").AddBehaviour<GameGameManager>();
         if (GameLevelGameSetup.Instance is not { IsAlive: true })
             engine.CreateObject("LevelTable").AddBehaviour<GameLevelGameSetup>(t => t.levelWaves = [.. Enumerable.Range(1, 24).Select(i => new LevelWave { level = i })]);
