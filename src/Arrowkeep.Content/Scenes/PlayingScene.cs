@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Arrowkeep.Content.Audio;
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Levels;
 using Arrowkeep.Engine.Core;
@@ -65,7 +66,7 @@ public static class PlayingScene
             m.layerPlayer = LayerMask.FromLayer(PlayingLayers.Player);
             m.layerEnemy = LayerMask.FromLayer(PlayingLayers.Enemy);
         });
-        engine.CreateObject("SoundManager").AddBehaviour<SoundMgr>();
+        engine.CreateObject("SoundManager").AddBehaviour<SoundMgr>(m => SoundMgrClips.Assign(m));
         var floatingText = PlayingFloatingText.CreateTemplate(engine);
         engine.CreateObject("Pool").AddBehaviour<SpawnGameSystemHelper>(p =>
         {
