@@ -20,8 +20,8 @@ internal static class FortressArt
     private const float WallL = 140, WallR = 338, WallTop = 232;
     private const float Merlon = 24;
 
-    private static readonly Rgba Stone = Rgba.Hex("#b9b3c6");
-    private static readonly Rgba StoneDark = Rgba.Hex("#8a84a0");
+    private static readonly Rgba Stone = Rgba.Hex("#c9c1bd");
+    private static readonly Rgba StoneDark = Rgba.Hex("#8f8590");
 
     public static IEnumerable<ArtEntry> Images()
     {
@@ -46,9 +46,11 @@ internal static class FortressArt
         Gate(c, 232, 372, 72, Height - 372 - 4);
         StoneBlock(c, TowerL, TowerTop, TowerR - TowerL, Height - TowerTop - 4, 2);
         Merlons(c, TowerL - 6, TowerR + 6, TowerTop, 4);
-        Slit(c, 87, 200);
-        Slit(c, 87, 300);
-        Slit(c, 190, 300);
+        Slit(c, 87, 222, lit: false);
+        Slit(c, 87, 310, lit: true);
+        Slit(c, 190, 300, lit: true);
+        Banner(c, 87, 126);
+        Moss(c);
         Platform(c, damage);
         Foundation(c);
 
@@ -122,10 +124,35 @@ internal static class FortressArt
         c.FillRectangle(left - 4, top - 2, right - left + 8, 8, Palette.Lit(StoneDark, left, top, right - left, 8));
     }
 
-    private static void Slit(PixelCanvas c, float cx, float cy)
+    private static void Slit(PixelCanvas c, float cx, float cy, bool lit)
     {
-        c.FillRoundedRectangle(cx - 6, cy - 22, 12, 44, 6, Palette.Ink.Lighten(0.1f));
-        c.FillRoundedRectangle(cx - 3, cy - 18, 4, 36, 2, Rgba.Hex("#4a3a5a"));
+        c.FillRoundedRectangle(cx - 7, cy - 23, 14, 46, 7, StoneDark.Darken(0.2f));
+        c.FillRoundedRectangle(cx - 5, cy - 20, 10, 40, 5, Palette.Ink.Lighten(0.1f));
+        if (lit)
+        {
+            c.FillRoundedRectangle(cx - 3, cy - 14, 6, 32, 3, LinearGradientBrush.Vertical(cy - 14, cy + 18, Rgba.Hex("#ffe9a0"), Rgba.Hex("#ff9a3a")));
+        }
+    }
+
+    private static void Banner(PixelCanvas c, float cx, float top)
+    {
+        const float W = 44, H = 62;
+        var cloth = new PaintPath().MoveTo(cx - (W / 2), top).LineTo(cx + (W / 2), top).LineTo(cx + (W / 2), top + H).LineTo(cx, top + H - 14).LineTo(cx - (W / 2), top + H).Close();
+        c.FillRoundedRectangle(cx - (W / 2) - 6, top - 4, W + 12, 7, 3, Palette.Lit(Palette.WoodDark, cx - 30, top - 4, 60, 7));
+        c.FillPath(cloth.Offset(1.5f), Palette.Ink);
+        c.FillPath(cloth, Palette.Lit(Rgba.Hex("#d93a3a"), cx - (W / 2), top, W, H, 0.2f, 0.3f));
+        c.StrokePath(cloth.Offset(-4f), 2f, Palette.Gold);
+        c.FillPath(Shapes.Star(cx, top + 24, 11, 5), Palette.Ball(Palette.Gold, cx, top + 24, 11));
+    }
+
+    private static void Moss(PixelCanvas c)
+    {
+        var moss = Rgba.Hex("#6cbf4a");
+        foreach (var (x, y, r) in new[] { (30f, 446f, 12f), (46f, 458f, 9f), (150f, 470f, 10f), (330f, 452f, 11f), (316f, 464f, 8f) })
+        {
+            c.FillEllipse(x, y, r * 1.4f, r * 0.8f, moss.Darken(0.15f));
+            c.FillEllipse(x - (r * 0.2f), y - (r * 0.2f), r * 1.1f, r * 0.55f, moss.Lighten(0.15f));
+        }
     }
 
     private static void Gate(PixelCanvas c, float x, float y, float w, float h)

@@ -281,15 +281,32 @@ internal static class SceneryArt
         float lip = top + GroundLip;
         float Edge(float x) => lip - 6 + Wave(x, t.Seed + 4, 3f, 16, 37);
         c.FillRectangle(0, lip + 14, Width, c.Height - lip, new NoiseBrush(LinearGradientBrush.Vertical(lip, c.Height, t.Dirt, t.Dirt.Darken(0.3f)), 18f, 0.12f, t.Seed + 5, 3, Width));
+        // Wavy strata so the soil reads as layers rather than a flat fill.
+        foreach (var (depth, shade, seed) in new[] { (62f, -0.12f, 1), (118f, 0.08f, 2), (160f, -0.18f, 3) })
+        {
+            float d = depth;
+            var stratum = new PaintPath().MoveTo(-2, c.Height + 2);
+            for (int x = -2; x <= Width + 2; x += 8)
+            {
+                stratum.LineTo(x, lip + d + Wave(x, t.Seed + 20 + seed, 7f, 5, 11, 23));
+            }
+
+            stratum.LineTo(Width + 2, c.Height + 2).Close();
+            c.FillPath(stratum, (shade < 0 ? Rgba.Black : Rgba.White).WithAlpha(MathF.Abs(shade)));
+        }
+
+        c.FillRectangle(0, lip + 10, Width, 26, LinearGradientBrush.Vertical(lip + 10, lip + 36, Rgba.Black.WithAlpha(0.28f), Rgba.Black.WithAlpha(0f)));
+
         // Stones in the dirt.
         for (int i = 0; i < 40; i++)
         {
             float x = ValueNoise.Hash(i, 11, t.Seed) * Width, y = lip + 40 + (ValueNoise.Hash(i, 12, t.Seed) * (c.Height - lip - 50));
-            float r = 4 + (ValueNoise.Hash(i, 13, t.Seed) * 7);
+            float r = 4 + (ValueNoise.Hash(i, 13, t.Seed) * (i % 7 == 0 ? 16 : 7));
             foreach (float dx in new[] { -Width, 0f, Width })
             {
-                c.FillEllipse(x + dx, y, r * 1.4f, r, t.Dirt.Darken(0.22f));
-                c.FillEllipse(x + dx - (r * 0.3f), y - (r * 0.3f), r * 0.7f, r * 0.4f, t.Dirt.Lighten(0.15f));
+                c.FillEllipse(x + dx, y + (r * 0.25f), r * 1.45f, r * 1.05f, t.Dirt.Darken(0.4f));
+                c.FillEllipse(x + dx, y, r * 1.4f, r, Palette.Lit(t.Dirt.Lighten(0.12f), x + dx - r, y - r, r * 2.8f, r * 2, 0.15f, 0.2f));
+                c.FillEllipse(x + dx - (r * 0.45f), y - (r * 0.4f), r * 0.5f, r * 0.28f, Rgba.White.WithAlpha(0.35f));
             }
         }
 
