@@ -286,7 +286,7 @@ internal static class SceneryArt
         {
             float d = depth;
             var stratum = new PaintPath().MoveTo(-2, c.Height + 2);
-            for (int x = -2; x <= Width + 2; x += 8)
+            for (int x = -4; x <= Width + 4; x += 4)
             {
                 stratum.LineTo(x, lip + d + Wave(x, t.Seed + 20 + seed, 7f, 5, 11, 23));
             }
@@ -323,9 +323,9 @@ internal static class SceneryArt
             band.LineTo(x, Edge(x));
         }
 
-        for (int x = Width + 2; x >= -2; x -= 8)
+        for (int x = Width + 4; x >= -4; x -= 4)
         {
-            band.LineTo(x, lip + 16 + (MathF.Sin(x * 0.19f) * 4) + (MathF.Sin(x * 0.07f) * 3));
+            band.LineTo(x, lip + 16 + Wave(x, t.Seed + 6, 4f, 39, 14));
         }
 
         band.Close();

@@ -54,18 +54,20 @@ public sealed class GameArtTests : IClassFixture<PaintedArt>
         }
     }
 
-    [Theory]
-    [InlineData("world1_hills_far")]
-    [InlineData("world2_hills_near")]
-    [InlineData("world3_ground")]
-    [InlineData("world1_sky")]
-    public void ScrollingLayersWrapWithoutASeam(string name)
+    [Fact]
+    public void ScrollingLayersWrapWithoutASeam()
     {
         // The last column must flow into the first as smoothly as neighbouring columns flow into each other.
-        var image = GameArt.Image(name);
-        double seam = ColumnDistance(image, image.Width - 1, 0);
-        double typical = Enumerable.Range(1, image.Width - 2).Average(x => ColumnDistance(image, x - 1, x));
-        Assert.True(seam <= (typical * 3) + 2, $"{name}: seam {seam:F1} against typical {typical:F1}");
+        var layers = GameArt.ImageNames.Where(n => n.EndsWith("_sky", StringComparison.Ordinal) || n.EndsWith("_hills_far", StringComparison.Ordinal)
+            || n.EndsWith("_hills_near", StringComparison.Ordinal) || n.EndsWith("_ground", StringComparison.Ordinal)).ToList();
+        Assert.Equal(12, layers.Count);
+        foreach (string name in layers)
+        {
+            var image = GameArt.Image(name);
+            double seam = ColumnDistance(image, image.Width - 1, 0);
+            double typical = Enumerable.Range(1, image.Width - 2).Average(x => ColumnDistance(image, x - 1, x));
+            Assert.True(seam <= (typical * 3) + 2, $"{name}: seam {seam:F1} against typical {typical:F1}");
+        }
     }
 
     [Fact]
