@@ -12,13 +12,14 @@ namespace Arrowkeep.Engine.Raylib;
 /// engine, then steps frames with the real frame time until the window closes or the game quits.
 /// F11 toggles fullscreen.
 /// </summary>
-public sealed class RaylibHost : IDisposable
+public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
 {
     /// <summary>Longest frame the engine is stepped with; after a stall the game slows instead of jumping.</summary>
     public const float MaxFrameTime = 0.1f;
 
     private readonly IAudio audio;
     private int displayVersion = -1;
+    private bool sceneUnloaded;
     private bool disposed;
 
     private RaylibHost(GameEngine engine, WindowOptions options, RaylibRenderer renderer, RaylibInput input, IAudio audio)
@@ -33,6 +34,7 @@ public sealed class RaylibHost : IDisposable
         Render = RenderSystem.Install(engine, renderer);
         engine.AddSystem(new UiSystem(inputSystem, Render));
         AudioSystem.Install(engine, audio);
+        engine.AddSystem(this);
         Render.Display.TargetFrameRate = options.TargetFrameRate;
     }
 
@@ -112,6 +114,11 @@ public sealed class RaylibHost : IDisposable
     /// <summary>One frame: window changes, then the engine with the real time that passed.</summary>
     public void Frame()
     {
+        if (sceneUnloaded)
+        {
+            sceneUnloaded = false;
+            Renderer.ReleaseUnusedTextures();
+        }
         ApplyDisplay();
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
             ToggleFullscreen();
@@ -127,6 +134,9 @@ public sealed class RaylibHost : IDisposable
             return targetFrameRate > 0 ? 1f / targetFrameRate : 1f / 60f;
         return MathF.Min(measured, MaxFrameTime);
     }
+
+    /// <summary>The old scene's textures are released at the start of the next frame, once it is gone.</summary>
+    public void SceneUnloaded(Scene scene) => sceneUnloaded = true;
 
     public void Dispose()
     {

@@ -134,6 +134,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         textures.EndFrame();
     }
 
+    /// <summary>
+    /// Frees the GPU copies of textures that nothing uses any more. A steady frame allocates nothing, so
+    /// the collector seldom runs on its own: after a scene change it is run here first.
+    /// </summary>
+    public void ReleaseUnusedTextures()
+    {
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        var freed = textures.Sweep();
+        if (freed > 0)
+            log?.Info($"Released {freed} textures no longer in use; {textures.Count} kept.");
+    }
+
     public void Dispose()
     {
         if (disposed)

@@ -50,16 +50,24 @@ internal sealed unsafe class TextureCache : IDisposable
     /// <summary>Called once per frame; frees the copies of textures nobody holds any more.</summary>
     public void EndFrame()
     {
-        if (++framesSinceSweep < SweepEveryFrames)
-            return;
+        if (++framesSinceSweep >= SweepEveryFrames)
+            _ = Sweep();
+    }
+
+    /// <summary>Frees the copies of textures that have been collected; returns how many.</summary>
+    public int Sweep()
+    {
         framesSinceSweep = 0;
+        var freed = 0;
         foreach (var (id, entry) in entries)
         {
             if (entry.Owner.TryGetTarget(out _))
                 continue;
             Raylib_cs.Raylib.UnloadTexture(entry.Gpu);
             entries.Remove(id);
+            freed++;
         }
+        return freed;
     }
 
     public void Dispose()
