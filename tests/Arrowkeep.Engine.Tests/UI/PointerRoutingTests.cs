@@ -10,68 +10,16 @@ namespace Arrowkeep.Engine.Tests.UI;
 
 public class PointerRoutingTests
 {
-    private sealed class Pointer : IInput
-    {
-        public Vector2 PointerPosition { get; set; }
-
-        public bool PointerHeld { get; set; }
-
-        public float ScrollDelta => 0f;
-
-        public ReadOnlySpan<char> TypedCharacters => default;
-
-        public void Poll()
-        {
-        }
-
-        public bool IsKeyHeld(Key key) => false;
-
-        public string GetClipboardText() => "";
-
-        public void SetClipboardText(string text)
-        {
-        }
-    }
-
-    private sealed class Blank : IRenderer
-    {
-        public int ScreenWidth => 1280;
-
-        public int ScreenHeight => 720;
-
-        public void BeginFrame(Color clear) { }
-
-        public void DrawQuad(Texture texture, in Vertex topLeft, in Vertex bottomLeft, in Vertex bottomRight, in Vertex topRight) { }
-
-        public void DrawTriangles(Texture texture, ReadOnlySpan<Vertex> vertices) { }
-
-        public void DrawRectangle(RectF rect, Color color) { }
-
-        public void DrawRectangleLines(RectF rect, float thickness, Color color) { }
-
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-
-        public void DrawCircle(Vector2 center, float radius, Color color, bool filled) { }
-
-        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) { }
-
-        public void EndFrame() { }
-
-        public float MeasureText(ReadOnlySpan<char> text, float fontSize) => FallbackTextMetrics.Instance.MeasureText(text, fontSize);
-
-        public float LineHeight(float fontSize) => FallbackTextMetrics.Instance.LineHeight(fontSize);
-    }
-
     private sealed class Screen : IDisposable
     {
-        private readonly Pointer pointer = new();
+        private readonly ScriptedInput pointer = new();
 
         public Screen()
         {
             World = new TestWorld();
             var input = new InputSystem(pointer, () => 720);
             World.Engine.AddSystem(input);
-            var render = RenderSystem.Install(World.Engine, new Blank());
+            var render = RenderSystem.Install(World.Engine, new NullRenderer());
             World.Engine.AddSystem(new UiSystem(input, render));
         }
 

@@ -1,3 +1,4 @@
+using Arrowkeep.Engine.Headless;
 using System.Numerics;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Game.Battle;
@@ -7,31 +8,6 @@ namespace Arrowkeep.Game.Tests.Battle;
 
 public class DeveloperShortcutTests
 {
-    private sealed class Keys : IInput
-    {
-        public HashSet<Key> Held = [];
-
-        public void Poll()
-        {
-        }
-
-        public Vector2 PointerPosition => default;
-
-        public bool PointerHeld => false;
-
-        public float ScrollDelta => 0f;
-
-        public bool IsKeyHeld(Key key) => Held.Contains(key);
-
-        public ReadOnlySpan<char> TypedCharacters => [];
-
-        public string GetClipboardText() => string.Empty;
-
-        public void SetClipboardText(string text)
-        {
-        }
-    }
-
     [Theory]
     [InlineData(true, false, Key.R, "Battle", 500, 3)]
     [InlineData(true, true, Key.R, "Battle", 200, 0)]
@@ -42,7 +18,7 @@ public class DeveloperShortcutTests
     {
         using var game = new GameWorld();
         var engine = game.World.Engine;
-        var keys = new Keys();
+        var keys = new ScriptedInput();
         engine.AddSystem(new InputSystem(keys, () => 720));
         var builds = new Dictionary<string, int>();
         engine.Scenes.Register("First", _ => builds["First"] = builds.GetValueOrDefault("First") + 1);

@@ -1,3 +1,4 @@
+using Arrowkeep.Engine.Headless;
 using System.Numerics;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
@@ -80,7 +81,7 @@ public class FaderCurveUnderlineTests
     {
         using var game = new GameWorld();
         var world = game.World;
-        RenderSystem.Install(world.Engine, new BlankRenderer(c => c == '_' ? 4f : 10f));
+        RenderSystem.Install(world.Engine, new NullRenderer { CharWidth = c => c == '_' ? 4f : 10f });
         var canvas = world.Create("Canvas");
         canvas.AddBehaviour<Canvas>();
         var label = world.Create("Terms", canvas.Transform);

@@ -1,3 +1,4 @@
+using Arrowkeep.Engine.Headless;
 using System.Numerics;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Audio;
@@ -16,7 +17,7 @@ public class HudDemoSceneTests
     {
         using var game = new GameWorld();
         var world = game.World;
-        RenderSystem.Install(world.Engine, new BlankRenderer());
+        RenderSystem.Install(world.Engine, new NullRenderer());
         var audio = new RecordingAudio();
         AudioSystem.Install(world.Engine, audio);
         var scenes = world.Engine.Scenes;

@@ -1,3 +1,4 @@
+using Arrowkeep.Engine.Headless;
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
@@ -15,7 +16,7 @@ public class FloatingTextTests
         public Field(GameWorld game, int copies = 5, bool withTemplate = true)
         {
             var world = game.World;
-            RenderSystem.Install(world.Engine, new BlankRenderer());
+            RenderSystem.Install(world.Engine, new NullRenderer());
             Camera = world.Add<Camera>();
             var canvas = world.Create("Canvas");
             canvas.AddBehaviour<Canvas>();
