@@ -5,7 +5,7 @@ using Arrowkeep.Game.Battle.Screens;
 
 namespace Arrowkeep.Content.Scenes;
 
-/// <summary>Escape or P pauses and resumes the battle (and closes the help panel) on a keyboard.</summary>
+/// <summary>Escape or P pauses and resumes the battle (and closes the help panel) until it is decided, like the pause button.</summary>
 public sealed class BattleScreensKeys : Behaviour
 {
     protected override void Update()
@@ -23,7 +23,7 @@ public sealed class BattleScreensKeys : Behaviour
     }
 
     private static bool CanPause(MenuMgr menu) =>
-        GameGameManager.Instance is { IsAlive: true, State: GameGameManager.GameState.Playing }
+        GameGameManager.Instance is { IsAlive: true, State: GameGameManager.GameState.Menu or GameGameManager.GameState.Playing }
         && menu.LoadingUI is not { ActiveSelf: true }
         && menu.VictotyUI is not { ActiveSelf: true }
         && menu.FailUI is not { ActiveSelf: true };

@@ -104,7 +104,7 @@ public class BattleScreensTests
     }
 
     [Fact]
-    public void Escape_pauses_and_resumes_only_while_the_battle_runs()
+    public void Escape_pauses_and_resumes_until_the_battle_is_decided()
     {
         using var game = new GameWorld();
         var world = game.World;
@@ -120,20 +120,21 @@ public class BattleScreensTests
         }
 
         Press(Key.Escape);
-        Assert.False(menu.PauseUI!.ActiveSelf); // the start banner is still up
-        world.StepSeconds(1.1f);
-        Press(Key.Escape);
-        Assert.True(menu.PauseUI.ActiveSelf);
+        Assert.True(menu.PauseUI!.ActiveSelf);
+        world.StepSeconds(2f);
+        Assert.Equal(GameGameManager.GameState.Menu, GameGameManager.Instance!.State); // the banner waits too
         Press(Key.P);
         Assert.False(menu.PauseUI.ActiveSelf);
         Assert.Equal(1f, world.Time.TimeScale);
+        world.StepSeconds(1.1f);
+        Assert.Equal(GameGameManager.GameState.Playing, GameGameManager.Instance.State);
 
         menu.OpenHelper(true);
         Press(Key.Escape);
         Assert.False(menu.HelperUI!.ActiveSelf);
         Assert.Equal(1f, world.Time.TimeScale);
 
-        GameGameManager.Instance!.Victory();
+        GameGameManager.Instance.Victory();
         Press(Key.Escape);
         Assert.Equal(1f, world.Time.TimeScale);
     }
