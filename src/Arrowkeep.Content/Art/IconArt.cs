@@ -75,6 +75,13 @@ internal static class IconArt
         Icon("icon_arrow_poison", c => PaintBoostArrow(c, ArrowArt.Poison)),
         Icon("icon_arrow_freeze", c => PaintBoostArrow(c, ArrowArt.Freeze)),
         Icon("icon_arrow_fire", c => PaintBoostArrow(c, ArrowArt.Fire)),
+        Icon("icon_gem", PaintGem),
+        Icon("icon_hand", PaintHand),
+        Icon("icon_hint_arrow", c =>
+        {
+            var down = Shapes.Polygon(new(22, 6), new(42, 6), new(42, 30), new(56, 30), new(32, 58), new(8, 30), new(22, 30));
+            c.FillPath(down, new LinearGradientBrush(0, 6, 0, 58, Rgba.Hex("#fff27a"), Palette.UiYellow.Darken(0.1f)));
+        }),
     ];
 
     private static ArtEntry Icon(string name, Action<PixelCanvas> paint) => new(name, () =>
@@ -166,7 +173,7 @@ internal static class IconArt
 
     public static void PaintBolt(PixelCanvas c, Rgba color)
     {
-        var bolt = Shapes.Polygon(new(38, 4), new(16, 36), new(30, 36), new(24, 60), new(48, 26), new(34, 26), new(42, 4));
+        var bolt = Shapes.Polygon(new(34, 3), new(12, 36), new(27, 36), new(20, 61), new(52, 23), new(37, 23), new(47, 3));
         c.FillPath(bolt, new LinearGradientBrush(0, 4, 0, 60, color.Lighten(0.5f), color.Darken(0.15f)));
     }
 
@@ -209,6 +216,34 @@ internal static class IconArt
         c.FillCircle(26, 44, 3.5f, Rgba.White.WithAlpha(0.6f));
         c.FillCircle(36, 50, 2.5f, Rgba.White.WithAlpha(0.5f));
         c.FillEllipse(20, 30, 2.5f, 6, Rgba.White.WithAlpha(0.7f));
+    }
+
+    private static void PaintGem(PixelCanvas c)
+    {
+        var green = Rgba.Hex("#3ee07a");
+        c.FillPath(Shapes.Polygon(new(18, 12), new(46, 12), new(58, 26), new(32, 58), new(6, 26)), green.Darken(0.1f));
+        c.FillPath(Shapes.Polygon(new(18, 12), new(46, 12), new(52, 26), new(12, 26)), green.Lighten(0.35f));
+        c.FillPath(Shapes.Polygon(new(12, 26), new(52, 26), new(32, 58)), Palette.Lit(green, 12, 26, 40, 32, 0.1f, 0.3f));
+        c.FillPath(Shapes.Polygon(new(24, 26), new(40, 26), new(32, 54)), green.Lighten(0.15f));
+        c.FillPath(Shapes.Polygon(new(20, 15), new(28, 15), new(22, 23)), Rgba.White.WithAlpha(0.8f));
+    }
+
+    private static void PaintHand(PixelCanvas c)
+    {
+        // A pointing hand: index finger up, the other fingers curled as knuckles, thumb to the side.
+        var skin = Palette.Skin;
+        var lit = Palette.Lit(skin, 10, 4, 46, 56, 0.2f, 0.15f);
+        c.FillPath(new PaintPath().AddRoundedRectangle(22, 4, 12, 36, 6).AddRoundedRectangle(18, 30, 30, 30, 10), lit);
+        for (int i = 0; i < 3; i++)
+        {
+            float y = 31 + (i * 9);
+            c.FillRoundedRectangle(34, y, 20, 10, 5, lit);
+            c.StrokeLine(36, y + 9.5f, 50, y + 9.5f, 1.2f, skin.Darken(0.35f));
+        }
+
+        c.FillRoundedRectangle(10, 38, 18, 10, 5, skin.Darken(0.04f));
+        c.StrokeLine(26, 38, 26, 46, 1.2f, skin.Darken(0.35f));
+        c.FillRoundedRectangle(25, 7, 6, 5, 2.5f, Rgba.White.WithAlpha(0.6f));
     }
 
     private static void PaintShield(PixelCanvas c)
