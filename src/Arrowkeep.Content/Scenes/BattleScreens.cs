@@ -19,6 +19,9 @@ public static class BattleScreens
     public static readonly Color InkColor = Color.FromRgba(Palette.Ink);
     public static readonly Color CreamColor = Color.FromRgba(Palette.UiCream);
 
+    // The pressed picture is already darker; the tint stays for hover and disabled.
+    private static readonly SelectableColors PressedPicture = SelectableColors.Default with { Pressed = Color.White };
+
     private const string Green = "green";
     private const string Blue = "blue";
     private const string Yellow = "yellow";
@@ -296,7 +299,8 @@ public static class BattleScreens
             i.Sprite = BattleScreensArt.RoundButton(color);
             i.PreserveAspect = true;
         });
-        obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
+        obj.AddBehaviour<Button>(b => b.Colors = PressedPicture).OnClick.AddListener(onClick);
+        obj.AddBehaviour<BattleScreensPress>(p => (p.normal, p.pressed) = (BattleScreensArt.RoundButton(color), BattleScreensArt.RoundButton(color + "_pressed")));
         glyph = Picture(obj, "Icon", BattleScreensArt.Icon(icon), new Vector2(0.5f, 0.5f), new Vector2(size * 0.6f, size * 0.6f), new Vector2(0, size * 0.02f)).GetBehaviour<Image>()!;
         if (caption is not null)
         {
@@ -315,7 +319,8 @@ public static class BattleScreens
             i.Sprite = BattleScreensArt.Button(color);
             i.Type = ImageType.Sliced;
         });
-        obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
+        obj.AddBehaviour<Button>(b => b.Colors = PressedPicture).OnClick.AddListener(onClick);
+        obj.AddBehaviour<BattleScreensPress>(p => (p.normal, p.pressed) = (BattleScreensArt.Button(color), BattleScreensArt.Button(color + "_pressed")));
         Fill(Label(obj, "Label", label, 32, CreamColor, TextAnchor.MiddleCenter), new Vector2(0, 4));
     }
 
