@@ -94,21 +94,70 @@ public class TheGameGameFortrest : Behaviour, ICanEmagTakeDamage
     }
 
     /// <summary>The damage as the player reads it: truncated toward zero, in decimal.</summary>
-    public static string DamageText(float damage) =>
-        float.IsNaN(damage) ? "0" : ((long)damage).ToString(CultureInfo.InvariantCulture);
+    public static string DamageText(float damage)
+    {
+        if (float.IsNaN(damage))
+            return "0";
+        var n = (long)damage;
+        if (n < 0 || n >= NumberTexts.Length)
+            return n.ToString(CultureInfo.InvariantCulture);
+        // Hits repeat the same few numbers; keep their texts so a hit makes no garbage.
+        return NumberTexts[n] ??= n.ToString(CultureInfo.InvariantCulture);
+    }
 
+    private static readonly string?[] NumberTexts = new string?[10000];
+
+    private ShakeSequence? shake;
+
+    /// <summary>
+    /// Shakes the wall about its rest position for <paramref name="time"/> seconds of game time, then
+    /// puts it back. The sequence object is reused, so only one shake may run at a time.
+    /// </summary>
     public IEnumerator ShakeCo(float time)
     {
-        var counter = 0f;
-        while (counter < time)
+        shake ??= new ShakeSequence(this);
+        shake.Restart(time);
+        return shake;
+    }
+
+    private sealed class ShakeSequence(TheGameGameFortrest wall) : IEnumerator
+    {
+        private float time;
+        private float counter;
+        private bool first;
+        private bool done;
+
+        public object? Current => null;
+
+        public void Restart(float duration)
         {
-            var offset = amount * MathF.Sin(Time.TimeSinceStart * speed);
-            Transform.Position = new Vector3(startingPos.X + (shakeX ? offset : 0f), startingPos.Y + (shakeY ? offset : 0f), 0f);
-            yield return null;
-            counter += Time.DeltaTime;
+            time = duration;
+            counter = 0f;
+            first = true;
+            done = false;
         }
 
-        Transform.Position = new Vector3(startingPos, 0f);
+        public bool MoveNext()
+        {
+            if (done)
+                return false;
+            // Time passes between steps: the first step places the wall, every later one first counts the frame.
+            if (!first)
+                counter += wall.Time.DeltaTime;
+            first = false;
+            if (counter < time)
+            {
+                var offset = wall.amount * MathF.Sin(wall.Time.TimeSinceStart * wall.speed);
+                wall.Transform.Position = new Vector3(wall.startingPos.X + (wall.shakeX ? offset : 0f), wall.startingPos.Y + (wall.shakeY ? offset : 0f), 0f);
+                return true;
+            }
+
+            wall.Transform.Position = new Vector3(wall.startingPos, 0f);
+            done = true;
+            return false;
+        }
+
+        public void Reset() => Restart(time);
     }
 
     private void UpdatePicture()
