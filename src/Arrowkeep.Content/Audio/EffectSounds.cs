@@ -65,7 +65,7 @@ internal static class EffectSounds
             kit.Blip(Waveform.Sine, 2093f * (1f + (i * 0.125f)), 2093f * (1f + (i * 0.125f)), (8 * B) + (i * 0.06f), 0.15f, 0.08f);
         }
 
-        return kit.Finish(0.85f, 0.05f);
+        return kit.Finish(0.85f, 0.05f, 6000f);
     }
 
     public static float[] Defeat()
@@ -83,7 +83,7 @@ internal static class EffectSounds
         }
 
         kit.Add(Instruments.Tom.Layers[0] with { Frequency = 110f, EndFrequency = 60f }, 0.96f, 0.25f, 0.9f);
-        return kit.Finish(0.8f, 0.1f);
+        return kit.Finish(0.8f, 0.1f, 4500f);
     }
 
     public static float[] FortressHit() => new SoundKit(0.45f)
@@ -254,7 +254,7 @@ internal static class EffectSounds
             kit.Play(Instruments.Pad, n, 0.36f, 1f, 0.6f);
         }
 
-        return kit.Finish(0.7f, 0.1f);
+        return kit.Finish(0.7f, 0.1f, 7000f);
     }
 
     public static float[] EnemyHit() => new SoundKit(0.2f)

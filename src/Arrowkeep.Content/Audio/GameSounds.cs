@@ -31,6 +31,12 @@ public static class GameSounds
     /// <summary>Synthesizes everything now, spread over the available cores (for a loading screen).</summary>
     public static void LoadAll() => Parallel.ForEach(Names.OrderBy(n => IsMusic(n) ? 0 : 1), n => _ = Clip(n));
 
+    private static float[] Soften(float[] loop, float cutoffHz)
+    {
+        SoundKit.LoopLowPass(loop, cutoffHz);
+        return loop;
+    }
+
     private static FrozenDictionary<string, Lazy<AudioClip>> Build()
     {
         var d = new Dictionary<string, Lazy<AudioClip>>(StringComparer.Ordinal);
@@ -68,8 +74,8 @@ public static class GameSounds
         Add("menu_intro", EffectSounds.MenuIntro);
         Add("enemy_hit", EffectSounds.EnemyHit);
         Add("enemy_death", EffectSounds.EnemyDeath);
-        Add(MusicBattle, () => MusicScores.Battle().RenderLoop());
-        Add(MusicMenu, () => MusicScores.Menu().RenderLoop());
+        Add(MusicBattle, () => Soften(MusicScores.Battle().RenderLoop(), 7000f));
+        Add(MusicMenu, () => Soften(MusicScores.Menu().RenderLoop(), 5500f));
         return d.ToFrozenDictionary(StringComparer.Ordinal);
     }
 }

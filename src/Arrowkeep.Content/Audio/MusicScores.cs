@@ -15,11 +15,11 @@ internal static class MusicScores
         ["Dm"] = ["D3", "D3", "F3", "A3"],
     };
 
-    /// <summary>A driving minor-key march, 8 bars at 132 BPM.</summary>
+    /// <summary>A driving minor-key march at 132 BPM: an 8-bar theme and an 8-bar answer.</summary>
     public static Song Battle()
     {
-        var song = new Song(132f, 32) { EchoBeats = 0.75f, EchoFeedback = 0.25f, EchoMix = 0.18f, Loudness = 0.8f };
-        string[] bars = ["Am", "F", "C", "G", "Am", "F", "G", "E"];
+        var song = new Song(132f, 64) { EchoBeats = 0.75f, EchoFeedback = 0.25f, EchoMix = 0.18f, Loudness = 0.8f };
+        string[] bars = ["Am", "F", "C", "G", "Am", "F", "G", "E", "Dm", "Am", "F", "E", "Dm", "Am", "F", "E"];
         var bass = song.Add(Instruments.Bass, 0.9f);
         var pad = song.Add(Instruments.Pad, 0.55f);
         var pluck = song.Add(Instruments.Pluck, 0.35f);
@@ -62,10 +62,25 @@ internal static class MusicScores
             (20, 1.5f, "A5"), (21.5f, 0.5f, "G5"), (22, 1, "F5"), (23, 1, "C5"),
             (24, 0.5f, "B4"), (24.5f, 0.5f, "D5"), (25, 1, "G5"), (26, 0.5f, "F5"), (26.5f, 0.5f, "E5"), (27, 1, "D5"),
             (28, 1.5f, "E5"), (29.5f, 0.5f, "G#5"), (30, 1, "B5"), (31, 1, "E5"),
+            (32, 1.5f, "D5"), (33.5f, 0.5f, "E5"), (34, 1, "F5"), (35, 1, "A5"),
+            (36, 1.5f, "E5"), (37.5f, 0.5f, "C5"), (38, 2, "A4"),
+            (40, 0.5f, "A4"), (40.5f, 0.5f, "C5"), (41, 1, "F5"), (42, 1, "E5"), (43, 1, "C5"),
+            (44, 2, "B4"), (46, 1, "G#4"), (47, 1, "B4"),
+            (48, 0.5f, "D5"), (48.5f, 0.5f, "F5"), (49, 1, "A5"), (50, 1, "G5"), (51, 1, "F5"),
+            (52, 1.5f, "E5"), (53.5f, 0.5f, "D5"), (54, 1, "C5"), (55, 1, "E5"),
+            (56, 1, "F5"), (57, 1, "A5"), (58, 1, "C6"), (59, 1, "A5"),
+            (60, 3, "B5"), (63, 0.5f, "G#5"), (63.5f, 0.5f, "E5"),
         ];
         foreach (var (beat, len, note) in tune)
         {
             lead.Add(beat, len * 0.9f, note);
+        }
+
+        // A counter-line an octave down in the answer, for lift.
+        var flute = song.Add(Instruments.Flute, 0.35f);
+        foreach (var (beat, len, note) in tune.Where(n => n.Beat >= 48))
+        {
+            flute.Add(beat, len * 0.9f, Note.Midi(note) - 12);
         }
 
         return song;

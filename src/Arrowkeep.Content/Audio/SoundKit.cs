@@ -29,9 +29,29 @@ internal sealed class SoundKit(float seconds)
         return this;
     }
 
-    /// <summary>Fades the last <paramref name="seconds"/> to silence so nothing ends in a click.</summary>
-    public float[] Finish(float peak = 0.85f, float fadeSeconds = 0.01f)
+    /// <summary>Low-passes a loop in its steady state: one warm-up pass, so the filter starts where it ends.</summary>
+    public static void LoopLowPass(float[] loop, float cutoffHz)
     {
+        var filter = new OnePoleLowPass(cutoffHz);
+        foreach (float x in loop)
+        {
+            filter.Process(x);
+        }
+
+        for (int i = 0; i < loop.Length; i++)
+        {
+            loop[i] = filter.Process(loop[i]);
+        }
+    }
+
+    /// <summary>Fades the last <paramref name="seconds"/> to silence so nothing ends in a click.</summary>
+    public float[] Finish(float peak = 0.85f, float fadeSeconds = 0.01f, float lowPass = 0f)
+    {
+        if (lowPass > 0f)
+        {
+            Filters.LowPass(Buffer, lowPass);
+        }
+
         int n = Math.Min(Buffer.Length, Synth.Samples(fadeSeconds));
         for (int i = 0; i < n; i++)
         {
