@@ -38,7 +38,8 @@ public static class BattleScreens
     ];
 
     /// <summary>
-    /// Builds the screens under <paramref name="canvasRoot"/> and returns their manager. The HUD object,
+    /// Builds the screens under <paramref name="canvasRoot"/> (the manager with the HUD, then the panels over
+    /// them) and returns their manager. The HUD object,
     /// when given, moves under the screens and becomes <see cref="MenuMgr.UI"/>; the pause and help
     /// buttons are added to it.
     /// </summary>
@@ -61,14 +62,19 @@ public static class BattleScreens
         if (ui.GetBehaviour<RectTransform>() is null)
             Rect(ui).Stretch();
 
-        // The screens object carries the manager; the buttons need it before it exists, so they call through Instance.
+        // Floating texts are put under the manager's object while the battle runs; the panels live in a
+        // sibling after it, so they always cover the HUD and its numbers.
+        var panels = engine.CreateObject("BattleScreenPanels", canvasRoot.Transform);
+        Rect(panels).Stretch();
+
+        // The buttons call the manager through Instance: it is made last, once its panels exist.
         var level = GlobalEmagValue.levelPlaying;
-        var start = StartBanner(root, level);
-        var pause = PausePanel(root, out var soundImage, out var musicImage);
-        var help = HelpPanel(root);
-        var victory = VictoryPanel(root, level);
-        var fail = FailPanel(root, level);
-        var loading = LoadingPanel(root, out var slider, out var percent);
+        var start = StartBanner(panels, level);
+        var pause = PausePanel(panels, out var soundImage, out var musicImage);
+        var help = HelpPanel(panels);
+        var victory = VictoryPanel(panels, level);
+        var fail = FailPanel(panels, level);
+        var loading = LoadingPanel(panels, out var slider, out var percent);
         HudButtons(ui);
         root.AddBehaviour<BattleScreensKeys>();
 

@@ -79,20 +79,21 @@ public class BattleScreensTests
         world.StepSeconds(1.1f);
         Assert.Equal(GameGameManager.GameState.Playing, GameGameManager.Instance!.State);
         var root = menu.SceneObject;
+        var panels = menu.PauseUI!.Transform.Parent!.SceneObject;
 
         Click(root, "HUD/PauseButton/Button");
         Assert.True(menu.PauseUI!.ActiveSelf);
         Assert.Equal(0f, world.Time.TimeScale);
         var icon = menu.soundImage!.Sprite;
-        Click(root, "PauseUI/Card/Sound/Button");
+        Click(panels, "PauseUI/Card/Sound/Button");
         Assert.False(GlobalEmagValue.isSound);
         Assert.NotSame(icon, menu.soundImage.Sprite);
-        Click(root, "PauseUI/Card/Resume/Button");
+        Click(panels, "PauseUI/Card/Resume/Button");
         Assert.Equal(1f, world.Time.TimeScale);
 
         Click(root, "HUD/HelpButton/Button");
         Assert.True(menu.HelperUI!.ActiveSelf);
-        Click(root, "HelperUI/Card/GotIt");
+        Click(panels, "HelperUI/Card/GotIt");
         Assert.False(menu.HelperUI.ActiveSelf);
         Assert.Equal(1f, world.Time.TimeScale);
 
