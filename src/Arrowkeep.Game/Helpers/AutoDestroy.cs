@@ -13,6 +13,7 @@ public class AutoDestroy : Behaviour
 
     // A plain timer rather than a sequence: pooled effects activate on every hit, and this keeps that free of allocations.
     private bool waitingFrame;
+    private int enabledFrame;
     private bool counting;
     private double deadline;
 
@@ -21,6 +22,7 @@ public class AutoDestroy : Behaviour
     protected override void OnEnable()
     {
         waitingFrame = true;
+        enabledFrame = Time.FrameCount;
         counting = false;
     }
 
@@ -32,7 +34,8 @@ public class AutoDestroy : Behaviour
 
     protected override void Update()
     {
-        if (waitingFrame)
+        // Switched on during this frame's physics step or another start: the frame to wait is the next one.
+        if (waitingFrame && Time.FrameCount > enabledFrame)
         {
             waitingFrame = false;
             counting = true;

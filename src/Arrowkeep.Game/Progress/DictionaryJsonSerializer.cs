@@ -48,6 +48,17 @@ public static class DictionaryJsonSerializer
     public static string ToJson(Dictionary<string, string> dictionary) => JsonSerializer.Serialize(dictionary, Compact);
 
     /// <summary>Parses one JSON object of string members; null for the JSON literal null. Throws <see cref="JsonException"/> on bad text.</summary>
-    public static Dictionary<string, string>? FromJson(string text) =>
-        JsonSerializer.Deserialize<Dictionary<string, string>>(text, Compact);
+    public static Dictionary<string, string>? FromJson(string text)
+    {
+        var parsed = JsonSerializer.Deserialize<Dictionary<string, string>>(text, Compact);
+        if (parsed is null)
+            return null;
+        // A null member is no text either; taken in, it would reach readers as a null string.
+        foreach (var (key, value) in parsed)
+        {
+            if (value is null)
+                throw new JsonException($"The value of \"{key}\" is null, not a text.");
+        }
+        return parsed;
+    }
 }

@@ -45,9 +45,13 @@ public class FloatingTextManager : Behaviour
         copy.SetActive(true);
     }
 
-    public void ShowText(FloatingTextParameter para, Vector2 ownerPosition)
+    public void ShowText(FloatingTextParameter? para, Vector2 ownerPosition)
     {
-        ArgumentNullException.ThrowIfNull(para);
+        if (para is null)
+        {
+            Engine.Log.Error("FloatingTextManager.ShowText: no text parameters given.");
+            return;
+        }
         ShowText(para.message, para.localTextOffset, para.textColor, ownerPosition, -1);
     }
 }

@@ -27,6 +27,36 @@ public class AutoDestroyTests
         Assert.Equal(!onlyHide, fx.IsDestroyed);
     }
 
+    private sealed class PhysicsActivator : Behaviour
+    {
+        public SceneObject? target;
+
+        protected override void FixedUpdate()
+        {
+            if (target is null)
+                return;
+            target.SetActive(true);
+            target.GetBehaviour<AutoDestroy>()!.destroyAfterTime = 1f;
+            target = null;
+        }
+    }
+
+    [Fact]
+    public void An_effect_switched_on_in_a_physics_step_still_waits_its_frame()
+    {
+        using var game = new GameWorld(0.125f);
+        var world = game.World;
+        var fx = world.Create("fx");
+        fx.SetActive(false);
+        fx.AddBehaviour<AutoDestroy>(a => a.onlyDisactive = true);
+        world.Add<PhysicsActivator>(a => a.target = fx);
+
+        world.Step(9); // activated in frame 1, waits frame 1, counts 1 s from frame 2
+        Assert.True(fx.ActiveSelf);
+        world.Step();
+        Assert.False(fx.ActiveSelf);
+    }
+
     [Fact]
     public void Each_activation_starts_the_count_again()
     {

@@ -1,5 +1,7 @@
+using System.Numerics;
 using Arrowkeep.Engine.Animation;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Helpers;
 
 namespace Arrowkeep.Game.Tests.Helpers;
@@ -43,5 +45,51 @@ public class SmallHelperTests
         anim.SceneObject.SetActive(false);
         Assert.Equal(0f, AnimationGameHelper.getAnimationLength(anim, "Die"));
         Assert.Equal(0f, AnimationGameHelper.getAnimationLength(game.World.Add<Animator>(), "Die"));
+    }
+
+    [Theory]
+    [InlineData("clipTrigger", 4)]
+    [InlineData("missing", 1)] // no such clip: length 0, hidden at the first delayed-call check
+    public void A_decoration_hides_when_its_clip_has_played_and_takes_a_random_size(string clipName, int frames)
+    {
+        using var game = new GameWorld(0.125f);
+        var c = new AnimatorController();
+        c.AddState("Play", new AnimationClip("clipTrigger", 0.5f));
+        var deco = game.World.Create("deco");
+        deco.SetActive(false);
+        deco.Transform.LocalScale = new Vector3(2f, 2f, 3f);
+        deco.AddBehaviour<Animator>(a => a.Controller = c);
+        var auto = deco.AddBehaviour<AnimDisableAuto>(a => a.clipName = clipName);
+
+        deco.SetActive(true);
+        var scale = deco.Transform.LocalScale;
+        Assert.InRange(scale.X, 0.5f, 1f);
+        Assert.InRange(scale.Y, 0.5f, 1f);
+        Assert.Equal(3f, scale.Z);
+        Assert.Equal(new Vector3(2f, 2f, 3f), auto.oriSize);
+        game.World.Step(frames - 1);
+        Assert.True(deco.ActiveSelf);
+        game.World.Step();
+        Assert.False(deco.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_particle_effect_ends_at_the_first_half_second_check_after_its_last_particle(bool onlyHide)
+    {
+        using var game = new GameWorld(0.125f);
+        var fx = game.World.Create("fx");
+        fx.SetActive(false);
+        fx.AddBehaviour<AutoEmagDisableParticleSystemHelper>(h => h.OnlyDeactivate = onlyHide);
+        fx.AddBehaviour<ParticleEmitter>(e => { e.Lifetime = 0.8f; e.LifetimeVariation = 0f; e.Duration = 0.2f; });
+
+        fx.SetActive(true);
+        game.World.Step(7); // alive at the 0.5 s check
+        Assert.True(fx.ActiveSelf);
+        Assert.False(fx.IsDestroyed);
+        game.World.Step(); // gone by the 1 s check
+        Assert.Equal(onlyHide, !fx.ActiveSelf && !fx.IsDestroyed);
+        Assert.Equal(!onlyHide, fx.IsDestroyed);
     }
 }

@@ -86,6 +86,7 @@ public class PlayerPrefsHelperTests
     [InlineData("{broken", "---> 加载PlayerPrefs失败: ", LogLevel.Error)]
     [InlineData("[1,2]", "---> 加载PlayerPrefs失败: ", LogLevel.Error)]
     [InlineData("{\"Coins\":5}", "---> 加载PlayerPrefs失败: ", LogLevel.Error)]
+    [InlineData("{\"Coins\":null}", "---> 加载PlayerPrefs失败: ", LogLevel.Error)]
     [InlineData("null", null, LogLevel.Info)]
     public void A_bad_server_copy_keeps_the_store(string? text, string? line, LogLevel level)
     {

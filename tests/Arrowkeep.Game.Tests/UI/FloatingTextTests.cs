@@ -108,6 +108,10 @@ public class FloatingTextTests
         Assert.Equal(new Vector2(-1f, 1f), text.currentPos);
         Assert.Equal(new Color(1f, 0.92156863f, 0.015686275f, 1f), text.floatingText.Color);
         Assert.Equal(22, text.floatingText.FontSize);
+
+        f.Manager.ShowText(null, Vector2.Zero); // logged, not thrown
+        Assert.False(f.Ring[1].ActiveSelf);
+        Assert.True(game.World.LogSink.Contains(Engine.Core.LogLevel.Error, "no text parameters"));
     }
 
     [Fact]
