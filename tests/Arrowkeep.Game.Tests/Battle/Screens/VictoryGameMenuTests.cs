@@ -87,6 +87,21 @@ public class VictoryGameMenuTests
         }
     }
 
+    [Fact]
+    public void Health_is_read_again_before_each_star()
+    {
+        using var game = new GameWorld();
+        var p = Won(game, 1f, levels: 10);
+        p.Root.SetActive(true);
+        game.World.StepSeconds(0.7f);
+        Assert.Equal(1, Shown(p.Stars));
+        // The second star was decided as the first one showed; the third is decided as the second shows.
+        game.World.Engine.FindBehaviour<TheGameGameFortrest>()!.currentHealth = 400f;
+        game.World.StepSeconds(2.5f);
+        Assert.Equal(2, Shown(p.Stars));
+        Assert.Equal(2, GlobalEmagValue.LevelStar(4));
+    }
+
     [Theory]
     [InlineData(10, true)]
     [InlineData(4, false)]
