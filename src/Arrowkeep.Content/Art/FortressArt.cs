@@ -211,9 +211,10 @@ internal static class FortressArt
     private static void Foundation(PixelCanvas c)
     {
         c.FillRectangle(TowerL - 8, Height - 28, WallR - TowerL + 16, 24, Palette.Lit(StoneDark, TowerL, Height - 28, WallR - TowerL, 24, 0.1f, 0.3f));
-        for (float x = TowerL - 4; x < WallR; x += 22)
+        for (float x = TowerL - 4; x < WallR; x += 26)
         {
-            c.FillEllipse(x + 8, Height - 6, 11, 5, Rgba.Hex("#5fbf48"));
+            c.FillRoundedRectangle(x, Height - 26, 24, 20, 4, Rgba.White.WithAlpha(0.1f));
+            c.FillRectangle(x + 24, Height - 26, 2, 20, StoneDark.Darken(0.2f));
         }
     }
 
