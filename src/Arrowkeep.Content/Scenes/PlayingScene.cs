@@ -167,10 +167,21 @@ public static class PlayingScene
 
     private static void Message(SceneObject canvas, string title, IReadOnlyList<string> lines)
     {
-        var panel = Rect(canvas, "LevelDataProblem", new Vector2(0.5f, 0.5f), new Vector2(900f, 120f + 30f * lines.Count));
+        var ink = BattleScreens.InkColor;
+        var panel = Rect(canvas, "LevelDataProblem", new Vector2(0.5f, 0.5f), new Vector2(940f, 210f + 30f * lines.Count));
         Image(panel, PlayingArt.Ui("panel"), Color.White, sliced: true);
-        Label(Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(860f, 50f), new Vector2(0f, -18f)), title, 30, TextAnchor.MiddleCenter, new Color(1f, 0.55f, 0.45f));
+        Label(Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(840f, 50f), new Vector2(0f, -30f)), title, 30, TextAnchor.MiddleCenter, new Color(0.75f, 0.2f, 0.15f)).OutlineColor = Color.Clear;
         for (var i = 0; i < lines.Count; i++)
-            Label(Rect(panel, "Line", new Vector2(0.5f, 1f), new Vector2(860f, 28f), new Vector2(0f, -78f - 30f * i)), lines[i], 17, TextAnchor.MiddleLeft);
+            Label(Rect(panel, "Line", new Vector2(0.5f, 1f), new Vector2(840f, 28f), new Vector2(0f, -88f - 30f * i)), lines[i], 17, TextAnchor.MiddleLeft, ink).OutlineColor = Color.Clear;
+
+        // Back to the first scene of the build, which leads to the level choice.
+        var back = Rect(panel, "Back", new Vector2(0.5f, 0f), new Vector2(220f, 72f), new Vector2(0f, 30f));
+        var image = Image(back, PlayingArt.Ui("button_blue"), Color.White, sliced: true, raycast: true);
+        Label(Stretched(back, "Caption"), "Back", 26);
+        back.AddBehaviour<Button>(b => b.TargetGraphic = image).OnClick.AddListener(() =>
+        {
+            SoundMgr.Click();
+            back.Engine.Scenes.Load(0);
+        });
     }
 }
