@@ -91,6 +91,7 @@ internal static class EffectArt
 
         if (t < 0.5f)
         {
+            c.FillCircle(32, 32, 9 * (1f - t), Rgba.Hex("#ffb02a").WithAlpha(0.8f));
             c.FillPath(Shapes.Star(32, 32, 16 * (1f - t), 4, 4, 0.4f), Rgba.White);
         }
     }
@@ -202,12 +203,21 @@ internal static class EffectArt
     private static void Upgrade(PixelCanvas c, float t)
     {
         float fade = 1f - (t * t);
+        var beam = Palette.UiYellow.Lighten(0.3f);
+        c.FillRectangle(26, 10, 76, 100, new LinearGradientBrush(26, 0, 102, 0,
+            [new GradientStop(0f, beam.WithAlpha(0f)), new GradientStop(0.5f, beam.WithAlpha(0.45f * fade)), new GradientStop(1f, beam.WithAlpha(0f))]));
+        using (c.Save())
+        {
+            // Fade the beam out towards its top.
+            c.Mode = CompositeMode.Erase;
+            c.FillRectangle(0, 0, 128, 112, LinearGradientBrush.Vertical(0, 112, Rgba.White, Rgba.White.WithAlpha(0f)));
+        }
+
         c.FillEllipse(64, 108, 44 + (t * 10), 14 + (t * 4), new RadialGradientBrush(64, 108, 54, Palette.UiYellow.WithAlpha(0.6f * fade), Palette.UiYellow.WithAlpha(0f)));
-        c.FillPath(new PaintPath().AddRectangle(30, 20, 68, 90), new LinearGradientBrush(0, 110, 0, 20, Palette.UiYellow.WithAlpha(0.35f * fade), Palette.UiYellow.WithAlpha(0f)));
         for (int i = 0; i < 6; i++)
         {
             float phase = (t + (i / 6f)) % 1f;
-            float x = 34 + (i * 12) + (MathF.Sin((phase * 6f) + i) * 4);
+            float x = 36 + (((i * 37) % 6) * 11) + (MathF.Sin((phase * 6f) + i) * 4);
             float y = 108 - (phase * 90);
             c.FillPath(Shapes.Star(x, y, 6 * fade + 1, 2.4f * fade + 0.4f), Rgba.Hex("#fff1a0").WithAlpha(fade * MathF.Sin(phase * MathF.PI)));
         }
