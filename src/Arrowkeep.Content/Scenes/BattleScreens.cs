@@ -173,6 +173,19 @@ public static class BattleScreens
                 p.duration = 0.3f;
                 p.fade = true;
             });
+            var sparkles = new Image[8];
+            for (var k = 0; k < sparkles.Length; k++)
+            {
+                sparkles[k] = Picture(slot, "Sparkle" + (k + 1), BattleScreensArt.Get("particle_star"), new Vector2(0.5f, 0.5f), new Vector2(44, 44), Vector2.Zero).GetBehaviour<Image>()!;
+                sparkles[k].Color = Color.Clear;
+            }
+            var burst = sparkles;
+            stars[i].AddBehaviour<BattleScreensSparkle>(b =>
+            {
+                b.sparkles = burst;
+                b.distance = size;
+                b.tint = Color.Hex("#ffd84a");
+            });
         }
 
         var home = IconButton(card, "Menu", "home", Blue, 104, new Vector2(-150, -112), "Menu", () => Call(m => m.LoadHomeMenuScene()));
