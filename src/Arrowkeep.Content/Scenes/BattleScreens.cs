@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Arrowkeep.Content.Art;
+using Arrowkeep.Content.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.Rendering.Painting;
@@ -205,6 +206,7 @@ public static class BattleScreens
     private static SceneObject FailPanel(SceneObject root, int level)
     {
         var panel = Overlay(root, "FailUI", new Color(0.16f, 0.02f, 0.04f, 0.7f));
+        panel.AddBehaviour<BattleScreensPanelSound>(p => p.clip = GameSounds.Clip("defeat"));
         var card = Card(panel, new Vector2(600, 400), "Defeat");
         var title = Label(card, "Caption", "The fortress has fallen!", 34, InkColor, TextAnchor.MiddleCenter);
         title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(540, 48), new Vector2(0, 80));
