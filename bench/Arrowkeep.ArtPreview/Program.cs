@@ -69,7 +69,7 @@ List<(string, PixelCanvas[])> Group(string name)
     {
         "world1" or "world2" or "world3" => name.Split('_')[0],
         "fortress" => "fortress",
-        "icon" => "icons",
+        "icon" or "logo" or "portrait" or "coin" => "icons",
         "button" or "round" or "panel" or "health" or "wave" or "loading" or "star" or "ribbon" or "start" or "overlay" or "hint" or "enemy" or "level" => "ui",
         "cloud" => "world1",
         "background" => "backgrounds",
