@@ -5,26 +5,50 @@ using Arrowkeep.Game.Battle.Screens;
 
 namespace Arrowkeep.Content.Scenes;
 
-/// <summary>Escape or P pauses and resumes the battle (and closes the help panel) until it is decided, like the pause button.</summary>
+/// <summary>
+/// The screens on a keyboard: Escape or P pauses and resumes (and closes the help panel) until the
+/// battle is decided, like the pause button; on a result panel Enter takes the main way on (next level
+/// after a victory when there is one, else the replay).
+/// </summary>
 public sealed class BattleScreensKeys : Behaviour
 {
     protected override void Update()
     {
         if (Engine.GetSystem<InputSystem>() is not { KeyboardCaptured: false } input)
             return;
-        if (!input.GetKeyDown(Key.Escape) && !input.GetKeyDown(Key.P))
+        var pause = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P);
+        var confirm = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter);
+        if ((!pause && !confirm) || GetBehaviour<MenuMgr>() is not { IsAlive: true } menu || menu.IsLoading)
             return;
-        if (GetBehaviour<MenuMgr>() is not { IsAlive: true } menu || !CanPause(menu))
-            return;
-        if (menu.HelperUI is { ActiveSelf: true })
-            menu.OpenHelper(false);
-        else
-            menu.Pause();
+        if (confirm)
+            Confirm(menu);
+        else if (CanPause(menu))
+        {
+            if (menu.HelperUI is { ActiveSelf: true })
+                menu.OpenHelper(false);
+            else
+                menu.Pause();
+        }
+    }
+
+    private static void Confirm(MenuMgr menu)
+    {
+        // Only once the panel offers its buttons: the stars are still counting before that.
+        if (menu.VictotyUI is { ActiveSelf: true } victory && victory.GetBehaviour<VictoryGameMenu>() is { Finished: true } panel)
+        {
+            if (panel.Next is { ActiveSelf: true })
+                menu.LoadNextLevel();
+            else
+                menu.RestarLevel();
+        }
+        else if (menu.FailUI is { ActiveSelf: true })
+        {
+            menu.RestarLevel();
+        }
     }
 
     private static bool CanPause(MenuMgr menu) =>
         GameGameManager.Instance is { IsAlive: true, State: GameGameManager.GameState.Menu or GameGameManager.GameState.Playing }
-        && menu.LoadingUI is not { ActiveSelf: true }
         && menu.VictotyUI is not { ActiveSelf: true }
         && menu.FailUI is not { ActiveSelf: true };
 }

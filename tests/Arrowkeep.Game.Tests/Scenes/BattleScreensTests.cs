@@ -5,6 +5,7 @@ using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
@@ -138,5 +139,39 @@ public class BattleScreensTests
         GameGameManager.Instance.Victory();
         Press(Key.Escape);
         Assert.Equal(1f, world.Time.TimeScale);
+        Assert.False(menu.PauseUI.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true, 3, "Playing:4")]
+    [InlineData(true, 24, "Playing:24")]
+    [InlineData(false, 3, "Playing:3")]
+    public void Enter_on_a_result_panel_takes_the_way_on(bool won, int level, string expected)
+    {
+        using var game = new GameWorld();
+        var world = game.World;
+        var keys = new Keys();
+        world.Engine.AddSystem(new InputSystem(keys, () => 720));
+        var built = new List<string>();
+        world.Engine.Scenes.Register("Playing", _ => built.Add("Playing:" + GlobalEmagValue.levelPlaying));
+        world.Engine.Scenes.LoadNow("Playing");
+        built.Clear();
+        GlobalEmagValue.levelPlaying = level;
+        world.Add<GameLevelGameSetup>(t => t.levelWaves = [.. Enumerable.Range(1, 24).Select(i => new LevelWave { level = i })]);
+        Screens(world);
+        world.StepSeconds(1.1f);
+        if (won)
+            GameGameManager.Instance!.Victory();
+        else
+            GameGameManager.Instance!.GameOver();
+
+        keys.Held.Add(Key.Enter);
+        world.StepSeconds(2f); // a victory panel is still counting: Enter waits for its buttons
+        Assert.Empty(built);
+        keys.Held.Clear();
+        world.StepSeconds(3f);
+        keys.Held.Add(Key.Enter);
+        world.StepSeconds(0.5f);
+        Assert.Equal([expected], built);
     }
 }
