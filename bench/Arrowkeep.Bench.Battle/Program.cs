@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Arrowkeep.Bench.Battle.BattleBenchmarks).Assembly).Run(args);
