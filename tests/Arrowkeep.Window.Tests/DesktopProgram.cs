@@ -23,21 +23,23 @@ internal static class DesktopProgram
 
     public static (int ExitCode, string Output) Run(bool underXvfb, TimeSpan timeout, params string[] args)
     {
-        var start = new ProcessStartInfo(underXvfb ? Xvfb.Program ?? "xvfb-run" : "dotnet")
+        string[] command = underXvfb ? ["dotnet", DllPath, .. args] : [DllPath, .. args];
+        return underXvfb ? RunUnderXvfb(timeout, command) : Start(timeout, "dotnet", command);
+    }
+
+    /// <summary>Runs a command in a fresh virtual X display.</summary>
+    public static (int ExitCode, string Output) RunUnderXvfb(TimeSpan timeout, params string[] command) =>
+        // A screen larger than the window, in true colour, whatever the local default is.
+        Start(timeout, Xvfb.Program ?? "xvfb-run", ["-a", "-s", "-screen 0 1600x1200x24", .. command]);
+
+    private static (int ExitCode, string Output) Start(TimeSpan timeout, string program, string[] args)
+    {
+        var start = new ProcessStartInfo(program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        if (underXvfb)
-        {
-            start.ArgumentList.Add("-a");
-            // A screen larger than the window, in true colour, whatever the local default is.
-            start.ArgumentList.Add("-s");
-            start.ArgumentList.Add("-screen 0 1600x1200x24");
-            start.ArgumentList.Add("dotnet");
-        }
-        start.ArgumentList.Add(DllPath);
         foreach (var a in args)
             start.ArgumentList.Add(a);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The program could not be started.");

@@ -11,6 +11,17 @@ public sealed class WindowFactAttribute : FactAttribute
         if (Xvfb.Program is null && !Xvfb.Required)
             Skip = "xvfb-run is not installed (set ARROWKEEP_REQUIRE_E2E=1 to make this a failure).";
     }
+
+    /// <summary>The test also drives the window with xdotool.</summary>
+    public bool Input
+    {
+        get => false;
+        init
+        {
+            if (value && Xvfb.XdoTool is null && !Xvfb.Required && Skip is null)
+                Skip = "xdotool is not installed (set ARROWKEEP_REQUIRE_E2E=1 to make this a failure).";
+        }
+    }
 }
 
 internal static class Xvfb
@@ -19,6 +30,8 @@ internal static class Xvfb
 
     /// <summary>The xvfb-run executable on the PATH, or null.</summary>
     public static string? Program { get; } = Find("xvfb-run");
+
+    public static string? XdoTool { get; } = Find("xdotool");
 
     private static string? Find(string name)
     {

@@ -86,7 +86,7 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(code == 0, $"exit code {code}:\n{output}");
     }
 
-    private static void AssertColour(PngReader png, Vector2 at, Rgba expected)
+    internal static void AssertColour(PngReader png, Vector2 at, Rgba expected)
     {
         var (r, g, b, _) = png[(int)at.X, (int)at.Y];
         var close = Math.Abs(r - expected.R) <= 6 && Math.Abs(g - expected.G) <= 6 && Math.Abs(b - expected.B) <= 6;

@@ -141,7 +141,11 @@ public static class EngineDemoScene
         var button = Panel(engine, root, "Button", Color.FromRgba(Rgba.Hex("#3a6ea5")), new Vector2(1, 1), new Vector2(200, 48), new Vector2(-240, -190));
         var buttonLabel = Label(engine, button.Transform, "Click me", 20, Vector2.Zero, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, Color.White, stretch: true);
         var clicks = 0;
-        button.AddBehaviour<Button>(b => b.TargetGraphic = button.GetBehaviour<Image>()).OnClick.AddListener(() => buttonLabel.Value = $"Clicked {++clicks}");
+        button.AddBehaviour<Button>(b => b.TargetGraphic = button.GetBehaviour<Image>()).OnClick.AddListener(() =>
+        {
+            buttonLabel.Value = $"Clicked {++clicks}";
+            engine.Log.Info($"{Name}: button clicked {clicks}");
+        });
 
         // Toggle.
         var toggle = Panel(engine, root, "Toggle", Color.FromRgba(Rgba.Hex("#dddddd")), new Vector2(1, 1), new Vector2(32, 32), new Vector2(-180, -250));
@@ -151,6 +155,7 @@ public static class EngineDemoScene
             t.Graphic = check.GetBehaviour<Image>();
             t.TargetGraphic = toggle.GetBehaviour<Image>();
         }).IsOn = true;
+        toggle.GetBehaviour<Toggle>()!.OnValueChanged.AddListener(on => engine.Log.Info($"{Name}: toggle {(on ? "on" : "off")}"));
         Label(engine, root, "Toggle", 18, new Vector2(1, 1), new Vector2(120, 32), new Vector2(-40, -250), TextAnchor.MiddleLeft, Color.White);
 
         // Slider: a track, a fill and a handle.
@@ -177,7 +182,7 @@ public static class EngineDemoScene
             f.TextComponent = fieldText;
             f.Placeholder = placeholder;
             f.CharacterLimit = 24;
-        });
+        }).OnValueChanged.AddListener(text => engine.Log.Info($"{Name}: text \"{text}\""));
 
         // Filled images: horizontal bar and radial dial.
         Panel(engine, root, "Bar back", Color.FromRgba(Rgba.Hex("#303030")), new Vector2(0, 0), new Vector2(300, 24), new Vector2(20, 60));

@@ -13,6 +13,8 @@ public sealed class DemoAnimator : Behaviour
     private readonly string[] msLabels = BuildLabels();
     private float clock;
 
+    protected override void Start() => Engine.Log.Info("EngineDemo: running");
+
     protected override void Update()
     {
         clock += Time.DeltaTime;
