@@ -9,6 +9,7 @@ public sealed unsafe class RaylibInput : IInput
 {
     private const int MaxTyped = 64;
     private readonly char[] typed = new char[MaxTyped];
+    private readonly bool[] tapped = new bool[512];
     private int typedCount;
 
     public Vector2 PointerPosition { get; private set; }
@@ -24,13 +25,22 @@ public sealed unsafe class RaylibInput : IInput
         PointerPosition = Raylib_cs.Raylib.GetMousePosition();
         PointerHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         ScrollDelta = Raylib_cs.Raylib.GetMouseWheelMove();
+        // A key pressed and released between two polls reads as held for this one frame, so quick
+        // taps are not lost on a slow frame.
+        Array.Clear(tapped);
+        for (var k = (int)Raylib_cs.Raylib.GetKeyPressed(); k > 0; k = (int)Raylib_cs.Raylib.GetKeyPressed())
+        {
+            if (k < tapped.Length)
+                tapped[k] = true;
+        }
         typedCount = 0;
         // Drain the whole queue even when the buffer is full, so old characters do not arrive later.
         for (var cp = Raylib_cs.Raylib.GetCharPressed(); cp > 0; cp = Raylib_cs.Raylib.GetCharPressed())
             typedCount += AppendCodepoint(cp, typed.AsSpan(typedCount));
     }
 
-    public bool IsKeyHeld(Key key) => key != Key.None && Raylib_cs.Raylib.IsKeyDown(KeyMap.ToRaylib(key));
+    public bool IsKeyHeld(Key key) =>
+        key != Key.None && (Raylib_cs.Raylib.IsKeyDown(KeyMap.ToRaylib(key)) || ((int)key < tapped.Length && tapped[(int)key]));
 
     public string GetClipboardText()
     {

@@ -1,10 +1,11 @@
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 
 namespace Arrowkeep.Content.Scenes.EngineDemo;
 
-/// <summary>Drives the demo's moving parts: fill amounts, the frame-time label and overlay marks.</summary>
+/// <summary>Drives the demo's moving parts (fill amounts, the frame-time label, overlay marks); Escape quits.</summary>
 public sealed class DemoAnimator : Behaviour
 {
     public Image? horizontalFill;
@@ -17,6 +18,8 @@ public sealed class DemoAnimator : Behaviour
 
     protected override void Update()
     {
+        if (GameInput.GetKeyDown(Key.Escape))
+            Engine.Quit();
         clock += Time.DeltaTime;
         // Both fills stay between a quarter and three quarters, so a screenshot always shows part of each.
         var t = 0.5f + 0.25f * MathF.Sin(clock * 1.5f);
