@@ -1,0 +1,45 @@
+using System.Numerics;
+using Arrowkeep.Content.Scenes;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Battle.Fortress;
+using Arrowkeep.Game.Battle.Screens;
+using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Units.Damage;
+
+namespace Arrowkeep.Game.Tests.Scenes;
+
+public class BattleScreensInBattleTests
+{
+    [Fact]
+    public void A_won_level_counts_its_stars_and_next_plays_the_following_level_in_the_same_scene()
+    {
+        using var game = new GameWorld();
+        var launch = new GameLaunch(false, 7, "embedded");
+        GameScenes.RegisterAll(game.World.Engine.Scenes, launch);
+        GameScenes.Prepare(launch);
+        var scene = game.World.Engine.Scenes.LoadNow(PlayingScene.Name);
+        game.World.StepSeconds(1.2f);
+        var menu = MenuMgr.Instance!;
+        Assert.Equal(GameGameManager.GameState.Playing, GameGameManager.Instance!.State);
+
+        var fortress = scene.FindBehaviour<TheGameGameFortrest>()!;
+        fortress.TakeDamage(fortress.maxHealth * 0.3f, Vector2.Zero, Vector2.Zero, null, BODYPART.NONE, null, WEAPON_EFFECT.NONE);
+        GameGameManager.Instance.Victory();
+        game.World.StepSeconds(4f);
+
+        var panel = menu.VictotyUI!.GetBehaviour<VictoryGameMenu>()!;
+        Assert.True(panel.Finished);
+        Assert.Equal(2, panel.StarsShown);
+        Assert.Equal(2, GlobalEmagValue.LevelStar(7));
+        Assert.Equal(7, GlobalEmagValue.LevelPass);
+
+        panel.Next!.Transform.Find("Button")!.SceneObject.GetBehaviour<Button>()!.OnClick.Invoke();
+        game.World.Step(30);
+        Assert.Equal(8, GlobalEmagValue.levelPlaying);
+        Assert.Equal(PlayingScene.Name, game.World.Engine.Scenes.ActiveScene.Name);
+        Assert.NotSame(menu, MenuMgr.Instance);
+        Assert.True(MenuMgr.Instance!.StartUI!.ActiveSelf);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+    }
+}
