@@ -72,7 +72,7 @@ List<(string, PixelCanvas[])> Group(string name)
         "icon" or "logo" or "portrait" or "coin" => "icons",
         "button" or "round" or "panel" or "health" or "wave" or "loading" or "star" or "ribbon" or "start" or "overlay" or "hint" or "enemy" or "level" => "ui",
         "cloud" => "world1",
-        "background" => "backgrounds",
+        "background" or "map" => "backgrounds",
         "swordsman" or "brute" or "runner" or "gunner" => "enemies_a",
         "grenadier" or "shaman" or "minion" or "boss" => "enemies_b",
         "archer" or "ally" => "friends",

@@ -74,7 +74,7 @@ public static class GameArt
         Add("arrow_freeze", () => ArrowArt.Arrow(ArrowArt.Freeze));
         Add("bullet", ArrowArt.Bullet);
         Add("grenade", ArrowArt.Grenade);
-        foreach (var entry in SceneryArt.Images().Concat(FortressArt.Images()).Concat(EffectArt.Images()).Concat(UiArt.Images()).Concat(IconArt.Images()).Concat(BadgeArt.Images()))
+        foreach (var entry in SceneryArt.Images().Concat(FortressArt.Images()).Concat(EffectArt.Images()).Concat(UiArt.Images()).Concat(IconArt.Images()).Concat(BadgeArt.Images()).Concat(MapArt.Images()))
         {
             Add(entry.Name, entry.Paint);
             Entries.Add(entry.Name, entry);

@@ -76,6 +76,8 @@ internal static class IconArt
         Icon("icon_arrow_freeze", c => PaintBoostArrow(c, ArrowArt.Freeze)),
         Icon("icon_arrow_fire", c => PaintBoostArrow(c, ArrowArt.Fire)),
         Icon("icon_gem", PaintGem),
+        Icon("icon_arrow_left", c => c.FillPath(RoundTriangle(42, 12, 42, 52, 16, 32), WhiteBrush())),
+        Icon("icon_arrow_right", c => c.FillPath(RoundTriangle(22, 12, 22, 52, 48, 32), WhiteBrush())),
         Icon("icon_hand", PaintHand),
         Icon("icon_hint_arrow", c =>
         {

@@ -46,8 +46,8 @@ internal static class UiArt
         yield return new("star_full", () => Star(72, full: true));
         yield return new("star_big_empty", () => Star(180, full: false));
         yield return new("star_big_full", () => Star(180, full: true));
-        yield return new("level_button", () => LevelButton(locked: false));
-        yield return new("level_button_locked", () => LevelButton(locked: true));
+        yield return new("level_button", () => LevelButton(Rgba.Hex("#f2a23a")));
+        yield return new("level_button_locked", () => LevelButton(Rgba.Hex("#8d96a3")));
         yield return new("overlay_dark", () =>
         {
             var c = new PixelCanvas(4, 4);
@@ -231,11 +231,10 @@ internal static class UiArt
         return c;
     }
 
-    private static PixelCanvas LevelButton(bool locked)
+    public static PixelCanvas LevelButton(Rgba color)
     {
         const int S = 112;
         var c = new PixelCanvas(S, S);
-        var color = locked ? Rgba.Hex("#8d96a3") : Rgba.Hex("#f2a23a");
         c.FillRoundedRectangle(8, 12, 96, 90, 26, color.Darken(0.38f));
         c.FillRoundedRectangle(8, 6, 96, 88, 26, LinearGradientBrush.Vertical(6, 94, color.Lighten(0.25f), color.Darken(0.08f)));
         c.FillRoundedRectangle(16, 10, 80, 36, 18, Rgba.White.WithAlpha(0.25f));

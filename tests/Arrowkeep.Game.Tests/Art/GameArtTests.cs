@@ -81,6 +81,18 @@ public sealed class GameArtTests : IClassFixture<PaintedArt>
     }
 
     [Fact]
+    public void LevelButtonsOnTheMapPathStayWhollyOnThePage()
+    {
+        int half = GameArt.Image("level_button").Width / 2;
+        for (float t = 0; t <= 1f; t += 0.01f)
+        {
+            var p = MapLayout.PathPoint(t);
+            Assert.InRange(p.X, half, MapLayout.Width - half);
+            Assert.InRange(p.Y, half, MapLayout.Height - half);
+        }
+    }
+
+    [Fact]
     public void UnknownNamesSayWhatIsKnown()
     {
         var e = Assert.Throws<KeyNotFoundException>(() => GameArt.Image("no_such_picture"));
