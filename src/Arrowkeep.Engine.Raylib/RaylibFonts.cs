@@ -249,6 +249,8 @@ internal sealed unsafe class RaylibFonts : IDisposable
         {
             if (codepoint == '\t')
                 return Advance(' ') * 4f;
+            if (codepoint < ' ')
+                return 0f;
             var g = GlyphIndex(codepoint);
             var adv = Font.Glyphs[g].AdvanceX;
             // The built-in font has no advances; its glyphs are spaced by their width plus one pixel.

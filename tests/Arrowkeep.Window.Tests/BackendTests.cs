@@ -52,8 +52,21 @@ public class BackendTests
     }
 
     [Fact]
-    public void Font_lookup_without_fontconfig_falls_back_to_none() =>
-        Assert.Null(FontLocator.Find("sans", "arrowkeep-no-such-fc-match"));
+    public void Font_lookup_without_fontconfig_takes_the_first_known_file_or_none()
+    {
+        var ttf = Path.Combine(Path.GetTempPath(), "arrowkeep-font-" + Guid.NewGuid().ToString("N") + ".ttf");
+        File.WriteAllBytes(ttf, [0]);
+        try
+        {
+            var missing = Path.Combine(Path.GetTempPath(), "arrowkeep-none.ttf");
+            Assert.Equal(ttf, FontLocator.Find("sans", "arrowkeep-no-such-fc-match", [missing, ttf]));
+            Assert.Null(FontLocator.Find("sans", "arrowkeep-no-such-fc-match", [missing]));
+        }
+        finally
+        {
+            File.Delete(ttf);
+        }
+    }
 
     [Theory]
     [InlineData(0x41, "A")]
