@@ -4,7 +4,6 @@ using Arrowkeep.Content.Art;
 using Arrowkeep.Content.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.Rendering.Painting;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Progress;
@@ -40,9 +39,8 @@ public static class BattleScreens
 
     /// <summary>
     /// Builds the screens under <paramref name="canvasRoot"/> (the manager with the HUD, then the panels over
-    /// them) and returns their manager. The HUD object,
-    /// when given, moves under the screens and becomes <see cref="MenuMgr.UI"/>; the pause and help
-    /// buttons are added to it.
+    /// them) and returns their manager. The HUD object, when given, moves under the manager and becomes
+    /// <see cref="MenuMgr.UI"/>; the pause and help buttons are added to it.
     /// </summary>
     public static MenuMgr Build(SceneObject canvasRoot, SceneObject? hud = null)
     {
