@@ -175,7 +175,7 @@ public sealed class CanvasPainter
             new Vertex(new(r.XMax, r.YMax), new(u1, v1), color),
             new Vertex(new(r.XMax, r.Y), new(u1, v0), color));
 
-    public void DrawText(string value, in UiFrame frame, int fontSize, TextAnchor alignment, bool wrap, float lineSpacing, Color color, Color outline, float outlineWidth, Color shadow, Vector2 shadowOffset)
+    public void DrawText(ReadOnlySpan<char> value, in UiFrame frame, int fontSize, TextAnchor alignment, bool wrap, float lineSpacing, Color color, Color outline, float outlineWidth, Color shadow, Vector2 shadowOffset)
     {
         var scale = frame.Scale.Y;
         var size = fontSize * scale;
@@ -195,7 +195,7 @@ public sealed class CanvasPainter
         var column = (int)alignment % 3;
         foreach (var range in new TextLines(value, Renderer, size, maxWidth))
         {
-            var line = value.AsSpan()[range].TrimEnd();
+            var line = value[range].TrimEnd();
             var w = Renderer.MeasureText(line, size);
             var x = column switch
             {

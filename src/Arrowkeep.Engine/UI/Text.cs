@@ -8,20 +8,29 @@ namespace Arrowkeep.Engine.UI;
 /// <summary>A label: text in a font size and colour, aligned in its rectangle, wrapped at its width, with an optional outline and shadow.</summary>
 public sealed class Text : Graphic
 {
-    private string value = string.Empty;
+    private string? value = string.Empty;
     private long number = long.MinValue;
+    private (long First, char Separator, long Second)? pair;
+
+    // Numbers shown by SetNumbers are formatted here; the string is only made when someone reads Value.
+    private readonly char[] chars = new char[48];
+    private int charCount;
 
     public Text() => RaycastTarget = false;
 
     public string Value
     {
-        get => value;
+        get => value ??= new string(chars, 0, charCount);
         set
         {
             this.value = value ?? string.Empty;
             number = long.MinValue;
+            pair = null;
         }
     }
+
+    /// <summary>What is shown, without making a string.</summary>
+    public ReadOnlySpan<char> Characters => value is null ? chars.AsSpan(0, charCount) : value.AsSpan();
 
     public int FontSize { get; set; } = 18;
 
@@ -49,10 +58,25 @@ public sealed class Text : Graphic
             return;
         value = n.ToString(CultureInfo.InvariantCulture);
         number = n;
+        pair = null;
+    }
+
+    /// <summary>Shows two whole numbers with a separator, such as "750/1000", without allocating.</summary>
+    public void SetNumbers(long first, char separator, long second)
+    {
+        if (pair == (first, separator, second))
+            return;
+        first.TryFormat(chars, out var a, default, CultureInfo.InvariantCulture);
+        chars[a] = separator;
+        second.TryFormat(chars.AsSpan(a + 1), out var b, default, CultureInfo.InvariantCulture);
+        charCount = a + 1 + b;
+        value = null;
+        number = long.MinValue;
+        pair = (first, separator, second);
     }
 
     /// <summary>Width of the text on one line per line break, in canvas units.</summary>
-    public float PreferredWidth => TextLines.Measure(value, Metrics, FontSize, 0f).Width;
+    public float PreferredWidth => TextLines.Measure(Characters, Metrics, FontSize, 0f).Width;
 
     /// <summary>Height of the text wrapped at the current width, in canvas units.</summary>
     public float PreferredHeight
@@ -60,7 +84,7 @@ public sealed class Text : Graphic
         get
         {
             var width = Wrap ? RectTransform.Size.X : 0f;
-            var (count, _) = TextLines.Measure(value, Metrics, FontSize, width);
+            var (count, _) = TextLines.Measure(Characters, Metrics, FontSize, width);
             return count * Metrics.LineHeight(FontSize) * LineSpacing;
         }
     }
@@ -70,11 +94,12 @@ public sealed class Text : Graphic
 
     protected internal override void Draw(CanvasPainter painter, in UiFrame frame, float alpha)
     {
-        if (value.Length == 0)
+        var shown = Characters;
+        if (shown.IsEmpty)
             return;
         var color = Compose(Color, StateTint, alpha);
         if (color.A <= 0f)
             return;
-        painter.DrawText(value, frame, FontSize, Alignment, Wrap, LineSpacing, color, Compose(OutlineColor, Color.White, alpha * color.A), OutlineWidth, Compose(ShadowColor, Color.White, alpha * color.A), ShadowOffset);
+        painter.DrawText(shown, frame, FontSize, Alignment, Wrap, LineSpacing, color, Compose(OutlineColor, Color.White, alpha * color.A), OutlineWidth, Compose(ShadowColor, Color.White, alpha * color.A), ShadowOffset);
     }
 }

@@ -53,7 +53,7 @@ public class UI_UI : Behaviour
     {
         healthValue = Ratio(current, max);
         if (health is { IsAlive: true })
-            health.Value = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{(int)current}/{(int)max}");
+            health.SetNumbers((int)current, '/', (int)max);
     }
 
     public void UpdateEnemyWavePercent(float current, float max) => enemyWaveValue = Ratio(current, max);

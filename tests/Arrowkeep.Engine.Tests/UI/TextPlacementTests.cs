@@ -8,35 +8,13 @@ namespace Arrowkeep.Engine.Tests.UI;
 
 public class TextPlacementTests
 {
-    private sealed class TextRecorder : IRenderer
+    private sealed class TextRecorder : NullRenderer
     {
         public List<(string Text, Vector2 At, float Size)> Texts { get; } = [];
 
-        public int ScreenWidth => 1280;
+        public override void BeginFrame(Color clear) => Texts.Clear();
 
-        public int ScreenHeight => 720;
-
-        public void BeginFrame(Color clear) => Texts.Clear();
-
-        public void DrawQuad(Texture texture, in Vertex topLeft, in Vertex bottomLeft, in Vertex bottomRight, in Vertex topRight) { }
-
-        public void DrawTriangles(Texture texture, ReadOnlySpan<Vertex> vertices) { }
-
-        public void DrawRectangle(RectF rect, Color color) { }
-
-        public void DrawRectangleLines(RectF rect, float thickness, Color color) { }
-
-        public void DrawLine(Vector2 from, Vector2 to, float thickness, Color color) { }
-
-        public void DrawCircle(Vector2 center, float radius, Color color, bool filled) { }
-
-        public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) => Texts.Add((text.ToString(), position, fontSize));
-
-        public void EndFrame() { }
-
-        public float MeasureText(ReadOnlySpan<char> text, float fontSize) => FallbackTextMetrics.Instance.MeasureText(text, fontSize);
-
-        public float LineHeight(float fontSize) => FallbackTextMetrics.Instance.LineHeight(fontSize);
+        public override void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) => Texts.Add((text.ToString(), position, fontSize));
     }
 
     // A 400×200 box whose top-left corner is at window pixel (100, 50) (y down).
@@ -72,5 +50,31 @@ public class TextPlacementTests
         var row = (int)alignment / 3;
         Assert.Equal(expectX, at.X + width * column / 2f, 1f);
         Assert.Equal(expectY, at.Y + height * row / 2f, 1f);
+    }
+
+    [Fact]
+    public void Two_numbers_show_without_a_string_and_give_way_to_plain_text()
+    {
+        using var world = new TestWorld();
+        var recorder = new TextRecorder();
+        RenderSystem.Install(world.Engine, recorder);
+        var canvas = world.Create("Canvas");
+        canvas.AddBehaviour<Canvas>();
+        var label = world.Create("Label", canvas.Transform);
+        label.AddBehaviour<RectTransform>(r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(400, 60), Vector2.Zero));
+        var text = label.AddBehaviour<Text>();
+
+        text.SetNumbers(750, '/', 1000);
+        world.Step();
+        Assert.Equal("750/1000", Assert.Single(recorder.Texts).Text);
+
+        text.SetNumbers(-5, ':', long.MaxValue);
+        Assert.Equal("-5:" + long.MaxValue, text.Characters.ToString());
+        text.Value = "Wave 3";
+        text.SetNumber(12);
+        world.Step();
+        Assert.Equal(("12", "12"), (Assert.Single(recorder.Texts).Text, text.Value));
+        text.SetNumbers(1, '/', 2);
+        Assert.Equal("1/2", text.Value);
     }
 }
