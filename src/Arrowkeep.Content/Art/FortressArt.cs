@@ -211,6 +211,8 @@ internal static class FortressArt
     private static void Foundation(PixelCanvas c)
     {
         c.FillRectangle(TowerL - 8, Height - 28, WallR - TowerL + 16, 24, Palette.Lit(StoneDark, TowerL, Height - 28, WallR - TowerL, 24, 0.1f, 0.3f));
+        using var _ = c.Save();
+        c.Mode = CompositeMode.SourceAtop;
         for (float x = TowerL - 4; x < WallR; x += 26)
         {
             c.FillRoundedRectangle(x, Height - 26, 24, 20, 4, Rgba.White.WithAlpha(0.1f));

@@ -68,6 +68,15 @@ internal static class EffectSounds
         return kit.Finish(0.85f, 0.05f, 6000f);
     }
 
+    /// <summary>A two-call horn for the start banner.</summary>
+    public static float[] BattleStart()
+    {
+        var kit = new SoundKit(1.6f);
+        kit.Play(Brass, "D4", 0f, 0.22f, 0.9f).Play(Brass, "A4", 0.26f, 0.9f, 1f).Play(Brass, "D4", 0.26f, 0.9f, 0.5f);
+        kit.Add(Instruments.Tom.Layers[0], 0f, 0.25f, 0.7f).Add(Instruments.Tom.Layers[0], 0.26f, 0.25f, 0.8f);
+        return kit.Finish(0.8f, 0.1f, 5000f);
+    }
+
     public static float[] Defeat()
     {
         var kit = new SoundKit(2.4f);

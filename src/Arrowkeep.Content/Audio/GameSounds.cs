@@ -50,6 +50,7 @@ public static class GameSounds
         Add("star_3", () => EffectSounds.Star(2));
         Add("victory", EffectSounds.Victory);
         Add("defeat", EffectSounds.Defeat);
+        Add("battle_start", EffectSounds.BattleStart);
         Add("fortress_hit", EffectSounds.FortressHit);
         Add("arrow_shot", EffectSounds.ArrowShot);
         Add("arrow_hit", EffectSounds.ArrowHit);
