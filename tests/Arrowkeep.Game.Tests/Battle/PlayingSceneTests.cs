@@ -1,3 +1,4 @@
+using Arrowkeep.Engine.Headless;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
@@ -14,31 +15,6 @@ namespace Arrowkeep.Game.Tests.Battle;
 
 public class PlayingSceneTests
 {
-    private sealed class Keys : IInput
-    {
-        public HashSet<Key> Held = [];
-
-        public void Poll()
-        {
-        }
-
-        public Vector2 PointerPosition => default;
-
-        public bool PointerHeld => false;
-
-        public float ScrollDelta => 0f;
-
-        public bool IsKeyHeld(Key key) => Held.Contains(key);
-
-        public ReadOnlySpan<char> TypedCharacters => [];
-
-        public string GetClipboardText() => string.Empty;
-
-        public void SetClipboardText(string text)
-        {
-        }
-    }
-
     private static Scene Load(GameWorld game, int level, bool dev = false)
     {
         var launch = new GameLaunch(dev, level, "embedded");
@@ -89,7 +65,7 @@ public class PlayingSceneTests
     public void Developer_keys_hurt_the_fortress_and_win_the_battle()
     {
         using var game = new GameWorld();
-        var keys = new Keys();
+        var keys = new ScriptedInput();
         game.World.Engine.AddSystem(new InputSystem(keys, () => 720));
         var scene = Load(game, 1, dev: true);
         game.World.StepSeconds(1.2f);
