@@ -20,11 +20,9 @@ public static class WindowMode
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(loadFirstScene);
         using var host = RaylibHost.Open(engine, new WindowOptions { TargetFrameRate = targetFps, Icon = WindowIcon() });
+        // The reason is in the log (and on the console).
         if (host is null)
-        {
-            Console.Error.WriteLine("No window could be opened (is a display available?). Run with --headless to play without one.");
             return 1;
-        }
         if (host.Renderer.FontFile is null)
             engine.Log.Warning("Text uses the built-in font; install fontconfig and a TrueType font (e.g. DejaVu Sans) for sharper text.");
         loadFirstScene();

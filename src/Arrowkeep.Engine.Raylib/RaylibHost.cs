@@ -55,6 +55,11 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
     {
         ArgumentNullException.ThrowIfNull(engine);
         options ??= new WindowOptions();
+        if (DisplayProbe.Problem() is { } problem)
+        {
+            engine.Log.Error($"Window: no window can be opened: {problem}. Run with --headless to play without one.");
+            return null;
+        }
         try
         {
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

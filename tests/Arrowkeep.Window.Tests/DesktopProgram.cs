@@ -27,12 +27,16 @@ internal static class DesktopProgram
         return underXvfb ? RunUnderXvfb(timeout, command) : Start(timeout, "dotnet", command);
     }
 
+    /// <summary>Runs the program with no X display at all.</summary>
+    public static (int ExitCode, string Output) RunWithoutDisplay(TimeSpan timeout, params string[] args) =>
+        Start(timeout, "dotnet", [DllPath, .. args], withoutDisplay: true);
+
     /// <summary>Runs a command in a fresh virtual X display.</summary>
     public static (int ExitCode, string Output) RunUnderXvfb(TimeSpan timeout, params string[] command) =>
         // A screen larger than the window, in true colour, whatever the local default is.
         Start(timeout, Xvfb.Program ?? "xvfb-run", ["-a", "-s", "-screen 0 1600x1200x24", .. command]);
 
-    private static (int ExitCode, string Output) Start(TimeSpan timeout, string program, string[] args)
+    private static (int ExitCode, string Output) Start(TimeSpan timeout, string program, string[] args, bool withoutDisplay = false)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -40,6 +44,11 @@ internal static class DesktopProgram
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (withoutDisplay)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
+        }
         foreach (var a in args)
             start.ArgumentList.Add(a);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The program could not be started.");

@@ -86,6 +86,18 @@ public sealed class WindowRunTests : IDisposable
         Assert.True(code == 0, $"exit code {code}:\n{output}");
     }
 
+    [Fact]
+    public void Without_a_display_the_program_says_so_and_fails()
+    {
+        if (!OperatingSystem.IsLinux())
+            return;
+
+        var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(60), "--data-dir", folder, "--frames", "5");
+
+        Assert.True(code == 1, $"exit code {code}:\n{output}");
+        Assert.Contains("--headless", output, StringComparison.Ordinal);
+    }
+
     internal static void AssertColour(PngReader png, Vector2 at, Rgba expected)
     {
         var (r, g, b, _) = png[(int)at.X, (int)at.Y];

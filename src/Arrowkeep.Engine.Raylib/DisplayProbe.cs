@@ -1,0 +1,36 @@
+using System.Runtime.InteropServices;
+
+namespace Arrowkeep.Engine.Raylib;
+
+/// <summary>
+/// Checks that a window can be opened before Raylib tries: Raylib does not return cleanly when the
+/// windowing system fails to start (it goes on into OpenGL without a context and crashes).
+/// </summary>
+public static unsafe class DisplayProbe
+{
+    /// <summary>Null when a display is there; otherwise why not.</summary>
+    public static string? Problem()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
+            return null;
+        var name = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(name))
+            return "the DISPLAY environment variable is not set";
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
+            return "the X11 client library (libX11.so.6) is not installed";
+        try
+        {
+            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
+                return "the X11 client library is incomplete";
+            var display = ((delegate* unmanaged<byte*, nint>)open)(null);
+            if (display == 0)
+                return $"the X display \"{name}\" cannot be opened";
+            _ = ((delegate* unmanaged<nint, int>)close)(display);
+            return null;
+        }
+        finally
+        {
+            NativeLibrary.Free(x11);
+        }
+    }
+}
