@@ -25,19 +25,23 @@ internal static class FortressArt
 
     public static IEnumerable<ArtEntry> Images()
     {
-        for (int i = 0; i < States; i++)
+        // Tier 0 is the plain keep; the upgraded tiers add iron, gold and banners but keep every measure.
+        foreach (var (prefix, tier) in new[] { ("fortress_", 0), ("fortress_up1_", 1), ("fortress_up2_", 2) })
         {
-            int damage = i;
-            yield return new($"fortress_{damage}", () => Paint(damage), new Vector2(0.5f, 0f));
+            for (int i = 0; i < States; i++)
+            {
+                int damage = i, t = tier;
+                yield return new($"{prefix}{damage}", () => Paint(damage, t), new Vector2(0.5f, 0f));
+            }
         }
     }
 
-    public static PixelCanvas Paint(int damage)
+    public static PixelCanvas Paint(int damage, int tier = 0)
     {
         var c = new PixelCanvas(Width, Height);
         if (damage < 3)
         {
-            Flag(c, damage);
+            Flag(c, damage, tier >= 2 ? Palette.UiRed : Palette.UiBlue);
         }
 
         // Wall behind, then the tower in front of its left end.
@@ -50,6 +54,18 @@ internal static class FortressArt
         Slit(c, 87, 310, lit: true);
         Slit(c, 190, 300, lit: true);
         Banner(c, 87, 126);
+        if (tier >= 1)
+        {
+            IronBands(c);
+            Banner(c, 286, 252);
+        }
+
+        if (tier >= 2)
+        {
+            GoldTrim(c);
+            Crest(c, 268, 350);
+        }
+
         Moss(c);
         Platform(c, damage);
         Foundation(c);
@@ -145,6 +161,36 @@ internal static class FortressArt
         c.FillPath(Shapes.Star(cx, top + 24, 11, 5), Palette.Ball(Palette.Gold, cx, top + 24, 11));
     }
 
+    private static void IronBands(PixelCanvas c)
+    {
+        foreach (var (x0, x1, y) in new[] { (TowerL, TowerR, 262f), (TowerL, TowerR, 400f), (TowerR, WallR, 270f) })
+        {
+            c.FillRectangle(x0, y, x1 - x0, 8, Palette.Lit(Palette.SteelDark, x0, y, x1 - x0, 8, 0.3f, 0.2f));
+            for (float x = x0 + 10; x < x1 - 4; x += 22)
+            {
+                c.FillCircle(x, y + 4, 2.2f, Palette.Steel.Lighten(0.3f));
+            }
+        }
+    }
+
+    private static void GoldTrim(PixelCanvas c)
+    {
+        foreach (var (x0, x1, y) in new[] { (TowerL - 10f, TowerR + 10f, TowerTop - 2f), (TowerR, WallR + 4f, WallTop - 2f) })
+        {
+            c.FillRectangle(x0, y, x1 - x0, 5, Palette.Lit(Palette.Gold, x0, y, x1 - x0, 5, 0.35f, 0.2f));
+        }
+    }
+
+    private static void Crest(PixelCanvas c, float cx, float cy)
+    {
+        var shield = new PaintPath().MoveTo(cx, cy - 16).CubicTo(cx + 8, cy - 12, cx + 14, cy - 12, cx + 16, cy - 12)
+            .CubicTo(cx + 16, cy + 4, cx + 10, cy + 14, cx, cy + 20).CubicTo(cx - 10, cy + 14, cx - 16, cy + 4, cx - 16, cy - 12)
+            .CubicTo(cx - 14, cy - 12, cx - 8, cy - 12, cx, cy - 16).Close();
+        c.FillPath(shield.Offset(3f), Palette.Lit(Palette.Gold, cx - 19, cy - 19, 38, 42));
+        c.FillPath(shield, Palette.Ball(Palette.UiBlue, cx, cy, 20));
+        c.FillPath(Shapes.Star(cx, cy + 1, 7, 3), Palette.Gold.Lighten(0.2f));
+    }
+
     private static void Moss(PixelCanvas c)
     {
         var moss = Rgba.Hex("#6cbf4a");
@@ -220,14 +266,14 @@ internal static class FortressArt
         }
     }
 
-    private static void Flag(PixelCanvas c, int damage)
+    private static void Flag(PixelCanvas c, int damage, Rgba color)
     {
         float px = 60, top = 8;
         c.FillRectangle(px - 2.5f, top, 5, TowerTop - top - Merlon + 4, Palette.Lit(Palette.WoodDark, px - 2, top, 5, 100));
         c.FillCircle(px, top, 5, Palette.Ball(Palette.Gold, px, top, 5));
         var flag = new PaintPath().MoveTo(px + 2, top + 6).QuadTo(px + 30, top, px + 62, top + 12).LineTo(px + 50, top + 24)
             .LineTo(px + 62, top + 38).QuadTo(px + 30, top + 28, px + 2, top + 38).Close();
-        c.FillPath(flag, Palette.Lit(Palette.UiBlue, px, top, 62, 38, 0.25f, 0.25f));
+        c.FillPath(flag, Palette.Lit(color, px, top, 62, 38, 0.25f, 0.25f));
         c.FillPath(Shapes.Star(px + 24, top + 21, 8, 3.5f), Palette.Gold);
         if (damage >= 1)
         {
