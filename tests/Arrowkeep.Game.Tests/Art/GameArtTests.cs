@@ -70,13 +70,17 @@ public sealed class GameArtTests : IClassFixture<PaintedArt>
         }
     }
 
-    [Fact]
-    public void FortressPicturesChangeWithEachStateOfDamage()
+    [Theory]
+    [InlineData("fortress_")]
+    [InlineData("fortress_up1_")]
+    [InlineData("fortress_up2_")]
+    public void FortressPicturesChangeWithEachStateOfDamage(string prefix)
     {
-        var states = Enumerable.Range(0, 4).Select(i => GameArt.Image($"fortress_{i}").Rgba8.ToArray()).ToList();
-        for (int i = 1; i < states.Count; i++)
+        var pictures = Enumerable.Range(0, 4).Select(i => GameArt.Image($"{prefix}{i}")).ToList();
+        Assert.All(pictures, p => Assert.Equal((360, 500), (p.Width, p.Height)));
+        for (int i = 1; i < pictures.Count; i++)
         {
-            Assert.False(states[i - 1].AsSpan().SequenceEqual(states[i]), $"fortress_{i} looks the same as fortress_{i - 1}");
+            Assert.False(pictures[i - 1].Rgba8.SequenceEqual(pictures[i].Rgba8), $"{prefix}{i} looks the same as {prefix}{i - 1}");
         }
     }
 
