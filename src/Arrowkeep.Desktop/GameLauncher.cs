@@ -1,3 +1,4 @@
+using Arrowkeep.Content;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
@@ -35,6 +36,8 @@ public static class GameLauncher
             return 2;
         }
         GameScenes.Prepare(launch);
+        if (!options.Headless)
+            ContentWarmUp.Start(engine.Log);
 
         int code;
         if (options.Headless)

@@ -22,7 +22,8 @@ public class PlayingDevKeys : Behaviour
     {
         if (GameInput.GetKeyDown(DamageKey) && fortress is { IsAlive: true } f)
             f.TakeDamage(f.maxHealth * damageShare, Vector2.Zero, new Vector2(f.Transform.Position.X, f.Transform.Position.Y), SceneObject, BODYPART.NONE, null, WEAPON_EFFECT.NONE);
-        if (GameInput.GetKeyDown(WinKey))
-            GameGameManager.Instance?.Victory();
+        // Only a running battle can be won: after a defeat the result stands.
+        if (GameInput.GetKeyDown(WinKey) && GameGameManager.Instance is { IsAlive: true, State: GameGameManager.GameState.Playing } manager)
+            manager.Victory();
     }
 }

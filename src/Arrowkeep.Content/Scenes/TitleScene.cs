@@ -58,7 +58,7 @@ public static class TitleScene
         menu.levelText = level;
         RoundButton(card, "Previous", "next", new Vector2(-190f, 90f), flip: true, () => menu.Choose(-1));
         RoundButton(card, "NextLevel", "next", new Vector2(190f, 90f), flip: false, () => menu.Choose(1));
-        WideButton(card, "Play", "Play", "green", new Vector2(300f, 84f), new Vector2(0f, -10f), menu.Play);
+        menu.playText = WideButton(card, "Play", "Play", "green", new Vector2(300f, 84f), new Vector2(0f, -10f), menu.Play);
         WideButton(card, "Quit", "Quit", "red", new Vector2(200f, 64f), new Vector2(0f, -108f), menu.QuitGame);
 
         var coins = Rect(canvas, "Coins", new Vector2(1f, 1f), new Vector2(200f, 56f), new Vector2(-24f, -24f), new Vector2(1f, 1f));
@@ -73,18 +73,20 @@ public static class TitleScene
     private static void RoundButton(SceneObject parent, string name, string icon, Vector2 position, bool flip, Action onClick)
     {
         var obj = Rect(parent, name, new Vector2(0.5f, 0f), new Vector2(76f, 76f), position);
-        if (flip)
-            obj.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         Image(obj, BattleScreensArt.RoundButton("blue"), Color.White, raycast: true).PreserveAspect = true;
-        Image(Rect(obj, "Icon", new Vector2(0.5f, 0.5f), new Vector2(46f, 46f)), BattleScreensArt.Icon(icon), Color.White).PreserveAspect = true;
+        // Only the glyph turns round, so both buttons keep their light from the same side.
+        var glyph = Rect(obj, "Icon", new Vector2(0.5f, 0.5f), new Vector2(46f, 46f));
+        if (flip)
+            glyph.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        Image(glyph, BattleScreensArt.Icon(icon), Color.White).PreserveAspect = true;
         obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
     }
 
-    private static void WideButton(SceneObject parent, string name, string caption, string color, Vector2 size, Vector2 position, Action onClick)
+    private static Text WideButton(SceneObject parent, string name, string caption, string color, Vector2 size, Vector2 position, Action onClick)
     {
         var obj = Rect(parent, name, new Vector2(0.5f, 0.5f), size, position);
         Image(obj, BattleScreensArt.Button(color), Color.White, sliced: true, raycast: true);
         obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
-        Label(Rect(obj, "Label", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 4f)), caption, 34, color: BattleScreens.CreamColor);
+        return Label(Rect(obj, "Label", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 4f)), caption, 34, color: BattleScreens.CreamColor);
     }
 }

@@ -98,6 +98,19 @@ public class PointerRoutingTests
         Assert.Equal(["over", "under", "popup"], s.Clicks);
     }
 
+    [Fact]
+    public void A_mirrored_widget_still_takes_clicks()
+    {
+        using var s = new Screen();
+        var canvas = s.Canvas();
+        s.Button("left", canvas, 300, 300).Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        s.Button("upside down", canvas, 900, 300).Transform.LocalScale = new Vector3(1f, -1f, 1f);
+
+        s.Click(350, 320);
+        s.Click(860, 280);
+        Assert.Equal(["left", "upside down"], s.Clicks);
+    }
+
     [Theory]
     [InlineData("blocking panel", false)]
     [InlineData("group letting touches through", true)]

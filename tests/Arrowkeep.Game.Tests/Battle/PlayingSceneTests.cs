@@ -84,4 +84,25 @@ public class PlayingSceneTests
         Press(PlayingDevKeys.WinKey);
         Assert.Equal(GameGameManager.GameState.Success, GameGameManager.Instance!.State);
     }
+
+    [Fact]
+    public void The_win_key_does_not_overturn_a_defeat()
+    {
+        using var game = new GameWorld();
+        var keys = new ScriptedInput();
+        game.World.Engine.AddSystem(new InputSystem(keys, () => 720));
+        Load(game, 1, dev: true);
+        game.World.StepSeconds(1.2f);
+
+        foreach (var key in new[] { Key.D, Key.D, Key.D, Key.D, Key.D, Key.D, Key.D, Key.V })
+        {
+            keys.Held.Add(key);
+            game.World.Step();
+            keys.Held.Remove(key);
+            game.World.Step();
+        }
+
+        Assert.Equal(GameGameManager.GameState.GameOver, GameGameManager.Instance!.State);
+        Assert.Equal(0, GlobalEmagValue.LevelPass);
+    }
 }

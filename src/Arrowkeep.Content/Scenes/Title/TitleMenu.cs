@@ -20,6 +20,9 @@ public class TitleMenu : Behaviour
 
     public Text? coinsText;
 
+    /// <summary>The play button's caption; it says the battle is on its way while the scene is made.</summary>
+    public Text? playText;
+
     public int chosenLevel = 1;
 
     private bool leaving;
@@ -63,6 +66,15 @@ public class TitleMenu : Behaviour
         leaving = true;
         SoundMgr.Click();
         GlobalEmagValue.levelPlaying = chosenLevel;
+        if (playText is not null)
+            playText.Value = "Loading…";
+        StartRoutine(LoadBattle());
+    }
+
+    // One frame first, so the caption is on screen before the battle is built.
+    private System.Collections.IEnumerator LoadBattle()
+    {
+        yield return null;
         Engine.Scenes.LoadAsync(PlayingScene.Name);
     }
 
