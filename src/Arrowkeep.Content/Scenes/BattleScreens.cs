@@ -33,7 +33,7 @@ public static class BattleScreens
         ("exp", "Kills earn experience: spend it on more archers and upgrades."),
         ("arrow_freeze", "Switch on double, poison and freeze arrows from your stock."),
         ("lightning", "Drop lightning, frost and poison spells where enemies crowd."),
-        ("speed_x2", "Drag the field to look around; speed up with the x2 button."),
+        ("speed_x2", "Drag to look around; the Speed button doubles the pace."),
         ("heart", "Keep most of the wall standing to win all three stars."),
     ];
 
