@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arrowkeep.Content.Scenes;
 
 namespace Arrowkeep.Window.Tests;
@@ -20,7 +21,7 @@ public sealed class WindowInputTests : IDisposable
     }
 
     [WindowFact(Input = true)]
-    public void Demo_scene_answers_pointer_and_keyboard_and_lays_out_again_when_resized()
+    public void Demo_scene_answers_pointer_and_keyboard_and_lays_out_again_when_resized_or_fullscreen()
     {
         Assert.True(Xvfb.Program is not null && Xvfb.XdoTool is not null, "xvfb-run and xdotool are required here (ARROWKEEP_REQUIRE_E2E=1).");
         var shot = Path.Combine(folder, "resized.png");
@@ -33,11 +34,17 @@ public sealed class WindowInputTests : IDisposable
         Assert.Contains("EngineDemo: button clicked 1", log, StringComparison.Ordinal);
         Assert.Contains("EngineDemo: toggle off", log, StringComparison.Ordinal);
         Assert.Contains("EngineDemo: text \"Ab1\"", log, StringComparison.Ordinal);
-        Assert.Contains("EngineDemo: text \"Ab\"", log, StringComparison.Ordinal);
+        // Backspace took the last character off.
+        var lastText = log.Split('\n').Last(l => l.Contains("EngineDemo: text ", StringComparison.Ordinal));
+        Assert.EndsWith("EngineDemo: text \"Ab\"", lastText.TrimEnd(), StringComparison.Ordinal);
 
-        // At 960×540 the canvas scales by 0.75 and the top-right panel follows its corner.
+        // Resized, then fullscreen: the canvas scaled each time, and the top-right panel follows its corner.
+        Assert.Contains("EngineDemo: screen 960x540", log, StringComparison.Ordinal);
+        Assert.Contains("EngineDemo: screen 1600x1200", log, StringComparison.Ordinal);
         var png = PngReader.Read(shot);
-        Assert.Equal((960, 540), (png.Width, png.Height));
-        WindowRunTests.AssertColour(png, EngineDemoScene.PanelPixel * 0.75f, EngineDemoScene.PanelColor);
+        Assert.Equal((1600, 1200), (png.Width, png.Height));
+        const float scale = 1.25f; // the smaller of 1600/1280 and 1200/720
+        var panel = new Vector2(png.Width - (1280 - EngineDemoScene.PanelPixel.X) * scale, EngineDemoScene.PanelPixel.Y * scale);
+        WindowRunTests.AssertColour(png, panel, EngineDemoScene.PanelColor);
     }
 }

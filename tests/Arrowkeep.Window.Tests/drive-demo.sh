@@ -1,7 +1,7 @@
 #!/bin/sh
 # Runs the engine demo in the current X display and drives it like a player: a click on the button,
-# a click on the toggle, a click into the text field, typing and a backspace, a window resize, and
-# Escape to quit. Each step waits for the demo's log line, so a slow machine only makes it slower.
+# a click on the toggle, a click into the text field, typing and a backspace, a window resize, F11 for
+# fullscreen, and Escape to quit. Each step waits for the demo's log line, so a slow machine only makes it slower.
 # $1 the desktop program's dll, $2 the data folder, $3 the screenshot to write.
 dotnet "$1" --data-dir "$2" --scene EngineDemo --frames 3000 --screenshot "$3" &
 app=$!
@@ -10,6 +10,16 @@ log="$2/data/Arrowkeep.log"
 wait_for() {
   n=0
   until grep -qF "$1" "$log" 2>/dev/null; do
+    n=$((n + 1))
+    [ $n -gt 200 ] && { echo "gave up waiting for: $1" >&2; return 1; }
+    sleep 0.05
+  done
+}
+
+# Waits until the newest text-field line of the log is $1.
+wait_for_text() {
+  n=0
+  until [ "$(grep -F 'EngineDemo: text ' "$log" | tail -n 1 | sed 's/.*EngineDemo: //')" = "$1" ]; do
     n=$((n + 1))
     [ $n -gt 200 ] && { echo "gave up waiting for: $1" >&2; return 1; }
     sleep 0.05
@@ -30,10 +40,12 @@ wait_for "EngineDemo: toggle off"
 click 1110 360
 sleep 0.25
 xdotool type --delay 80 'Ab1'
-wait_for 'EngineDemo: text "Ab1"'
+wait_for_text 'text "Ab1"'
 xdotool key BackSpace
-wait_for 'EngineDemo: text "Ab"'
+wait_for_text 'text "Ab"'
 xdotool windowsize "$win" 960 540
-sleep 0.5
+wait_for "EngineDemo: screen 960x540"
+xdotool keydown F11 sleep 0.25 keyup F11
+wait_for "EngineDemo: screen 1600x1200"
 xdotool keydown Escape sleep 0.25 keyup Escape
 wait $app

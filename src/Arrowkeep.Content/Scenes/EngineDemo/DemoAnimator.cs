@@ -13,6 +13,8 @@ public sealed class DemoAnimator : Behaviour
     public Text? frameLabel;
     private readonly string[] msLabels = BuildLabels();
     private float clock;
+    private int shownWidth;
+    private int shownHeight;
 
     protected override void Start() => Engine.Log.Info("EngineDemo: running");
 
@@ -20,6 +22,12 @@ public sealed class DemoAnimator : Behaviour
     {
         if (GameInput.GetKeyDown(Key.Escape))
             Engine.Quit();
+        if (Screen.Width != shownWidth || Screen.Height != shownHeight)
+        {
+            shownWidth = Screen.Width;
+            shownHeight = Screen.Height;
+            Engine.Log.Info($"EngineDemo: screen {shownWidth}x{shownHeight}");
+        }
         clock += Time.DeltaTime;
         // Both fills stay between a quarter and three quarters, so a screenshot always shows part of each.
         var t = 0.5f + 0.25f * MathF.Sin(clock * 1.5f);
