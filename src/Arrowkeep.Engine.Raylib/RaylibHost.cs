@@ -18,6 +18,7 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
     public const float MaxFrameTime = 0.1f;
 
     private readonly IAudio audio;
+    private readonly InputSystem inputSystem;
     private int displayVersion = -1;
     private bool sceneUnloaded;
     private bool disposed;
@@ -29,7 +30,7 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
         Renderer = renderer;
         Input = input;
         this.audio = audio;
-        var inputSystem = new InputSystem(input, () => renderer.ScreenHeight);
+        inputSystem = new InputSystem(input, () => renderer.ScreenHeight);
         engine.AddSystem(inputSystem);
         Render = RenderSystem.Install(engine, renderer);
         engine.AddSystem(new UiSystem(inputSystem, Render));
@@ -110,9 +111,10 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
         }
         if (screenshot is null)
             return true;
-        // Closed early: the picture is of the frame that is on screen now.
+        // Closed or quit early: the picture is of the game as it stands, drawn once more without stepping it.
         Renderer.CaptureNextFrame(screenshot);
-        Frame();
+        Renderer.RefreshSize();
+        Render.Draw();
         return Renderer.LastCaptureSucceeded;
     }
 
@@ -125,11 +127,12 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
             Renderer.ReleaseUnusedTextures();
         }
         ApplyDisplay();
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11))
-            ToggleFullscreen();
         Renderer.RefreshSize();
         Engine.Step(FrameTime(Raylib_cs.Raylib.GetFrameTime(), Render.Display.TargetFrameRate));
         FramesRun++;
+        // Read from this frame's input, where quick taps are kept; the window changes before the next.
+        if (inputSystem.GetKeyDown(Key.F11))
+            ToggleFullscreen();
     }
 
     /// <summary>The time a frame is stepped with: the measured time, clamped; the nominal time when nothing was measured yet.</summary>
