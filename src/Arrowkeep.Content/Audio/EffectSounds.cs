@@ -102,24 +102,25 @@ internal static class EffectSounds
         .Blip(Waveform.Triangle, 320f, 180f, 0f, 0.08f, 0.3f)
         .Finish(0.9f);
 
-    public static float[] ArrowShot() => new SoundKit(0.3f)
-        .Blip(Waveform.Triangle, 260f, 200f, 0f, 0.12f, 0.6f)
-        .Blip(Waveform.Square, 130f, 110f, 0f, 0.06f, 0.2f, lowPass: 900f)
-        .Noise(0.01f, 0.03f, 0.16f, 0.45f, lowPass: 5000f, highPass: 1800f)
+    // Hit and shot sounds take a pitch factor so a few variants can alternate without sounding canned.
+    public static float[] ArrowShot(float k = 1f, uint seed = 0x2545F491u) => new SoundKit(0.3f)
+        .Blip(Waveform.Triangle, 260f * k, 200f * k, 0f, 0.12f, 0.6f)
+        .Blip(Waveform.Square, 130f * k, 110f * k, 0f, 0.06f, 0.2f, lowPass: 900f)
+        .Noise(0.01f, 0.03f, 0.16f, 0.45f, lowPass: 5000f * k, highPass: 1800f, seed: seed)
         .Finish(0.7f);
 
-    public static float[] ArrowHit() => new SoundKit(0.2f)
-        .Blip(Waveform.Sine, 360f, 140f, 0f, 0.09f, 0.9f)
-        .Noise(0f, 0.0005f, 0.03f, 0.5f, lowPass: 3500f)
-        .Blip(Waveform.Triangle, 900f, 700f, 0f, 0.03f, 0.15f)
+    public static float[] ArrowHit(float k = 1f, uint seed = 0x2545F491u) => new SoundKit(0.2f)
+        .Blip(Waveform.Sine, 360f * k, 140f * k, 0f, 0.09f, 0.9f)
+        .Noise(0f, 0.0005f, 0.03f, 0.5f, lowPass: 3500f * k, seed: seed)
+        .Blip(Waveform.Triangle, 900f * k, 700f * k, 0f, 0.03f, 0.15f)
         .Finish(0.75f);
 
-    public static float[] Sword() => new SoundKit(0.5f)
-        .Noise(0f, 0.03f, 0.1f, 0.4f, highPass: 2500f, lowPass: 9000f)
-        .Blip(Waveform.Sine, 2380f, 2380f, 0.1f, 0.35f, 0.35f)
-        .Blip(Waveform.Sine, 3310f, 3310f, 0.1f, 0.25f, 0.25f)
-        .Blip(Waveform.Sine, 1560f, 1560f, 0.1f, 0.3f, 0.2f)
-        .Noise(0.1f, 0.0005f, 0.02f, 0.5f, highPass: 1500f)
+    public static float[] Sword(float k = 1f, uint seed = 0x2545F491u) => new SoundKit(0.5f)
+        .Noise(0f, 0.03f, 0.1f, 0.4f, highPass: 2500f, lowPass: 9000f, seed: seed)
+        .Blip(Waveform.Sine, 2380f * k, 2380f * k, 0.1f, 0.35f, 0.35f)
+        .Blip(Waveform.Sine, 3310f * k, 3310f * k, 0.1f, 0.25f, 0.25f)
+        .Blip(Waveform.Sine, 1560f * k, 1560f * k, 0.1f, 0.3f, 0.2f)
+        .Noise(0.1f, 0.0005f, 0.02f, 0.5f, highPass: 1500f, seed: seed + 1)
         .Finish(0.7f);
 
     public static float[] Gun() => new SoundKit(0.45f)
@@ -266,14 +267,14 @@ internal static class EffectSounds
         return kit.Finish(0.7f, 0.1f, 7000f);
     }
 
-    public static float[] EnemyHit() => new SoundKit(0.2f)
-        .Add(new Tone { Wave = Waveform.Saw, Frequency = 210f, EndFrequency = 130f, Envelope = new(0.005f, 0.1f, 0f, 0.03f), LowPass = 900f, VibratoHz = 30f, VibratoDepth = 0.8f, Volume = 0.5f }, 0f, 0.1f)
-        .Noise(0f, 0.0005f, 0.04f, 0.5f, lowPass: 2500f)
+    public static float[] EnemyHit(float k = 1f, uint seed = 0x2545F491u) => new SoundKit(0.2f)
+        .Add(new Tone { Wave = Waveform.Saw, Frequency = 210f * k, EndFrequency = 130f * k, Envelope = new(0.005f, 0.1f, 0f, 0.03f), LowPass = 900f, VibratoHz = 30f, VibratoDepth = 0.8f, Volume = 0.5f }, 0f, 0.1f)
+        .Noise(0f, 0.0005f, 0.04f, 0.5f, lowPass: 2500f, seed: seed)
         .Finish(0.7f);
 
-    public static float[] EnemyDeath() => new SoundKit(0.6f)
-        .Add(new Tone { Wave = Waveform.Saw, Frequency = 300f, EndFrequency = 90f, Envelope = new(0.005f, 0.4f, 0f, 0.05f), LowPass = 1100f, VibratoHz = 12f, VibratoDepth = 0.7f, Volume = 0.5f }, 0f, 0.4f)
-        .Noise(0.25f, 0.001f, 0.15f, 0.5f, lowPass: 900f)
-        .Blip(Waveform.Sine, 120f, 50f, 0.25f, 0.2f, 0.6f)
+    public static float[] EnemyDeath(float k = 1f, uint seed = 0x2545F491u) => new SoundKit(0.6f)
+        .Add(new Tone { Wave = Waveform.Saw, Frequency = 300f * k, EndFrequency = 90f * k, Envelope = new(0.005f, 0.4f, 0f, 0.05f), LowPass = 1100f, VibratoHz = 12f, VibratoDepth = 0.7f, Volume = 0.5f }, 0f, 0.4f)
+        .Noise(0.25f, 0.001f, 0.15f, 0.5f, lowPass: 900f, seed: seed)
+        .Blip(Waveform.Sine, 120f * k, 50f * k, 0.25f, 0.2f, 0.6f)
         .Finish(0.75f, 0.03f);
 }

@@ -26,6 +26,18 @@ public static class GameSounds
         return clip is not null;
     }
 
+    /// <summary>The takes of a sound (for random picks): the name itself, then name_2, name_3, … where they exist.</summary>
+    public static AudioClip[] Variants(string name)
+    {
+        var takes = new List<AudioClip> { Clip(name) };
+        for (int i = 2; TryGetClip($"{name}_{i}", out var clip); i++)
+        {
+            takes.Add(clip!);
+        }
+
+        return [.. takes];
+    }
+
     public static bool IsMusic(string name) => name.StartsWith("music_", StringComparison.Ordinal);
 
     /// <summary>Synthesizes everything now, spread over the available cores (for a loading screen).</summary>
@@ -43,6 +55,14 @@ public static class GameSounds
         void Add(string name, Func<float[]> make) =>
             d.Add(name, new Lazy<AudioClip>(() => AudioClip.FromPcm(name, Synth.ToSound(make())), LazyThreadSafetyMode.ExecutionAndPublication));
 
+        // Three takes of the sounds heard most often: name, name_2, name_3.
+        void AddVariants(string name, Func<float, uint, float[]> make)
+        {
+            Add(name, () => make(1f, 0x2545F491u));
+            Add($"{name}_2", () => make(0.89f, 0x9E3779B1u));
+            Add($"{name}_3", () => make(1.12f, 0x7F4A7C15u));
+        }
+
         Add("click", EffectSounds.Click);
         Add("pause", EffectSounds.Pause);
         Add("star_1", () => EffectSounds.Star(0));
@@ -52,9 +72,9 @@ public static class GameSounds
         Add("defeat", EffectSounds.Defeat);
         Add("battle_start", EffectSounds.BattleStart);
         Add("fortress_hit", EffectSounds.FortressHit);
-        Add("arrow_shot", EffectSounds.ArrowShot);
-        Add("arrow_hit", EffectSounds.ArrowHit);
-        Add("sword", EffectSounds.Sword);
+        AddVariants("arrow_shot", EffectSounds.ArrowShot);
+        AddVariants("arrow_hit", EffectSounds.ArrowHit);
+        AddVariants("sword", EffectSounds.Sword);
         Add("gun", EffectSounds.Gun);
         Add("grenade_throw", EffectSounds.GrenadeThrow);
         Add("explosion", EffectSounds.Explosion);
@@ -73,8 +93,8 @@ public static class GameSounds
         Add("time_up", () => EffectSounds.Sweep(400f, 1600f, 0.25f, Waveform.Square, 0f));
         Add("time_down", () => EffectSounds.Sweep(1600f, 400f, 0.25f, Waveform.Square, 0f));
         Add("menu_intro", EffectSounds.MenuIntro);
-        Add("enemy_hit", EffectSounds.EnemyHit);
-        Add("enemy_death", EffectSounds.EnemyDeath);
+        AddVariants("enemy_hit", EffectSounds.EnemyHit);
+        AddVariants("enemy_death", EffectSounds.EnemyDeath);
         Add(MusicBattle, () => Soften(MusicScores.Battle().RenderLoop(), 7000f));
         Add(MusicMenu, () => Soften(MusicScores.Menu().RenderLoop(), 5500f));
         return d.ToFrozenDictionary(StringComparer.Ordinal);

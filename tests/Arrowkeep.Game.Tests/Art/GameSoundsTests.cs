@@ -50,6 +50,15 @@ public sealed class GameSoundsTests : IClassFixture<SynthesizedSounds>
     }
 
     [Fact]
+    public void VariantsAreDistinctTakesOfOneSound()
+    {
+        var takes = GameSounds.Variants("enemy_hit");
+        Assert.Equal(3, takes.Length);
+        Assert.False(takes[0].Samples.AsSpan().SequenceEqual(takes[1].Samples) || takes[1].Samples.AsSpan().SequenceEqual(takes[2].Samples));
+        Assert.Single(GameSounds.Variants("click"));
+    }
+
+    [Fact]
     public void ASoundManagerGetsEveryClip()
     {
         using var world = new GameWorld();
