@@ -48,6 +48,21 @@ internal static class EffectArt
             c.StrokePath(new PaintPath().AddEllipse(56, 22, 34, 11), 2f, Rgba.White.WithAlpha(0.7f));
             return c;
         }),
+        new("target_ring", () =>
+        {
+            // Where a spell will land: a dashed ring with a soft fill, white so it can be tinted.
+            var c = new PixelCanvas(200, 72);
+            c.FillEllipse(100, 36, 94, 30, new RadialGradientBrush(100, 36, 94, Rgba.White.WithAlpha(0.05f), Rgba.White.WithAlpha(0.35f)));
+            for (int i = 0; i < 24; i++)
+            {
+                float a0 = i * MathF.Tau / 24, a1 = a0 + (MathF.Tau / 48);
+                var p0 = new Vector2(100 + (MathF.Cos(a0) * 92), 36 + (MathF.Sin(a0) * 29));
+                var p1 = new Vector2(100 + (MathF.Cos(a1) * 92), 36 + (MathF.Sin(a1) * 29));
+                c.StrokeLine(p0.X, p0.Y, p1.X, p1.Y, 4f, Rgba.White);
+            }
+
+            return c;
+        }),
     ];
 
     public static IEnumerable<(string Name, Func<FrameSequence> Paint)> Animations() =>

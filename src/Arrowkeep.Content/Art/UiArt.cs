@@ -48,6 +48,21 @@ internal static class UiArt
         yield return new("star_big_full", () => Star(180, full: true));
         yield return new("level_button", () => LevelButton(Rgba.Hex("#f2a23a")));
         yield return new("level_button_locked", () => LevelButton(Rgba.Hex("#8d96a3")));
+        yield return new("round_cooldown", () =>
+        {
+            // Dark disc matching the round buttons' face, for a radial cool-down fill.
+            var c = new PixelCanvas(96, 96);
+            c.FillCircle(48, 45, 40, Rgba.Hex("#0c0814").WithAlpha(0.55f));
+            return c;
+        });
+        yield return new("badge_count", () =>
+        {
+            var c = new PixelCanvas(36, 36);
+            c.FillCircle(18, 17, 14, LinearGradientBrush.Vertical(3, 31, Rgba.Hex("#ff6a5a"), Rgba.Hex("#d92a2a")));
+            c.FillEllipse(18, 11, 9, 4, Rgba.White.WithAlpha(0.3f));
+            Shapes.Finish(c, 1.8f, 1, 1.5f);
+            return c;
+        });
         yield return new("overlay_dark", () =>
         {
             var c = new PixelCanvas(4, 4);
