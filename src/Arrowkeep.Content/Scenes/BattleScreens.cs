@@ -198,6 +198,12 @@ public static class BattleScreens
             (v.Star1, v.Star2, v.Star3) = (stars[0], stars[1], stars[2]);
             (v.Menu, v.Restart, v.Next) = (home, again, next);
         });
+        panel.AddBehaviour<BattleScreensVictoryLayout>(l =>
+        {
+            l.buttons = [home, again, next];
+            l.rowY = -112f;
+            l.caption = caption;
+        });
         return panel;
     }
 

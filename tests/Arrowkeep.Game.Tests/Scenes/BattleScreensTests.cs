@@ -174,4 +174,24 @@ public class BattleScreensTests
         world.StepSeconds(0.5f);
         Assert.Equal([expected], built);
     }
+
+    [Theory]
+    [InlineData(24, new[] { -75f, 75f }, true)]
+    [InlineData(3, new[] { -150f, 0f, 150f }, false)]
+    public void Victory_buttons_sit_centred_and_the_last_level_says_so(int level, float[] xs, bool last)
+    {
+        using var game = new GameWorld();
+        var world = game.World;
+        GlobalEmagValue.levelPlaying = level;
+        world.Add<GameLevelGameSetup>(t => t.levelWaves = [.. Enumerable.Range(1, 24).Select(i => new LevelWave { level = i })]);
+        var menu = Screens(world);
+        world.StepSeconds(1.1f);
+        GameGameManager.Instance!.Victory();
+        world.StepSeconds(3f);
+
+        var card = menu.VictotyUI!.Transform.Find("Card")!;
+        var shown = new[] { "Menu", "Restart", "Next" }.Select(n => card.Find(n)!.SceneObject).Where(o => o.ActiveSelf);
+        Assert.Equal(xs, shown.Select(o => o.GetBehaviour<RectTransform>()!.AnchoredPosition.X));
+        Assert.Equal(last, card.Find("Caption")!.SceneObject.GetBehaviour<Text>()!.Value.Contains("Every level beaten", StringComparison.Ordinal));
+    }
 }
