@@ -73,10 +73,16 @@ public sealed class LaunchOptions
                     values["Dev"] = "true";
                     break;
                 case "--server" or "--data-dir" or "--scene" or "--level" or "--frames" or "--screenshot":
-                    var value = inline ?? (i + 1 < args.Length ? args[++i] : null);
+                    // The next word is the value unless it is another option.
+                    var value = inline ?? (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
                     {
                         error = $"{arg} needs a value.";
+                        return false;
+                    }
+                    if (arg is "--level" or "--frames" && !TryParseInt(value, out _))
+                    {
+                        error = $"{arg} needs a whole number, not \"{value}\".";
                         return false;
                     }
                     values[KeyOf(arg)] = value;

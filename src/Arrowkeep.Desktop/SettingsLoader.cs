@@ -42,7 +42,8 @@ public static class SettingsLoader
         }
         catch (InvalidOperationException e)
         {
-            error = $"A setting has a value of the wrong kind: {e.InnerException?.Message ?? e.Message}";
+            // The binder's own message names the setting and the value.
+            error = $"A setting has a value of the wrong kind: {e.Message}";
             return false;
         }
         error = options.Validate();

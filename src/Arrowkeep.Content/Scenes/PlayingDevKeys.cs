@@ -18,12 +18,14 @@ public class PlayingDevKeys : Behaviour
 
     public TheGameGameFortrest? fortress;
 
+    // Only a running battle: not under the start banner, and after a defeat the result stands.
     protected override void Update()
     {
+        if (GameGameManager.Instance is not { IsAlive: true, State: GameGameManager.GameState.Playing } manager)
+            return;
         if (GameInput.GetKeyDown(DamageKey) && fortress is { IsAlive: true } f)
             f.TakeDamage(f.maxHealth * damageShare, Vector2.Zero, new Vector2(f.Transform.Position.X, f.Transform.Position.Y), SceneObject, BODYPART.NONE, null, WEAPON_EFFECT.NONE);
-        // Only a running battle can be won: after a defeat the result stands.
-        if (GameInput.GetKeyDown(WinKey) && GameGameManager.Instance is { IsAlive: true, State: GameGameManager.GameState.Playing } manager)
+        if (GameInput.GetKeyDown(WinKey))
             manager.Victory();
     }
 }

@@ -107,6 +107,7 @@ public static class PlayingScene
             c.OrthographicSize = 3.8f;
             c.BackgroundColor = new Color(0.39f, 0.69f, 0.96f);
         });
+        obj.AddBehaviour<KeepLeftEdgeInView>();
     }
 
     // One wide picture under the object that puts the level's picture on it; the ground collider carries

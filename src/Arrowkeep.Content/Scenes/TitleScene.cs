@@ -28,6 +28,7 @@ public static class TitleScene
         camera.Tag = Camera.MainCameraTag;
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddBehaviour<Camera>(c => c.OrthographicSize = 3.8f);
+        camera.AddBehaviour<KeepLeftEdgeInView>();
         var field = engine.CreateObject("Battlefield");
         field.Transform.Position = new Vector3(PlayingArt.FieldCentre, 0f);
         field.AddBehaviour<SpriteRenderer>(r =>
