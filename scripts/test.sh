@@ -9,9 +9,10 @@ command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
 # Drives the window in the input test.
 command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
 command -v fc-match >/dev/null 2>&1 || missing+=(fontconfig)
-fc-list 2>/dev/null | grep -qi 'DejaVuSans' || missing+=(fonts-dejavu-core)
+# grep reads all of its input here: with pipefail, an early exit (grep -q) would fail the pipe with SIGPIPE.
+fc-list 2>/dev/null | grep -i 'DejaVuSans' >/dev/null || missing+=(fonts-dejavu-core)
 # Software OpenGL for the window under Xvfb.
-ldconfig -p 2>/dev/null | grep -q 'libGL.so.1' || missing+=(libgl1)
+ldconfig -p 2>/dev/null | grep 'libGL.so.1' >/dev/null || missing+=(libgl1)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] \
   || ls /usr/lib/*/dri/*swrast* >/dev/null 2>&1 || missing+=(libgl1-mesa-dri)
 
