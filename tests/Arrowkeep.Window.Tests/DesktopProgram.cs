@@ -33,8 +33,11 @@ internal static class DesktopProgram
 
     /// <summary>Runs a command in a fresh virtual X display.</summary>
     public static (int ExitCode, string Output) RunUnderXvfb(TimeSpan timeout, params string[] command) =>
-        // A screen larger than the window, in true colour, whatever the local default is.
-        Start(timeout, Xvfb.Program ?? "xvfb-run", ["-a", "-s", "-screen 0 1600x1200x24", .. command]);
+        // A screen larger than the window, in true colour, whatever the local default is. The search for a
+        // free display starts at a random number, so runs started at the same moment (other test
+        // assemblies, other checkouts) do not race for the same one.
+        Start(timeout, Xvfb.Program ?? "xvfb-run",
+            ["-a", "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1600x1200x24", .. command]);
 
     private static (int ExitCode, string Output) Start(TimeSpan timeout, string program, string[] args, bool withoutDisplay = false)
     {

@@ -44,3 +44,10 @@ internal static class Xvfb
         return null;
     }
 }
+
+/// <summary>Tests that start the program one at a time: each one is a whole game with its own display.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class WindowCollection
+{
+    public const string Name = "Window";
+}

@@ -3,6 +3,7 @@ using Arrowkeep.Content.Scenes;
 
 namespace Arrowkeep.Window.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class WindowInputTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "arrowkeep-input-" + Guid.NewGuid().ToString("N"));

@@ -4,6 +4,7 @@ using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Window.Tests;
 
+[Collection(WindowCollection.Name)]
 public sealed class WindowRunTests : IDisposable
 {
     private readonly string folder = Path.Combine(Path.GetTempPath(), "arrowkeep-window-" + Guid.NewGuid().ToString("N"));

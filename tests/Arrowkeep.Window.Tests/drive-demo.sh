@@ -7,9 +7,18 @@ dotnet "$1" --data-dir "$2" --scene EngineDemo --frames 3000 --screenshot "$3" &
 app=$!
 log="$2/data/Arrowkeep.log"
 
+# Stops the whole run when the program is gone, instead of waiting on.
+check_alive() {
+  kill -0 "$app" 2>/dev/null && return 0
+  wait "$app"
+  echo "the program ended early (exit code $?)" >&2
+  exit 1
+}
+
 wait_for() {
   n=0
   until grep -qF "$1" "$log" 2>/dev/null; do
+    check_alive
     n=$((n + 1))
     [ $n -gt 200 ] && { echo "gave up waiting for: $1" >&2; return 1; }
     sleep 0.05
@@ -20,6 +29,7 @@ wait_for() {
 wait_for_text() {
   n=0
   until [ "$(grep -F 'EngineDemo: text ' "$log" | tail -n 1 | sed 's/.*EngineDemo: //')" = "$1" ]; do
+    check_alive
     n=$((n + 1))
     [ $n -gt 200 ] && { echo "gave up waiting for: $1" >&2; return 1; }
     sleep 0.05
