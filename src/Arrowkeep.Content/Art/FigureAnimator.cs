@@ -67,27 +67,51 @@ internal sealed class FigureAnimator(FigureLook look, float unitPx, float walkSp
     public FrameSequence Death(int frames = 6)
     {
         var list = new List<PixelCanvas>(frames);
+        float lift = RestingLift();
         for (int i = 0; i < frames; i++)
         {
             float t = i / (float)(frames - 1);
             float e = t * t * (3f - (2f * t));
-            var pose = Stance();
-            pose.Lean = -0.15f * e;
-            pose.Fall = 1.42f * (0.15f + (0.85f * e)) * MathF.Min(1f, t * 3f);
-            pose.FallShift = -16f * e;
-            pose.FallLift = 11f * e;
-            pose.NearShoulder = 0.4f + (2.2f * e);
-            pose.FarShoulder = -0.2f - (0.6f * e);
-            pose.NearHip = 0.3f * e;
-            pose.FarHip = 0.6f * e;
-            pose.NearKnee = 0.5f * e;
-            pose.HeadTilt = -0.3f * e;
-            pose.ItemInHand = t < 0.5f;
-            pose.Dead = t >= 0.4f;
+            var pose = DeathPose(t, e, lift);
             list.Add(Render(pose, flash: i == 0 ? 0.6f : 0f, shadowStretch: e));
         }
 
         return new FrameSequence(list, 10f, loop: false, Pivot);
+    }
+
+    /// <summary>How far the fallen body must be raised so nothing of it (head, cape, bulk) sinks below the ground.</summary>
+    private float RestingLift()
+    {
+        const int Below = 160;
+        var probe = new PixelCanvas(Width, Height + Below);
+        probe.Translate(Pivot.X, Pivot.Y);
+        probe.Scale(unitPx, unitPx);
+        new FigurePainter(probe, look, unitPx).Paint(DeathPose(1f, 1f, 0f));
+        if (probe.OpaqueBounds() is not { } b)
+        {
+            return 0f;
+        }
+
+        float sink = (b.Y + b.Height) - Pivot.Y + Palette.OutlinePx;
+        return MathF.Max(0f, sink / unitPx) + 1f;
+    }
+
+    private Pose DeathPose(float t, float e, float lift)
+    {
+        var pose = Stance();
+        pose.Lean = -0.15f * e;
+        pose.Fall = 1.42f * (0.15f + (0.85f * e)) * MathF.Min(1f, t * 3f);
+        pose.FallShift = -16f * e;
+        pose.FallLift = lift * e;
+        pose.NearShoulder = 0.4f + (2.2f * e);
+        pose.FarShoulder = -0.2f - (0.6f * e);
+        pose.NearHip = 0.3f * e;
+        pose.FarHip = 0.6f * e;
+        pose.NearKnee = 0.5f * e;
+        pose.HeadTilt = -0.3f * e;
+        pose.ItemInHand = t < 0.5f;
+        pose.Dead = t >= 0.4f;
+        return pose;
     }
 
     public Pose Stance()
