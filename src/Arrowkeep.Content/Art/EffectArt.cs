@@ -128,8 +128,8 @@ internal static class EffectArt
         var smoke = Enumerable.Range(0, 9).Select(i =>
         {
             float a = i * MathF.Tau / 9f;
-            float r = 18 + (grow * 40);
-            return (80 + (MathF.Cos(a) * r), 84 + (MathF.Sin(a) * r * 0.8f) - (t * 10), 16 + (grow * 14));
+            float r = 16 + (grow * 30);
+            return (80 + (MathF.Cos(a) * r), 84 + (MathF.Sin(a) * r * 0.8f) - (t * 10), 14 + (grow * 12));
         });
         Shapes.Puff(c, smoke, new RadialGradientBrush(80, 70, 90, Rgba.Hex("#8a7f94").WithAlpha(0.85f * fade), Rgba.Hex("#4a4256").WithAlpha(0.7f * fade)));
         float fire = (1f - t) * (30 + (grow * 30));
@@ -158,7 +158,7 @@ internal static class EffectArt
         var blobs = Enumerable.Range(0, 9).Select(i =>
         {
             float ph = (t * MathF.Tau) + (i * 1.7f);
-            float x = 28 + (i * 25f) + (MathF.Sin(ph) * 6);
+            float x = 34 + (i * 23.5f) + (MathF.Sin(ph) * 6);
             float y = 104 - (MathF.Sin(i * 2.3f) * 16) + (MathF.Cos(ph) * 4);
             return (x, y, 26f + (MathF.Sin((i * 1.3f) + ph) * 4));
         });

@@ -9,7 +9,7 @@ namespace Arrowkeep.Content.Art;
 /// </summary>
 internal sealed class FigureAnimator(FigureLook look, float unitPx, float walkSpeed = 1f)
 {
-    public const int FootInset = 6;
+    public const int FootInset = 9;
     public static long PaintTicks, OutlineTicks, Frames;
     private const float CanvasUnitsWide = 190f;
     private const float CanvasUnitsHigh = 138f;

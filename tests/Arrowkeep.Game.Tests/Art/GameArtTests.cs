@@ -44,6 +44,27 @@ public sealed class GameArtTests : IClassFixture<PaintedArt>
     }
 
     [Fact]
+    public void FiguresAndEffectsAreNotCutOffAtTheirFrameEdges()
+    {
+        // A run of solid paint on the outermost pixels means part of the picture fell outside its frame.
+        // The lightning bolt is meant to run from the top of its frame to the ground.
+        var cut = new List<string>();
+        foreach (string name in GameArt.AnimationNames.Where(n => n != "fx_lightning"))
+        {
+            var frames = GameArt.Animation(name).Frames;
+            for (int i = 0; i < frames.Count; i++)
+            {
+                if (TouchesEdge(frames[i]))
+                {
+                    cut.Add($"{name}[{i}]");
+                }
+            }
+        }
+
+        Assert.True(cut.Count == 0, string.Join(", ", cut));
+    }
+
+    [Fact]
     public void SliceBordersLeaveAStretchableMiddle()
     {
         foreach (string name in GameArt.ImageNames)
@@ -101,6 +122,25 @@ public sealed class GameArtTests : IClassFixture<PaintedArt>
     {
         var e = Assert.Throws<KeyNotFoundException>(() => GameArt.Image("no_such_picture"));
         Assert.Contains("fortress_0", e.Message, StringComparison.Ordinal);
+    }
+
+    private static bool TouchesEdge(PixelCanvas c)
+    {
+        const int Allowed = 8; // a boot sole's outline may graze the bottom row
+        int top = 0, bottom = 0, left = 0, right = 0;
+        for (int x = 0; x < c.Width; x++)
+        {
+            top += c[x, 0].A > 128 ? 1 : 0;
+            bottom += c[x, c.Height - 1].A > 128 ? 1 : 0;
+        }
+
+        for (int y = 0; y < c.Height; y++)
+        {
+            left += c[0, y].A > 128 ? 1 : 0;
+            right += c[c.Width - 1, y].A > 128 ? 1 : 0;
+        }
+
+        return Math.Max(Math.Max(top, bottom), Math.Max(left, right)) > Allowed;
     }
 
     private static double ColumnDistance(PixelCanvas c, int x0, int x1)
