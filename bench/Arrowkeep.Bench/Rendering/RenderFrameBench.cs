@@ -1,3 +1,4 @@
+using Arrowkeep.Engine.Headless;
 using BenchmarkDotNet.Attributes;
 
 namespace Arrowkeep.Bench.Rendering;
