@@ -214,8 +214,9 @@ internal static class SceneryArt
         for (int i = 0; i < 11; i++)
         {
             float x = (i + (ValueNoise.Hash(i, 8, t.Seed) * 0.6f)) * Width / 11f;
-            float y = Top(x) + 8 + (ValueNoise.Hash(i, 9, t.Seed) * 30);
             float s = 24 + (ValueNoise.Hash(i, 10, t.Seed) * 14);
+            // Keep the crown inside the layer where the hills run high.
+            float y = MathF.Max(Top(x) + 8 + (ValueNoise.Hash(i, 9, t.Seed) * 30), 6 + (s * 2.3f));
             foreach (float dx in new[] { -Width, 0f, Width })
             {
                 if (x + dx > -60 && x + dx < Width + 60)
@@ -411,7 +412,7 @@ internal static class SceneryArt
         var c = new PixelCanvas(260, 120);
         var circles = variant switch
         {
-            1 => new[] { (60f, 80f, 32f), (100f, 58f, 40f), (150f, 62f, 36f), (190f, 80f, 28f), (125f, 86f, 30f) },
+            1 => new[] { (60f, 74f, 32f), (100f, 54f, 40f), (150f, 58f, 36f), (190f, 76f, 28f), (125f, 80f, 30f) },
             2 => new[] { (50f, 84f, 24f), (86f, 66f, 32f), (130f, 54f, 38f), (176f, 70f, 30f), (212f, 86f, 20f), (130f, 88f, 26f) },
             _ => new[] { (70f, 76f, 28f), (112f, 60f, 34f), (156f, 74f, 28f), (112f, 88f, 22f) },
         };
