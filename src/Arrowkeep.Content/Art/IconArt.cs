@@ -79,6 +79,29 @@ internal static class IconArt
         Icon("icon_arrow_left", c => c.FillPath(RoundTriangle(42, 12, 42, 52, 16, 32), WhiteBrush())),
         Icon("icon_arrow_right", c => c.FillPath(RoundTriangle(22, 12, 22, 52, 48, 32), WhiteBrush())),
         Icon("icon_hand", PaintHand),
+        Icon("icon_critical", c =>
+        {
+            // A bullseye with an arrow in its centre.
+            foreach (var (r, color) in new[] { (26f, Palette.UiRed), (19f, Rgba.White), (12f, Palette.UiRed), (5f, Rgba.White) })
+            {
+                c.FillCircle(32, 34, r, Palette.Ball(color, 32, 34, r));
+            }
+
+            ArrowArt.PaintArrow(c, new Vector2(60, 6), new Vector2(33, 33), 1.3f, ArrowArt.Plain);
+        }),
+        Icon("icon_damage", c =>
+        {
+            // Crossed sword and arrow: attack strength.
+            using (c.Save())
+            {
+                c.Rotate(MathF.PI / 4f, 32, 32);
+                c.FillPath(Shapes.Polygon(new(29, 6), new(35, 6), new(35, 40), new(32, 46), new(29, 40)), Palette.Lit(Palette.Steel, 29, 6, 6, 40));
+                c.FillRoundedRectangle(22, 40, 20, 6, 3, Palette.Lit(Palette.Gold, 22, 40, 20, 6));
+                c.FillRoundedRectangle(29, 46, 6, 12, 2, Palette.Leather);
+            }
+
+            ArrowArt.PaintArrow(c, new Vector2(10, 10), new Vector2(56, 56), 1.3f, ArrowArt.Plain);
+        }),
         Icon("icon_hint_arrow", c =>
         {
             var down = Shapes.Polygon(new(22, 6), new(42, 6), new(42, 30), new(56, 30), new(32, 58), new(8, 30), new(22, 30));
