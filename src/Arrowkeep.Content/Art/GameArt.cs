@@ -56,11 +56,28 @@ public static class GameArt
         return animation is not null;
     }
 
-    /// <summary>Paints everything now, spread over the available cores (for a loading screen).</summary>
+    /// <summary>Paints everything now, spread over the available cores (~75 MB of pixels; for tools and tests).</summary>
     public static void PaintAll()
     {
         Parallel.ForEach(AnimationNames, n => _ = Animation(n));
         Parallel.ForEach(ImageNames, n => _ = Image(n));
+    }
+
+    /// <summary>Paints the named images and animations now, in parallel, so a scene can warm up what it shows.</summary>
+    public static void Paint(IEnumerable<string> names)
+    {
+        ArgumentNullException.ThrowIfNull(names);
+        Parallel.ForEach(names, n =>
+        {
+            if (Animations.ContainsKey(n))
+            {
+                _ = Animation(n);
+            }
+            else
+            {
+                _ = Image(n);
+            }
+        });
     }
 
     private static FrozenDictionary<string, Lazy<PixelCanvas>> BuildImages()
