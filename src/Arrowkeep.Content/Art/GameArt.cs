@@ -56,7 +56,7 @@ public static class GameArt
         return animation is not null;
     }
 
-    /// <summary>Paints everything now, spread over the available cores (~75 MB of pixels; for tools and tests).</summary>
+    /// <summary>Paints everything now, spread over the available cores (~90 MB of pixels; for tools and tests).</summary>
     public static void PaintAll()
     {
         Parallel.ForEach(AnimationNames, n => _ = Animation(n));

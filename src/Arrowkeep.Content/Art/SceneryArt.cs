@@ -128,13 +128,24 @@ internal static class SceneryArt
             front = x => 215 + Wave(x, t.Seed + 2, 40, 3, 6, 14);
         }
 
-        var haze = Rgba.Lerp(t.Far, t.SkyBottom, t.Peaks && !t.Snow ? 0.15f : 0.45f);
-        if (t.Peaks && !t.Snow)
+        bool mesas = t.Peaks && !t.Snow;
+        var haze = mesas ? Rgba.Lerp(Rgba.Hex("#c97a4e"), t.SkyBottom, 0.3f) : Rgba.Lerp(t.Far, t.SkyBottom, 0.45f);
+        c.FillPath(Silhouette(FarHeight, back), LinearGradientBrush.Vertical(40, FarHeight, haze, Rgba.Lerp(haze, t.SkyBottom, 0.4f)));
+        if (mesas)
         {
-            haze = haze.Darken(0.08f);
+            // Rock strata across the mesas and a sunlit rim on their tops.
+            using var _ = c.Save();
+            c.Mode = CompositeMode.SourceAtop;
+            for (int band = 0; band < 5; band++)
+            {
+                float y = 122 + (band * 16);
+                c.FillRectangle(0, y, Width, 5, Rgba.White.WithAlpha(0.12f));
+                c.FillRectangle(0, y + 8, Width, 3, haze.Darken(0.3f).WithAlpha(0.25f));
+            }
+
+            c.FillRectangle(0, 100, Width, 14, Rgba.Hex("#ffe2b0").WithAlpha(0.35f));
         }
 
-        c.FillPath(Silhouette(FarHeight, back), LinearGradientBrush.Vertical(40, FarHeight, haze, Rgba.Lerp(haze, t.SkyBottom, 0.4f)));
         if (t.Peaks && t.Snow)
         {
             // Caps: the top of the back range lighter.
