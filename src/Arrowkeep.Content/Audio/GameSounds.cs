@@ -81,7 +81,7 @@ public static class GameSounds
         Add("lightning", EffectSounds.Lightning);
         Add("freeze", EffectSounds.Freeze);
         Add("poison", EffectSounds.Poison);
-        Add("coin", EffectSounds.Coin);
+        AddVariants("coin", EffectSounds.Coin);
         Add("add_archer", EffectSounds.AddArcher);
         Add("upgrade_archer", EffectSounds.UpgradeArcher);
         Add("upgrade", EffectSounds.Upgrade);
