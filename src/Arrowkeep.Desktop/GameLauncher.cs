@@ -12,7 +12,7 @@ public static class GameLauncher
 {
     public const string LogFileName = "Arrowkeep.log";
 
-    public static int Run(LaunchOptions options)
+    public static int Run(LaunchOptions options, IReadOnlyList<string>? settingWarnings = null)
     {
         var paths = StoragePaths.FromEnvironment(options.DataDir);
         using var fileLog = new FileLogSink(Path.Combine(paths.DataFolder, LogFileName));
@@ -25,6 +25,8 @@ public static class GameLauncher
             LogSinks = [fileLog, new ConsoleLogSink()],
         });
         engine.Log.Info($"Arrowkeep starting; data in {paths.DataFolder}");
+        foreach (var warning in settingWarnings ?? [])
+            engine.Log.Warning(warning);
 
         var launch = new GameLaunch(options.Dev, options.Level, options.Server);
         GameScenes.RegisterAll(engine.Scenes, launch);

@@ -102,13 +102,13 @@ public sealed class LaunchOptions
             return "--frames must be 0 or more.";
         if (Level is < 1)
             return "--level must be 1 or more.";
-        if (TargetFps is < 1 or > 1000)
-            return "TargetFps must be between 1 and 1000.";
-        if (!string.Equals(Server, "embedded", StringComparison.OrdinalIgnoreCase) &&
-            !Uri.TryCreate(Server, UriKind.Absolute, out _))
+        if (!IsServerValue(Server))
             return $"--server must be \"embedded\" or an absolute address, not \"{Server}\".";
         return null;
     }
+
+    public static bool IsServerValue(string server) =>
+        string.Equals(server, "embedded", StringComparison.OrdinalIgnoreCase) || Uri.TryCreate(server, UriKind.Absolute, out _);
 
     public static bool TryParseInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);

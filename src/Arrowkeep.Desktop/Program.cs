@@ -1,6 +1,6 @@
 using Arrowkeep.Desktop;
 
-if (!SettingsLoader.TryLoad(args, out var options, out var error))
+if (!SettingsLoader.TryLoad(args, out var options, out var error, out var warnings))
 {
     Console.Error.WriteLine(error);
     return 2;
@@ -10,4 +10,4 @@ if (options.Help)
     Console.WriteLine(LaunchOptions.HelpText);
     return 0;
 }
-return GameLauncher.Run(options);
+return GameLauncher.Run(options, warnings);

@@ -15,4 +15,27 @@ public class CommandLineTests
         Assert.True(code == 2, $"exit code {code}:\n{output}");
         Assert.Contains(message, output, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("{ \"TargetFps\": \"fast\" }", "The setting TargetFps is \"fast\"")]
+    [InlineData("{ \"TargetFps\": 5000, \"Server\": \"nowhere\" }", "The setting Server is \"nowhere\"")]
+    [InlineData("{ \"TargetFps\": 60, ", "settings.json could not be read")]
+    public void A_bad_settings_file_costs_only_its_settings(string settings, string warning)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-settings-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "config"));
+        File.WriteAllText(Path.Combine(folder, "config", "settings.json"), settings);
+        try
+        {
+            var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(60), "--headless", "--frames", "2", "--data-dir", folder);
+
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            Assert.Contains(warning, output, StringComparison.Ordinal);
+            Assert.Contains(warning, File.ReadAllText(Path.Combine(folder, "data", "Arrowkeep.log")), StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
