@@ -69,8 +69,9 @@ internal static class IconArt
         Icon("icon_lock", PaintLock),
         Icon("icon_arrow_double", c =>
         {
-            ArrowArt.PaintArrow(c, new Vector2(10, 30), new Vector2(54, 16), 1.4f, ArrowArt.Plain);
-            ArrowArt.PaintArrow(c, new Vector2(10, 48), new Vector2(54, 34), 1.4f, ArrowArt.Plain);
+            c.FillCircle(32, 32, 27, Palette.Ball(Palette.UiYellow, 32, 32, 27));
+            ArrowArt.PaintArrow(c, new Vector2(6, 46), new Vector2(46, 6), 1.4f, ArrowArt.Plain);
+            ArrowArt.PaintArrow(c, new Vector2(18, 58), new Vector2(58, 18), 1.4f, ArrowArt.Plain);
         }),
         Icon("icon_arrow_poison", c => PaintBoostArrow(c, ArrowArt.Poison)),
         Icon("icon_arrow_freeze", c => PaintBoostArrow(c, ArrowArt.Freeze)),
