@@ -231,7 +231,7 @@ internal static class EffectSounds
     public static float[] NotEnoughCoin() => new SoundKit(0.45f)
         .Add(new Tone { Wave = Waveform.Square, Frequency = 196f, Envelope = new(0.005f, 0.05f, 0.8f, 0.03f), LowPass = 1500f, Volume = 0.5f }, 0f, 0.12f)
         .Add(new Tone { Wave = Waveform.Square, Frequency = 147f, Envelope = new(0.005f, 0.05f, 0.8f, 0.05f), LowPass = 1500f, Volume = 0.5f }, 0.16f, 0.2f)
-        .Finish(0.6f, 0.03f);
+        .Finish(0.45f, 0.03f);
 
     public static float[] Sweep(float from, float to, float seconds, Waveform wave, float noise)
     {
@@ -242,7 +242,8 @@ internal static class EffectSounds
             kit.Noise(0f, seconds * 0.5f, seconds * 0.5f, noise, highPass: 1500f, lowPass: 6000f);
         }
 
-        return kit.Finish(0.6f, 0.02f);
+        // Held square sweeps sound louder than their peak suggests.
+        return kit.Finish(wave == Waveform.Square ? 0.42f : 0.55f, 0.02f);
     }
 
     public static float[] BoostUse() => new SoundKit(0.55f)
