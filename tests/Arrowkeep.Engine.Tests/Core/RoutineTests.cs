@@ -121,6 +121,27 @@ public class RoutineTests
     }
 
     [Fact]
+    public void Sequences_sharing_one_duration_each_keep_their_own_time()
+    {
+        using var world = new TestWorld(frameTime: 0.1f);
+        var probe = world.Add<Probe>();
+        var log = new List<string>();
+        IEnumerator Tick(string name)
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                yield return Wait.Seconds(0.5f);
+                log.Add($"{name}@{world.Time.TimeSinceStart:0.0}");
+            }
+        }
+        probe.Run(Tick("a"));
+        world.Step(2);
+        probe.Run(Tick("b"));
+        world.Step(20);
+        Assert.Equal(["a@0.5", "b@0.7", "a@1.0", "b@1.2"], log);
+    }
+
+    [Fact]
     public void A_failing_sequence_is_logged_when_the_engine_does_not_rethrow()
     {
         using var world = new TestWorld(rethrow: false);
