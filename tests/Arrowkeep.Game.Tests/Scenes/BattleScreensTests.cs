@@ -15,31 +15,6 @@ namespace Arrowkeep.Game.Tests.Scenes;
 
 public class BattleScreensTests
 {
-    private sealed class Keys : IInput
-    {
-        public HashSet<Key> Held = [];
-
-        public void Poll()
-        {
-        }
-
-        public Vector2 PointerPosition => default;
-
-        public bool PointerHeld => false;
-
-        public float ScrollDelta => 0f;
-
-        public bool IsKeyHeld(Key key) => Held.Contains(key);
-
-        public ReadOnlySpan<char> TypedCharacters => [];
-
-        public string GetClipboardText() => string.Empty;
-
-        public void SetClipboardText(string text)
-        {
-        }
-    }
-
     private static MenuMgr Screens(TestWorld world, SceneObject? hud = null)
     {
         MenuMgr menu = null!;
@@ -110,7 +85,7 @@ public class BattleScreensTests
     {
         using var game = new GameWorld();
         var world = game.World;
-        var keys = new Keys();
+        var keys = new ScriptedInput();
         world.Engine.AddSystem(new InputSystem(keys, () => 720));
         var menu = Screens(world);
         void Press(Key key)
@@ -150,7 +125,7 @@ public class BattleScreensTests
     {
         using var game = new GameWorld();
         var world = game.World;
-        var keys = new Keys();
+        var keys = new ScriptedInput();
         world.Engine.AddSystem(new InputSystem(keys, () => 720));
         var built = new List<string>();
         world.Engine.Scenes.Register("Playing", _ => built.Add("Playing:" + GlobalEmagValue.levelPlaying));
