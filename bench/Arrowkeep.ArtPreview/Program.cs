@@ -27,6 +27,11 @@ Console.WriteLine($"paint {FigureAnimator.PaintTicks / 1e4:F0} ms outline {Figur
 Console.WriteLine($"fills {Rasterizer.Fills} px {Rasterizer.Pixels} edges {Rasterizer.EdgesTotal} rows {Rasterizer.Rows}");
 SoundPreview.Run(outDir);
 
+foreach (string world in new[] { "world1", "world2", "world3" })
+{
+    PngEncoder.Save(BattleMock.Build(world), Path.Combine(outDir, $"mock_battle_{world}.png"));
+}
+
 // A name list with sizes, pivots and slice borders, for the notes.
 using (var list = new StreamWriter(Path.Combine(outDir, "art-names.md")))
 {

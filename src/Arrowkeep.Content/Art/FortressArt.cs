@@ -268,7 +268,8 @@ internal static class FortressArt
 
     private static void Flag(PixelCanvas c, int damage, Rgba color)
     {
-        float px = 60, top = 8;
+        // On the tower's right corner, clear of the archer standing on its top.
+        float px = 140, top = 8;
         c.FillRectangle(px - 2.5f, top, 5, TowerTop - top - Merlon + 4, Palette.Lit(Palette.WoodDark, px - 2, top, 5, 100));
         c.FillCircle(px, top, 5, Palette.Ball(Palette.Gold, px, top, 5));
         var flag = new PaintPath().MoveTo(px + 2, top + 6).QuadTo(px + 30, top, px + 62, top + 12).LineTo(px + 50, top + 24)
@@ -313,7 +314,7 @@ internal static class FortressArt
         // Knocked-out merlons and a bite out of the wall's front corner.
         c.FillRectangle(WallR - 44, WallTop - Merlon - 4, 50, Merlon + 2, Rgba.White);
         c.FillPath(Shapes.Polygon(new(WallR + 2, WallTop + 6), new(WallR - 16, WallTop + 14), new(WallR - 8, WallTop + 40), new(WallR - 20, WallTop + 70), new(WallR + 2, WallTop + 90)), Rgba.White);
-        c.FillRectangle(TowerR - 30, TowerTop - Merlon - 4, 40, Merlon + 1, Rgba.White);
+        c.FillRectangle(TowerL - 8, TowerTop - Merlon - 4, 40, Merlon + 1, Rgba.White);
         if (damage >= 3)
         {
             c.FillPath(Shapes.Polygon(new(0, 0), new(Width, 0), new(Width, WallTop + 30), new(WallR - 30, WallTop + 10), new(WallR - 60, WallTop + 36), new(WallR - 100, WallTop + 6),
