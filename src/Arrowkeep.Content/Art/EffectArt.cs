@@ -154,16 +154,18 @@ internal static class EffectArt
 
     private static void SpellCloud(PixelCanvas c, float t, Rgba color, Rgba light, bool crystals)
     {
-        // Loops: every moving part advances by whole cycles over the sequence.
-        var blobs = Enumerable.Range(0, 9).Select(i =>
+        // Loops: every moving part advances by whole cycles over the sequence. Soft-edged puffs read as mist.
+        c.FillEllipse(128, 136, 120, 20, new RadialGradientBrush(128, 136, 120, color.WithAlpha(0.5f), color.WithAlpha(0f)));
+        for (int i = 0; i < 11; i++)
         {
             float ph = (t * MathF.Tau) + (i * 1.7f);
-            float x = 34 + (i * 23.5f) + (MathF.Sin(ph) * 6);
-            float y = 104 - (MathF.Sin(i * 2.3f) * 16) + (MathF.Cos(ph) * 4);
-            return (x, y, 26f + (MathF.Sin((i * 1.3f) + ph) * 4));
-        });
-        Shapes.Puff(c, blobs, new LinearGradientBrush(0, 60, 0, 150, light.WithAlpha(0.75f), color.WithAlpha(0.55f)));
-        c.FillEllipse(128, 138, 118, 16, color.WithAlpha(0.35f));
+            float x = 44 + (i * 16.8f) + (MathF.Sin(ph) * 5);
+            float y = 100 - (MathF.Sin(i * 2.3f) * 14) + (MathF.Cos(ph) * 4);
+            float r = 31f + (MathF.Sin((i * 1.3f) + ph) * 4);
+            c.FillCircle(x, y, r, new RadialGradientBrush(x - (r * 0.2f), y - (r * 0.3f), r,
+                [new GradientStop(0f, light.WithAlpha(0.55f)), new GradientStop(0.55f, color.WithAlpha(0.4f)), new GradientStop(1f, color.WithAlpha(0f))]));
+        }
+
         for (int i = 0; i < 10; i++)
         {
             float phase = (t + (i / 10f)) % 1f;
