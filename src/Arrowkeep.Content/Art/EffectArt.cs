@@ -131,6 +131,7 @@ internal static class EffectArt
             float r = 16 + (grow * 30);
             return (80 + (MathF.Cos(a) * r), 84 + (MathF.Sin(a) * r * 0.8f) - (t * 10), 14 + (grow * 12));
         });
+        smoke = smoke.Append((80f, 80f - (t * 10), 12 + (grow * 24)));
         Shapes.Puff(c, smoke, new RadialGradientBrush(80, 70, 90, Rgba.Hex("#8a7f94").WithAlpha(0.85f * fade), Rgba.Hex("#4a4256").WithAlpha(0.7f * fade)));
         float fire = (1f - t) * (30 + (grow * 30));
         if (fire > 2)
