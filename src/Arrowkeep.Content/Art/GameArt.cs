@@ -11,8 +11,9 @@ namespace Arrowkeep.Content.Art;
 /// </summary>
 /// <remarks>
 /// Conventions: figures face left (enemies) or right (archer, ally); all frames of one character share
-/// a size and <see cref="FrameSequence.Pivot"/> is the point between the feet on the ground. Pictures
-/// without a pivot are centred (projectiles, effects, icons) or top-left anchored (backgrounds, UI).
+/// a size and <see cref="FrameSequence.Pivot"/> is the point between the feet on the ground. Where a single
+/// picture is held, and how it slices, comes from <see cref="Layout"/>: centred unless it stands on the
+/// ground (fortress, hill layers) or rests on its walking line (ground strip).
 /// A figure of design height 100 units paints at roughly 0.8 px per unit; a world scale of 100 px per
 /// metre (a standing swordsman ≈ 0.85 m of screen) keeps everything crisp at 1:1.
 /// </remarks>
