@@ -411,10 +411,12 @@ internal static class SceneryArt
         var ground = GameArt.Image($"{t.Name}_ground");
         for (int i = 0; i < tiles; i++)
         {
+            // Every other tile mirrored: the layers wrap, so the joins still match, and the repeat is harder to spot.
             float x = i * Width * k;
-            c.Draw(far, x, groundY - ((FarHeight - 10) * k), k);
-            c.Draw(near, x, groundY - ((NearHeight - 40) * k), k);
-            c.Draw(ground, x, groundY - (GroundLip * k), k);
+            bool flip = i % 2 == 1;
+            c.Draw(far, x, groundY - ((FarHeight - 10) * k), k, flipX: flip);
+            c.Draw(near, x, groundY - ((NearHeight - 40) * k), k, flipX: flip);
+            c.Draw(ground, x, groundY - (GroundLip * k), k, flipX: flip);
         }
     }
 
