@@ -75,7 +75,7 @@ List<(string, PixelCanvas[])> Group(string name)
         "world1" or "world2" or "world3" => name.Split('_')[0],
         "fortress" => "fortress",
         "icon" or "logo" or "portrait" or "coin" => "icons",
-        "button" or "round" or "panel" or "health" or "wave" or "loading" or "star" or "ribbon" or "start" or "overlay" or "hint" or "enemy" or "level" => "ui",
+        "button" or "round" or "panel" or "input" or "toggle" or "checkbox" or "slider" or "badge" or "target" or "health" or "wave" or "loading" or "star" or "ribbon" or "start" or "overlay" or "hint" or "enemy" or "level" => "ui",
         "cloud" => "world1",
         "background" or "map" => "backgrounds",
         "swordsman" or "brute" or "runner" or "gunner" => "enemies_a",

@@ -48,6 +48,15 @@ internal static class UiArt
         yield return new("star_big_full", () => Star(180, full: true));
         yield return new("level_button", () => LevelButton(Rgba.Hex("#f2a23a")));
         yield return new("level_button_locked", () => LevelButton(Rgba.Hex("#8d96a3")));
+        yield return new("input_field", InputField, Border: new Vector4(18));
+        yield return new("input_field_focus", () => InputField(focused: true), Border: new Vector4(18));
+        yield return new("toggle_on", () => Toggle(on: true));
+        yield return new("toggle_off", () => Toggle(on: false));
+        yield return new("checkbox_on", () => Checkbox(on: true));
+        yield return new("checkbox_off", () => Checkbox(on: false));
+        yield return new("slider_track", () => BarFrame(300, 24), Border: new Vector4(12, 0, 12, 0));
+        yield return new("slider_fill", () => BarFill(288, 12, Palette.UiGreen, stripes: false));
+        yield return new("slider_knob", () => RoundKnob());
         yield return new("round_cooldown", () =>
         {
             // Dark disc matching the round buttons' face, for a radial cool-down fill.
@@ -207,6 +216,59 @@ internal static class UiArt
             c.FillRectangle(0, h * 0.12f, w, h * 0.28f, Rgba.White.WithAlpha(0.35f));
         }
 
+        return c;
+    }
+
+    private static PixelCanvas InputField() => InputField(focused: false);
+
+    /// <summary>A white text box with an inner shadow at the top; focused ones get a blue rim.</summary>
+    private static PixelCanvas InputField(bool focused)
+    {
+        var c = new PixelCanvas(64, 56);
+        c.FillRoundedRectangle(2, 2, 60, 52, 12, focused ? Palette.UiBlue : Rgba.Hex("#b9a98f"));
+        c.FillRoundedRectangle(5, 5, 54, 46, 9, Rgba.Hex("#fffdf8"));
+        using (c.Save())
+        {
+            c.Mode = CompositeMode.SourceAtop;
+            c.FillRectangle(5, 5, 54, 8, LinearGradientBrush.Vertical(5, 13, Rgba.Black.WithAlpha(0.14f), Rgba.Black.WithAlpha(0f)));
+        }
+
+        c.Outline(1.5f, Palette.Ink);
+        return c;
+    }
+
+    private static PixelCanvas Toggle(bool on)
+    {
+        var c = new PixelCanvas(104, 56);
+        var color = on ? Palette.UiGreen : Rgba.Hex("#9aa5b1");
+        c.FillRoundedRectangle(4, 6, 96, 44, 22, LinearGradientBrush.Vertical(6, 50, color.Darken(0.2f), color.Lighten(0.1f)));
+        float kx = on ? 76 : 28;
+        c.FillCircle(kx, 30, 21, color.Darken(0.35f));
+        c.FillCircle(kx, 27, 20, LinearGradientBrush.Vertical(7, 47, Rgba.White, Rgba.Hex("#dfe6ee")));
+        Shapes.Finish(c, 2f, 1, 2f);
+        return c;
+    }
+
+    private static PixelCanvas Checkbox(bool on)
+    {
+        var c = new PixelCanvas(56, 56);
+        c.FillRoundedRectangle(6, 8, 44, 44, 10, Rgba.Hex("#b9a98f"));
+        c.FillRoundedRectangle(6, 5, 44, 44, 10, LinearGradientBrush.Vertical(5, 49, Rgba.White, Rgba.Hex("#efe6d6")));
+        if (on)
+        {
+            c.StrokePolyline([new(15, 28), new(25, 38), new(44, 14)], 8f, Palette.UiGreen.Darken(0.1f));
+        }
+
+        Shapes.Finish(c, 2f, 1, 2f);
+        return c;
+    }
+
+    private static PixelCanvas RoundKnob()
+    {
+        var c = new PixelCanvas(48, 48);
+        c.FillCircle(24, 26, 19, Palette.GoldDark.Darken(0.25f));
+        c.FillCircle(24, 23, 19, Palette.Ball(Palette.UiYellow, 24, 23, 19));
+        Shapes.Finish(c, 2f, 1, 2f);
         return c;
     }
 
