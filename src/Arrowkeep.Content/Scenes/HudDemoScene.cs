@@ -141,8 +141,7 @@ public static class HudDemoScene
     private static void TextButton(SceneObject parent, string name, Vector2 position, Vector2 size, string caption, Action onClick)
     {
         var obj = Rect(parent, name, Vector2.Zero, size, position);
-        var back = Image(obj, PlayingArt.Bar, new Color(0.93f, 0.62f, 0.2f), sliced: true, raycast: true);
-        var button = obj.AddBehaviour<Button>(b => b.TargetGraphic = back);
+        var button = Button(obj, PlayingArt.Bar, new Color(0.93f, 0.62f, 0.2f));
         Label(Stretched(obj, "Label"), caption, 21);
         button.OnClick.AddListener(() =>
         {
@@ -154,8 +153,7 @@ public static class HudDemoScene
     private static void Switch(SceneObject parent, string name, Vector2 position, string on, string off, Func<bool> flip)
     {
         var obj = Rect(parent, name, Vector2.Zero, new Vector2(56f, 48f), position);
-        var back = Image(obj, PlayingArt.Bar, new Color(0.25f, 0.45f, 0.75f), sliced: true, raycast: true);
-        var button = obj.AddBehaviour<Button>(b => b.TargetGraphic = back);
+        var button = Button(obj, PlayingArt.Bar, new Color(0.25f, 0.45f, 0.75f));
         var onIcon = ArtSprites.Image(on);
         var offIcon = ArtSprites.Image(off);
         var icon = Image(Rect(obj, "Icon", new Vector2(0.5f, 0.5f), new Vector2(36f, 36f)), onIcon, Color.White);

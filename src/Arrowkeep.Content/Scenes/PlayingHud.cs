@@ -67,8 +67,7 @@ public static class PlayingHud
     {
         var bottomRight = new Vector2(1f, 0f);
         var buttonObj = Rect(hud, "SpeedButton", bottomRight, new Vector2(190f, 70f), new Vector2(-16f, 16f));
-        var back = Image(buttonObj, PlayingArt.Ui("button_blue"), Color.White, sliced: true, raycast: true);
-        var button = buttonObj.AddBehaviour<Button>(b => b.TargetGraphic = back);
+        var button = Button(buttonObj, PlayingArt.Ui("button_blue"), Color.White);
         var blink = Rect(buttonObj, "Blink", new Vector2(0f, 0.5f), new Vector2(46f, 46f), new Vector2(14f, 2f));
         Image(blink, PlayingArt.Ui("icon_speed_x2"), Color.White);
         var label = Label(Rect(buttonObj, "Label", new Vector2(1f, 0.5f), new Vector2(120f, 40f), new Vector2(-18f, 2f)), "Speed x1", 22, TextAnchor.MiddleRight);

@@ -177,9 +177,9 @@ public static class PlayingScene
 
         // Back to the first scene of the build, which leads to the level choice.
         var back = Rect(panel, "Back", new Vector2(0.5f, 0f), new Vector2(220f, 72f), new Vector2(0f, 30f));
-        var image = Image(back, PlayingArt.Ui("button_blue"), Color.White, sliced: true, raycast: true);
+        var button = Button(back, PlayingArt.Ui("button_blue"), Color.White);
         Label(Stretched(back, "Caption"), "Back", 26);
-        back.AddBehaviour<Button>(b => b.TargetGraphic = image).OnClick.AddListener(() =>
+        button.OnClick.AddListener(() =>
         {
             SoundMgr.Click();
             back.Engine.Scenes.Load(0);

@@ -10,16 +10,14 @@ internal static class PlayingUi
 {
     public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default, Vector2? pivot = null)
     {
-        var obj = parent.Engine.CreateObject(name, parent.Transform);
-        obj.Layer = Layers.UI;
+        var obj = Child(parent, name);
         obj.AddBehaviour<RectTransform>(r => r.Place(anchor, size, position, pivot));
         return obj;
     }
 
     public static SceneObject Stretched(SceneObject parent, string name, float inset = 0f)
     {
-        var obj = parent.Engine.CreateObject(name, parent.Transform);
-        obj.Layer = Layers.UI;
+        var obj = Child(parent, name);
         obj.AddBehaviour<RectTransform>(r =>
         {
             r.Stretch();
@@ -37,6 +35,13 @@ internal static class PlayingUi
             i.Type = sliced ? ImageType.Sliced : ImageType.Simple;
             i.RaycastTarget = raycast;
         });
+
+    /// <summary>A button drawn by its own picture, which takes the clicks.</summary>
+    public static Button Button(SceneObject obj, Sprite? sprite, Color color, bool sliced = true)
+    {
+        var back = Image(obj, sprite, color, sliced, raycast: true);
+        return obj.AddBehaviour<Button>(b => b.TargetGraphic = back);
+    }
 
     public static Text Label(SceneObject obj, string value, int size, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null) =>
         obj.AddBehaviour<Text>(t =>
@@ -79,6 +84,13 @@ internal static class PlayingUi
             b.fill = image;
         });
         return slider;
+    }
+
+    private static SceneObject Child(SceneObject parent, string name)
+    {
+        var obj = parent.Engine.CreateObject(name, parent.Transform);
+        obj.Layer = Layers.UI;
+        return obj;
     }
 }
 

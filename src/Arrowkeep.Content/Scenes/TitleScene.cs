@@ -86,8 +86,7 @@ public static class TitleScene
     private static Text WideButton(SceneObject parent, string name, string caption, string color, Vector2 size, Vector2 position, Action onClick)
     {
         var obj = Rect(parent, name, new Vector2(0.5f, 0.5f), size, position);
-        Image(obj, BattleScreensArt.Button(color), Color.White, sliced: true, raycast: true);
-        obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
+        Button(obj, BattleScreensArt.Button(color), Color.White).OnClick.AddListener(onClick);
         return Label(Rect(obj, "Label", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 4f)), caption, 34, color: BattleScreens.CreamColor);
     }
 }
