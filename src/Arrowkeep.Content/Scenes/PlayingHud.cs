@@ -30,7 +30,7 @@ public static class PlayingHud
         var healthBar = Bar(hud, "HealthBar", topLeft, new Vector2(64f, -16f), "health_bar", new Vector2(10f, 9f));
         var health = Label(Stretched(healthBar.SceneObject, "Health"), "0/0", 20);
 
-        Label(Rect(hud, "WaveLabel", topLeft, new Vector2(60f, 36f), new Vector2(16f, -66f)), "Wave", 17, TextAnchor.MiddleLeft, new Color(1f, 0.95f, 0.8f));
+        Label(Rect(hud, "WaveLabel", topLeft, new Vector2(60f, 36f), new Vector2(14f, -66f)), "Wave", 20, TextAnchor.MiddleLeft, new Color(1f, 0.95f, 0.8f));
         var waveBar = Bar(hud, "WaveBar", topLeft, new Vector2(76f, -66f), "wave_bar", new Vector2(8f, 7f));
         waveBar.Value = 0f;
 
