@@ -10,6 +10,8 @@ internal static class BadgeArt
     [
         new("logo_emblem", Emblem),
         new("portrait_archer", () => Portrait("archer_idle", Rgba.Hex("#5fd13a"))),
+        new("portrait_archer2", () => Portrait("archer2_idle", Palette.UiBlue)),
+        new("portrait_archer3", () => Portrait("archer3_idle", Palette.UiRed)),
         new("portrait_ally", () => Portrait("ally_walk", Palette.UiBlue)),
         new("icon_fortress", FortressIcon),
         new("coin_pack_1", () => CoinPack(1)),

@@ -69,12 +69,25 @@ internal static class CharacterArt
         Headgear = Headgear.ArcherHood, HeadgearColor = Rgba.Hex("#2f8f3a"), Weapon = Weapon.Bow, Friendly = true, Hair = Rgba.Hex("#e0a040"),
     };
 
+    /// <summary>Archers bought higher up a slot's ladder: a veteran in blue and steel, a champion in crimson and gold.</summary>
+    public static readonly FigureLook ArcherVeteran = Archer with
+    {
+        Tunic = Rgba.Hex("#3a7fe0"), Sleeves = Rgba.Hex("#3270c8"), Trim = Palette.Steel, HeadgearColor = Rgba.Hex("#2a5fb0"),
+    };
+
+    public static readonly FigureLook ArcherChampion = Archer with
+    {
+        Tunic = Rgba.Hex("#d9423a"), Sleeves = Rgba.Hex("#c0392f"), Trim = Palette.Gold, HeadgearColor = Rgba.Hex("#a8302a"),
+        Cape = Rgba.Hex("#ffcc33"), Pants = Rgba.Hex("#3a2a4a"),
+    };
+
     public const float ArcherUnitPx = 0.82f;
 
     /// <summary>Archer frames: idle (bow lowered), draw (pulling the string), shoot (release).</summary>
-    public static IEnumerable<(string Name, FrameSequence Sequence)> ArcherSequences()
+    public static IEnumerable<(string Name, FrameSequence Sequence)> ArcherSequences(FigureLook? look = null, string prefix = "archer")
     {
-        var anim = new FigureAnimator(Archer, ArcherUnitPx);
+        look ??= Archer;
+        var anim = new FigureAnimator(look, ArcherUnitPx);
         var idle = new List<PixelCanvas>();
         for (int i = 0; i < 4; i++)
         {
@@ -97,15 +110,15 @@ internal static class CharacterArt
             anim.Render(Aim(anim, 1.3f, 0f, false)),
         };
 
-        yield return ("archer_idle", new FrameSequence(idle, 4f, true, anim.Pivot).FlippedHorizontally());
-        yield return ("archer_draw", new FrameSequence(draw, 10f, false, anim.Pivot).FlippedHorizontally());
-        yield return ("archer_shoot", new FrameSequence(shoot, 12f, false, anim.Pivot).FlippedHorizontally());
+        yield return ($"{prefix}_idle", new FrameSequence(idle, 4f, true, anim.Pivot).FlippedHorizontally());
+        yield return ($"{prefix}_draw", new FrameSequence(draw, 10f, false, anim.Pivot).FlippedHorizontally());
+        yield return ($"{prefix}_shoot", new FrameSequence(shoot, 12f, false, anim.Pivot).FlippedHorizontally());
 
         // Body and bow arm apart, so the arm can be rotated to aim; the arm pivots at the shoulder.
         var body = anim.Stance();
         body.Part = FigurePart.BodyOnly;
         body.Bob = 0f;
-        yield return ("archer_body", new FrameSequence([anim.Render(body)], 1f, true, anim.Pivot).FlippedHorizontally());
+        yield return ($"{prefix}_body", new FrameSequence([anim.Render(body)], 1f, true, anim.Pivot).FlippedHorizontally());
 
         var arm = new List<PixelCanvas>();
         foreach (float t in new[] { 0f, 0.35f, 0.7f, 1f })
@@ -116,8 +129,8 @@ internal static class CharacterArt
             arm.Add(anim.Render(p));
         }
 
-        var shoulder = new FigurePainter(new PixelCanvas(1, 1), Archer, ArcherUnitPx).BowShoulder * ArcherUnitPx + anim.Pivot;
-        yield return ("archer_bow_arm", new FrameSequence(arm, 10f, false, shoulder).FlippedHorizontally());
+        var shoulder = new FigurePainter(new PixelCanvas(1, 1), look, ArcherUnitPx).BowShoulder * ArcherUnitPx + anim.Pivot;
+        yield return ($"{prefix}_bow_arm", new FrameSequence(arm, 10f, false, shoulder).FlippedHorizontally());
     }
 
     private static Pose Aim(FigureAnimator anim, float shoulder, float draw, bool nocked)

@@ -121,10 +121,14 @@ public static class GameArt
         Add("ally_hit", () => ally.Hit().FlippedHorizontally());
         Add("ally_death", () => ally.Death().FlippedHorizontally());
 
-        var archer = new Lazy<Dictionary<string, FrameSequence>>(() => CharacterArt.ArcherSequences().ToDictionary(p => p.Name, p => p.Sequence), LazyThreadSafetyMode.ExecutionAndPublication);
-        foreach (string name in new[] { "archer_idle", "archer_draw", "archer_shoot", "archer_body", "archer_bow_arm" })
+        foreach (var (prefix, look) in new[] { ("archer", CharacterArt.Archer), ("archer2", CharacterArt.ArcherVeteran), ("archer3", CharacterArt.ArcherChampion) })
         {
-            Add(name, () => archer.Value[name]);
+            var archer = new Lazy<Dictionary<string, FrameSequence>>(() => CharacterArt.ArcherSequences(look, prefix).ToDictionary(p => p.Name, p => p.Sequence), LazyThreadSafetyMode.ExecutionAndPublication);
+            foreach (string part in new[] { "idle", "draw", "shoot", "body", "bow_arm" })
+            {
+                string name = $"{prefix}_{part}";
+                Add(name, () => archer.Value[name]);
+            }
         }
 
         foreach (var (name, paint) in EffectArt.Animations())
