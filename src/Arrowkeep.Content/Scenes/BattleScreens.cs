@@ -152,8 +152,7 @@ public static class BattleScreens
     private static SceneObject VictoryPanel(SceneObject root, int level)
     {
         var panel = Overlay(root, "VictotyUI");
-        var glow = Picture(panel, "Glow", BattleScreensArt.Glow, new Vector2(0.5f, 0.5f), new Vector2(900, 900), new Vector2(0, 90));
-        glow.GetBehaviour<Image>()!.RaycastTarget = false;
+        Picture(panel, "Glow", BattleScreensArt.Glow, new Vector2(0.5f, 0.5f), new Vector2(900, 900), new Vector2(0, 90));
         var card = Card(panel, new Vector2(620, 440), "Victory!");
         var caption = Label(card, "Caption", "Level " + level.ToString(CultureInfo.InvariantCulture) + " cleared", 30, InkColor, TextAnchor.MiddleCenter);
         caption.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(520, 44), new Vector2(0, -16));
@@ -324,8 +323,7 @@ public static class BattleScreens
             i.Sprite = BattleScreensArt.RoundButton(color);
             i.PreserveAspect = true;
         });
-        obj.AddBehaviour<Button>(b => b.Colors = PressedPicture).OnClick.AddListener(onClick);
-        obj.AddBehaviour<BattleScreensPress>(p => (p.normal, p.pressed) = (BattleScreensArt.RoundButton(color), BattleScreensArt.RoundButton(color + "_pressed")));
+        Pressable(obj, BattleScreensArt.RoundButton, color, onClick);
         glyph = Picture(obj, "Icon", BattleScreensArt.Icon(icon), new Vector2(0.5f, 0.5f), new Vector2(size * 0.6f, size * 0.6f), new Vector2(0, size * 0.02f)).GetBehaviour<Image>()!;
         if (caption is not null)
         {
@@ -344,9 +342,15 @@ public static class BattleScreens
             i.Sprite = BattleScreensArt.Button(color);
             i.Type = ImageType.Sliced;
         });
-        obj.AddBehaviour<Button>(b => b.Colors = PressedPicture).OnClick.AddListener(onClick);
-        obj.AddBehaviour<BattleScreensPress>(p => (p.normal, p.pressed) = (BattleScreensArt.Button(color), BattleScreensArt.Button(color + "_pressed")));
+        Pressable(obj, BattleScreensArt.Button, color, onClick);
         Fill(Label(obj, "Label", label, 32, CreamColor, TextAnchor.MiddleCenter), new Vector2(0, 4));
+    }
+
+    /// <summary>Makes a pictured object a button that swaps to the pressed picture of its colour while held.</summary>
+    private static void Pressable(SceneObject obj, Func<string, Sprite> art, string color, Action onClick)
+    {
+        obj.AddBehaviour<Button>(b => b.Colors = PressedPicture).OnClick.AddListener(onClick);
+        obj.AddBehaviour<BattleScreensPress>(p => (p.normal, p.pressed) = (art(color), art(color + "_pressed")));
     }
 
     private static void Fill(Text text, Vector2 offset)
