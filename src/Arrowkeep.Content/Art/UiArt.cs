@@ -24,6 +24,7 @@ internal static class UiArt
         yield return new("panel", Panel, Border: new Vector4(40));
         yield return new("panel_dark", DarkPanel, Border: new Vector4(24));
         yield return new("hint_bubble", Bubble, Border: new Vector4(24));
+        yield return new("hint_bubble_tail", BubbleTail, new Vector2(0.5f, 0f));
         yield return new("ribbon", Ribbon, Border: new Vector4(100, 0, 100, 0));
         yield return new("start_banner", StartBanner);
         foreach (var (name, color) in ButtonColors)
@@ -115,6 +116,22 @@ internal static class UiArt
         var c = new PixelCanvas(64, 64);
         c.FillRoundedRectangle(4, 4, 56, 54, 16, LinearGradientBrush.Vertical(4, 58, Rgba.White, Rgba.Hex("#eef3ff")));
         Shapes.Finish(c, 2f, 2, 2.5f);
+        return c;
+    }
+
+    /// <summary>The pointer under a hint bubble; its top edge overlaps the bubble's bottom rim by 4 px.</summary>
+    private static PixelCanvas BubbleTail()
+    {
+        var c = new PixelCanvas(36, 26);
+        c.FillPath(Shapes.Polygon(new(4, 0), new(32, 0), new(18, 22)), Rgba.Hex("#eef3ff"));
+        c.Outline(2f, Palette.Ink);
+        using (c.Save())
+        {
+            // The bubble covers the top; erase the outline there so the two join without a line.
+            c.Mode = CompositeMode.Erase;
+            c.FillRectangle(0, 0, 36, 2, Rgba.White);
+        }
+
         return c;
     }
 
