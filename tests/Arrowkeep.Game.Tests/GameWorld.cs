@@ -1,3 +1,5 @@
+using Arrowkeep.Content.Scenes;
+using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Game;
 
@@ -13,6 +15,14 @@ public sealed class GameWorld : IDisposable
     }
 
     public TestWorld World { get; }
+
+    /// <summary>Starts the game as the desktop launcher does for <paramref name="launch"/>, on <paramref name="scene"/>.</summary>
+    public Scene Launch(GameLaunch launch, string scene)
+    {
+        GameScenes.RegisterAll(World.Engine.Scenes, launch);
+        GameScenes.Prepare(launch);
+        return World.Engine.Scenes.LoadNow(scene);
+    }
 
     public void Dispose()
     {

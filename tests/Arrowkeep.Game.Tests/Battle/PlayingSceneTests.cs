@@ -15,13 +15,8 @@ namespace Arrowkeep.Game.Tests.Battle;
 
 public class PlayingSceneTests
 {
-    private static Scene Load(GameWorld game, int level, bool dev = false)
-    {
-        var launch = new GameLaunch(dev, level, "embedded");
-        GameScenes.RegisterAll(game.World.Engine.Scenes, launch);
-        GameScenes.Prepare(launch);
-        return game.World.Engine.Scenes.LoadNow(PlayingScene.Name);
-    }
+    private static Scene Load(GameWorld game, int level, bool dev = false) =>
+        game.Launch(new GameLaunch(dev, level, "embedded"), PlayingScene.Name);
 
     [Fact]
     public void A_level_builds_its_battle_with_the_fortress_the_hud_and_the_level_background()

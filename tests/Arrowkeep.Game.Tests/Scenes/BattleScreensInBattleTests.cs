@@ -15,10 +15,7 @@ public class BattleScreensInBattleTests
     public void A_won_level_counts_its_stars_and_next_plays_the_following_level_in_the_same_scene()
     {
         using var game = new GameWorld();
-        var launch = new GameLaunch(false, 7, "embedded");
-        GameScenes.RegisterAll(game.World.Engine.Scenes, launch);
-        GameScenes.Prepare(launch);
-        var scene = game.World.Engine.Scenes.LoadNow(PlayingScene.Name);
+        var scene = game.Launch(new GameLaunch(false, 7, "embedded"), PlayingScene.Name);
         game.World.StepSeconds(1.2f);
         var menu = MenuMgr.Instance!;
         Assert.Equal(GameGameManager.GameState.Playing, GameGameManager.Instance!.State);

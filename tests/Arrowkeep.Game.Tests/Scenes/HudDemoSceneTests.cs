@@ -21,8 +21,7 @@ public class HudDemoSceneTests
         var audio = new RecordingAudio();
         AudioSystem.Install(world.Engine, audio);
         var scenes = world.Engine.Scenes;
-        GameScenes.RegisterAll(scenes, new GameLaunch(Dev: false, Level: null, Server: ""));
-        scenes.LoadNow(HudDemoScene.Name);
+        game.Launch(new GameLaunch(Dev: false, Level: null, Server: ""), HudDemoScene.Name);
 
         world.StepSeconds(4f);
 

@@ -9,11 +9,9 @@ public class PhysicsDevSceneTests
     public void The_walker_crosses_the_ramps_lands_on_the_platform_and_drops_through_it()
     {
         using var game = new GameWorld();
-        var scenes = game.World.Engine.Scenes;
-        GameScenes.RegisterAll(scenes, new GameLaunch(Dev: true, Level: null, Server: ""));
-        scenes.LoadNow(PhysicsDevScene.Name);
+        var scene = game.Launch(new GameLaunch(Dev: true, Level: null, Server: ""), PhysicsDevScene.Name);
         game.World.Step();
-        var walker = scenes.ActiveScene.FindObject("Walker")!.GetBehaviour<Controller2D>()!;
+        var walker = scene.FindObject("Walker")!.GetBehaviour<Controller2D>()!;
 
         var highest = float.MinValue;
         var minX = float.MaxValue;

@@ -12,8 +12,7 @@ public class TitleSceneTests
         using var game = new GameWorld();
         GlobalEmagValue.LevelPass = 2;
         var scenes = game.World.Engine.Scenes;
-        GameScenes.RegisterAll(scenes, new GameLaunch(Dev: false, Level: null, Server: ""));
-        scenes.LoadNow(GameScenes.FirstScene);
+        game.Launch(new GameLaunch(Dev: false, Level: null, Server: ""), GameScenes.FirstScene);
         game.World.Step(3);
         Assert.Equal(TitleScene.Name, scenes.ActiveScene.Name);
 
