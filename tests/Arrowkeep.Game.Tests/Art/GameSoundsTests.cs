@@ -64,7 +64,13 @@ public sealed class GameSoundsTests : IClassFixture<SynthesizedSounds>
         using var world = new GameWorld();
         var mgr = SoundMgrClips.Assign(world.World.Add<SoundMgr>(), GameSounds.MusicMenu);
         Assert.Same(GameSounds.Clip(GameSounds.MusicMenu), mgr.musicsGame);
-        var unset = typeof(SoundMgr).GetFields().Where(f => f.FieldType == typeof(AudioClip) && f.GetValue(mgr) is null).Select(f => f.Name);
-        Assert.Empty(unset);
+        AudioClip?[] clips =
+        [
+            mgr.beginSoundInMainMenu, mgr.soundClick, mgr.coinCollect, mgr.soundPause, mgr.soundAddArcher, mgr.soundUpgradeArcher,
+            mgr.soundPurchased, mgr.soundUpgrade, mgr.soundNotEnoughCoin, mgr.soundVictoryPanel, mgr.soundStar1, mgr.soundStar2,
+            mgr.soundStar3, mgr.BTsoundOpen, mgr.BTsoundHide, mgr.BTsoundUseBoost, mgr.soundTimeUp, mgr.soundTimeDown,
+        ];
+        Assert.All(clips, Assert.NotNull);
+        Assert.Equal(clips.Length, clips.Distinct().Count());
     }
 }
