@@ -51,7 +51,7 @@ public static class HudDemoScene
         for (var i = 0; i < Walkers.Length; i++)
             enemies[i] = Walker(engine, Walkers[i], new Vector2(1.8f * i, PlayingArt.GroundTop - 0.05f * i), 6 + i);
 
-        var sound = engine.CreateObject("SoundManager").AddBehaviour<SoundMgr>(s =>
+        engine.CreateObject("SoundManager").AddBehaviour<SoundMgr>(s =>
         {
             SoundMgrClips.Assign(s);
             s.musicsGameVolume = 0.35f;
@@ -87,7 +87,7 @@ public static class HudDemoScene
             d.critSound = GameSounds.Clip("enemy_hit");
             d.wallSound = GameSounds.Clip("fortress_hit");
         });
-        Controls(canvas, driver, sound);
+        Controls(canvas, driver);
         Fader(engine);
         engine.CreateObject("FPS").AddBehaviour<FPSDisplay>(f => f.showInfor = true);
     }
@@ -107,7 +107,7 @@ public static class HudDemoScene
     }
 
     // Bottom-left: what can be tried here, as a small in-game panel.
-    private static void Controls(SceneObject canvas, HudDemoDriver driver, SoundMgr sound)
+    private static void Controls(SceneObject canvas, HudDemoDriver driver)
     {
         var panel = Rect(canvas, "DemoPanel", Vector2.Zero, new Vector2(430f, 120f), new Vector2(16f, 16f));
         Image(panel, PlayingArt.Panel, Color.White, sliced: true);
@@ -115,20 +115,8 @@ public static class HudDemoScene
 
         TextButton(panel, "Fade", new Vector2(16f, 16f), new Vector2(120f, 48f), "Fade", driver.FadeOutAndIn);
         TextButton(panel, "Repair", new Vector2(146f, 16f), new Vector2(130f, 48f), "Repair", driver.Repair);
-        Switch(panel, "Sound", new Vector2(292f, 16f), "icon_sound_on", "icon_sound_off", () =>
-        {
-            GlobalEmagValue.isSound = !GlobalEmagValue.isSound;
-            SoundMgr.SoundVolume = GlobalEmagValue.isSound ? 1f : 0f;
-            SoundMgr.Click();
-            return GlobalEmagValue.isSound;
-        });
-        Switch(panel, "Music", new Vector2(358f, 16f), "icon_music_on", "icon_music_off", () =>
-        {
-            GlobalEmagValue.isMusic = !GlobalEmagValue.isMusic;
-            SoundMgr.MusicVolume = GlobalEmagValue.isMusic ? sound.musicsGameVolume : 0f;
-            SoundMgr.Click();
-            return GlobalEmagValue.isMusic;
-        });
+        Switch(panel, "Sound", new Vector2(292f, 16f), "icon_sound_on", "icon_sound_off", SoundMgr.TurnSound);
+        Switch(panel, "Music", new Vector2(358f, 16f), "icon_music_on", "icon_music_off", SoundMgr.TurnMusic);
 
         // A link, underlined as wide as its text; the driver makes it stop and restart the camera.
         var link = Rect(panel, "Link", new Vector2(1f, 1f), new Vector2(210f, 30f), new Vector2(-16f, -10f));
@@ -158,7 +146,11 @@ public static class HudDemoScene
         var offIcon = ArtSprites.Image(off);
         var icon = Image(Rect(obj, "Icon", new Vector2(0.5f, 0.5f), new Vector2(36f, 36f)), onIcon, Color.White);
         icon.PreserveAspect = true;
-        button.OnClick.AddListener(() => icon.Sprite = flip() ? onIcon : offIcon);
+        button.OnClick.AddListener(() =>
+        {
+            icon.Sprite = flip() ? onIcon : offIcon;
+            SoundMgr.Click();
+        });
     }
 
     // Topmost: the full-screen fader, black until the driver lifts it.

@@ -120,6 +120,23 @@ public class SoundMgr : Behaviour
 
     public static void Click() => PlaySfx(Current?.soundClick);
 
+    /// <summary>Flips the sound switch and sets the effects player to match; returns the switch.</summary>
+    public static bool TurnSound()
+    {
+        GlobalEmagValue.isSound = !GlobalEmagValue.isSound;
+        SoundVolume = GlobalEmagValue.isSound ? 1f : 0f;
+        return GlobalEmagValue.isSound;
+    }
+
+    /// <summary>Flips the music switch and sets the music player to match; returns the switch.</summary>
+    public static bool TurnMusic()
+    {
+        GlobalEmagValue.isMusic = !GlobalEmagValue.isMusic;
+        if (Current is { } mgr)
+            MusicVolume = GlobalEmagValue.isMusic ? mgr.musicsGameVolume : 0f;
+        return GlobalEmagValue.isMusic;
+    }
+
     /// <summary>Mutes (true) or unmutes the music player; the mute outlasts a change of music.</summary>
     public static void PauseMusic(bool pause)
     {

@@ -110,7 +110,7 @@ public class MenuMgr : Behaviour, IListener
     public void UpdateEnemyWavePercent(float spawned, float total)
     {
         if (uiControl is { IsAlive: true } hud)
-            hud.enemyWaveValue = total > 0f ? Math.Clamp(spawned / total, 0f, 1f) : 0f;
+            hud.UpdateEnemyWavePercent(spawned, total);
     }
 
     /// <summary>Stops or resumes time; a sped-up game resumes at its speed.</summary>
@@ -142,21 +142,9 @@ public class MenuMgr : Behaviour, IListener
         Pause();
     }
 
-    public void TurnSound()
-    {
-        GlobalEmagValue.isSound = !GlobalEmagValue.isSound;
-        ShowIcon(soundImage, GlobalEmagValue.isSound, soundImageOn, soundImageOff);
-        if (SoundMgr.Instance is { IsAlive: true })
-            SoundMgr.SoundVolume = GlobalEmagValue.isSound ? 1f : 0f;
-    }
+    public void TurnSound() => ShowIcon(soundImage, SoundMgr.TurnSound(), soundImageOn, soundImageOff);
 
-    public void TurnMusic()
-    {
-        GlobalEmagValue.isMusic = !GlobalEmagValue.isMusic;
-        ShowIcon(musicImage, GlobalEmagValue.isMusic, musicImageOn, musicImageOff);
-        if (SoundMgr.Instance is { IsAlive: true } sound)
-            SoundMgr.MusicVolume = GlobalEmagValue.isMusic ? sound.musicsGameVolume : 0f;
-    }
+    public void TurnMusic() => ShowIcon(musicImage, SoundMgr.TurnMusic(), musicImageOn, musicImageOff);
 
     public void LoadHomeMenuScene()
     {
