@@ -75,6 +75,7 @@ internal static class EffectArt
         ("fx_lightning", () => Frames(128, 600, 4, 20, false, Lightning, new Vector2(64, 600))),
         ("fx_coin_sparkle", () => Frames(48, 48, 6, 18, false, Sparkle)),
         ("fx_upgrade", () => Frames(128, 128, 8, 16, false, Upgrade)),
+        ("coin_spin", () => Frames(32, 32, 8, 12, true, CoinSpin)),
     ];
 
     private static FrameSequence Frames(int w, int h, int count, float fps, bool loop, Action<PixelCanvas, float> paint, Vector2? pivot = null)
@@ -208,6 +209,26 @@ internal static class EffectArt
         c.StrokePolyline(fork, 6, Rgba.Hex("#b8dcff").WithAlpha(0.7f * fade));
         c.StrokePolyline(fork, 2.5f, Rgba.White.WithAlpha(fade));
         c.FillEllipse(64, 590, 60, 14, new RadialGradientBrush(64, 590, 60, Rgba.White.WithAlpha(0.9f * fade), Rgba.Hex("#7ab8ff").WithAlpha(0f)));
+    }
+
+    private static void CoinSpin(PixelCanvas c, float t)
+    {
+        // The coin turns about its vertical axis: the face narrows to its rim and widens again.
+        float w = MathF.Abs(MathF.Cos(t * MathF.Tau));
+        var face = new PixelCanvas(32, 32);
+        IconArt.PaintCoin(face, 16, 16, 12);
+        using (c.Save())
+        {
+            c.Scale(MathF.Max(w, 0.12f), 1f, 16, 16);
+            if (w < 0.35f)
+            {
+                c.FillRoundedRectangle(12, 4, 8, 24, 4, Palette.GoldDark);
+            }
+
+            c.Draw(face, 0, 0);
+        }
+
+        c.Outline(1.4f, Palette.Ink);
     }
 
     private static void Sparkle(PixelCanvas c, float t)
