@@ -26,6 +26,8 @@ internal static class UiArt
         yield return new("hint_bubble", Bubble, Border: new Vector4(24));
         yield return new("hint_bubble_tail", BubbleTail, new Vector2(0.5f, 0f));
         yield return new("ribbon", Ribbon, Border: new Vector4(100, 0, 100, 0));
+        yield return new("ribbon_blue", () => Ribbon(Rgba.Hex("#3a8ce8")), Border: new Vector4(100, 0, 100, 0));
+        yield return new("ribbon_grey", () => Ribbon(Rgba.Hex("#7d8796")), Border: new Vector4(100, 0, 100, 0));
         yield return new("start_banner", StartBanner);
         foreach (var (name, color) in ButtonColors)
         {
@@ -135,11 +137,12 @@ internal static class UiArt
         return c;
     }
 
-    private static PixelCanvas Ribbon()
+    private static PixelCanvas Ribbon() => Ribbon(Rgba.Hex("#e8463a"));
+
+    private static PixelCanvas Ribbon(Rgba red)
     {
         const int W = 480, H = 120;
         var c = new PixelCanvas(W, H);
-        var red = Rgba.Hex("#e8463a");
         foreach (float s in new[] { 1f, -1f })
         {
             float ex = s > 0 ? 0 : W;
