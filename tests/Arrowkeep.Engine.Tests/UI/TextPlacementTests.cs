@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
@@ -17,6 +18,18 @@ public class TextPlacementTests
         public override void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) => Texts.Add((text.ToString(), position, fontSize));
     }
 
+    /// <summary>An empty label object placed on a canvas, drawn through a recorder.</summary>
+    private static (TextRecorder Recorder, SceneObject Label) LabelOnCanvas(TestWorld world, Vector2 anchor, Vector2 size, Vector2 position)
+    {
+        var recorder = new TextRecorder();
+        RenderSystem.Install(world.Engine, recorder);
+        var canvas = world.Create("Canvas");
+        canvas.AddBehaviour<Canvas>();
+        var label = world.Create("Label", canvas.Transform);
+        label.AddBehaviour<RectTransform>(r => r.Place(anchor, size, position));
+        return (recorder, label);
+    }
+
     // A 400×200 box whose top-left corner is at window pixel (100, 50) (y down).
     [Theory]
     [InlineData(TextAnchor.UpperLeft, 100f, 50f)]
@@ -25,12 +38,7 @@ public class TextPlacementTests
     public void Aligned_text_sits_in_its_rectangle(TextAnchor alignment, float expectX, float expectY)
     {
         using var world = new TestWorld();
-        var recorder = new TextRecorder();
-        RenderSystem.Install(world.Engine, recorder);
-        var canvas = world.Create("Canvas");
-        canvas.AddBehaviour<Canvas>();
-        var label = world.Create("Label", canvas.Transform);
-        label.AddBehaviour<RectTransform>(r => r.Place(new Vector2(0, 1), new Vector2(400, 200), new Vector2(100, -50)));
+        var (recorder, label) = LabelOnCanvas(world, new Vector2(0, 1), new Vector2(400, 200), new Vector2(100, -50));
         label.AddBehaviour<Text>(t =>
         {
             t.Value = "Wave 3";
@@ -56,12 +64,7 @@ public class TextPlacementTests
     public void Two_numbers_show_without_a_string_and_give_way_to_plain_text()
     {
         using var world = new TestWorld();
-        var recorder = new TextRecorder();
-        RenderSystem.Install(world.Engine, recorder);
-        var canvas = world.Create("Canvas");
-        canvas.AddBehaviour<Canvas>();
-        var label = world.Create("Label", canvas.Transform);
-        label.AddBehaviour<RectTransform>(r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(400, 60), Vector2.Zero));
+        var (recorder, label) = LabelOnCanvas(world, new Vector2(0.5f, 0.5f), new Vector2(400, 60), Vector2.Zero);
         var text = label.AddBehaviour<Text>();
 
         text.SetNumbers(750, '/', 1000);
