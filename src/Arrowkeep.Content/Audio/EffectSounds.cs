@@ -190,7 +190,7 @@ internal static class EffectSounds
         return kit.Finish(0.7f, 0.08f);
     }
 
-    public static float[] Coin(float k = 1f, uint seed = 0) => new SoundKit(0.45f)
+    public static float[] Coin(float k = 1f, uint _ = 0) => new SoundKit(0.45f)
         .Blip(Waveform.Square, 988f * k, 988f * k, 0f, 0.08f, 0.35f, lowPass: 6000f, duty: 0.25f)
         .Add(new Tone { Wave = Waveform.Square, Duty = 0.25f, Frequency = 1319f * k, Envelope = new(0.002f, 0.3f, 0f, 0.05f), LowPass = 6000f, Volume = 0.35f }, 0.07f, 0.05f)
         .Blip(Waveform.Sine, 2637f * k, 2637f * k, 0.07f, 0.25f, 0.15f)
