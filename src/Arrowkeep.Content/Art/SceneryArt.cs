@@ -398,6 +398,8 @@ internal static class SceneryArt
     /// <summary>Clouds, hills and ground drawn from the cached layers, tiled <paramref name="tiles"/> times.</summary>
     private static void Layers(PixelCanvas c, Theme t, float groundY, float k, int tiles)
     {
+        // The layers are independent pictures: paint them side by side before composing.
+        GameArt.Paint([$"{t.Name}_hills_far", $"{t.Name}_hills_near", $"{t.Name}_ground", "cloud_1", "cloud_2", "cloud_3"]);
         Rgba? tint = t.Snow ? Rgba.Hex("#d8c8f0") : null;
         for (int i = 0; i < 3 * tiles; i++)
         {
