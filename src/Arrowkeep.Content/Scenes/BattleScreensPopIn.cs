@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Arrowkeep.Engine.Animation;
 using Arrowkeep.Engine.Core;
@@ -26,19 +25,7 @@ public sealed class BattleScreensPopIn : Behaviour
             group = GetBehaviour<CanvasGroup>() ?? SceneObject.AddBehaviour<CanvasGroup>(g => g.BlocksRaycasts = false);
     }
 
-    protected override void OnEnable() => StartRoutine(PopCo());
-
-    private IEnumerator PopCo()
-    {
-        var t = 0f;
-        while (t < duration)
-        {
-            Apply(t / duration);
-            yield return null;
-            t += Time.UnscaledDeltaTime;
-        }
-        Apply(1f);
-    }
+    protected override void OnEnable() => StartRoutine(Tween.Value(0f, 1f, duration, Apply, unscaled: true));
 
     private void Apply(float f)
     {

@@ -1,5 +1,5 @@
-using System.Collections;
 using System.Numerics;
+using Arrowkeep.Engine.Animation;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
@@ -17,19 +17,7 @@ public sealed class BattleScreensSparkle : Behaviour
     public float duration = 0.55f;
     public Color tint = Color.White;
 
-    protected override void OnEnable() => StartRoutine(BurstCo());
-
-    private IEnumerator BurstCo()
-    {
-        var t = 0f;
-        while (t < duration)
-        {
-            Place(t / duration);
-            yield return null;
-            t += Time.UnscaledDeltaTime;
-        }
-        Place(1f);
-    }
+    protected override void OnEnable() => StartRoutine(Tween.Value(0f, 1f, duration, Place, unscaled: true));
 
     private void Place(float f)
     {
