@@ -32,12 +32,23 @@ internal static class DesktopProgram
         Start(timeout, "dotnet", [DllPath, .. args], withoutDisplay: true);
 
     /// <summary>Runs a command in a fresh virtual X display.</summary>
-    public static (int ExitCode, string Output) RunUnderXvfb(TimeSpan timeout, params string[] command) =>
+    public static (int ExitCode, string Output) RunUnderXvfb(TimeSpan timeout, params string[] command)
+    {
         // A screen larger than the window, in true colour, whatever the local default is. The search for a
         // free display starts at a random number, so runs started at the same moment (other test
-        // assemblies, other checkouts) do not race for the same one.
-        Start(timeout, Xvfb.Program ?? "xvfb-run",
-            ["-a", "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1600x1200x24", .. command]);
+        // assemblies, other checkouts) do not race for the same one. A virtual display that is gone before
+        // the window opens (seen on a busy machine) is the test bench's fault, not the program's: start
+        // again on a fresh one.
+        var result = (ExitCode: -1, Output: string.Empty);
+        for (var attempt = 0; attempt < 3; attempt++)
+        {
+            result = Start(timeout, Xvfb.Program ?? "xvfb-run",
+                ["-a", "-n", Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture), "-s", "-screen 0 1600x1200x24", .. command]);
+            if (result.ExitCode == 0 || !result.Output.Contains("Failed to open display", StringComparison.Ordinal))
+                break;
+        }
+        return result;
+    }
 
     private static (int ExitCode, string Output) Start(TimeSpan timeout, string program, string[] args, bool withoutDisplay = false)
     {
