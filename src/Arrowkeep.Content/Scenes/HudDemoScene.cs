@@ -34,7 +34,7 @@ public static class HudDemoScene
         var cameraObj = engine.CreateObject("Main Camera");
         cameraObj.Tag = Camera.MainCameraTag;
         cameraObj.Transform.Position = new Vector3(0.6f, 0f, -10f);
-        cameraObj.AddBehaviour<Camera>(c => c.BackgroundColor = new Color(0.39f, 0.69f, 0.96f));
+        cameraObj.AddBehaviour<Camera>(c => c.BackgroundColor = PlayingArt.SkyColor);
 
         var field = engine.CreateObject("Battlefield");
         field.Transform.Position = new Vector3(PlayingArt.FieldCentre, 0f);
@@ -43,7 +43,7 @@ public static class HudDemoScene
             r.Sprite = PlayingArt.Battlefield("field");
             r.SortingLayer = SortingLayers.Background;
         });
-        var fortressPoint = new Vector2(-5.1f, PlayingArt.GroundTop);
+        var fortressPoint = PlayingScene.FortressPosition;
         var fortress = engine.CreateObject("Fortress");
         fortress.Transform.Position = new Vector3(fortressPoint, 0f);
         fortress.AddBehaviour<SpriteRenderer>(r => { r.Sprite = PlayingArt.Fortress(0); r.SortingOrder = 5; });

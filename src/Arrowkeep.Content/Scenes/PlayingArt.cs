@@ -33,6 +33,9 @@ public static class PlayingArt
     /// <summary>Where a battlefield picture's centre goes: its walking line on the ground, the fortress well inside it.</summary>
     public static Vector2 FieldCentre => new(3f, GroundTop + (BackdropWalkingLine - 360f) / BackdropPixelsPerUnit);
 
+    /// <summary>What the battle camera clears to, behind the battlefield picture.</summary>
+    public static readonly Color SkyColor = new(0.39f, 0.69f, 0.96f);
+
     /// <summary>The scene's own battlefield, shown when the level names none.</summary>
     public static Sprite OwnBackdrop => Battlefield("world1");
 

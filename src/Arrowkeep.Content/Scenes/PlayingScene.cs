@@ -105,7 +105,7 @@ public static class PlayingScene
         obj.AddBehaviour<Camera>(c =>
         {
             c.OrthographicSize = 3.8f;
-            c.BackgroundColor = new Color(0.39f, 0.69f, 0.96f);
+            c.BackgroundColor = PlayingArt.SkyColor;
         });
         obj.AddBehaviour<KeepLeftEdgeInView>();
     }
