@@ -32,7 +32,7 @@ public class Controller2D : RaycastController
 
     protected override void Start()
     {
-        CalculateRaySpacing();
+        base.Start();
         collisions.faceDir = 1;
     }
 
@@ -47,8 +47,7 @@ public class Controller2D : RaycastController
     {
         if (!HasBox)
             return;
-        CalculateRaySpacing();
-        UpdateRaycastOrigins();
+        UpdateRays();
         collisions.Reset();
         collisions.velocityOld = velocity;
         playerInput = input;

@@ -52,20 +52,38 @@ public class RaycastController : Behaviour
 
     public void CalculateRaySpacing()
     {
+        if (HasBox)
+            SetSpacing(InnerBounds());
+    }
+
+    public void UpdateRaycastOrigins()
+    {
+        if (HasBox)
+            SetOrigins(InnerBounds());
+    }
+
+    /// <summary>Spacing and origins from one measure of the box, as every move needs both.</summary>
+    protected void UpdateRays()
+    {
         if (!HasBox)
             return;
-        var bounds = boxcollider!.Bounds.Expand(skinWidth * -2f);
+        var bounds = InnerBounds();
+        SetSpacing(bounds);
+        SetOrigins(bounds);
+    }
+
+    private Bounds2D InnerBounds() => boxcollider!.Bounds.Expand(skinWidth * -2f);
+
+    private void SetSpacing(Bounds2D bounds)
+    {
         horizontalRayCount = Math.Max(horizontalRayCount, 2);
         verticalRayCount = Math.Max(verticalRayCount, 2);
         horizontalRaySpacing = bounds.Size.Y / (horizontalRayCount - 1);
         verticalRaySpacing = bounds.Size.X / (verticalRayCount - 1);
     }
 
-    public void UpdateRaycastOrigins()
+    private void SetOrigins(Bounds2D bounds)
     {
-        if (!HasBox)
-            return;
-        var bounds = boxcollider!.Bounds.Expand(skinWidth * -2f);
         raycastOrigins.bottomLeft = bounds.Min;
         raycastOrigins.bottomRight = new(bounds.Max.X, bounds.Min.Y);
         raycastOrigins.topLeft = new(bounds.Min.X, bounds.Max.Y);
