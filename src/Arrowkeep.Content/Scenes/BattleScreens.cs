@@ -53,8 +53,7 @@ public static class BattleScreens
     private static MenuMgr BuildNow(SceneObject canvasRoot, SceneObject? hud)
     {
         var engine = canvasRoot.Engine;
-        var root = engine.CreateObject("BattleScreens", canvasRoot.Transform);
-        Rect(root).Stretch();
+        var root = Stretched(canvasRoot, "BattleScreens");
 
         var ui = hud ?? engine.CreateObject("UI");
         ui.Transform.SetParent(root.Transform);
@@ -63,8 +62,7 @@ public static class BattleScreens
 
         // Floating texts are put under the manager's object while the battle runs; the panels live in a
         // sibling after it, so they always cover the HUD and its numbers.
-        var panels = engine.CreateObject("BattleScreenPanels", canvasRoot.Transform);
-        Rect(panels).Stretch();
+        var panels = Stretched(canvasRoot, "BattleScreenPanels");
 
         // The buttons call the manager through Instance: it is made last, once its panels exist.
         var level = GlobalEmagValue.levelPlaying;
@@ -107,8 +105,7 @@ public static class BattleScreens
 
     private static SceneObject StartBanner(SceneObject root, int level)
     {
-        var banner = Child(root, "StartUI");
-        Rect(banner).Stretch();
+        var banner = Stretched(root, "StartUI");
         var ribbon = Picture(banner, "Banner", BattleScreensArt.StartBanner, new Vector2(0.5f, 0.5f), new Vector2(640, 200), new Vector2(0, 40));
         Fill(Label(ribbon, "Title", "Level " + level.ToString(CultureInfo.InvariantCulture), 56, CreamColor, TextAnchor.MiddleCenter), new Vector2(0, 10));
         var line = Label(banner, "Subtitle", "Defend the fortress!", 34, CreamColor, TextAnchor.MiddleCenter);
@@ -224,16 +221,14 @@ public static class BattleScreens
 
     private static SceneObject LoadingPanel(SceneObject root, out Slider slider, out Text percent)
     {
-        var panel = Child(root, "LoadingUI");
-        Rect(panel).Stretch();
+        var panel = Stretched(root, "LoadingUI");
         panel.AddBehaviour<Image>(i => i.Color = Color.Hex("#1b1424"));
         var title = Label(panel, "Title", "Loading...", 44, CreamColor, TextAnchor.MiddleCenter);
         title.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(600, 60), new Vector2(0, 60));
 
         var bar = Child(panel, "Bar");
         Rect(bar).Place(new Vector2(0.5f, 0.5f), new Vector2(600, 48), new Vector2(0, -10));
-        var back = Child(bar, "Frame");
-        Rect(back).Stretch();
+        var back = Stretched(bar, "Frame");
         back.AddBehaviour<Image>(i =>
         {
             i.Sprite = BattleScreensArt.BarFrame;
@@ -272,8 +267,7 @@ public static class BattleScreens
     /// <summary>A full-screen panel that dims the battle and takes every click behind it.</summary>
     private static SceneObject Overlay(SceneObject root, string name, Color? dim = null)
     {
-        var panel = Child(root, name);
-        Rect(panel).Stretch();
+        var panel = Stretched(root, name);
         panel.AddBehaviour<Image>(i => i.Color = dim ?? new Color(0.05f, 0.03f, 0.08f, 0.62f));
         return panel;
     }
@@ -385,6 +379,13 @@ public static class BattleScreens
     }
 
     private static SceneObject Child(SceneObject parent, string name) => parent.Engine.CreateObject(name, parent.Transform);
+
+    private static SceneObject Stretched(SceneObject parent, string name)
+    {
+        var obj = Child(parent, name);
+        Rect(obj).Stretch();
+        return obj;
+    }
 
     private static RectTransform Rect(SceneObject obj) => obj.GetBehaviour<RectTransform>() ?? obj.AddBehaviour<RectTransform>();
 }
