@@ -31,7 +31,10 @@ public static class GameLauncher
         var launch = new GameLaunch(options.Dev, options.Level, options.Server);
         GameScenes.RegisterAll(engine.Scenes, launch);
 
-        var scene = options.Scene ?? GameScenes.FirstScene;
+        // Scene names match without regard to case.
+        var scene = options.Scene is { } asked
+            ? GameScenes.Names(engine.Scenes).FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase)) ?? asked
+            : GameScenes.FirstScene;
         if (!engine.Scenes.Exists(scene))
         {
             Console.Error.WriteLine($"There is no scene \"{scene}\". Scenes: {string.Join(", ", GameScenes.Names(engine.Scenes))}.");

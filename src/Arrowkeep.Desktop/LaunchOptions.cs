@@ -39,7 +39,7 @@ public sealed class LaunchOptions
           --headless              no window and no sound; frames run as fast as possible
           --frames N              quit after N frames
           --screenshot FILE       write a PNG of the last frame before quitting
-          --dev                   developer keyboard shortcuts and the unlock-all button
+          --dev                   developer keyboard shortcuts and scenes
           --help                  show this text
 
         Settings are read, in rising priority, from defaults, settings.json in the config folder,

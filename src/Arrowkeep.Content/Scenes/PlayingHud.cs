@@ -74,7 +74,7 @@ public static class PlayingHud
 
         var hint = Rect(hud, "SpeedHint", bottomRight, new Vector2(270f, 56f), new Vector2(-16f, 96f));
         Image(hint, PlayingArt.Ui("hint_bubble"), Color.White, sliced: true);
-        Label(Stretched(hint, "Text"), "Tap to speed up the battle", 18, TextAnchor.MiddleCenter, new Color(0.2f, 0.15f, 0.1f)).OutlineColor = Color.Clear;
+        Label(Stretched(hint, "Text"), "Click to speed up the battle", 18, TextAnchor.MiddleCenter, new Color(0.2f, 0.15f, 0.1f)).OutlineColor = Color.Clear;
 
         var speed = buttonObj.AddBehaviour<IncreaseEmagGameSpeed>(s =>
         {

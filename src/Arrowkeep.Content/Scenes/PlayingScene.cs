@@ -172,8 +172,10 @@ public static class PlayingScene
         var panel = Rect(canvas, "LevelDataProblem", new Vector2(0.5f, 0.5f), new Vector2(940f, 210f + 30f * lines.Count));
         Image(panel, PlayingArt.Ui("panel"), Color.White, sliced: true);
         Label(Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(840f, 50f), new Vector2(0f, -30f)), title, 30, TextAnchor.MiddleCenter, new Color(0.75f, 0.2f, 0.15f)).OutlineColor = Color.Clear;
+        // One sentence sits under the title like a caption; a list of data problems reads better from the left.
+        var single = lines.Count == 1;
         for (var i = 0; i < lines.Count; i++)
-            Label(Rect(panel, "Line", new Vector2(0.5f, 1f), new Vector2(840f, 28f), new Vector2(0f, -88f - 30f * i)), lines[i], 17, TextAnchor.MiddleLeft, ink).OutlineColor = Color.Clear;
+            Label(Rect(panel, "Line", new Vector2(0.5f, 1f), new Vector2(840f, 28f), new Vector2(0f, -88f - 30f * i)), lines[i], single ? 22 : 17, single ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft, ink).OutlineColor = Color.Clear;
 
         // Back to the first scene of the build, which leads to the level choice.
         var back = Rect(panel, "Back", new Vector2(0.5f, 0f), new Vector2(220f, 72f), new Vector2(0f, 30f));

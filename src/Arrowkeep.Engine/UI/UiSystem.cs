@@ -75,7 +75,8 @@ public sealed class UiSystem : IFrameStartSystem
 
         if (input.PointerHeld && pressed is not null && dragging is null && (position - data.PressPosition).LengthSquared() > 36f)
         {
-            dragging = Send<IBeginDragHandler>(pressed, static (h, e) => h.OnBeginDrag(e));
+            // A widget that only follows the drag (a slider) has no begin hook but is dragged all the same.
+            dragging = Send<IBeginDragHandler>(pressed, static (h, e) => h.OnBeginDrag(e)) ?? Handler<IDragHandler>(pressed);
             data.Dragging = dragging is not null;
         }
         if (dragging is not null && input.PointerHeld && data.Delta != default)

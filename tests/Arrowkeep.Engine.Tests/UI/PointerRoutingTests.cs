@@ -99,6 +99,25 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void Dragging_a_slider_follows_the_pointer()
+    {
+        using var s = new Screen();
+        var canvas = s.Canvas();
+        var o = s.World.Create("Slider", canvas.Transform);
+        o.AddBehaviour<RectTransform>(r => r.Place(Vector2.Zero, new Vector2(400, 40), new Vector2(640, 360), new Vector2(0.5f, 0.5f)));
+        o.AddBehaviour<Image>();
+        var slider = o.AddBehaviour<Slider>();
+
+        s.MoveTo(460, 360);
+        s.Press(true);
+        Assert.Equal(0.05f, slider.Value, 2);
+        for (var x = 480; x <= 780; x += 20)
+            s.MoveTo(x, 360);
+        Assert.Equal(0.85f, slider.Value, 2);
+        s.Press(false);
+    }
+
+    [Fact]
     public void A_mirrored_widget_still_takes_clicks()
     {
         using var s = new Screen();
