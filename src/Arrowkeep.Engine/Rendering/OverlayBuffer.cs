@@ -13,16 +13,20 @@ public sealed class OverlayBuffer
     public int Count => items.Count;
 
     public void WorldLine(Vector2 from, Vector2 to, Color color, float thickness = 2f) =>
-        items.Add(new Item(Kind.WorldLine, from, to, color, thickness, null));
+        items.Add(new Item(Kind.WorldLine, from, to, color, thickness, default));
 
     public void ScreenLine(Vector2 from, Vector2 to, Color color, float thickness = 2f) =>
-        items.Add(new Item(Kind.ScreenLine, from, to, color, thickness, null));
+        items.Add(new Item(Kind.ScreenLine, from, to, color, thickness, default));
 
     public void ScreenRect(RectF rect, Color color) =>
-        items.Add(new Item(Kind.ScreenRect, rect.Min, rect.Size, color, 0f, null));
+        items.Add(new Item(Kind.ScreenRect, rect.Min, rect.Size, color, 0f, default));
 
     /// <summary>A label at a port pixel; pass a cached string to keep the frame free of garbage.</summary>
     public void ScreenText(string text, Vector2 position, float fontSize, Color color) =>
+        ScreenText(text.AsMemory(), position, fontSize, color);
+
+    /// <summary>A label from characters the caller keeps unchanged until the frame has been drawn (a reused buffer).</summary>
+    public void ScreenText(ReadOnlyMemory<char> text, Vector2 position, float fontSize, Color color) =>
         items.Add(new Item(Kind.ScreenText, position, default, color, fontSize, text));
 
     public void Clear() => items.Clear();
@@ -44,7 +48,7 @@ public sealed class OverlayBuffer
                     renderer.DrawRectangle(new RectF(it.A.X, it.A.Y, it.B.X, it.B.Y), it.Color);
                     break;
                 case Kind.ScreenText:
-                    renderer.DrawText(it.Text, it.A, it.Size, it.Color);
+                    renderer.DrawText(it.Text.Span, it.A, it.Size, it.Color);
                     break;
             }
         }
@@ -59,5 +63,5 @@ public sealed class OverlayBuffer
         ScreenText,
     }
 
-    private readonly record struct Item(Kind Kind, Vector2 A, Vector2 B, Color Color, float Size, string? Text);
+    private readonly record struct Item(Kind Kind, Vector2 A, Vector2 B, Color Color, float Size, ReadOnlyMemory<char> Text);
 }

@@ -20,12 +20,11 @@ public class FPSDisplay : Behaviour
 
     private static readonly Color LabelColor = new(0f, 0f, 0.5f, 1f);
 
-    // The labels are formatted again only when what they show changes.
-    private string timeLabel = "";
-    private int shownTenthsOfMs = -1;
-    private string sizeLabel = "";
-    private int shownWidth = -1;
-    private int shownHeight = -1;
+    // The labels are formatted into reused buffers, so showing them every frame makes no garbage.
+    private readonly char[] timeChars = new char[48];
+    private int timeLength;
+    private readonly char[] sizeChars = new char[24];
+    private int sizeLength;
 
     protected override void Start()
     {
@@ -41,31 +40,25 @@ public class FPSDisplay : Behaviour
         if (!showInfor || Engine.GetSystem<RenderSystem>() is not { } render)
             return;
         var size = Screen.Height * 2 / 100;
-        render.Overlay.ScreenText(TimeLabel(), Vector2.Zero, size, LabelColor);
-        render.Overlay.ScreenText(SizeLabel(), new Vector2(250f, 0f), size, LabelColor);
+        render.Overlay.ScreenText(FormatTime(), Vector2.Zero, size, LabelColor);
+        render.Overlay.ScreenText(FormatSize(), new Vector2(250f, 0f), size, LabelColor);
     }
 
     /// <summary>"{ms} ms ({fps} fps)" for the smoothed frame time.</summary>
-    public string TimeLabel()
+    public string TimeLabel() => FormatTime().ToString();
+
+    public string SizeLabel() => FormatSize().ToString();
+
+    private ReadOnlyMemory<char> FormatTime()
     {
-        var tenths = (int)MathF.Round(deltaTime * 10000f);
-        if (tenths != shownTenthsOfMs)
-        {
-            shownTenthsOfMs = tenths;
-            var fps = deltaTime > 0f ? 1f / deltaTime : 0f;
-            timeLabel = string.Format(CultureInfo.InvariantCulture, "{0:0.0} ms ({1:0.} fps)", deltaTime * 1000f, fps);
-        }
-        return timeLabel;
+        var fps = deltaTime > 0f ? 1f / deltaTime : 0f;
+        timeChars.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{deltaTime * 1000f:0.0} ms ({fps:0.} fps)", out timeLength);
+        return timeChars.AsMemory(0, timeLength);
     }
 
-    public string SizeLabel()
+    private ReadOnlyMemory<char> FormatSize()
     {
-        if (Screen.Width != shownWidth || Screen.Height != shownHeight)
-        {
-            shownWidth = Screen.Width;
-            shownHeight = Screen.Height;
-            sizeLabel = string.Create(CultureInfo.InvariantCulture, $"{shownWidth}x{shownHeight}");
-        }
-        return sizeLabel;
+        sizeChars.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{Screen.Width}x{Screen.Height}", out sizeLength);
+        return sizeChars.AsMemory(0, sizeLength);
     }
 }

@@ -22,6 +22,5 @@ public class FPSDisplayTests
         Assert.Equal(0.02f, fps.deltaTime, 4);
         Assert.Equal("20.0 ms (50 fps)", fps.TimeLabel());
         Assert.Equal("1280x720", fps.SizeLabel());
-        Assert.Same(fps.TimeLabel(), fps.TimeLabel()); // formatted once while nothing changes
     }
 }
