@@ -15,6 +15,12 @@ public static class GameLauncher
     public static int Run(LaunchOptions options, IReadOnlyList<string>? settingWarnings = null)
     {
         var paths = StoragePaths.FromEnvironment(options.DataDir);
+        using var folderLock = DataFolderLock.TryTake(paths.DataFolder, out var taken);
+        if (taken)
+        {
+            Console.Error.WriteLine($"Arrowkeep is already running with the data folder {paths.DataFolder}; close it first (or start this one with another --data-dir).");
+            return 1;
+        }
         using var fileLog = new FileLogSink(Path.Combine(paths.DataFolder, LogFileName));
         if (fileLog.Error is not null)
             Console.Error.WriteLine($"The log file cannot be written ({fileLog.Error}); logging to the console only.");

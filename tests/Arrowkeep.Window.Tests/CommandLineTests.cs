@@ -39,4 +39,35 @@ public class CommandLineTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_second_copy_on_the_same_data_folder_is_refused()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-lock-" + Guid.NewGuid().ToString("N"));
+        var start = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { DesktopProgram.DllPath, "--headless", "--frames", "100000000", "--data-dir", folder })
+            start.ArgumentList.Add(a);
+        using var first = System.Diagnostics.Process.Start(start)!;
+        try
+        {
+            var log = Path.Combine(folder, "data", "Arrowkeep.log");
+            for (var i = 0; i < 300 && !(File.Exists(log) && new FileInfo(log).Length > 0); i++)
+                Thread.Sleep(50);
+
+            var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(60), "--headless", "--frames", "2", "--data-dir", folder);
+
+            Assert.True(code == 1, $"exit code {code}:\n{output}");
+            Assert.Contains("Arrowkeep is already running with the data folder", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            first.Kill(entireProcessTree: true);
+            first.WaitForExit();
+            Directory.Delete(folder, recursive: true);
+        }
+
+        var (again, _) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(60), "--headless", "--frames", "2", "--data-dir", folder);
+        Assert.Equal(0, again);
+        Directory.Delete(folder, recursive: true);
+    }
 }
