@@ -11,7 +11,11 @@ public class CommandLineTests
     [InlineData("--scene Nowhere", "There is no scene \"Nowhere\". Scenes: Splash, Menu, Playing")]
     public void A_bad_option_is_named_and_nothing_starts(string args, string message)
     {
-        var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(60), args.Split(' '));
+        // The data folder goes last, so a bad option before it is still the first thing read.
+        var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-options-" + Guid.NewGuid().ToString("N"));
+        var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(60), [.. args.Split(' '), "--data-dir", folder]);
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
 
         Assert.True(code == 2, $"exit code {code}:\n{output}");
         Assert.Contains(message, output, StringComparison.Ordinal);
