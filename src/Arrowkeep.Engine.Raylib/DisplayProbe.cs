@@ -16,21 +16,26 @@ public static unsafe class DisplayProbe
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
             return "the DISPLAY environment variable is not set";
+        if (probe != 0)
+            return null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return "the X11 client library (libX11.so.6) is not installed";
-        try
-        {
-            if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out var close))
-                return "the X11 client library is incomplete";
-            var display = ((delegate* unmanaged<byte*, nint>)open)(null);
-            if (display == 0)
-                return $"the X display \"{name}\" cannot be opened";
-            _ = ((delegate* unmanaged<nint, int>)close)(display);
-            return null;
-        }
-        finally
+        if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open))
         {
             NativeLibrary.Free(x11);
+            return "the X11 client library is incomplete";
         }
+        var display = ((delegate* unmanaged<byte*, nint>)open)(null);
+        if (display == 0)
+        {
+            NativeLibrary.Free(x11);
+            return $"the X display \"{name}\" cannot be opened";
+        }
+        // The connection stays open for the life of the program: an X server resets itself when its last
+        // client leaves, and a window opened during that reset is refused.
+        probe = display;
+        return null;
     }
+
+    private static nint probe;
 }
