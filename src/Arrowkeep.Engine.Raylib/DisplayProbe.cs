@@ -34,7 +34,7 @@ public static unsafe class DisplayProbe
         // The connection stays open for the life of the program: an X server resets itself when its last
         // client leaves, and a window opened during that reset is refused.
         probe = display;
-        return null;
+        return OpenGlProbe.Problem(x11, display);
     }
 
     private static nint probe;

@@ -99,6 +99,18 @@ public sealed class WindowRunTests : IDisposable
         Assert.Contains("--headless", output, StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public void Graphics_without_OpenGL_3_3_are_reported_instead_of_crashing()
+    {
+        // Mesa, which draws under Xvfb, can be told to offer only OpenGL 2.1, as old graphics do.
+        var (code, output) = DesktopProgram.RunUnderXvfb(TimeSpan.FromSeconds(60),
+            "env", "MESA_GL_VERSION_OVERRIDE=2.1", "MESA_GLSL_VERSION_OVERRIDE=120",
+            "dotnet", DesktopProgram.DllPath, "--data-dir", folder, "--frames", "5");
+
+        Assert.True(code == 1, $"exit code {code}:\n{output}");
+        Assert.Contains("no window can be opened: the graphics cannot make an OpenGL 3.3 context", output, StringComparison.Ordinal);
+    }
+
     internal static void AssertColour(PngReader png, Vector2 at, Rgba expected)
     {
         var (r, g, b, _) = png[(int)at.X, (int)at.Y];
