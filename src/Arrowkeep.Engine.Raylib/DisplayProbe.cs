@@ -38,4 +38,7 @@ public static unsafe class DisplayProbe
     }
 
     private static nint probe;
+
+    /// <summary>The display connection the check opened and keeps, or 0.</summary>
+    internal static nint Connection => probe;
 }

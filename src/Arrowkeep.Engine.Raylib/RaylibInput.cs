@@ -11,6 +11,8 @@ public sealed unsafe class RaylibInput : IInput
     private readonly char[] typed = new char[MaxTyped];
     private readonly bool[] tapped = new bool[512];
     private int typedCount;
+    private X11ButtonPresses? presses;
+    private bool listening;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -23,7 +25,15 @@ public sealed unsafe class RaylibInput : IInput
     public void Poll()
     {
         PointerPosition = Raylib_cs.Raylib.GetMousePosition();
-        PointerHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        if (!listening)
+        {
+            listening = true;
+            presses = X11ButtonPresses.TryListen();
+        }
+        // A press seen by the X server since the last frame counts even when it was already let go, as long
+        // as it was this window's (focused, pointer over it).
+        var quickPress = presses?.TakePress() == true && Raylib_cs.Raylib.IsWindowFocused() && Raylib_cs.Raylib.IsCursorOnScreen();
+        PointerHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || quickPress;
         ScrollDelta = Raylib_cs.Raylib.GetMouseWheelMove();
         // A key pressed and released between two polls reads as held for this one frame, so quick
         // taps are not lost on a slow frame.

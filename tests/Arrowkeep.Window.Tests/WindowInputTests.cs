@@ -33,6 +33,7 @@ public sealed class WindowInputTests : IDisposable
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         var log = File.ReadAllText(Path.Combine(folder, "data", "Arrowkeep.log"));
         Assert.Contains("EngineDemo: button clicked 1", log, StringComparison.Ordinal);
+        Assert.Contains("EngineDemo: button clicked 2", log, StringComparison.Ordinal); // the instant click
         Assert.Contains("EngineDemo: toggle off", log, StringComparison.Ordinal);
         Assert.Contains("EngineDemo: text \"Ab1\"", log, StringComparison.Ordinal);
         // Backspace took the last character off.

@@ -45,6 +45,9 @@ wait_for "EngineDemo: running"
 win=$(xdotool search --name '^Arrowkeep$' | head -n 1)
 click 940 214
 wait_for "EngineDemo: button clicked 1"
+# A click whose press and release reach the program between two frames still counts.
+xdotool mousemove --window "$win" 940 214 click 1
+wait_for "EngineDemo: button clicked 2"
 click 1084 266
 wait_for "EngineDemo: toggle off"
 click 1110 360
