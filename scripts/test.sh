@@ -24,6 +24,9 @@ if [ ${#missing[@]} -gt 0 ]; then
   DEBIAN_FRONTEND=noninteractive $sudo apt-get install -y -qq --no-install-recommends "${missing[@]}"
 fi
 
+# Formatting is part of the checks: a change that `dotnet format` would rewrite fails here.
+dotnet format Arrowkeep.slnx --verify-no-changes
+
 # The window tests must run here, not be skipped.
 export ARROWKEEP_REQUIRE_E2E=1
 exec dotnet test Arrowkeep.slnx "$@"

@@ -1,7 +1,7 @@
-using Arrowkeep.Engine.Rendering.Painting;
 using System.Diagnostics;
 using Arrowkeep.Content.Audio;
 using Arrowkeep.Engine.Audio.Synthesis;
+using Arrowkeep.Engine.Rendering.Painting;
 
 internal static class SoundPreview
 {

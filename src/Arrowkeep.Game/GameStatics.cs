@@ -4,8 +4,8 @@ using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Battle.Pool;
 using Arrowkeep.Game.Battle.Screens;
-using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Helpers;
+using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.UI;
 

@@ -256,44 +256,44 @@ internal sealed class FigurePainter(PixelCanvas c, FigureLook look, float unitPx
                 Blade(15f, 4.5f);
                 break;
             case Weapon.Club:
-            {
-                Limb([new(0, 7), new(0, -8)], 4.5f, Palette.WoodDark);
-                var club = new PaintPath().MoveTo(-2.5f, -6).QuadTo(-9f, -26f, -5f, -36f).QuadTo(0, -42, 5f, -36f).QuadTo(9f, -26f, 2.5f, -6).Close();
-                Shape(club, Palette.Lit(Palette.Wood, -8, -40, 16, 36));
-                foreach (var (x, y) in new[] { (-4f, -22f), (3f, -28f), (-1f, -34f), (4f, -18f) })
                 {
-                    Shape(new PaintPath().AddCircle(x, y, 1.8f), Palette.Steel);
-                }
+                    Limb([new(0, 7), new(0, -8)], 4.5f, Palette.WoodDark);
+                    var club = new PaintPath().MoveTo(-2.5f, -6).QuadTo(-9f, -26f, -5f, -36f).QuadTo(0, -42, 5f, -36f).QuadTo(9f, -26f, 2.5f, -6).Close();
+                    Shape(club, Palette.Lit(Palette.Wood, -8, -40, 16, 36));
+                    foreach (var (x, y) in new[] { (-4f, -22f), (3f, -28f), (-1f, -34f), (4f, -18f) })
+                    {
+                        Shape(new PaintPath().AddCircle(x, y, 1.8f), Palette.Steel);
+                    }
 
-                break;
-            }
+                    break;
+                }
 
             case Weapon.Musket:
-            {
-                // Stock behind the hand, long barrel ahead.
-                var stock = new PaintPath().MoveTo(-3f, -20f).LineTo(3f, -20f).LineTo(4.5f, 8f).LineTo(2f, 16f).LineTo(-5f, 14f).LineTo(-3.5f, 6f).Close();
-                Shape(stock, Palette.Lit(Palette.Wood, -5, -20, 10, 36));
-                Limb([new(0.5f, -18f), new(0.5f, -46f)], 3.4f, new LinearGradientBrush(-2, 0, 2, 0, Palette.SteelDark.Lighten(0.2f), Palette.SteelDark.Darken(0.3f)));
-                Shape(new PaintPath().AddRoundedRectangle(-2.5f, -3f, 5f, 5f, 1.5f), Palette.SteelDark);
-                if (_p.MuzzleFlash)
                 {
-                    Flash(0.5f, -52f, 11f);
+                    // Stock behind the hand, long barrel ahead.
+                    var stock = new PaintPath().MoveTo(-3f, -20f).LineTo(3f, -20f).LineTo(4.5f, 8f).LineTo(2f, 16f).LineTo(-5f, 14f).LineTo(-3.5f, 6f).Close();
+                    Shape(stock, Palette.Lit(Palette.Wood, -5, -20, 10, 36));
+                    Limb([new(0.5f, -18f), new(0.5f, -46f)], 3.4f, new LinearGradientBrush(-2, 0, 2, 0, Palette.SteelDark.Lighten(0.2f), Palette.SteelDark.Darken(0.3f)));
+                    Shape(new PaintPath().AddRoundedRectangle(-2.5f, -3f, 5f, 5f, 1.5f), Palette.SteelDark);
+                    if (_p.MuzzleFlash)
+                    {
+                        Flash(0.5f, -52f, 11f);
+                    }
+
+                    break;
                 }
 
-                break;
-            }
-
             case Weapon.Staff:
-            {
-                Limb([new(0, 26), new(0, -38)], 3.6f, Palette.Lit(Palette.Wood, -2, -38, 4, 64));
-                var crook = new PaintPath().MoveTo(-1.5f, -36).QuadTo(-9, -44, -3, -50).LineTo(-1, -47).QuadTo(-5, -43, 1.5f, -38).Close();
-                Shape(crook, Palette.Wood);
-                float glow = 0.35f + (0.65f * _p.Glow);
-                c.FillCircle(0, -45, 7f + (9f * _p.Glow), new RadialGradientBrush(0, -45, 7f + (9f * _p.Glow), Rgba.Hex("#e6a3ff").WithAlpha(0.7f * glow), Rgba.Hex("#b44cff").WithAlpha(0f)));
-                Shape(new PaintPath().AddCircle(0, -45, 4.5f), Palette.Ball(Rgba.Hex("#c06bff"), 0, -45, 4.5f));
-                c.FillCircle(-1.5f, -46.5f, 1.4f, Rgba.White.WithAlpha(0.9f));
-                break;
-            }
+                {
+                    Limb([new(0, 26), new(0, -38)], 3.6f, Palette.Lit(Palette.Wood, -2, -38, 4, 64));
+                    var crook = new PaintPath().MoveTo(-1.5f, -36).QuadTo(-9, -44, -3, -50).LineTo(-1, -47).QuadTo(-5, -43, 1.5f, -38).Close();
+                    Shape(crook, Palette.Wood);
+                    float glow = 0.35f + (0.65f * _p.Glow);
+                    c.FillCircle(0, -45, 7f + (9f * _p.Glow), new RadialGradientBrush(0, -45, 7f + (9f * _p.Glow), Rgba.Hex("#e6a3ff").WithAlpha(0.7f * glow), Rgba.Hex("#b44cff").WithAlpha(0f)));
+                    Shape(new PaintPath().AddCircle(0, -45, 4.5f), Palette.Ball(Rgba.Hex("#c06bff"), 0, -45, 4.5f));
+                    c.FillCircle(-1.5f, -46.5f, 1.4f, Rgba.White.WithAlpha(0.9f));
+                    break;
+                }
 
             case Weapon.Grenade:
                 Grenade(0, -4, 5.5f);
@@ -441,94 +441,94 @@ internal sealed class FigurePainter(PixelCanvas c, FigureLook look, float unitPx
         switch (look.Headgear)
         {
             case Headgear.Kettle:
-            {
-                var dome = new PaintPath().MoveTo(hc.X - (r * 0.95f), hc.Y - (r * 0.25f)).CubicTo(hc.X - (r * 0.95f), hc.Y - (r * 1.45f), hc.X + (r * 1.05f), hc.Y - (r * 1.45f), hc.X + (r * 1.05f), hc.Y - (r * 0.25f)).Close();
-                Shape(dome, Palette.Lit(g, hc.X - r, hc.Y - (r * 1.3f), r * 2, r * 1.1f, 0.4f, 0.3f));
-                Shape(new PaintPath().AddRoundedRectangle(hc.X - (r * 1.35f), hc.Y - (r * 0.38f), r * 2.7f, r * 0.3f, r * 0.15f), Palette.Lit(g, hc.X - r, hc.Y - (r * 0.4f), r * 2, r * 0.3f));
-                c.StrokeLine(hc.X - (r * 0.5f), hc.Y - (r * 0.85f), hc.X - (r * 0.1f), hc.Y - (r * 1.05f), r * 0.12f, Palette.Highlight);
-                break;
-            }
-
-            case Headgear.Bandana:
-            {
-                var band = new PaintPath().MoveTo(hc.X - (r * 0.98f), hc.Y - (r * 0.3f)).CubicTo(hc.X - (r * 0.9f), hc.Y - (r * 1.35f), hc.X + (r * 1.05f), hc.Y - (r * 1.3f), hc.X + (r * 1.02f), hc.Y - (r * 0.1f)).QuadTo(hc.X, hc.Y - (r * 0.55f), hc.X - (r * 0.98f), hc.Y - (r * 0.3f)).Close();
-                Shape(band, Palette.Lit(g, hc.X - r, hc.Y - r, r * 2, r));
-                var tail = new PaintPath().MoveTo(hc.X + (r * 0.9f), hc.Y - (r * 0.3f)).QuadTo(hc.X + (r * 1.6f), hc.Y - (r * 0.2f), hc.X + (r * 1.8f), hc.Y + (r * 0.35f)).LineTo(hc.X + (r * 1.35f), hc.Y + (r * 0.1f)).LineTo(hc.X + (r * 1.3f), hc.Y + (r * 0.5f)).QuadTo(hc.X + (r * 1.1f), hc.Y, hc.X + (r * 0.85f), hc.Y - (r * 0.05f)).Close();
-                Shape(tail, g.Darken(0.1f));
-                break;
-            }
-
-            case Headgear.Tricorn:
-            {
-                Shape(new PaintPath().AddEllipse(hc.X, hc.Y - (r * 0.55f), r * 1.45f, r * 0.33f), Palette.Lit(g, hc.X - r, hc.Y - r, r * 2, r * 0.6f));
-                var crown = new PaintPath().MoveTo(hc.X - (r * 0.85f), hc.Y - (r * 0.6f)).QuadTo(hc.X - (r * 0.6f), hc.Y - (r * 1.5f), hc.X + (r * 0.2f), hc.Y - (r * 1.4f)).QuadTo(hc.X + (r * 0.95f), hc.Y - (r * 1.3f), hc.X + (r * 0.95f), hc.Y - (r * 0.6f)).Close();
-                Shape(crown, Palette.Lit(g, hc.X - r, hc.Y - (r * 1.5f), r * 2, r));
-                c.StrokeLine(hc.X - (r * 0.8f), hc.Y - (r * 0.72f), hc.X + (r * 0.9f), hc.Y - (r * 0.72f), r * 0.14f, Palette.Gold);
-                var feather = new PaintPath().MoveTo(hc.X + (r * 0.4f), hc.Y - (r * 1.2f)).QuadTo(hc.X + (r * 1.8f), hc.Y - (r * 2.0f), hc.X + (r * 2.2f), hc.Y - (r * 1.1f)).QuadTo(hc.X + (r * 1.4f), hc.Y - (r * 1.2f), hc.X + (r * 0.6f), hc.Y - (r * 0.9f)).Close();
-                Shape(feather, Palette.Lit(Rgba.Hex("#f2f2f2"), hc.X, hc.Y - (r * 2), r * 2, r));
-                break;
-            }
-
-            case Headgear.Cap:
-            {
-                var cap = new PaintPath().MoveTo(hc.X - (r * 1.05f), hc.Y - (r * 0.35f)).CubicTo(hc.X - (r * 1.1f), hc.Y - (r * 1.6f), hc.X + (r * 1.2f), hc.Y - (r * 1.5f), hc.X + (r * 1.1f), hc.Y - (r * 0.3f)).Close();
-                Shape(cap, Palette.Lit(g, hc.X - r, hc.Y - (r * 1.4f), r * 2, r * 1.1f));
-                c.StrokeLine(hc.X - (r * 1.05f), hc.Y - (r * 0.38f), hc.X + (r * 1.1f), hc.Y - (r * 0.33f), r * 0.22f, look.Trim);
-                Shape(new PaintPath().AddCircle(hc.X + (r * 0.05f), hc.Y - (r * 1.28f), r * 0.22f), look.Trim);
-                break;
-            }
-
-            case Headgear.Horned:
-            {
-                foreach (float side in new[] { 1f, -1f })
                 {
-                    var horn = new PaintPath().MoveTo(hc.X + (side * r * 0.45f), hc.Y - (r * 0.75f)).QuadTo(hc.X + (side * r * 1.4f), hc.Y - (r * 1.0f), hc.X + (side * r * 1.3f), hc.Y - (r * 1.9f)).QuadTo(hc.X + (side * r * 0.95f), hc.Y - (r * 1.2f), hc.X + (side * r * 0.25f), hc.Y - (r * 1.1f)).Close();
-                    Shape(horn, Palette.Lit(Rgba.Hex("#f2e6c8"), hc.X, hc.Y - (r * 2), r, r));
+                    var dome = new PaintPath().MoveTo(hc.X - (r * 0.95f), hc.Y - (r * 0.25f)).CubicTo(hc.X - (r * 0.95f), hc.Y - (r * 1.45f), hc.X + (r * 1.05f), hc.Y - (r * 1.45f), hc.X + (r * 1.05f), hc.Y - (r * 0.25f)).Close();
+                    Shape(dome, Palette.Lit(g, hc.X - r, hc.Y - (r * 1.3f), r * 2, r * 1.1f, 0.4f, 0.3f));
+                    Shape(new PaintPath().AddRoundedRectangle(hc.X - (r * 1.35f), hc.Y - (r * 0.38f), r * 2.7f, r * 0.3f, r * 0.15f), Palette.Lit(g, hc.X - r, hc.Y - (r * 0.4f), r * 2, r * 0.3f));
+                    c.StrokeLine(hc.X - (r * 0.5f), hc.Y - (r * 0.85f), hc.X - (r * 0.1f), hc.Y - (r * 1.05f), r * 0.12f, Palette.Highlight);
+                    break;
                 }
 
-                var dome = new PaintPath().MoveTo(hc.X - (r * 0.98f), hc.Y - (r * 0.3f)).CubicTo(hc.X - (r * 0.95f), hc.Y - (r * 1.4f), hc.X + (r * 1.05f), hc.Y - (r * 1.4f), hc.X + (r * 1.02f), hc.Y - (r * 0.3f)).Close();
-                Shape(dome, Palette.Lit(g, hc.X - r, hc.Y - (r * 1.3f), r * 2, r * 1.1f, 0.4f, 0.3f));
-                c.StrokeLine(hc.X - (r * 0.98f), hc.Y - (r * 0.35f), hc.X + (r * 1.02f), hc.Y - (r * 0.35f), r * 0.2f, Palette.GoldDark);
-                break;
-            }
+            case Headgear.Bandana:
+                {
+                    var band = new PaintPath().MoveTo(hc.X - (r * 0.98f), hc.Y - (r * 0.3f)).CubicTo(hc.X - (r * 0.9f), hc.Y - (r * 1.35f), hc.X + (r * 1.05f), hc.Y - (r * 1.3f), hc.X + (r * 1.02f), hc.Y - (r * 0.1f)).QuadTo(hc.X, hc.Y - (r * 0.55f), hc.X - (r * 0.98f), hc.Y - (r * 0.3f)).Close();
+                    Shape(band, Palette.Lit(g, hc.X - r, hc.Y - r, r * 2, r));
+                    var tail = new PaintPath().MoveTo(hc.X + (r * 0.9f), hc.Y - (r * 0.3f)).QuadTo(hc.X + (r * 1.6f), hc.Y - (r * 0.2f), hc.X + (r * 1.8f), hc.Y + (r * 0.35f)).LineTo(hc.X + (r * 1.35f), hc.Y + (r * 0.1f)).LineTo(hc.X + (r * 1.3f), hc.Y + (r * 0.5f)).QuadTo(hc.X + (r * 1.1f), hc.Y, hc.X + (r * 0.85f), hc.Y - (r * 0.05f)).Close();
+                    Shape(tail, g.Darken(0.1f));
+                    break;
+                }
+
+            case Headgear.Tricorn:
+                {
+                    Shape(new PaintPath().AddEllipse(hc.X, hc.Y - (r * 0.55f), r * 1.45f, r * 0.33f), Palette.Lit(g, hc.X - r, hc.Y - r, r * 2, r * 0.6f));
+                    var crown = new PaintPath().MoveTo(hc.X - (r * 0.85f), hc.Y - (r * 0.6f)).QuadTo(hc.X - (r * 0.6f), hc.Y - (r * 1.5f), hc.X + (r * 0.2f), hc.Y - (r * 1.4f)).QuadTo(hc.X + (r * 0.95f), hc.Y - (r * 1.3f), hc.X + (r * 0.95f), hc.Y - (r * 0.6f)).Close();
+                    Shape(crown, Palette.Lit(g, hc.X - r, hc.Y - (r * 1.5f), r * 2, r));
+                    c.StrokeLine(hc.X - (r * 0.8f), hc.Y - (r * 0.72f), hc.X + (r * 0.9f), hc.Y - (r * 0.72f), r * 0.14f, Palette.Gold);
+                    var feather = new PaintPath().MoveTo(hc.X + (r * 0.4f), hc.Y - (r * 1.2f)).QuadTo(hc.X + (r * 1.8f), hc.Y - (r * 2.0f), hc.X + (r * 2.2f), hc.Y - (r * 1.1f)).QuadTo(hc.X + (r * 1.4f), hc.Y - (r * 1.2f), hc.X + (r * 0.6f), hc.Y - (r * 0.9f)).Close();
+                    Shape(feather, Palette.Lit(Rgba.Hex("#f2f2f2"), hc.X, hc.Y - (r * 2), r * 2, r));
+                    break;
+                }
+
+            case Headgear.Cap:
+                {
+                    var cap = new PaintPath().MoveTo(hc.X - (r * 1.05f), hc.Y - (r * 0.35f)).CubicTo(hc.X - (r * 1.1f), hc.Y - (r * 1.6f), hc.X + (r * 1.2f), hc.Y - (r * 1.5f), hc.X + (r * 1.1f), hc.Y - (r * 0.3f)).Close();
+                    Shape(cap, Palette.Lit(g, hc.X - r, hc.Y - (r * 1.4f), r * 2, r * 1.1f));
+                    c.StrokeLine(hc.X - (r * 1.05f), hc.Y - (r * 0.38f), hc.X + (r * 1.1f), hc.Y - (r * 0.33f), r * 0.22f, look.Trim);
+                    Shape(new PaintPath().AddCircle(hc.X + (r * 0.05f), hc.Y - (r * 1.28f), r * 0.22f), look.Trim);
+                    break;
+                }
+
+            case Headgear.Horned:
+                {
+                    foreach (float side in new[] { 1f, -1f })
+                    {
+                        var horn = new PaintPath().MoveTo(hc.X + (side * r * 0.45f), hc.Y - (r * 0.75f)).QuadTo(hc.X + (side * r * 1.4f), hc.Y - (r * 1.0f), hc.X + (side * r * 1.3f), hc.Y - (r * 1.9f)).QuadTo(hc.X + (side * r * 0.95f), hc.Y - (r * 1.2f), hc.X + (side * r * 0.25f), hc.Y - (r * 1.1f)).Close();
+                        Shape(horn, Palette.Lit(Rgba.Hex("#f2e6c8"), hc.X, hc.Y - (r * 2), r, r));
+                    }
+
+                    var dome = new PaintPath().MoveTo(hc.X - (r * 0.98f), hc.Y - (r * 0.3f)).CubicTo(hc.X - (r * 0.95f), hc.Y - (r * 1.4f), hc.X + (r * 1.05f), hc.Y - (r * 1.4f), hc.X + (r * 1.02f), hc.Y - (r * 0.3f)).Close();
+                    Shape(dome, Palette.Lit(g, hc.X - r, hc.Y - (r * 1.3f), r * 2, r * 1.1f, 0.4f, 0.3f));
+                    c.StrokeLine(hc.X - (r * 0.98f), hc.Y - (r * 0.35f), hc.X + (r * 1.02f), hc.Y - (r * 0.35f), r * 0.2f, Palette.GoldDark);
+                    break;
+                }
 
             case Headgear.GreatHelm:
-            {
-                var helm = new PaintPath().AddRoundedRectangle(hc.X - (r * 1.05f), hc.Y - (r * 1.1f), r * 2.1f, r * 2.15f, r * 0.75f);
-                Shape(helm, Palette.Lit(g, hc.X - r, hc.Y - r, r * 2, r * 2, 0.45f, 0.35f));
-                Shape(new PaintPath().AddRoundedRectangle(hc.X - (r * 1.1f), hc.Y - (r * 0.28f), r * 1.2f, r * 0.3f, r * 0.12f), Palette.Ink);
-                c.FillEllipse(hc.X - (r * 0.62f), hc.Y - (r * 0.13f), r * 0.22f, r * 0.1f, _p.Dead ? Palette.Ink : look.EyeColor);
-                c.StrokeLine(hc.X - (r * 0.3f), hc.Y + (r * 0.25f), hc.X - (r * 0.3f), hc.Y + (r * 0.85f), r * 0.08f, Palette.SteelDark);
-                c.StrokeLine(hc.X - (r * 0.6f), hc.Y - (r * 0.75f), hc.X + (r * 0.1f), hc.Y - (r * 0.95f), r * 0.13f, Palette.Highlight);
-                var plume = new PaintPath().MoveTo(hc.X - (r * 0.2f), hc.Y - (r * 1.05f)).QuadTo(hc.X + (r * 0.6f), hc.Y - (r * 2.3f), hc.X + (r * 2.2f), hc.Y - (r * 1.3f)).QuadTo(hc.X + (r * 1.6f), hc.Y - (r * 0.9f), hc.X + (r * 1.9f), hc.Y - (r * 0.2f)).QuadTo(hc.X + (r * 0.9f), hc.Y - (r * 1.0f), hc.X + (r * 0.5f), hc.Y - (r * 0.95f)).Close();
-                Shape(plume, Palette.Lit(Rgba.Hex("#e8383f"), hc.X, hc.Y - (r * 2.2f), r * 2, r * 2));
-                break;
-            }
+                {
+                    var helm = new PaintPath().AddRoundedRectangle(hc.X - (r * 1.05f), hc.Y - (r * 1.1f), r * 2.1f, r * 2.15f, r * 0.75f);
+                    Shape(helm, Palette.Lit(g, hc.X - r, hc.Y - r, r * 2, r * 2, 0.45f, 0.35f));
+                    Shape(new PaintPath().AddRoundedRectangle(hc.X - (r * 1.1f), hc.Y - (r * 0.28f), r * 1.2f, r * 0.3f, r * 0.12f), Palette.Ink);
+                    c.FillEllipse(hc.X - (r * 0.62f), hc.Y - (r * 0.13f), r * 0.22f, r * 0.1f, _p.Dead ? Palette.Ink : look.EyeColor);
+                    c.StrokeLine(hc.X - (r * 0.3f), hc.Y + (r * 0.25f), hc.X - (r * 0.3f), hc.Y + (r * 0.85f), r * 0.08f, Palette.SteelDark);
+                    c.StrokeLine(hc.X - (r * 0.6f), hc.Y - (r * 0.75f), hc.X + (r * 0.1f), hc.Y - (r * 0.95f), r * 0.13f, Palette.Highlight);
+                    var plume = new PaintPath().MoveTo(hc.X - (r * 0.2f), hc.Y - (r * 1.05f)).QuadTo(hc.X + (r * 0.6f), hc.Y - (r * 2.3f), hc.X + (r * 2.2f), hc.Y - (r * 1.3f)).QuadTo(hc.X + (r * 1.6f), hc.Y - (r * 0.9f), hc.X + (r * 1.9f), hc.Y - (r * 0.2f)).QuadTo(hc.X + (r * 0.9f), hc.Y - (r * 1.0f), hc.X + (r * 0.5f), hc.Y - (r * 0.95f)).Close();
+                    Shape(plume, Palette.Lit(Rgba.Hex("#e8383f"), hc.X, hc.Y - (r * 2.2f), r * 2, r * 2));
+                    break;
+                }
 
             case Headgear.Hood:
             case Headgear.ArcherHood:
-            {
-                var rim = new PaintPath().MoveTo(hc.X - (r * 0.6f), hc.Y - (r * 1.15f))
-                    .QuadTo(hc.X - (r * 1.2f), hc.Y - (r * 0.6f), hc.X - (r * 0.9f), hc.Y - (r * 0.3f))
-                    .QuadTo(hc.X - (r * 0.3f), hc.Y - (r * 1.0f), hc.X + (r * 0.55f), hc.Y - (r * 0.45f))
-                    .QuadTo(hc.X + (r * 0.5f), hc.Y + (r * 0.4f), hc.X + (r * 0.2f), hc.Y + (r * 1.05f))
-                    .QuadTo(hc.X + (r * 1.3f), hc.Y + (r * 0.4f), hc.X + (r * 1.1f), hc.Y - (r * 0.5f))
-                    .QuadTo(hc.X + (r * 0.6f), hc.Y - (r * 1.3f), hc.X - (r * 0.6f), hc.Y - (r * 1.15f))
-                    .Close();
-                Shape(rim, Palette.Lit(g, hc.X - r, hc.Y - r, r * 2, r * 2));
-                if (look.Headgear == Headgear.Hood)
                 {
-                    // Feathers crown the shaman's hood.
-                    for (int i = 0; i < 3; i++)
+                    var rim = new PaintPath().MoveTo(hc.X - (r * 0.6f), hc.Y - (r * 1.15f))
+                        .QuadTo(hc.X - (r * 1.2f), hc.Y - (r * 0.6f), hc.X - (r * 0.9f), hc.Y - (r * 0.3f))
+                        .QuadTo(hc.X - (r * 0.3f), hc.Y - (r * 1.0f), hc.X + (r * 0.55f), hc.Y - (r * 0.45f))
+                        .QuadTo(hc.X + (r * 0.5f), hc.Y + (r * 0.4f), hc.X + (r * 0.2f), hc.Y + (r * 1.05f))
+                        .QuadTo(hc.X + (r * 1.3f), hc.Y + (r * 0.4f), hc.X + (r * 1.1f), hc.Y - (r * 0.5f))
+                        .QuadTo(hc.X + (r * 0.6f), hc.Y - (r * 1.3f), hc.X - (r * 0.6f), hc.Y - (r * 1.15f))
+                        .Close();
+                    Shape(rim, Palette.Lit(g, hc.X - r, hc.Y - r, r * 2, r * 2));
+                    if (look.Headgear == Headgear.Hood)
                     {
-                        float fx = hc.X - (r * 0.2f) + (i * r * 0.45f);
-                        var f = new PaintPath().MoveTo(fx, hc.Y - (r * 1.05f)).QuadTo(fx - (r * 0.35f), hc.Y - (r * 1.9f), fx + (r * 0.15f), hc.Y - (r * 2.2f) + (i * r * 0.2f)).QuadTo(fx + (r * 0.3f), hc.Y - (r * 1.6f), fx + (r * 0.2f), hc.Y - (r * 1.05f)).Close();
-                        Shape(f, Palette.Lit(i == 1 ? Palette.UiYellow : Rgba.Hex("#39c6b0"), fx - r, hc.Y - (r * 2.2f), r, r));
+                        // Feathers crown the shaman's hood.
+                        for (int i = 0; i < 3; i++)
+                        {
+                            float fx = hc.X - (r * 0.2f) + (i * r * 0.45f);
+                            var f = new PaintPath().MoveTo(fx, hc.Y - (r * 1.05f)).QuadTo(fx - (r * 0.35f), hc.Y - (r * 1.9f), fx + (r * 0.15f), hc.Y - (r * 2.2f) + (i * r * 0.2f)).QuadTo(fx + (r * 0.3f), hc.Y - (r * 1.6f), fx + (r * 0.2f), hc.Y - (r * 1.05f)).Close();
+                            Shape(f, Palette.Lit(i == 1 ? Palette.UiYellow : Rgba.Hex("#39c6b0"), fx - r, hc.Y - (r * 2.2f), r, r));
+                        }
                     }
-                }
 
-                break;
-            }
+                    break;
+                }
         }
     }
 

@@ -106,30 +106,30 @@ internal static class ObjectCopier
             case Delegate d:
                 return MapDelegate(d, map);
             case Array array:
-            {
-                var clone = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
                 {
-                    for (var i = 0; i < clone.Length; i++)
+                    var clone = (Array)array.Clone();
+                    if (!array.GetType().GetElementType()!.IsValueType)
                     {
-                        var item = clone.GetValue(i);
-                        if (item is not null && map.TryGetValue(item, out var mapped))
-                            clone.SetValue(mapped, i);
+                        for (var i = 0; i < clone.Length; i++)
+                        {
+                            var item = clone.GetValue(i);
+                            if (item is not null && map.TryGetValue(item, out var mapped))
+                                clone.SetValue(mapped, i);
+                        }
                     }
+                    return clone;
                 }
-                return clone;
-            }
             case IList list when IsGeneric(value.GetType(), typeof(List<>)):
-            {
-                var clone = (IList)Activator.CreateInstance(value.GetType(), list)!;
-                for (var i = 0; i < clone.Count; i++)
                 {
-                    var item = clone[i];
-                    if (item is not null && map.TryGetValue(item, out var mapped))
-                        clone[i] = mapped;
+                    var clone = (IList)Activator.CreateInstance(value.GetType(), list)!;
+                    for (var i = 0; i < clone.Count; i++)
+                    {
+                        var item = clone[i];
+                        if (item is not null && map.TryGetValue(item, out var mapped))
+                            clone[i] = mapped;
+                    }
+                    return clone;
                 }
-                return clone;
-            }
             default:
                 var type = value.GetType();
                 if (IsGeneric(type, typeof(Dictionary<,>)) || IsGeneric(type, typeof(HashSet<>)) ||

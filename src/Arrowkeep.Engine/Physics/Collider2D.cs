@@ -4,10 +4,10 @@ using nkast.Aether.Physics2D.Collision;
 using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVector2 = nkast.Aether.Physics2D.Common.Vector2;
+using Transform = Arrowkeep.Engine.Core.Transform;
 using Vector2 = System.Numerics.Vector2;
 using Vector3 = System.Numerics.Vector3;
 using Vertices = nkast.Aether.Physics2D.Common.Vertices;
-using Transform = Arrowkeep.Engine.Core.Transform;
 
 namespace Arrowkeep.Engine.Physics;
 

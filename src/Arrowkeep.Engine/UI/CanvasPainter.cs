@@ -109,23 +109,23 @@ public sealed class CanvasPainter
         switch (method)
         {
             case FillMethod.Horizontal:
-            {
-                var w = r.Width * amount;
-                if (origin == 1)
-                    Quad(tex, new RectF(r.XMax - w, r.Y, w, r.Height), u1 - (u1 - u0) * amount, v0, u1, v1, color);
-                else
-                    Quad(tex, new RectF(r.X, r.Y, w, r.Height), u0, v0, u0 + (u1 - u0) * amount, v1, color);
-                break;
-            }
+                {
+                    var w = r.Width * amount;
+                    if (origin == 1)
+                        Quad(tex, new RectF(r.XMax - w, r.Y, w, r.Height), u1 - (u1 - u0) * amount, v0, u1, v1, color);
+                    else
+                        Quad(tex, new RectF(r.X, r.Y, w, r.Height), u0, v0, u0 + (u1 - u0) * amount, v1, color);
+                    break;
+                }
             case FillMethod.Vertical:
-            {
-                var h = r.Height * amount;
-                if (origin == 1) // from the top (port y down)
-                    Quad(tex, new RectF(r.X, r.Y, r.Width, h), u0, v0, u1, v0 + (v1 - v0) * amount, color);
-                else
-                    Quad(tex, new RectF(r.X, r.YMax - h, r.Width, h), u0, v1 - (v1 - v0) * amount, u1, v1, color);
-                break;
-            }
+                {
+                    var h = r.Height * amount;
+                    if (origin == 1) // from the top (port y down)
+                        Quad(tex, new RectF(r.X, r.Y, r.Width, h), u0, v0, u1, v0 + (v1 - v0) * amount, color);
+                    else
+                        Quad(tex, new RectF(r.X, r.YMax - h, r.Width, h), u0, v1 - (v1 - v0) * amount, u1, v1, color);
+                    break;
+                }
             default:
                 Radial(tex, r, u0, v0, u1, v1, color, origin, amount, clockwise);
                 break;

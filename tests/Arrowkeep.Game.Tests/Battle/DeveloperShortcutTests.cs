@@ -1,5 +1,5 @@
-using Arrowkeep.Engine.Headless;
 using System.Numerics;
+using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Progress;

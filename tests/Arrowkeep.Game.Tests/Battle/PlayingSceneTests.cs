@@ -1,6 +1,7 @@
-using Arrowkeep.Engine.Headless;
+using System.Numerics;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
@@ -9,7 +10,6 @@ using Arrowkeep.Game.Battle.Speed;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.UI;
 using Arrowkeep.Game.Units.Damage;
-using System.Numerics;
 
 namespace Arrowkeep.Game.Tests.Battle;
 

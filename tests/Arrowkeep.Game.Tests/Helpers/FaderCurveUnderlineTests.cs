@@ -1,5 +1,5 @@
-using Arrowkeep.Engine.Headless;
 using System.Numerics;
+using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Helpers;

@@ -1,8 +1,8 @@
-using Arrowkeep.Engine.Headless;
 using System.Numerics;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Helpers;

@@ -1,5 +1,5 @@
-using System.Runtime.CompilerServices;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Arrowkeep.Engine.Rendering.Painting;
 
@@ -186,61 +186,61 @@ public sealed partial class PixelCanvas
         switch (Mode)
         {
             case CompositeMode.SourceOver:
-            {
-                if (sa >= 0.999f)
                 {
-                    d[i] = src.R;
-                    d[i + 1] = src.G;
-                    d[i + 2] = src.B;
-                    d[i + 3] = 255;
+                    if (sa >= 0.999f)
+                    {
+                        d[i] = src.R;
+                        d[i + 1] = src.G;
+                        d[i + 2] = src.B;
+                        d[i + 3] = 255;
+                        return;
+                    }
+
+                    float da = d[i + 3] * (1f / 255f);
+                    float oa = sa + (da * (1f - sa));
+                    if (oa <= 0f)
+                    {
+                        return;
+                    }
+
+                    float kd = da * (1f - sa) / oa, ks = sa / oa;
+                    d[i] = (byte)((src.R * ks) + (d[i] * kd) + 0.5f);
+                    d[i + 1] = (byte)((src.G * ks) + (d[i + 1] * kd) + 0.5f);
+                    d[i + 2] = (byte)((src.B * ks) + (d[i + 2] * kd) + 0.5f);
+                    d[i + 3] = (byte)((oa * 255f) + 0.5f);
                     return;
                 }
-
-                float da = d[i + 3] * (1f / 255f);
-                float oa = sa + (da * (1f - sa));
-                if (oa <= 0f)
-                {
-                    return;
-                }
-
-                float kd = da * (1f - sa) / oa, ks = sa / oa;
-                d[i] = (byte)((src.R * ks) + (d[i] * kd) + 0.5f);
-                d[i + 1] = (byte)((src.G * ks) + (d[i + 1] * kd) + 0.5f);
-                d[i + 2] = (byte)((src.B * ks) + (d[i + 2] * kd) + 0.5f);
-                d[i + 3] = (byte)((oa * 255f) + 0.5f);
-                return;
-            }
 
             case CompositeMode.SourceAtop:
-            {
-                if (d[i + 3] == 0)
                 {
+                    if (d[i + 3] == 0)
+                    {
+                        return;
+                    }
+
+                    float k = 1f - sa;
+                    d[i] = (byte)((src.R * sa) + (d[i] * k) + 0.5f);
+                    d[i + 1] = (byte)((src.G * sa) + (d[i + 1] * k) + 0.5f);
+                    d[i + 2] = (byte)((src.B * sa) + (d[i + 2] * k) + 0.5f);
                     return;
                 }
-
-                float k = 1f - sa;
-                d[i] = (byte)((src.R * sa) + (d[i] * k) + 0.5f);
-                d[i + 1] = (byte)((src.G * sa) + (d[i + 1] * k) + 0.5f);
-                d[i + 2] = (byte)((src.B * sa) + (d[i + 2] * k) + 0.5f);
-                return;
-            }
 
             case CompositeMode.DestinationOver:
-            {
-                float da = d[i + 3] * (1f / 255f);
-                float oa = da + (sa * (1f - da));
-                if (oa <= 0f)
                 {
+                    float da = d[i + 3] * (1f / 255f);
+                    float oa = da + (sa * (1f - da));
+                    if (oa <= 0f)
+                    {
+                        return;
+                    }
+
+                    float kd = da / oa, ks = sa * (1f - da) / oa;
+                    d[i] = (byte)((src.R * ks) + (d[i] * kd) + 0.5f);
+                    d[i + 1] = (byte)((src.G * ks) + (d[i + 1] * kd) + 0.5f);
+                    d[i + 2] = (byte)((src.B * ks) + (d[i + 2] * kd) + 0.5f);
+                    d[i + 3] = (byte)((oa * 255f) + 0.5f);
                     return;
                 }
-
-                float kd = da / oa, ks = sa * (1f - da) / oa;
-                d[i] = (byte)((src.R * ks) + (d[i] * kd) + 0.5f);
-                d[i + 1] = (byte)((src.G * ks) + (d[i + 1] * kd) + 0.5f);
-                d[i + 2] = (byte)((src.B * ks) + (d[i + 2] * kd) + 0.5f);
-                d[i + 3] = (byte)((oa * 255f) + 0.5f);
-                return;
-            }
 
             case CompositeMode.Erase:
                 d[i + 3] = (byte)((d[i + 3] * (1f - sa)) + 0.5f);
