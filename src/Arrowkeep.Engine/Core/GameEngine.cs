@@ -31,6 +31,7 @@ public sealed class GameEngine : IDisposable
         Time = new GameTime { FixedDeltaTime = options.FixedDeltaTime };
         Paths = options.Paths ?? StoragePaths.FromEnvironment(null);
         Prefs = new KeyValueStore(Path.Combine(Paths.ConfigFolder, "prefs.json"), Log);
+        Resources = new ResourceRegistry(Log);
         RethrowHookExceptions = options.RethrowHookExceptions;
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
@@ -64,6 +65,9 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>Let exceptions from hooks and sequences escape (tests) instead of logging them (the program).</summary>
     public bool RethrowHookExceptions { get; set; }
+
+    /// <summary>Templates and pictures that content registers by path and the game loads by name.</summary>
+    public ResourceRegistry Resources { get; }
 
     public bool QuitRequested { get; private set; }
 
