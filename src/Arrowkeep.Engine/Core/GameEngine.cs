@@ -33,6 +33,7 @@ public sealed class GameEngine : IDisposable
         Prefs = new KeyValueStore(Path.Combine(Paths.ConfigFolder, "prefs.json"), Log);
         Resources = new ResourceRegistry(Log);
         RethrowHookExceptions = options.RethrowHookExceptions;
+        Work = new WorkQueue(Log);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
         Scenes = new SceneManager(this);
@@ -70,6 +71,9 @@ public sealed class GameEngine : IDisposable
     public ResourceRegistry Resources { get; }
 
     public bool QuitRequested { get; private set; }
+
+    /// <summary>Work posted from other threads, run on the game thread at the start of each frame.</summary>
+    public WorkQueue Work { get; }
 
     internal RoutineScheduler Routines { get; }
 
@@ -280,6 +284,7 @@ public sealed class GameEngine : IDisposable
     {
         Current = this;
         Time.BeginFrame(unscaledDeltaTime);
+        Work.Drain(RethrowHookExceptions);
 
         foreach (var s in frameStartSystems)
             s.FrameStart();
