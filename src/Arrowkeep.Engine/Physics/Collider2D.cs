@@ -239,7 +239,11 @@ public abstract class Collider2D : Behaviour, IPhysicsSync
         if (fixtures is null || fixtures.Count == 0)
             return;
         foreach (var f in fixtures)
-            f.Fixture.Body?.Remove(f.Fixture);
+        {
+            // A body that already left the world (its rigid body was destroyed first) took its fixtures with it.
+            if (f.Fixture.Body is { World: not null } owner)
+                owner.Remove(f.Fixture);
+        }
         fixtures.Clear();
         built = false;
     }

@@ -25,7 +25,9 @@ public sealed partial class PhysicsWorld
                 continue;
             foreach (var own in trigger.Fixtures)
             {
-                own.Fixture.GetAABB(out var box, 0);
+                // The fixture's own proxy box is a stale copy once its body moves: box the shape where it is now.
+                own.Fixture.Body.GetTransform(out var xf);
+                own.Fixture.Shape.ComputeAABB(out var box, ref xf, 0);
                 gatheringForTriggers = true;
                 try
                 {

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Headless;
+using Arrowkeep.Engine.Physics;
+
+namespace Arrowkeep.Engine.Tests.Physics;
+
+/// <summary>Triggers that fly, as arrows, bullets and spell areas do, and objects torn down in either order.</summary>
+public class MovingTriggerTests
+{
+    private sealed class Recorder : Behaviour, ITriggerHandler2D
+    {
+        public List<string> Events { get; } = [];
+
+        public void OnTriggerEnter2D(Collider2D other) => Add("enter", other);
+
+        public void OnTriggerStay2D(Collider2D other) => Add("stay", other);
+
+        public void OnTriggerExit2D(Collider2D other) => Add("exit", other);
+
+        private void Add(string phase, Collider2D other)
+        {
+            // Runs of stays are folded, so the test reads the story, not the step count.
+            var e = phase + " " + other.SceneObject.Name;
+            if (phase != "stay" || Events.Count == 0 || Events[^1] != e)
+                Events.Add(e);
+        }
+    }
+
+    public enum Flight
+    {
+        MovedByHand,
+        Kinematic,
+        Dynamic,
+    }
+
+    [Theory]
+    [InlineData(Flight.MovedByHand, false)]
+    [InlineData(Flight.Kinematic, false)]
+    [InlineData(Flight.Dynamic, false)]
+    [InlineData(Flight.MovedByHand, true)]
+    [InlineData(Flight.Kinematic, true)]
+    [InlineData(Flight.Dynamic, true)]
+    public void A_flying_trigger_enters_stays_in_and_leaves_a_static_box(Flight flight, bool bodyFirst)
+    {
+        using var world = new TestWorld(frameTime: 0.02f);
+        var wall = world.AddBox(new Vector2(0f, 0f), new Vector2(1f, 4f), name: "wall").SceneObject.AddBehaviour<Recorder>();
+        var arrow = world.Create("arrow");
+        arrow.Transform.Position = new Vector3(-4f, 0f, 0f);
+        if (bodyFirst)
+            AddBody(arrow, flight);
+        arrow.AddBehaviour<CircleCollider2D>(c => { c.Radius = 0.2f; c.IsTrigger = true; });
+        if (!bodyFirst)
+            AddBody(arrow, flight);
+        var seen = arrow.AddBehaviour<Recorder>();
+
+        // 5 units per second for 1.6 s: from x = -4 through the wall to x = 4.
+        for (var frame = 0; frame < 80; frame++)
+        {
+            if (flight == Flight.MovedByHand)
+                arrow.Transform.Position += new Vector3(0.1f, 0f, 0f);
+            world.Step();
+        }
+
+        Assert.Equal(4f, arrow.Transform.Position.X, 0.15f);
+        Assert.Equal(["enter wall", "stay wall", "exit wall"], seen.Events);
+        Assert.Equal(["enter arrow", "stay arrow", "exit arrow"], wall.Events);
+    }
+
+    private static void AddBody(SceneObject arrow, Flight flight)
+    {
+        if (flight == Flight.MovedByHand)
+            return;
+        arrow.AddBehaviour<Rigidbody2D>(b =>
+        {
+            b.IsKinematic = flight == Flight.Kinematic;
+            b.GravityScale = 0f;
+            b.Velocity = new Vector2(5f, 0f);
+        });
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void An_object_with_a_body_and_a_collider_is_torn_down_in_either_order(bool bodyFirst, bool hiddenFirst)
+    {
+        using var world = new TestWorld(frameTime: 0.02f);
+        var wall = world.AddBox(new Vector2(0f, 0f), new Vector2(1f, 4f), name: "wall");
+        var arrow = world.Create("arrow");
+        arrow.Transform.Position = new Vector3(0f, 0f, 0f);
+        if (bodyFirst)
+            arrow.AddBehaviour<Rigidbody2D>(b => b.IsKinematic = true);
+        arrow.AddBehaviour<CircleCollider2D>(c => c.IsTrigger = true);
+        if (!bodyFirst)
+            arrow.AddBehaviour<Rigidbody2D>(b => b.IsKinematic = true);
+        world.Step(2);
+
+        if (hiddenFirst)
+        {
+            arrow.SetActive(false);
+            world.Step();
+        }
+        world.Engine.Destroy(arrow);
+        world.Step(2);
+
+        Assert.True(arrow.IsDestroyed);
+        var physics = world.Physics();
+        Assert.Same(wall, physics.OverlapPoint(Vector2.Zero));
+        var hit = physics.Raycast(new Vector2(-3f, 0f), Vector2.UnitX, 10f);
+        Assert.Same(wall, hit.Collider); // only the wall is left
+        Assert.Equal(2.5f, hit.Distance, 0.01f);
+        Assert.Empty(world.LogSink.Entries);
+    }
+}
