@@ -1,0 +1,596 @@
+using System.Collections;
+using System.Numerics;
+using Arrowkeep.Engine.Animation;
+using Arrowkeep.Engine.Audio;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Battle.Levels;
+using Arrowkeep.Game.Battle.Pool;
+using Arrowkeep.Game.Battle.Spawning;
+using Arrowkeep.Game.Sound;
+using Arrowkeep.Game.UI;
+using Arrowkeep.Game.Units.Damage;
+using Arrowkeep.Game.Units.Targeting;
+
+namespace Arrowkeep.Game.Units.Base;
+
+/// <summary>
+/// What every living unit on the field shares: health, what it is doing and which status effect it
+/// suffers, damage through the one damage operation, the timed effects, the entry and the death with
+/// its rewards, and its place among the battle's listeners. Moving, aiming and attacking belong to
+/// the subclasses.
+/// </summary>
+public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffectTarget, ISpawnOverrides
+{
+    /// <summary>Damage numbers over a unit.</summary>
+    public static readonly Color DamageTextColor = new(1f, 0f, 0f, 1f);
+
+    public const string HealthBarResource = "HealthBar";
+
+    public ENEMYTYPE enemyType = ENEMYTYPE.ONGROUND;
+    public bool useGravity;
+    public float gravity = 35f;
+    public float walkSpeed = 3f;
+    public ATTACKTYPE attackType = ATTACKTYPE.RANGE;
+    public STARTBEHAVIOR startBehavior = STARTBEHAVIOR.WALK_LEFT;
+    public DIEBEHAVIOR dieBehavior = DIEBEHAVIOR.NORMAL;
+    public HITBEHAVIOR hitBehavior = HITBEHAVIOR.NONE;
+    public float spawnDelay = 1f;
+    public float multipleSpeed = 1f;
+    public int health = 100;
+
+    /// <summary>Copied (not pooled) at death.</summary>
+    public SceneObject? dieFX;
+
+    public SceneObject? hitFX;
+    public SceneObject? disableFX;
+    public Transform? spawnDisableFX;
+    public SceneObject? bloodPuddleFX;
+    public List<SceneObject> explosionFX = [];
+    public Vector2 randomHitPoint = new(0.2f, 0.2f);
+    public Vector2 randomBloodPuddlePoint = new(0.5f, 0.25f);
+    public Vector2 healthBarOffset = new(0f, 1.5f);
+    public bool canBeFreeze = true;
+    public bool canBeBurn = true;
+    public bool canBePoison = true;
+    public bool canBeShock = true;
+    public SceneObject? dieFrozenFX;
+    public float resistPoisonPercent = 10f;
+    public float poisonSlowSpeed = 0.3f;
+    public float timeShocking = 2f;
+    public AudioClip?[] soundHit = [];
+    public AudioClip?[] soundDie = [];
+    public AudioClip?[] soundDieBlow = [];
+    public AudioClip?[] soundSpawn = [];
+    public float soundHitVol = 0.5f;
+    public float soundDieVol = 0.5f;
+    public float soundDieBlowVol = 0.5f;
+    public float soundSpawnVol = 0.5f;
+    public float delayChasePlayerWhenDetect = 1f;
+
+    public ENEMYSTATE enemyState = ENEMYSTATE.IDLE;
+    public ENEMYEFFECT enemyEffect = ENEMYEFFECT.NONE;
+    public float damageBurningPerFrame;
+    public float damageShockingPerFrame;
+    public float damagePoisonPerSecond;
+    public int currentHealth;
+    public Vector2 hitPos;
+    public Vector2 knockBackForce;
+    public BODYPART _bodyPart;
+    public Vector2 _bodyPartForce;
+    public float _damage;
+    public bool isStunning;
+    public Animator? anim;
+    public float moveSpeed;
+    public CheckTargetGameHelper? checkTarget;
+    public bool isPlayerDetected;
+
+    // One delegate for every hit, not a new one each time.
+    private static readonly Func<float> EffectDraw = UnitRandom.Unit;
+
+    private bool diedOnce;
+
+    public bool isPlaying { get; set; }
+
+    /// <summary>While set the unit ignores damage and does not advance; nothing in the unit sets it.</summary>
+    public bool isStopping { get; set; }
+
+    /// <summary>The battle is running: units act only then.</summary>
+    protected static bool BattlePlaying => GameGameManager.Instance is { IsAlive: true, State: GameGameManager.GameState.Playing };
+
+    // ---- life cycle ----------------------------------------------------------------------
+
+    protected override void OnEnable()
+    {
+        if (GameGameManager.Instance is { IsAlive: true } manager)
+            manager.AddListener(this);
+        isPlaying = true;
+    }
+
+    protected override void Start()
+    {
+        if (!useGravity)
+            gravity = 0f;
+        currentHealth = health;
+        moveSpeed = walkSpeed;
+        CreateHealthBar();
+        anim = GetBehaviour<Animator>();
+        checkTarget = GetBehaviour<CheckTargetGameHelper>();
+        switch (startBehavior)
+        {
+            case STARTBEHAVIOR.NONE:
+            case STARTBEHAVIOR.WALK_RIGHT:
+            case STARTBEHAVIOR.WALK_LEFT:
+                enemyState = ENEMYSTATE.WALK;
+                break;
+            case STARTBEHAVIOR.BURROWUP:
+                SoundMgr.PlaySfx(soundSpawn, soundSpawnVol);
+                enemyState = ENEMYSTATE.SPAWNING;
+                AnimGameSetTrigger("spawn");
+                Invoke(nameof(FinishEmagSpawning), spawnDelay);
+                break;
+            case STARTBEHAVIOR.PARACHUTE:
+                break;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (enemyEffect == ENEMYEFFECT.BURNING)
+            CheckDamagePerFrame(damageBurningPerFrame);
+        if (enemyEffect == ENEMYEFFECT.SHOKING)
+            CheckDamagePerFrame(damageShockingPerFrame);
+        MirrorHealthBar();
+    }
+
+    /// <summary>The health bar is made from the "HealthBar" resource; the unit base's own hook for it.</summary>
+    protected virtual void CreateHealthBar()
+    {
+    }
+
+    /// <summary>Keeps the health bar's fill running the same way as the unit's picture.</summary>
+    protected virtual void MirrorHealthBar()
+    {
+    }
+
+    /// <summary>Shows the fill of the health bar.</summary>
+    protected virtual void UpdateHealthBar(float fraction)
+    {
+    }
+
+    // ---- facing and animation ------------------------------------------------------------
+
+    /// <summary>Units face left at rotation 0 and right at 180 degrees about the vertical axis.</summary>
+    public bool isFacingRight()
+    {
+        var y = EulerMath.ToEuler(Transform.Rotation).Y;
+        // The angle comes back from a quaternion, so "exactly 180" holds to rounding.
+        return MathF.Abs(y - 180f) < 1e-3f;
+    }
+
+    public void AnimGameSetTrigger(string name) => anim?.SetTrigger(name);
+
+    public void AnimGameSetBool(string name, bool value) => anim?.SetBool(name, value);
+
+    public void AnimGameSetFloat(string name, float value) => anim?.SetFloat(name, value);
+
+    public void SetEnemyState(ENEMYSTATE state) => enemyState = state;
+
+    public void SetEnemyEffect(ENEMYEFFECT effect) => enemyEffect = effect;
+
+    public void FinishEmagSpawning()
+    {
+        if (enemyState == ENEMYSTATE.SPAWNING && isPlaying)
+            enemyState = ENEMYSTATE.WALK;
+    }
+
+    public virtual void DetectPlayer(float delayChase)
+    {
+        if (!isPlayerDetected)
+            StartRoutine(DelayGameBeforeChasePlayer(delayChase));
+    }
+
+    public IEnumerator DelayGameBeforeChasePlayer(float delay)
+    {
+        yield return Wait.Frame;
+        while (isStopping || isStunning)
+            yield return Wait.Frame;
+        isPlayerDetected = true;
+        if (delay > 0f)
+        {
+            enemyState = ENEMYSTATE.IDLE;
+            yield return Wait.Seconds(delay);
+        }
+
+        if (enemyState != ENEMYSTATE.ATTACK)
+            enemyState = ENEMYSTATE.WALK;
+    }
+
+    protected override void FixedUpdate()
+    {
+    }
+
+    // ---- damage --------------------------------------------------------------------------
+
+    public void TakeDamage(float damage, Vector2 force, Vector2 hitPoint, SceneObject? instigator, BODYPART bodyPart, WeaponEffect? weaponEffect, WEAPON_EFFECT forceEffect)
+    {
+        if (enemyState == ENEMYSTATE.DEATH || isStopping)
+            return;
+        _bodyPart = bodyPart;
+        _bodyPartForce = force;
+        _damage = damage;
+        hitPos = hitPoint;
+        var d = UnitDamage.Truncate(damage);
+        currentHealth = UnitDamage.Subtract(currentHealth, d);
+        ShowDamage(d);
+        knockBackForce = force;
+
+        var position = Position2D;
+        if (hitFX is not null)
+            PlacePooled(hitFX, hitPos + Scatter(randomHitPoint));
+        if (bloodPuddleFX is not null)
+            PlacePooled(bloodPuddleFX, position + Scatter(randomBloodPuddlePoint));
+        UpdateHealthBar(HealthFraction);
+
+        if (currentHealth <= 0)
+        {
+            if (dieBehavior == DIEBEHAVIOR.BLOWUP)
+                enemyEffect = ENEMYEFFECT.EXPLOSION;
+            Die();
+            return;
+        }
+
+        WeaponEffectResolution.Apply(this, weaponEffect, forceEffect, force, instigator, EffectDraw);
+    }
+
+    /// <summary>Health left as a share of the full health; may be negative.</summary>
+    public float HealthFraction => health != 0 ? (float)currentHealth / health : 0f;
+
+    public virtual void Hit(Vector2 force, bool pushBack, bool knockDownRagdoll, bool shock)
+    {
+        SoundMgr.PlaySfx(soundHit, soundHitVol);
+        if (hitBehavior == HITBEHAVIOR.CANKNOCKBACK)
+            KnockBack(knockBackForce, 0f);
+    }
+
+    public virtual void KnockBack(Vector2 force, float stunningTime)
+    {
+    }
+
+    /// <summary>Per-frame damage of burning and shock: no number is shown.</summary>
+    public void CheckDamagePerFrame(float _damage)
+    {
+        if (enemyState == ENEMYSTATE.DEATH)
+            return;
+        currentHealth = UnitDamage.Subtract(currentHealth, UnitDamage.Truncate(_damage));
+        UpdateHealthBar(HealthFraction);
+        if (currentHealth <= 0)
+            Die();
+    }
+
+    // ---- status effects ------------------------------------------------------------------
+
+    public virtual void Freeze(float time, SceneObject? instigator)
+    {
+        if (enemyEffect == ENEMYEFFECT.FREEZE)
+            return;
+        if (enemyEffect is ENEMYEFFECT.BURNING or ENEMYEFFECT.SHOKING)
+            enemyEffect = ENEMYEFFECT.NONE;
+        if (!canBeFreeze)
+            return;
+        enemyEffect = ENEMYEFFECT.FREEZE;
+        StartRoutine(UnEmagFreezeCo(time));
+    }
+
+    public IEnumerator UnEmagFreezeCo(float time)
+    {
+        AnimGameSetBool("isFreezing", true);
+        if (enemyEffect != ENEMYEFFECT.FREEZE)
+            yield break;
+        yield return Wait.Seconds(time);
+        UnEmagFreeze();
+    }
+
+    public void UnEmagFreeze()
+    {
+        if (enemyEffect != ENEMYEFFECT.FREEZE)
+            return;
+        enemyEffect = ENEMYEFFECT.NONE;
+        AnimGameSetBool("isFreezing", false);
+    }
+
+    /// <summary>Lightning stops the unit like a freeze, whatever its immunities.</summary>
+    public virtual void Lighting(float time, SceneObject? instigator)
+    {
+        if (enemyEffect == ENEMYEFFECT.FREEZE)
+            return;
+        enemyEffect = ENEMYEFFECT.FREEZE;
+        StartRoutine(UnLightingCo(time));
+    }
+
+    public IEnumerator UnLightingCo(float time)
+    {
+        AnimGameSetBool("isLighting", true);
+        if (enemyEffect != ENEMYEFFECT.FREEZE)
+            yield break;
+        yield return Wait.Seconds(time);
+        UnEmagLighting();
+    }
+
+    public void UnEmagLighting()
+    {
+        if (enemyEffect != ENEMYEFFECT.FREEZE)
+            return;
+        enemyEffect = ENEMYEFFECT.NONE;
+        AnimGameSetBool("isLighting", false);
+    }
+
+    public virtual void Burning(float damage, SceneObject? instigator)
+    {
+        if (enemyEffect == ENEMYEFFECT.BURNING)
+            return;
+        if (enemyEffect == ENEMYEFFECT.FREEZE)
+            UnEmagFreeze();
+        if (enemyEffect == ENEMYEFFECT.SHOKING)
+            enemyEffect = ENEMYEFFECT.NONE;
+        if (!canBeBurn)
+            return;
+        damageBurningPerFrame = damage;
+        enemyEffect = ENEMYEFFECT.BURNING;
+        StartRoutine(BurnOutCo(1f));
+    }
+
+    public IEnumerator BurnOutCo(float time)
+    {
+        if (enemyEffect == ENEMYEFFECT.BURNING)
+            yield return Wait.Seconds(time);
+        if (enemyState == ENEMYSTATE.DEATH)
+            HideBurntBody();
+        if (enemyEffect == ENEMYEFFECT.BURNING)
+            enemyEffect = ENEMYEFFECT.NONE;
+    }
+
+    public void BurnOut()
+    {
+        if (enemyEffect == ENEMYEFFECT.BURNING)
+            enemyEffect = ENEMYEFFECT.NONE;
+    }
+
+    public virtual void Poison(float damage, float time, SceneObject? instigator)
+    {
+        if (enemyEffect is ENEMYEFFECT.BURNING or ENEMYEFFECT.POISON)
+            return;
+        if (enemyEffect == ENEMYEFFECT.FREEZE)
+            UnEmagFreeze();
+        if (enemyEffect == ENEMYEFFECT.SHOKING)
+            enemyEffect = ENEMYEFFECT.NONE;
+        if (!canBePoison)
+            return;
+        damagePoisonPerSecond = damage;
+        enemyEffect = ENEMYEFFECT.POISON;
+        StartRoutine(PoisonCo(time));
+    }
+
+    /// <summary>Whole seconds of ticks; the ticks go on even when another effect replaces the poison.</summary>
+    public IEnumerator PoisonCo(float time)
+    {
+        AnimGameSetBool("isPoisoning", true);
+        multipleSpeed = poisonSlowSpeed;
+        if (enemyEffect != ENEMYEFFECT.POISON)
+            yield break;
+        var n = (int)time;
+        while (n > 0)
+        {
+            yield return Wait.Seconds(1f);
+            var share = UnitRandom.Range(90f - resistPoisonPercent, 100f - resistPoisonPercent);
+            var t = UnitDamage.Truncate(damagePoisonPerSecond * share * 0.01f);
+            currentHealth = UnitDamage.Subtract(currentHealth, t);
+            UpdateHealthBar(HealthFraction);
+            ShowDamage(t);
+            if (currentHealth <= 0)
+            {
+                PoisonEnd();
+                Die();
+                yield break;
+            }
+
+            n--;
+        }
+
+        if (enemyState == ENEMYSTATE.DEATH)
+            HideBurntBody();
+        PoisonEnd();
+    }
+
+    public void PoisonEnd()
+    {
+        if (enemyEffect != ENEMYEFFECT.POISON)
+            return;
+        AnimGameSetBool("isPoisoning", false);
+        multipleSpeed = 1f;
+        enemyEffect = ENEMYEFFECT.NONE;
+    }
+
+    public virtual void Shoking(float damage, SceneObject? instigator)
+    {
+        if (enemyEffect == ENEMYEFFECT.SHOKING)
+            return;
+        if (enemyEffect == ENEMYEFFECT.FREEZE)
+            UnEmagFreeze();
+        if (enemyEffect == ENEMYEFFECT.BURNING)
+            enemyEffect = ENEMYEFFECT.NONE;
+        if (!canBeShock)
+            return;
+        damageShockingPerFrame = damage;
+        enemyEffect = ENEMYEFFECT.SHOKING;
+        StartRoutine(UnShockCo());
+    }
+
+    public IEnumerator UnShockCo()
+    {
+        if (enemyEffect == ENEMYEFFECT.SHOKING)
+            yield return Wait.Seconds(timeShocking);
+        if (enemyEffect == ENEMYEFFECT.SHOKING)
+            enemyEffect = ENEMYEFFECT.NONE;
+    }
+
+    public void UnShock()
+    {
+        if (enemyEffect == ENEMYEFFECT.SHOKING)
+            enemyEffect = ENEMYEFFECT.NONE;
+    }
+
+    public virtual void Stun(float time)
+    {
+    }
+
+    public virtual void StunManuallyOn()
+    {
+    }
+
+    public virtual void StunManuallyOff()
+    {
+    }
+
+    // A body whose effect sequence outlived it is hidden by that sequence.
+    private void HideBurntBody()
+    {
+        if (enemyEffect == ENEMYEFFECT.BURNING)
+            enemyEffect = ENEMYEFFECT.NONE;
+        SceneObject.SetActive(false);
+    }
+
+    // ---- death ---------------------------------------------------------------------------
+
+    /// <summary>Leaves the battle and pays the rewards; the subclasses hide the body.</summary>
+    public virtual void Die()
+    {
+        // Whoever kills a unit a second time (a poison tick after the blow) pays nothing more.
+        if (diedOnce)
+            return;
+        diedOnce = true;
+        isPlaying = false;
+        if (GameGameManager.Instance is { IsAlive: true } manager)
+            manager.RemoveListener(this);
+        isPlayerDetected = false;
+        enemyState = ENEMYSTATE.DEATH;
+        PayRewards();
+
+        var position = Position2D;
+        if (dieFX is not null)
+            Engine.Copy(dieFX, new Vector3(position, 0f), dieFX.Transform.Rotation);
+        if (enemyEffect == ENEMYEFFECT.FREEZE && dieFrozenFX is not null)
+            PlacePooled(dieFrozenFX, hitPos);
+
+        if (enemyEffect == ENEMYEFFECT.EXPLOSION)
+        {
+            if (bloodPuddleFX is not null)
+            {
+                for (var placed = 0; placed < UnitRandom.Range(2, 5); placed++)
+                    PlacePooled(bloodPuddleFX, position + Scatter(randomBloodPuddlePoint * 2f));
+            }
+
+            if (explosionFX.Count > 0)
+            {
+                for (var placed = 0; placed < UnitRandom.Range(1, 3); placed++)
+                {
+                    var pick = explosionFX[UnitRandom.Range(0, explosionFX.Count)];
+                    if (SpawnGameSystemHelper.GetNextObject(pick, false) is { IsAlive: true } fx)
+                    {
+                        fx.Transform.Position = new Vector3(position, 0f);
+                        fx.SetActive(true);
+                    }
+                }
+            }
+
+            SoundMgr.PlaySfx(soundDieBlow, soundDieBlowVol);
+        }
+        else
+        {
+            if (enemyEffect == ENEMYEFFECT.SHOKING)
+                enemyEffect = ENEMYEFFECT.NONE;
+            SoundMgr.PlaySfx(soundDie, soundDieVol);
+        }
+    }
+
+    /// <summary>Coins and experience of the unit's drop components.</summary>
+    protected virtual void PayRewards()
+    {
+    }
+
+    // ---- spawner overrides ---------------------------------------------------------------
+
+    public virtual void ApplySpawnOverrides(EnemySpawn group)
+    {
+        if (group.customHealth > 0)
+            health = group.customHealth;
+        if (group.customSpeed > 0f)
+            walkSpeed = group.customSpeed;
+    }
+
+    // ---- listener ------------------------------------------------------------------------
+
+    public virtual void IPlay()
+    {
+    }
+
+    public virtual void ISuccess()
+    {
+    }
+
+    public virtual void IPause()
+    {
+    }
+
+    public virtual void IUnPause()
+    {
+    }
+
+    public virtual void IGameOver()
+    {
+        if (!isPlaying)
+            return;
+        isPlaying = false;
+        enemyState = ENEMYSTATE.IDLE;
+    }
+
+    public virtual void IOnRespawn()
+    {
+    }
+
+    public virtual void IOnStopMovingOn()
+    {
+    }
+
+    public virtual void IOnStopMovingOff()
+    {
+    }
+
+    // ---- helpers -------------------------------------------------------------------------
+
+    protected Vector2 Position2D
+    {
+        get
+        {
+            var p = Transform.Position;
+            return new Vector2(p.X, p.Y);
+        }
+    }
+
+    private void ShowDamage(int amount)
+    {
+        if (FloatingTextManager.Instance is { IsAlive: true } texts)
+            texts.ShowText(UnitDamage.Text(amount), healthBarOffset, DamageTextColor, Position2D, -1);
+    }
+
+    /// <summary>An active pooled copy of <paramref name="template"/> placed at <paramref name="at"/>.</summary>
+    protected static void PlacePooled(SceneObject template, Vector2 at)
+    {
+        if (SpawnGameSystemHelper.GetNextObject(template, true) is { IsAlive: true } fx)
+            fx.Transform.Position = new Vector3(at, 0f);
+    }
+
+    private static Vector2 Scatter(Vector2 halfExtent) =>
+        new(UnitRandom.Range(-halfExtent.X, halfExtent.X), UnitRandom.Range(-halfExtent.Y, halfExtent.Y));
+}

@@ -1,0 +1,250 @@
+using System.Collections;
+using System.Numerics;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Physics;
+using Arrowkeep.Game.Helpers;
+using Arrowkeep.Game.Units.Base;
+using Arrowkeep.Game.Units.Damage;
+using Arrowkeep.Game.Units.Movement;
+
+namespace Arrowkeep.Game.Units.Ground;
+
+/// <summary>
+/// A walking fighter: walks with its mover, spots a target with its forward probe, pauses, then
+/// advances and tries its one attack whenever the attack's rate allows; reacts to hits and stuns and
+/// hides its body after death.
+/// </summary>
+public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
+{
+    /// <summary>The clip whose length, plus <see cref="BodyLingerTime"/>, keeps a dead body on the field.</summary>
+    public const string DieClipName = "Die";
+
+    public const float BodyLingerTime = 2f;
+
+    /// <summary>Minions are called again at the earliest this long after a call.</summary>
+    public const float CallMinionPause = 2f;
+
+    public Vector3 velocity;
+    public Vector2 _direction;
+    public Controller2D? controller;
+    public float velocityXSmoothing;
+    public bool allowCheckAttack = true;
+
+    private readonly List<BoxCollider2D> boxes = [];
+
+    public bool isSocking { get; set; }
+
+    public bool isDead { get; set; }
+
+    private int Facing => isFacingRight() ? 1 : -1;
+
+    protected override void Start()
+    {
+        base.Start();
+        controller = GetBehaviour<Controller2D>();
+        if (controller is null)
+            Engine.Log.Error($"SmartEmagEnemyGrounded on \"{Name}\" has no Controller2D; it cannot move.");
+        _direction = isFacingRight() ? Vector2.UnitX : -Vector2.UnitX;
+        if ((Same(_direction, Vector2.UnitX) && startBehavior == STARTBEHAVIOR.WALK_LEFT) || (Same(_direction, -Vector2.UnitX) && startBehavior == STARTBEHAVIOR.WALK_RIGHT))
+            Flip();
+        isPlaying = true;
+        isSocking = false;
+        if (controller is not null)
+            controller.collisions.faceDir = 1;
+        if (checkTarget is null)
+            Engine.Log.Error($"SmartEmagEnemyGrounded on \"{Name}\" has no CheckTargetGameHelper; it never spots a target.");
+        FindAttacks();
+    }
+
+    /// <summary>The attack and drop components of the same object.</summary>
+    protected virtual void FindAttacks()
+    {
+    }
+
+    private static bool Same(Vector2 a, Vector2 b) => (a - b).LengthSquared() < 1e-10f;
+
+    protected override void Update()
+    {
+        base.Update();
+        var speed = MathF.Abs(velocity.X);
+        AnimGameSetFloat("speed", speed);
+        AnimGameSetBool("isRunning", speed > walkSpeed);
+        AnimGameSetBool("isStunning", isStunning);
+        if (enemyState == ENEMYSTATE.WALK && BattlePlaying)
+        {
+            if (checkTarget is not null && checkTarget.CheckTarget(Facing))
+                DetectPlayer(delayChasePlayerWhenDetect);
+        }
+        else
+        {
+            velocity.X = 0f;
+        }
+    }
+
+    public override void DetectPlayer(float delayChase) => base.DetectPlayer(delayChase);
+
+    protected override void LateUpdate()
+    {
+        if (!BattlePlaying)
+            return;
+        if (!isPlaying || isSocking || enemyEffect == ENEMYEFFECT.SHOKING)
+        {
+            velocity = Vector3.Zero;
+            return;
+        }
+
+        var wanted = _direction.X * moveSpeed;
+        if (isStopping || isStunning || enemyState != ENEMYSTATE.WALK || enemyEffect == ENEMYEFFECT.FREEZE)
+            wanted = 0f;
+        var dt = Time.DeltaTime;
+        var grounded = controller is not null && controller.collisions.below;
+        velocity.X = Smoothing.SmoothDamp(velocity.X, wanted, ref velocityXSmoothing, grounded ? 0.1f : 0.2f, dt);
+        velocity.Y -= gravity * dt;
+        if (controller is not null)
+        {
+            if ((_direction.X > 0f && controller.collisions.right) || (_direction.X < 0f && controller.collisions.left))
+                velocity.X = 0f;
+            controller.Move(velocity * dt * multipleSpeed, false, isFacingRight(), true);
+            if (controller.collisions.above || controller.collisions.below)
+                velocity.Y = 0f;
+        }
+
+        if (isPlaying && isPlayerDetected && allowCheckAttack && enemyEffect != ENEMYEFFECT.FREEZE)
+            CheckAttack();
+    }
+
+    /// <summary>Tries the unit's attack when its rate allows; the clip's events deal the damage.</summary>
+    public virtual void CheckAttack()
+    {
+    }
+
+    // ---- facing and forces ---------------------------------------------------------------
+
+    public void Flip()
+    {
+        var wasRight = isFacingRight();
+        _direction = -_direction;
+        var euler = EulerMath.ToEuler(Transform.Rotation);
+        Transform.Rotation = EulerMath.FromEuler(euler.X, wasRight ? 0f : 180f, euler.Z);
+    }
+
+    public void SetForce(float x, float y) => velocity = new Vector3(x, y, 0f);
+
+    public override void KnockBack(Vector2 force, float stunningTime)
+    {
+        base.KnockBack(force, stunningTime);
+        velocity = new Vector3(force.X, force.Y, 0f);
+    }
+
+    public void AllowEmagCheckAttack() => allowCheckAttack = true;
+
+    public void CallMinion()
+    {
+        AnimGameSetTrigger("callMinion");
+        enemyState = ENEMYSTATE.ATTACK;
+        allowCheckAttack = false;
+    }
+
+    // ---- hits, stuns, death --------------------------------------------------------------
+
+    public override void Hit(Vector2 force, bool pushBack, bool knockDownRagdoll, bool shock)
+    {
+        if (!isPlaying || isStunning)
+            return;
+        base.Hit(force, pushBack, knockDownRagdoll, shock);
+        if (isDead)
+            return;
+        AnimGameSetTrigger("hit");
+        OnHitReaction();
+        if (knockDownRagdoll)
+            return;
+        if (pushBack)
+            StartRoutine(PushEmagBack(force));
+        else if (shock)
+            StartRoutine(Shock());
+    }
+
+    /// <summary>What a hit drops (the item helper's hit drop).</summary>
+    protected virtual void OnHitReaction()
+    {
+    }
+
+    public IEnumerator PushEmagBack(Vector2 force)
+    {
+        velocity = new Vector3(force.X, 0f, 0f);
+        if (isDead)
+            Die();
+        yield break;
+    }
+
+    public IEnumerator Shock()
+    {
+        if (isDead)
+            Die();
+        yield break;
+    }
+
+    public override void Stun(float time)
+    {
+        StartRoutine(StunADDPCo(time));
+    }
+
+    public IEnumerator StunADDPCo(float time)
+    {
+        AnimGameSetTrigger("stun");
+        isStunning = true;
+        yield return Wait.Seconds(time);
+        isStunning = false;
+    }
+
+    public override void StunManuallyOn()
+    {
+        AnimGameSetTrigger("stun");
+        isStunning = true;
+    }
+
+    public override void StunManuallyOff() => isStunning = false;
+
+    public override void Die()
+    {
+        if (isDead)
+            return;
+        base.Die();
+        isDead = true;
+        CancelInvoke();
+        boxes.Clear();
+        SceneObject.GetBehaviours(boxes);
+        foreach (var box in boxes)
+            box.Enabled = false;
+        OnDeathDrop();
+        AnimGameSetBool("isDead", true);
+
+        if (enemyEffect == ENEMYEFFECT.BURNING)
+            return;
+        if (enemyEffect == ENEMYEFFECT.EXPLOSION || dieBehavior == DIEBEHAVIOR.DESTROY)
+        {
+            SceneObject.SetActive(false);
+            return;
+        }
+
+        StopAllRoutines();
+        StartRoutine(DisableEmagEnemy(AnimationGameHelper.getAnimationLength(anim, DieClipName) + BodyLingerTime));
+    }
+
+    /// <summary>What a death drops (the item helper's death drop).</summary>
+    protected virtual void OnDeathDrop()
+    {
+    }
+
+    public IEnumerator DisableEmagEnemy(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        if (disableFX is not null)
+        {
+            var at = spawnDisableFX is { } point ? point.Position : Transform.Position;
+            PlacePooled(disableFX, new Vector2(at.X, at.Y));
+        }
+
+        SceneObject.SetActive(false);
+    }
+}
