@@ -45,7 +45,7 @@ public class BattleBenchmarks
         folder = Path.Combine(Path.GetTempPath(), "arrowkeep-bench-" + Guid.NewGuid().ToString("N"));
         engine = new GameEngine(new EngineOptions { Paths = StoragePaths.FromEnvironment(folder), LogSinks = [new MemoryLogSink()] });
         var launch = new GameLaunch(false, 1, "embedded");
-        GameScenes.RegisterAll(engine.Scenes, launch);
+        GameScenes.RegisterAll(engine, launch);
         GameScenes.Prepare(launch);
         engine.Scenes.LoadNow(PlayingScene.Name);
         host = new HeadlessHost(engine);

@@ -35,7 +35,7 @@ public static class GameLauncher
             engine.Log.Warning(warning);
 
         var launch = new GameLaunch(options.Dev, options.Level, options.Server);
-        GameScenes.RegisterAll(engine.Scenes, launch);
+        GameScenes.RegisterAll(engine, launch);
 
         // Scene names match without regard to case.
         var scene = options.Scene is { } asked

@@ -19,7 +19,7 @@ public sealed class GameWorld : IDisposable
     /// <summary>Starts the game as the desktop launcher does for <paramref name="launch"/>, on <paramref name="scene"/>.</summary>
     public Scene Launch(GameLaunch launch, string scene)
     {
-        GameScenes.RegisterAll(World.Engine.Scenes, launch);
+        GameScenes.RegisterAll(World.Engine, launch);
         GameScenes.Prepare(launch);
         return World.Engine.Scenes.LoadNow(scene);
     }

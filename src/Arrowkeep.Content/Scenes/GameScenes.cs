@@ -1,3 +1,4 @@
+using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.Scenes.Title;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle;
@@ -10,18 +11,28 @@ public static class GameScenes
 {
     public const string FirstScene = "Splash";
 
-    public static void RegisterAll(SceneManager scenes, GameLaunch launch)
+    public static void RegisterAll(GameEngine engine, GameLaunch launch)
     {
-        ArgumentNullException.ThrowIfNull(scenes);
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(launch);
+        var scenes = engine.Scenes;
         // Until the account log-in has a splash of its own, the splash hands straight over to the title screen.
         scenes.Register("Splash", _ => GameEngine.Current!.CreateObject("Splash").AddBehaviour<LoadSceneOnStart>());
-        scenes.Register(TitleScene.Name, TitleScene.Build);
-        scenes.Register(PlayingScene.Name, scene => PlayingScene.Build(scene, launch));
+        Register(engine, launch, TitleScene.Name, TitleScene.Installers);
+        Register(engine, launch, PlayingScene.Name, PlayingScene.Installers);
         scenes.Register(EngineDemoScene.Name, EngineDemoScene.Build);
         scenes.Register(HudDemoScene.Name, HudDemoScene.Build);
         BattleScreensDemo.Register(scenes, launch);
         if (launch is { Dev: true })
             scenes.Register(PhysicsDevScene.Name, PhysicsDevScene.Build);
+    }
+
+    /// <summary>Adds a scene built by a fresh set of <paramref name="installers"/> each time it loads.</summary>
+    public static void Register(GameEngine engine, GameLaunch launch, string name, Func<IEnumerable<ISceneInstaller>> installers)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(installers);
+        engine.Scenes.Register(name, scene => SceneContext.Assemble(engine, scene, launch, installers()));
     }
 
     /// <summary>Applies the launch choices that the scenes read when they build.</summary>

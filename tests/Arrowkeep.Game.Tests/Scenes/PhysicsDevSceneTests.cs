@@ -42,7 +42,7 @@ public class PhysicsDevSceneTests
     {
         using var game = new GameWorld();
         var scenes = game.World.Engine.Scenes;
-        GameScenes.RegisterAll(scenes, new GameLaunch(Dev: false, Level: null, Server: ""));
+        GameScenes.RegisterAll(game.World.Engine, new GameLaunch(Dev: false, Level: null, Server: ""));
         Assert.False(scenes.Exists(PhysicsDevScene.Name));
     }
 }

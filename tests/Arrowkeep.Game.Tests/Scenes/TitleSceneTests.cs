@@ -1,5 +1,7 @@
+using Arrowkeep.Content.Audio;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Title;
+using Arrowkeep.Engine.Audio;
 using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Game.Tests.Scenes;
@@ -28,5 +30,21 @@ public class TitleSceneTests
         menu.Play();
         game.World.Step(30);
         Assert.Equal((PlayingScene.Name, 1), (scenes.ActiveScene.Name, GlobalEmagValue.levelPlaying));
+    }
+
+    [Fact]
+    public void The_title_plays_its_music_and_its_clicks_are_heard()
+    {
+        using var game = new GameWorld();
+        GlobalEmagValue.LevelPass = 1;
+        var audio = new RecordingAudio();
+        AudioSystem.Install(game.World.Engine, audio);
+        game.Launch(new GameLaunch(Dev: false, Level: null, Server: ""), TitleScene.Name);
+        game.World.Step(2);
+
+        Assert.Contains(audio.Active, v => v.Clip == GameSounds.Clip(GameSounds.MusicMenu) && v.Loop && v.Volume > 0f);
+        game.World.Engine.FindBehaviour<TitleMenu>()!.Choose(-1);
+        game.World.Step();
+        Assert.Equal(1, audio.CountPlayed(GameSounds.Clip("click")));
     }
 }

@@ -1,0 +1,21 @@
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Engine.Physics;
+using Arrowkeep.Game.Battle;
+
+namespace Arrowkeep.Content.Scenes.Playing;
+
+/// <summary>The battle's manager, with the layers its look-ups use.</summary>
+public sealed class GameManagerInstaller : ISceneInstaller
+{
+    public void Install(SceneContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        PlayingLayers.Define();
+        context.Put(context.Create("GameManager").AddBehaviour<GameGameManager>(m =>
+        {
+            m.layerGround = LayerMask.FromLayer(PlayingLayers.Ground);
+            m.layerPlayer = LayerMask.FromLayer(PlayingLayers.Player);
+            m.layerEnemy = LayerMask.FromLayer(PlayingLayers.Enemy);
+        }));
+    }
+}

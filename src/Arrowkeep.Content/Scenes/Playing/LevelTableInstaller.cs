@@ -1,0 +1,71 @@
+using System.Globalization;
+using System.Numerics;
+using Arrowkeep.Content.Levels;
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Battle.Levels;
+using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Sound;
+using static Arrowkeep.Content.Scenes.PlayingUi;
+
+namespace Arrowkeep.Content.Scenes.Playing;
+
+/// <summary>
+/// The level table for the level being played. Without a usable table, or without the level in it,
+/// the scene says why over the sky and nothing after this is built.
+/// </summary>
+/// <remarks>Runs before the battlefield, which takes the level's picture from the table when it wakes.</remarks>
+public sealed class LevelTableInstaller : ISceneInstaller
+{
+    public void Install(SceneContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var levels = LevelTable.Install(context.Engine, context.Get<EnemyKinds>().Templates, PlayingArt.Backgrounds);
+        if (Problem(context.Engine, levels) is { } problem)
+        {
+            new CameraInstaller().Install(context);
+            Message(context.Canvas, problem.Title, problem.Lines);
+            context.Halt();
+            return;
+        }
+        context.Put(levels.Table!);
+    }
+
+    private static (string Title, IReadOnlyList<string> Lines)? Problem(GameEngine engine, LevelTableResult levels)
+    {
+        if (!levels.IsValid)
+            return ("The level data cannot be used", [.. levels.Errors.Take(6), levels.Errors.Count > 6 ? $"… and {levels.Errors.Count - 6} more; see the log." : "The log lists every problem."]);
+        var playing = GlobalEmagValue.levelPlaying.ToString(CultureInfo.InvariantCulture);
+        var total = levels.Table!.getGameTotalLevels().ToString(CultureInfo.InvariantCulture);
+        if (levels.Table.GetCurrentLevel() is null)
+        {
+            engine.Log.Error($"Level {playing} is not in the level table ({total} levels); no battle starts.");
+            return ($"There is no level {playing}", [$"The game has levels 1 to {total}."]);
+        }
+        return null;
+    }
+
+    private static void Message(SceneObject canvas, string title, IReadOnlyList<string> lines)
+    {
+        var ink = BattleScreens.InkColor;
+        var panel = Rect(canvas, "LevelDataProblem", new Vector2(0.5f, 0.5f), new Vector2(940f, 210f + 30f * lines.Count));
+        Image(panel, PlayingArt.Ui("panel"), Color.White, sliced: true);
+        Label(Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(840f, 50f), new Vector2(0f, -30f)), title, 30, TextAnchor.MiddleCenter, new Color(0.75f, 0.2f, 0.15f)).OutlineColor = Color.Clear;
+        // One sentence sits under the title like a caption; a list of data problems reads better from the left.
+        var single = lines.Count == 1;
+        for (var i = 0; i < lines.Count; i++)
+            Label(Rect(panel, "Line", new Vector2(0.5f, 1f), new Vector2(840f, 28f), new Vector2(0f, -88f - 30f * i)), lines[i], single ? 22 : 17, single ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft, ink).OutlineColor = Color.Clear;
+
+        // Back to the first scene of the build, which leads to the level choice.
+        var back = Rect(panel, "Back", new Vector2(0.5f, 0f), new Vector2(220f, 72f), new Vector2(0f, 30f));
+        var button = Button(back, PlayingArt.Ui("button_blue"), Color.White);
+        Label(Stretched(back, "Caption"), "Back", 26);
+        button.OnClick.AddListener(() =>
+        {
+            SoundMgr.Click();
+            back.Engine.Scenes.Load(0);
+        });
+    }
+}

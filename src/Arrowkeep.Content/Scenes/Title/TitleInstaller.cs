@@ -1,0 +1,69 @@
+using System.Numerics;
+using Arrowkeep.Content.Enemies;
+using Arrowkeep.Content.Levels;
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+using static Arrowkeep.Content.Scenes.PlayingUi;
+
+namespace Arrowkeep.Content.Scenes.Title;
+
+/// <summary>The title screen's own part: the fortress picture, the game's name and the level card.</summary>
+public sealed class TitleInstaller : ISceneInstaller
+{
+    public void Install(SceneContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var levels = LevelFileReader.Read(LevelTable.ReadShippedFile(), LevelTable.FileName, EnemyTemplates.Kinds, [.. PlayingArt.Backgrounds.Keys]);
+        var fortress = context.Create("Fortress");
+        fortress.Transform.Position = new Vector3(PlayingScene.FortressPosition, 0f);
+        fortress.AddBehaviour<SpriteRenderer>(r => r.Sprite = PlayingArt.Fortress(0));
+
+        var canvas = context.Canvas;
+        var menu = canvas.AddBehaviour<TitleMenu>(m => m.totalLevels = Math.Max(1, levels.Levels.Count));
+
+        var title = Label(Rect(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(900f, 130f), new Vector2(120f, -100f)), "Arrowkeep", 104);
+        title.OutlineWidth = 5f;
+        title.ShadowColor = new Color(0.1f, 0.08f, 0.15f, 0.5f);
+        title.ShadowOffset = new Vector2(0f, -6f);
+        Label(Rect(canvas, "Tagline", new Vector2(0.5f, 1f), new Vector2(900f, 40f), new Vector2(120f, -232f)), "Hold the wall. Every wave brings worse.", 28);
+
+        var card = Rect(canvas, "Card", new Vector2(0.5f, 0.5f), new Vector2(520f, 320f), new Vector2(120f, -90f));
+        Image(card, BattleScreensArt.Panel, Color.White, sliced: true);
+        var level = Label(Rect(card, "Level", new Vector2(0.5f, 1f), new Vector2(260f, 60f), new Vector2(0f, -60f)), "Level 1", 40, color: BattleScreens.InkColor);
+        level.OutlineColor = Color.Clear;
+        menu.levelText = level;
+        RoundButton(card, "Previous", "next", new Vector2(-190f, 90f), flip: true, () => menu.Choose(-1));
+        RoundButton(card, "NextLevel", "next", new Vector2(190f, 90f), flip: false, () => menu.Choose(1));
+        menu.playText = WideButton(card, "Play", "Play", "green", new Vector2(300f, 84f), new Vector2(0f, -10f), menu.Play);
+        WideButton(card, "Quit", "Quit", "red", new Vector2(200f, 64f), new Vector2(0f, -108f), menu.QuitGame);
+
+        var coins = Rect(canvas, "Coins", new Vector2(1f, 1f), new Vector2(200f, 56f), new Vector2(-24f, -24f), new Vector2(1f, 1f));
+        Image(coins, PlayingArt.Panel, Color.White, sliced: true);
+        if (ArtSprites.Image("icon_coin") is { } coin)
+            Image(Rect(coins, "Icon", new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(30f, 0f)), coin, Color.White).PreserveAspect = true;
+        menu.coinsText = Label(Rect(coins, "Value", new Vector2(1f, 0.5f), new Vector2(130f, 40f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f)), "0", 26, TextAnchor.MiddleRight);
+
+        Label(Rect(canvas, "Keys", new Vector2(0.5f, 0f), new Vector2(900f, 30f), new Vector2(120f, 26f)), "← → choose a level · Enter plays", 18, color: new Color(1f, 1f, 1f, 0.85f));
+    }
+
+    private static void RoundButton(SceneObject parent, string name, string icon, Vector2 position, bool flip, Action onClick)
+    {
+        var obj = Rect(parent, name, new Vector2(0.5f, 0f), new Vector2(76f, 76f), position);
+        Image(obj, BattleScreensArt.RoundButton("blue"), Color.White, raycast: true).PreserveAspect = true;
+        // Only the glyph turns round, so both buttons keep their light from the same side.
+        var glyph = Rect(obj, "Icon", new Vector2(0.5f, 0.5f), new Vector2(46f, 46f));
+        if (flip)
+            glyph.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        Image(glyph, BattleScreensArt.Icon(icon), Color.White).PreserveAspect = true;
+        obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
+    }
+
+    private static Text WideButton(SceneObject parent, string name, string caption, string color, Vector2 size, Vector2 position, Action onClick)
+    {
+        var obj = Rect(parent, name, new Vector2(0.5f, 0.5f), size, position);
+        Button(obj, BattleScreensArt.Button(color), Color.White).OnClick.AddListener(onClick);
+        return Label(Rect(obj, "Label", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 4f)), caption, 34, color: BattleScreens.CreamColor);
+    }
+}
