@@ -194,7 +194,7 @@ public abstract class Behaviour
         if (!Awakened)
         {
             Awakened = true;
-            Engine.RunHook(this, static b => b.Awake());
+            Engine.RunHook(this, "Awake", static b => b.Awake());
             if (IsDestroyed || !sceneObject.ActiveInHierarchy)
                 return;
         }
@@ -219,10 +219,10 @@ public abstract class Behaviour
         Engine.Routines.StopAll(this);
         Engine.DelayedCalls.Cancel(this, null);
         if (Awakened)
-            Engine.RunHook(this, static b => b.OnDestroy());
+            Engine.RunHook(this, "OnDestroy", static b => b.OnDestroy());
     }
 
-    internal void CallStart() => Engine.RunHook(this, static b => b.Start());
+    internal void CallStart() => Engine.RunHook(this, "Start", static b => b.Start());
 
     internal void CallUpdate() => Update();
 
@@ -248,13 +248,13 @@ public abstract class Behaviour
     {
         Running = true;
         Engine.Register(this);
-        Engine.RunHook(this, static b => b.OnEnable());
+        Engine.RunHook(this, "OnEnable", static b => b.OnEnable());
     }
 
     private void Disable()
     {
         Running = false;
         Engine.Unregister(this);
-        Engine.RunHook(this, static b => b.OnDisable());
+        Engine.RunHook(this, "OnDisable", static b => b.OnDisable());
     }
 }

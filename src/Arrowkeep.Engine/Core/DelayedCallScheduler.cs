@@ -89,7 +89,7 @@ internal sealed class DelayedCallScheduler(GameEngine engine)
             }
             catch (Exception e) when (!engine.RethrowHookExceptions)
             {
-                engine.Log.Error($"Delayed call {call.Name} of {owner.GetType().Name} failed: {e}");
+                engine.Failures.Report("Delayed call " + call.Name, owner, e);
             }
         }
         Compact();

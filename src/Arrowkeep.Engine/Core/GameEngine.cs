@@ -32,6 +32,7 @@ public sealed class GameEngine : IDisposable
         Paths = options.Paths ?? StoragePaths.FromEnvironment(null);
         Prefs = new KeyValueStore(Path.Combine(Paths.ConfigFolder, "prefs.json"), Log);
         Resources = new ResourceRegistry(Log);
+        Failures = new FailureLog(Log);
         RethrowHookExceptions = options.RethrowHookExceptions;
         Work = new WorkQueue(Log);
         Routines = new RoutineScheduler(this);
@@ -76,6 +77,8 @@ public sealed class GameEngine : IDisposable
     public WorkQueue Work { get; }
 
     internal RoutineScheduler Routines { get; }
+
+    internal FailureLog Failures { get; }
 
     internal DelayedCallScheduler DelayedCalls { get; }
 
@@ -287,7 +290,16 @@ public sealed class GameEngine : IDisposable
         Work.Drain(RethrowHookExceptions);
 
         foreach (var s in frameStartSystems)
-            s.FrameStart();
+        {
+            try
+            {
+                s.FrameStart();
+            }
+            catch (Exception e) when (!RethrowHookExceptions)
+            {
+                Failures.Report("FrameStart", s, e);
+            }
+        }
 
         Scenes.AdvanceLoads();
         RunPendingStarts();
@@ -313,7 +325,16 @@ public sealed class GameEngine : IDisposable
         ProcessDestroys();
 
         foreach (var s in drawSystems)
-            s.Draw();
+        {
+            try
+            {
+                s.Draw();
+            }
+            catch (Exception e) when (!RethrowHookExceptions)
+            {
+                Failures.Report("Draw", s, e);
+            }
+        }
 
         Routines.ResumeKind(WaitKind.EndOfFrame);
         ProcessDestroys();
@@ -327,7 +348,16 @@ public sealed class GameEngine : IDisposable
         {
             RunUpdates(Phase.Fixed);
             foreach (var s in fixedSystems)
-                s.FixedStep(Time.FixedDeltaTime);
+            {
+                try
+                {
+                    s.FixedStep(Time.FixedDeltaTime);
+                }
+                catch (Exception e) when (!RethrowHookExceptions)
+                {
+                    Failures.Report("FixedStep", s, e);
+                }
+            }
             Routines.ResumeKind(WaitKind.FixedStep);
         }
         finally
@@ -368,7 +398,7 @@ public sealed class GameEngine : IDisposable
             }
             catch (Exception e) when (!RethrowHookExceptions)
             {
-                Log.Error($"{phase} of {b.GetType().Name} on \"{b.SceneObjectOrNull?.Name}\" failed: {e}");
+                Failures.Report(phase switch { Phase.Fixed => "FixedUpdate", Phase.Update => "Update", _ => "LateUpdate" }, b, e);
             }
         }
         CompactRunning();
@@ -423,7 +453,7 @@ public sealed class GameEngine : IDisposable
         running.RemoveRange(write, running.Count - write);
     }
 
-    internal void RunHook(Behaviour b, Action<Behaviour> hook)
+    internal void RunHook(Behaviour b, string name, Action<Behaviour> hook)
     {
         try
         {
@@ -431,7 +461,7 @@ public sealed class GameEngine : IDisposable
         }
         catch (Exception e) when (!RethrowHookExceptions)
         {
-            Log.Error($"{b.GetType().Name} on \"{b.SceneObjectOrNull?.Name}\" failed: {e}");
+            Failures.Report(name, b, e);
         }
     }
 

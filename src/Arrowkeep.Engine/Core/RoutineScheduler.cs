@@ -95,7 +95,7 @@ internal sealed class RoutineScheduler(GameEngine engine)
             }
             catch (Exception e) when (!engine.RethrowHookExceptions)
             {
-                engine.Log.Error($"Sequence of {r.Owner?.GetType().Name} on \"{r.Owner?.SceneObjectOrNull?.Name}\" failed: {e}");
+                engine.Failures.Report("Sequence", r.Owner, e);
                 Finish(r);
                 return;
             }

@@ -155,7 +155,14 @@ public sealed class SceneManager
         Replace(IndexOf(load.SceneName));
         load.Progress = 1f;
         load.IsDone = true;
-        load.RaiseCompleted();
+        try
+        {
+            load.RaiseCompleted();
+        }
+        catch (Exception e) when (!engine.RethrowHookExceptions)
+        {
+            engine.Failures.Report("Completion of loading \"" + load.SceneName + "\"", null, e);
+        }
     }
 
     private Scene Replace(int index)
@@ -174,7 +181,15 @@ public sealed class SceneManager
         engine.Build(() =>
         {
             scene.IsLoaded = true;
-            build(scene);
+            try
+            {
+                build(scene);
+            }
+            catch (Exception e) when (!engine.RethrowHookExceptions)
+            {
+                // What was built so far still wakes: a half scene the player can leave beats a crash.
+                engine.Failures.Report($"Building scene \"{name}\"", null, e);
+            }
             scene.RefreshAll();
         });
         return scene;

@@ -100,11 +100,32 @@ public sealed class RenderSystem : IDrawSystem
         // Sorting a span with a cached delegate allocates nothing (List.Sort with a comparer makes a delegate each call).
         CollectionsMarshal.AsSpan(drawables).Sort(DrawOrder.Comparison);
         for (var i = 0; i < drawables.Count; i++)
-            drawables[i].Draw(painter);
+        {
+            var d = drawables[i];
+            try
+            {
+                d.Draw(painter);
+            }
+            catch (Exception e) when (!d.Engine.RethrowHookExceptions)
+            {
+                // One broken drawable must not cost the frame its end (the window would stop presenting).
+                d.Engine.Failures.Report("Draw", d, e);
+            }
+        }
 
         CollectionsMarshal.AsSpan(canvases).Sort(CanvasOrder.Comparison);
         for (var i = 0; i < canvases.Count; i++)
-            canvasPainter.Draw(canvases[i]);
+        {
+            var c = canvases[i];
+            try
+            {
+                canvasPainter.Draw(c);
+            }
+            catch (Exception e) when (!c.Engine.RethrowHookExceptions)
+            {
+                c.Engine.Failures.Report("Draw", c, e);
+            }
+        }
 
         Overlay.Flush(Renderer, painter);
         Renderer.EndFrame();

@@ -58,16 +58,16 @@ public sealed class UiSystem : IFrameStartSystem
         if (!ReferenceEquals(hit, hovered))
         {
             if (hovered is { IsDestroyed: false })
-                Send<IPointerExitHandler>(hovered, static (h, e) => h.OnPointerExit(e));
+                Send<IPointerExitHandler>(hovered, "OnPointerExit", static (h, e) => h.OnPointerExit(e));
             hovered = hit;
             if (hit is not null)
-                Send<IPointerEnterHandler>(hit, static (h, e) => h.OnPointerEnter(e));
+                Send<IPointerEnterHandler>(hit, "OnPointerEnter", static (h, e) => h.OnPointerEnter(e));
         }
 
         if (input.PointerPressed)
         {
             data.PressPosition = position;
-            pressed = hit is null ? null : Send<IPointerDownHandler>(hit, static (h, e) => h.OnPointerDown(e)) ?? Handler<IPointerClickHandler>(hit);
+            pressed = hit is null ? null : Send<IPointerDownHandler>(hit, "OnPointerDown", static (h, e) => h.OnPointerDown(e)) ?? Handler<IPointerClickHandler>(hit);
             data.PressTarget = pressed;
             if (selected is not null && (hit is null || !ReferenceEquals(Handler<IPointerClickHandler>(hit), selected.SceneObject)))
                 Select(null);
@@ -76,22 +76,22 @@ public sealed class UiSystem : IFrameStartSystem
         if (input.PointerHeld && pressed is not null && dragging is null && (position - data.PressPosition).LengthSquared() > 36f)
         {
             // A widget that only follows the drag (a slider) has no begin hook but is dragged all the same.
-            dragging = Send<IBeginDragHandler>(pressed, static (h, e) => h.OnBeginDrag(e)) ?? Handler<IDragHandler>(pressed);
+            dragging = Send<IBeginDragHandler>(pressed, "OnBeginDrag", static (h, e) => h.OnBeginDrag(e)) ?? Handler<IDragHandler>(pressed);
             data.Dragging = dragging is not null;
         }
         if (dragging is not null && input.PointerHeld && data.Delta != default)
-            Send<IDragHandler>(dragging, static (h, e) => h.OnDrag(e));
+            Send<IDragHandler>(dragging, "OnDrag", static (h, e) => h.OnDrag(e));
 
         if (input.PointerReleased)
         {
             if (pressed is { IsDestroyed: false })
             {
-                Send<IPointerUpHandler>(pressed, static (h, e) => h.OnPointerUp(e));
+                Send<IPointerUpHandler>(pressed, "OnPointerUp", static (h, e) => h.OnPointerUp(e));
                 if (hit is not null && ReferenceEquals(Handler<IPointerClickHandler>(hit), Handler<IPointerClickHandler>(pressed)))
-                    Send<IPointerClickHandler>(pressed, static (h, e) => h.OnPointerClick(e));
+                    Send<IPointerClickHandler>(pressed, "OnPointerClick", static (h, e) => h.OnPointerClick(e));
             }
             if (dragging is { IsDestroyed: false })
-                Send<IEndDragHandler>(dragging, static (h, e) => h.OnEndDrag(e));
+                Send<IEndDragHandler>(dragging, "OnEndDrag", static (h, e) => h.OnEndDrag(e));
             pressed = null;
             dragging = null;
             data.Dragging = false;
@@ -172,7 +172,7 @@ public sealed class UiSystem : IFrameStartSystem
         return null;
     }
 
-    private SceneObject? Send<T>(SceneObject from, Action<T, PointerEventData> call)
+    private SceneObject? Send<T>(SceneObject from, string hook, Action<T, PointerEventData> call)
         where T : class
     {
         var target = Handler<T>(from);
@@ -181,8 +181,18 @@ public sealed class UiSystem : IFrameStartSystem
         var list = target.BehaviourList;
         for (var i = 0; i < list.Count; i++)
         {
-            if (list[i] is T h && list[i].IsActiveAndEnabled)
+            var b = list[i];
+            if (b is not T h || !b.IsActiveAndEnabled)
+                continue;
+            try
+            {
                 call(h, data);
+            }
+            catch (Exception e) when (!b.Engine.RethrowHookExceptions)
+            {
+                // A click handler is game code; its failure is the widget's, and routing goes on.
+                b.Engine.Failures.Report(hook, b, e);
+            }
         }
         return target;
     }
