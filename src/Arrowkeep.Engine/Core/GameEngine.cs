@@ -1,5 +1,7 @@
 using System.Numerics;
+using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
+using Arrowkeep.Engine.Platform.Http;
 
 namespace Arrowkeep.Engine.Core;
 
@@ -31,10 +33,12 @@ public sealed class GameEngine : IDisposable
         Time = new GameTime { FixedDeltaTime = options.FixedDeltaTime };
         Paths = options.Paths ?? StoragePaths.FromEnvironment(null);
         Prefs = new KeyValueStore(Path.Combine(Paths.ConfigFolder, "prefs.json"), Log);
+        Credentials = new CredentialStore(Paths.ConfigFolder, Log);
         Resources = new ResourceRegistry(Log);
         Failures = new FailureLog(Log);
         RethrowHookExceptions = options.RethrowHookExceptions;
         Work = new WorkQueue(Log);
+        Http = new HeadlessHttp(Work);
         Routines = new RoutineScheduler(this);
         DelayedCalls = new DelayedCallScheduler(this);
         Scenes = new SceneManager(this);
@@ -65,6 +69,9 @@ public sealed class GameEngine : IDisposable
     /// <summary>The engine's own key-value preference store (a JSON file in the config folder).</summary>
     public KeyValueStore Prefs { get; }
 
+    /// <summary>Protected storage for the account's token and password (encrypted, owner-only files).</summary>
+    public CredentialStore Credentials { get; }
+
     /// <summary>Let exceptions from hooks and sequences escape (tests) instead of logging them (the program).</summary>
     public bool RethrowHookExceptions { get; set; }
 
@@ -75,6 +82,12 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>Work posted from other threads, run on the game thread at the start of each frame.</summary>
     public WorkQueue Work { get; }
+
+    /// <summary>
+    /// The HTTP port; offline (<see cref="HeadlessHttp"/>) unless the program sets a real one. The
+    /// engine disposes it at exit.
+    /// </summary>
+    public IHttpPort Http { get; set; }
 
     internal RoutineScheduler Routines { get; }
 
@@ -493,6 +506,7 @@ public sealed class GameEngine : IDisposable
     /// <summary>Flushes the preference store; call at exit.</summary>
     public void Dispose()
     {
+        (Http as IDisposable)?.Dispose();
         Prefs.Save();
         if (Current == this)
             Current = null;
