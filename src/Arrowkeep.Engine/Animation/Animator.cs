@@ -130,7 +130,6 @@ public sealed class Animator : Behaviour
         public AnimatorState? State;
         public float Time;
         public int Generation;
-        public HashSet<string>? Warned;
 
         public float Length => State?.Clip?.Length ?? 0f;
 
@@ -182,9 +181,8 @@ public sealed class Animator : Behaviour
 
     private void WarnMissing(Runtime rt, string name)
     {
-        // Once per name: game code sets parameters every frame.
-        rt.Warned ??= new HashSet<string>(StringComparer.Ordinal);
-        if (rt.Warned.Add(name))
+        // Once per name and controller: game code sets parameters every frame, on every copy.
+        if (rt.Controller.FirstMissingParameter(name))
             Engine.Log.Warning($"Animator on \"{Name}\": parameter \"{name}\" does not exist in controller \"{rt.Controller.Name}\".");
     }
 
@@ -302,8 +300,7 @@ public sealed class Animator : Behaviour
         }
         if (!received)
         {
-            rt.Warned ??= new HashSet<string>(StringComparer.Ordinal);
-            if (rt.Warned.Add("event:" + e.FunctionName))
+            if (rt.Controller.FirstMissingEvent(e.FunctionName))
                 Engine.Log.Error($"Animation event \"{e.FunctionName}\" of clip \"{clip.Name}\" on \"{obj.Name}\" has no receiver.");
         }
         return true;

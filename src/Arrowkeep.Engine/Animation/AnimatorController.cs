@@ -9,6 +9,11 @@ public sealed class AnimatorController(string name = "Controller")
     private readonly List<AnimatorState> states = [];
     private readonly List<AnimatorParameter> parameters = [];
 
+    // Names reported missing, shared by every animator of the controller, so a fault in the data is
+    // logged once however many copies play it and however often they are reused.
+    private readonly HashSet<string> missingParameters = new(StringComparer.Ordinal);
+    private readonly HashSet<string> missingEvents = new(StringComparer.Ordinal);
+
     public string Name { get; } = name;
 
     /// <summary>The state an animator enters first; the first state added unless set.</summary>
@@ -89,5 +94,19 @@ public sealed class AnimatorController(string name = "Controller")
                 return p;
         }
         return null;
+    }
+
+    /// <summary>True the first time <paramref name="parameterName"/> is reported missing.</summary>
+    internal bool FirstMissingParameter(string parameterName)
+    {
+        lock (missingParameters)
+            return missingParameters.Add(parameterName);
+    }
+
+    /// <summary>True the first time an event calling <paramref name="functionName"/> is reported without a receiver.</summary>
+    internal bool FirstMissingEvent(string functionName)
+    {
+        lock (missingEvents)
+            return missingEvents.Add(functionName);
     }
 }

@@ -208,17 +208,40 @@ public class AnimatorTests
     }
 
     [Fact]
-    public void Unknown_parameters_and_states_warn_once_and_change_nothing()
+    public void Unknown_names_are_reported_once_per_controller_across_copies_and_reuse()
     {
-        var (world, anim, _) = Make(Soldier());
+        var c = Soldier();
+        c.AddState("Taunt", new AnimationClip("taunt", 0.2f, loop: true).AddEvent(0.1f, "NoSuchMethod"));
+        var (world, anim, _) = Make(c);
         using var _w = world;
-        for (var i = 0; i < 3; i++)
-            anim.SetFloat("Speed", 2f);
+        // Copies of one template, each reused (hidden and shown again) as pooled objects are.
+        var copies = new List<Animator> { anim };
+        for (var i = 0; i < 4; i++)
+            copies.Add(world.Engine.Copy(anim.SceneObject).GetBehaviour<Animator>()!);
+        for (var round = 0; round < 3; round++)
+        {
+            foreach (var a in copies)
+            {
+                a.SetFloat("Speed", 2f);
+                a.SetTrigger("Jump");
+                a.Play("Taunt");
+            }
+
+            world.Step(30);
+            foreach (var a in copies)
+            {
+                a.SceneObject.SetActive(false);
+                a.SceneObject.SetActive(true);
+            }
+        }
+
         anim.Play("Nowhere");
         world.Step();
         Assert.Equal(0f, anim.GetFloat("Speed"));
         Assert.Equal("Idle", anim.GetCurrentStateInfo().Name);
         Assert.Single(world.LogSink.Entries, e => e.Message.Contains("\"Speed\"", StringComparison.Ordinal));
+        Assert.Single(world.LogSink.Entries, e => e.Message.Contains("\"Jump\"", StringComparison.Ordinal));
+        Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("\"NoSuchMethod\"", StringComparison.Ordinal));
         Assert.True(world.LogSink.Contains(LogLevel.Warning, "\"Nowhere\""));
     }
 }
