@@ -1,6 +1,5 @@
 using Arrowkeep.Content;
 using Arrowkeep.Content.Scenes;
-using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
@@ -55,9 +54,10 @@ public static class GameLauncher
         {
             if (options.Screenshot is not null)
                 engine.Log.Warning("--screenshot needs a window; ignored with --headless.");
-            AudioSystem.Install(engine, new RecordingAudio(keepHistory: false));
+            var host = new HeadlessHost(engine);
+            host.InstallSystems(keepAudioHistory: false);
             engine.Scenes.LoadNow(scene);
-            new HeadlessHost(engine).Run(options.Frames);
+            host.Run(options.Frames);
             code = 0;
         }
         else

@@ -1,5 +1,6 @@
 using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Hosting;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
@@ -30,11 +31,9 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
         Renderer = renderer;
         Input = input;
         this.audio = audio;
-        inputSystem = new InputSystem(input, () => renderer.ScreenHeight);
-        engine.AddSystem(inputSystem);
-        Render = RenderSystem.Install(engine, renderer);
-        engine.AddSystem(new UiSystem(inputSystem, Render));
-        AudioSystem.Install(engine, audio);
+        Systems = StandardSystems.Install(engine, renderer, input, audio);
+        inputSystem = Systems.Input;
+        Render = Systems.Render;
         engine.AddSystem(this);
         Render.Display.TargetFrameRate = options.TargetFrameRate;
     }
@@ -48,6 +47,8 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
     public RaylibInput Input { get; }
 
     public RenderSystem Render { get; }
+
+    public StandardSystems Systems { get; }
 
     public int FramesRun { get; private set; }
 

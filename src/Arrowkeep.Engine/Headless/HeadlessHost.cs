@@ -1,4 +1,8 @@
+using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Hosting;
+using Arrowkeep.Engine.Input;
+using Arrowkeep.Engine.UI;
 
 namespace Arrowkeep.Engine.Headless;
 
@@ -11,6 +15,24 @@ public sealed class HeadlessHost(GameEngine engine, float frameTime = 1f / 60f)
     public GameEngine Engine { get; } = engine;
 
     public float FrameTime { get; set; } = frameTime;
+
+    /// <summary>The standard systems once <see cref="InstallSystems"/> has run.</summary>
+    public HeadlessSystems? Systems { get; private set; }
+
+    /// <summary>
+    /// Gives the engine the same input, drawing, UI routing and sound systems as the window, over
+    /// headless ports. <paramref name="keepAudioHistory"/> keeps every voice played, for checks.
+    /// </summary>
+    public HeadlessSystems InstallSystems(bool keepAudioHistory = true)
+    {
+        if (Systems is not null)
+            throw new InvalidOperationException("The headless systems are installed already.");
+        var renderer = new NullRenderer();
+        var input = new ScriptedInput();
+        var audio = new RecordingAudio(keepAudioHistory);
+        Systems = new HeadlessSystems(StandardSystems.Install(Engine, renderer, input, audio), renderer, input, audio);
+        return Systems;
+    }
 
     public void Step() => Engine.Step(FrameTime);
 
@@ -38,4 +60,35 @@ public sealed class HeadlessHost(GameEngine engine, float frameTime = 1f / 60f)
         }
         return frames;
     }
+
+    /// <summary>
+    /// Clicks a widget as a player would: the pointer moves over its centre, goes down and comes up,
+    /// a frame each, and the UI routing decides who gets the click.
+    /// </summary>
+    public void Click(SceneObject widget)
+    {
+        ArgumentNullException.ThrowIfNull(widget);
+        var input = RequireSystems().Input;
+        var rect = widget.GetBehaviour<RectTransform>()
+            ?? throw new ArgumentException($"\"{widget.Name}\" is not a UI element: it has no RectTransform.", nameof(widget));
+        input.PointerPosition = Systems!.PortPosition(rect);
+        Step();
+        input.PointerHeld = true;
+        Step();
+        input.PointerHeld = false;
+        Step();
+    }
+
+    /// <summary>Holds <paramref name="key"/> for one frame, then lets it go for one.</summary>
+    public void Press(Key key)
+    {
+        var input = RequireSystems().Input;
+        input.Held.Add(key);
+        Step();
+        input.Held.Remove(key);
+        Step();
+    }
+
+    private HeadlessSystems RequireSystems() =>
+        Systems ?? throw new InvalidOperationException("Input needs the standard systems: call InstallSystems first.");
 }

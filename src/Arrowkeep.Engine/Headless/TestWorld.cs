@@ -41,6 +41,15 @@ public sealed class TestWorld : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
+    /// <summary>The window's input, drawing, UI routing and sound systems over headless ports.</summary>
+    public HeadlessSystems InstallSystems(bool keepAudioHistory = true) => Host.InstallSystems(keepAudioHistory);
+
+    /// <summary>Clicks a widget through the UI routing (needs <see cref="InstallSystems"/>).</summary>
+    public void Click(SceneObject widget) => Host.Click(widget);
+
+    /// <summary>Presses and releases a key, a frame each (needs <see cref="InstallSystems"/>).</summary>
+    public void Press(Input.Key key) => Host.Press(key);
+
     public void StepSeconds(float seconds) => Host.StepSeconds(seconds);
 
     public void Dispose()

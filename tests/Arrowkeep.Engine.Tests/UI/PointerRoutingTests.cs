@@ -12,15 +12,12 @@ public class PointerRoutingTests
 {
     private sealed class Screen : IDisposable
     {
-        private readonly ScriptedInput pointer = new();
+        private readonly ScriptedInput pointer;
 
         public Screen()
         {
             World = new TestWorld();
-            var input = new InputSystem(pointer, () => 720);
-            World.Engine.AddSystem(input);
-            var render = RenderSystem.Install(World.Engine, new NullRenderer());
-            World.Engine.AddSystem(new UiSystem(input, render));
+            pointer = World.InstallSystems().Input;
         }
 
         public TestWorld World { get; }

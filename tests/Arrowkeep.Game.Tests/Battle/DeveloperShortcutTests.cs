@@ -18,8 +18,7 @@ public class DeveloperShortcutTests
     {
         using var game = new GameWorld();
         var engine = game.World.Engine;
-        var keys = new ScriptedInput();
-        engine.AddSystem(new InputSystem(keys, () => 720));
+        var keys = game.World.InstallSystems().Input;
         var builds = new Dictionary<string, int>();
         engine.Scenes.Register("First", _ => builds["First"] = builds.GetValueOrDefault("First") + 1);
         engine.Scenes.Register("Battle", _ =>

@@ -1,13 +1,14 @@
 using System.Numerics;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Levels;
+using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Battle.Speed;
 using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.UI;
 using Arrowkeep.Game.Units.Damage;
 
@@ -57,26 +58,41 @@ public class PlayingSceneTests
     }
 
     [Fact]
+    public void The_pause_button_is_clicked_through_the_same_routing_as_the_window()
+    {
+        using var game = new GameWorld();
+        var systems = game.World.InstallSystems();
+        var scene = Load(game, 1);
+        game.World.StepSeconds(1.2f);
+        Assert.Equal(GameGameManager.GameState.Playing, GameGameManager.Instance!.State);
+
+        var pause = scene.FindObject("PauseButton")!;
+        game.World.Click(pause);
+        var menu = MenuMgr.Instance!;
+        Assert.True(menu.PauseUI!.ActiveSelf);
+        Assert.Equal(0f, game.World.Time.TimeScale);
+        Assert.Equal(1, systems.Audio.CountPlayed(SoundMgr.Instance!.soundPause!));
+
+        // The panel covers the HUD: a click where the pause button was does not go through it.
+        game.World.Click(pause);
+        Assert.True(menu.PauseUI.ActiveSelf);
+        game.World.Click(menu.PauseUI.Transform.Find("Card/Resume")!.SceneObject);
+        Assert.False(menu.PauseUI.ActiveSelf);
+        Assert.Equal(1f, game.World.Time.TimeScale);
+    }
+
+    [Fact]
     public void Developer_keys_hurt_the_fortress_and_win_the_battle()
     {
         using var game = new GameWorld();
-        var keys = new ScriptedInput();
-        game.World.Engine.AddSystem(new InputSystem(keys, () => 720));
+        game.World.InstallSystems();
         var scene = Load(game, 1, dev: true);
         game.World.StepSeconds(1.2f);
         var fortress = scene.FindBehaviour<TheGameGameFortrest>()!;
 
-        void Press(Key key)
-        {
-            keys.Held.Add(key);
-            game.World.Step();
-            keys.Held.Remove(key);
-            game.World.Step();
-        }
-
-        Press(PlayingDevKeys.DamageKey);
+        game.World.Press(PlayingDevKeys.DamageKey);
         Assert.Equal(0.85f, fortress.HealthRatio, 3);
-        Press(PlayingDevKeys.WinKey);
+        game.World.Press(PlayingDevKeys.WinKey);
         Assert.Equal(GameGameManager.GameState.Success, GameGameManager.Instance!.State);
     }
 
@@ -84,18 +100,12 @@ public class PlayingSceneTests
     public void The_win_key_does_not_overturn_a_defeat()
     {
         using var game = new GameWorld();
-        var keys = new ScriptedInput();
-        game.World.Engine.AddSystem(new InputSystem(keys, () => 720));
+        game.World.InstallSystems();
         Load(game, 1, dev: true);
         game.World.StepSeconds(1.2f);
 
         foreach (var key in new[] { Key.D, Key.D, Key.D, Key.D, Key.D, Key.D, Key.D, Key.V })
-        {
-            keys.Held.Add(key);
-            game.World.Step();
-            keys.Held.Remove(key);
-            game.World.Step();
-        }
+            game.World.Press(key);
 
         Assert.Equal(GameGameManager.GameState.GameOver, GameGameManager.Instance!.State);
         Assert.Equal(0, GlobalEmagValue.LevelPass);

@@ -85,8 +85,7 @@ public class BattleScreensTests
     {
         using var game = new GameWorld();
         var world = game.World;
-        var keys = new ScriptedInput();
-        world.Engine.AddSystem(new InputSystem(keys, () => 720));
+        var keys = world.InstallSystems().Input;
         var menu = Screens(world);
         void Press(Key key)
         {
@@ -125,8 +124,7 @@ public class BattleScreensTests
     {
         using var game = new GameWorld();
         var world = game.World;
-        var keys = new ScriptedInput();
-        world.Engine.AddSystem(new InputSystem(keys, () => 720));
+        var keys = world.InstallSystems().Input;
         var built = new List<string>();
         world.Engine.Scenes.Register("Playing", _ => built.Add("Playing:" + GlobalEmagValue.levelPlaying));
         world.Engine.Scenes.LoadNow("Playing");

@@ -17,9 +17,7 @@ public class HudDemoSceneTests
     {
         using var game = new GameWorld();
         var world = game.World;
-        RenderSystem.Install(world.Engine, new NullRenderer());
-        var audio = new RecordingAudio();
-        AudioSystem.Install(world.Engine, audio);
+        var audio = world.InstallSystems().Audio;
         var scenes = world.Engine.Scenes;
         game.Launch(new GameLaunch(Dev: false, Level: null, Server: ""), HudDemoScene.Name);
 

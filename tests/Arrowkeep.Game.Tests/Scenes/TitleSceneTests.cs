@@ -1,7 +1,6 @@
 using Arrowkeep.Content.Audio;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Title;
-using Arrowkeep.Engine.Audio;
 using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Game.Tests.Scenes;
@@ -37,14 +36,13 @@ public class TitleSceneTests
     {
         using var game = new GameWorld();
         GlobalEmagValue.LevelPass = 1;
-        var audio = new RecordingAudio();
-        AudioSystem.Install(game.World.Engine, audio);
-        game.Launch(new GameLaunch(Dev: false, Level: null, Server: ""), TitleScene.Name);
+        var audio = game.World.InstallSystems().Audio;
+        var scene = game.Launch(new GameLaunch(Dev: false, Level: null, Server: ""), TitleScene.Name);
         game.World.Step(2);
 
         Assert.Contains(audio.Active, v => v.Clip == GameSounds.Clip(GameSounds.MusicMenu) && v.Loop && v.Volume > 0f);
-        game.World.Engine.FindBehaviour<TitleMenu>()!.Choose(-1);
-        game.World.Step();
+        game.World.Click(scene.FindObject("Previous")!);
+        Assert.Equal(1, game.World.Engine.FindBehaviour<TitleMenu>()!.chosenLevel);
         Assert.Equal(1, audio.CountPlayed(GameSounds.Clip("click")));
     }
 }
