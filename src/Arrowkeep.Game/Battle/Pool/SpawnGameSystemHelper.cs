@@ -74,6 +74,10 @@ public class SpawnGameSystemHelper : Behaviour
         return copy;
     }
 
+    /// <summary>Whether <paramref name="template"/> has copies in the pool, so a caller can report bad data once instead of failing on every request.</summary>
+    public static bool IsPreloaded(SceneObject? template) =>
+        template is not null && instance is { IsAlive: true } pool && pool.instantiatedObjects.TryGetValue(template.InstanceId, out var ring) && ring.Count > 0;
+
     /// <summary>Adds <paramref name="poolSize"/> hidden copies to the template's ring (made on first use).</summary>
     public static void PreloadObject(SceneObject? template, int poolSize)
     {
