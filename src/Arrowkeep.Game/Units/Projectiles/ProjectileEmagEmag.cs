@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
+using Arrowkeep.Game.Units.Base;
 using Arrowkeep.Game.Units.Damage;
 
 namespace Arrowkeep.Game.Units.Projectiles;
@@ -48,7 +49,7 @@ public class ProjectileEmagEmag : Behaviour, ITriggerHandler2D
         force = _force;
         Explosion = isExplosion;
         weaponEffect = _weaponEffect;
-        NewDamage = UnitRandom.Range(Engine, Mindamage, MaxDamage);
+        NewDamage = UnitRandom.Range(Mindamage, MaxDamage);
         OnInitialized();
     }
 

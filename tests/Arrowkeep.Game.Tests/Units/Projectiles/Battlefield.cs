@@ -4,10 +4,13 @@ using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Physics;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Pool;
 using Arrowkeep.Game.Sound;
+using Arrowkeep.Game.UI;
 using Arrowkeep.Game.Units.Damage;
 using Arrowkeep.Game.Units.Projectiles;
 
@@ -36,6 +39,7 @@ public sealed class Battlefield : IDisposable
     private readonly GameWorld game;
     private readonly List<(SceneObject Template, int Copies)> pooled = [];
     private SpawnGameSystemHelper? pool;
+    private SceneObject? textTemplate;
 
     public Battlefield()
     {
@@ -119,6 +123,22 @@ public sealed class Battlefield : IDisposable
 
     /// <summary>A pooled effect template that only needs to show up.</summary>
     public SceneObject Effect(string name) => World.Engine.CreateTemplate(name);
+
+    /// <summary>Floating texts (damage and coin numbers), pooled; call before <see cref="Start"/>.</summary>
+    public void Texts(int copies = 8)
+    {
+        var template = World.Engine.CreateTemplate("FloatingText");
+        template.AddBehaviour<FloatingText>();
+        World.Engine.CreateChild(template, "Label").AddBehaviour<Text>();
+        textTemplate = Pooled(template, copies);
+        World.Add<FloatingTextManager>(m => m.FloatingText = template);
+    }
+
+    /// <summary>The texts showing now, oldest copy first.</summary>
+    public List<(string Text, Color Color)> Shown => [.. SpawnGameSystemHelper.instance!.instantiatedObjects[textTemplate!.InstanceId]
+        .Where(c => c.ActiveSelf)
+        .Select(c => c.GetBehaviour<FloatingText>()!.floatingText!)
+        .Select(t => (t.Value, t.Color))];
 
     public int Played(AudioClip clip) => Audio.CountPlayed(clip);
 

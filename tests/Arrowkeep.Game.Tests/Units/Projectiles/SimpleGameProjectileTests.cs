@@ -202,6 +202,7 @@ public class SimpleGameProjectileTests
         field.Start();
 
         var copy = SpawnGameSystemHelper.GetNextObject(template, false)!;
+        copy.Transform.Position = Vector3.Zero;
         var bullet = copy.GetBehaviour<SimpleGameProjectile>()!;
         bullet.Initialize(home, new Vector2(-1f, 0f), Vector2.Zero, true, true, 5f, null);
         copy.SetActive(true);
@@ -216,6 +217,7 @@ public class SimpleGameProjectileTests
         Assert.InRange(Vector3.Distance(copy.Transform.Position, home.Transform.Position), 0f, SimpleGameProjectile.ReturnedDistance);
 
         var orphan = SpawnGameSystemHelper.GetNextObject(template, false)!;
+        orphan.Transform.Position = Vector3.Zero;
         orphan.GetBehaviour<SimpleGameProjectile>()!.Initialize(home, new Vector2(-1f, 0f), Vector2.Zero, true, true, 5f, null);
         orphan.SetActive(true);
         field.World.StepSeconds(0.3f);
