@@ -1,13 +1,27 @@
 namespace Arrowkeep.Engine.Core;
 
-/// <summary>The engine log: information, warning and error lines fanned out to sinks.</summary>
+/// <summary>
+/// The engine log: information, warning and error lines fanned out to sinks. Any thread may write
+/// (the warm-up, the server, HTTP answers): lines are handed to the sinks one at a time, in the order
+/// they were written, so sinks need no locking of their own.
+/// </summary>
 public sealed class EngineLog
 {
-    private readonly List<ILogSink> sinks = [];
+    private readonly Lock gate = new();
+    private ILogSink[] sinks = [];
 
-    public void AddSink(ILogSink sink) => sinks.Add(sink);
+    public void AddSink(ILogSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        lock (gate)
+            sinks = [.. sinks, sink];
+    }
 
-    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+    public void RemoveSink(ILogSink sink)
+    {
+        lock (gate)
+            sinks = Array.FindAll(sinks, s => !ReferenceEquals(s, sink));
+    }
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
@@ -17,16 +31,19 @@ public sealed class EngineLog
 
     public void Write(LogLevel level, string message)
     {
-        for (var i = 0; i < sinks.Count; i++)
+        lock (gate)
         {
-            try
+            foreach (var sink in sinks)
             {
-                sinks[i].Write(level, message);
-            }
+                try
+                {
+                    sink.Write(level, message);
+                }
 #pragma warning disable CA1031 // a broken sink must never take the game down
-            catch (Exception)
+                catch (Exception)
 #pragma warning restore CA1031
-            {
+                {
+                }
             }
         }
     }

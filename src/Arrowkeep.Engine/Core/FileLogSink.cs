@@ -5,14 +5,18 @@ namespace Arrowkeep.Engine.Core;
 
 /// <summary>
 /// Appends lines to a log file. The previous run's log is kept as ".1" so a crash can be read after
-/// the next start. If the file cannot be opened the sink stays silent rather than failing the game.
+/// the next start. A file that cannot be opened or written (a full disk, say) never fails the game:
+/// the sink says so once on <paramref name="report"/> (the console by default) and goes quiet.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter? writer;
+    private readonly TextWriter report;
+    private StreamWriter? writer;
 
-    public FileLogSink(string path)
+    public FileLogSink(string path, TextWriter? report = null)
     {
+        this.report = report ?? Console.Error;
+        FilePath = path;
         try
         {
             var folder = Path.GetDirectoryName(path);
@@ -20,19 +24,26 @@ public sealed class FileLogSink : ILogSink, IDisposable
                 Directory.CreateDirectory(folder);
             if (File.Exists(path))
                 File.Move(path, path + ".1", overwrite: true);
-            writer = new StreamWriter(path, append: false, new UTF8Encoding(false)) { AutoFlush = true };
-            FilePath = path;
+            writer = Writer(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Error = e.Message;
+            Report(e);
         }
     }
 
-    public string? FilePath { get; }
+    /// <summary>Writes to <paramref name="stream"/>, named <paramref name="path"/> in reports (tests).</summary>
+    internal FileLogSink(string path, Stream stream, TextWriter report)
+    {
+        this.report = report;
+        FilePath = path;
+        writer = Writer(stream);
+    }
 
-    /// <summary>Why the file could not be opened, when it could not.</summary>
-    public string? Error { get; }
+    public string FilePath { get; }
+
+    /// <summary>Why the file could not be opened or written, once it could not.</summary>
+    public string? Error { get; private set; }
 
     public void Write(LogLevel level, string message)
     {
@@ -42,10 +53,53 @@ public sealed class FileLogSink : ILogSink, IDisposable
         {
             writer.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} {level,-7} {message}"));
         }
-        catch (Exception e) when (e is IOException or ObjectDisposedException)
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
         {
+            Fail(e);
         }
     }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The handle is closed even when the last flush fails.
+            if (Error is null)
+                Report(e);
+        }
+        writer = null;
+    }
+
+    private static StreamWriter Writer(Stream stream) => new(stream, new UTF8Encoding(false)) { AutoFlush = true };
+
+    private void Fail(Exception e)
+    {
+        var broken = writer;
+        writer = null;
+        try
+        {
+            broken?.Dispose();
+        }
+        catch (Exception again) when (again is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            // Its unwritten buffer is what failed; nothing more can be done with it.
+        }
+        Report(e);
+    }
+
+    private void Report(Exception e)
+    {
+        Error = e.Message;
+        try
+        {
+            report.WriteLine($"The log file {FilePath} could not be written ({e.Message}); warnings and errors still go to the console.");
+        }
+        catch (IOException)
+        {
+        }
+    }
 }

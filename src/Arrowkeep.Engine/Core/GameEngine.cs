@@ -78,7 +78,10 @@ public sealed class GameEngine : IDisposable
     /// <summary>Templates and pictures that content registers by path and the game loads by name.</summary>
     public ResourceRegistry Resources { get; }
 
-    public bool QuitRequested { get; private set; }
+    private volatile bool quitRequested;
+
+    /// <summary>Set by <see cref="Quit"/>, which any thread may call (a signal handler, say).</summary>
+    public bool QuitRequested => quitRequested;
 
     /// <summary>Work posted from other threads, run on the game thread at the start of each frame.</summary>
     public WorkQueue Work { get; }
@@ -99,7 +102,7 @@ public sealed class GameEngine : IDisposable
 
     public int RunningBehaviourCount => running.Count;
 
-    public void Quit() => QuitRequested = true;
+    public void Quit() => quitRequested = true;
 
     // ---- systems -------------------------------------------------------------------------
 
