@@ -17,6 +17,7 @@ public static class GameStatics
     public static void ResetAll()
     {
         PlayerPrefsHelper.ResetStatics();
+        DictionaryJsonSerializer.ResetStatics();
         GlobalEmagValue.ResetStatics();
         GameGameManager.ResetStatics();
         PlayerDataModel.ResetStatics();

@@ -189,10 +189,14 @@ public static class BattleScreens
         foreach (var b in new[] { home, again, next })
             b.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.5f);
 
+        var notice = Label(panel, "SaveFailed", string.Empty, 26, Color.Hex("#ffb09c"), TextAnchor.MiddleCenter);
+        notice.RectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(900, 40), new Vector2(0, -284));
+
         panel.AddBehaviour<VictoryGameMenu>(v =>
         {
             (v.Star1, v.Star2, v.Star3) = (stars[0], stars[1], stars[2]);
             (v.Menu, v.Restart, v.Next) = (home, again, next);
+            v.saveFailedNotice = notice;
         });
         panel.AddBehaviour<BattleScreensVictoryLayout>(l =>
         {

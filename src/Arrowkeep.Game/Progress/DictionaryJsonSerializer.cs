@@ -10,6 +10,15 @@ public static class DictionaryJsonSerializer
 {
     public static string fileName = "Zell_PlayerPrefs.json";
 
+    /// <summary>Added to the file name for the copy of the file that this run's first save replaced.</summary>
+    public const string BackupSuffix = ".bak";
+
+    // The file this run has written: replacing it needs no backup, replacing anything else does.
+    private static string? writtenThisRun;
+
+    /// <summary>Why the last save failed; null when it worked (or nothing was saved yet).</summary>
+    public static FileFailure? LastSaveFailure { get; private set; }
+
     private static readonly JsonSerializerOptions Compact = new()
     {
         WriteIndented = false,
@@ -23,14 +32,26 @@ public static class DictionaryJsonSerializer
 
     public static string GetFilePath(string name) => Path.Combine(DataFolder, name);
 
-    /// <summary>Writes the dictionary as one line of JSON; false (and an error line) when the file cannot be written.</summary>
+    /// <summary>
+    /// Writes the dictionary as one line of JSON; false (and an error line) when the file cannot be
+    /// written. Nothing reads the file back at start, so the first save of a run would wipe whatever
+    /// progress it held: that file is kept beside it as the backup, one generation deep.
+    /// </summary>
     public static bool SaveDictionary(Dictionary<string, string> dictionary)
     {
         var path = GetFilePath(fileName);
-        if (TextFiles.TryWriteAtomic(path, ToJson(dictionary), out var error))
-            return true;
-        Log.Error($"---> 保存PlayerPrefs失败: {path}: {error}");
-        return false;
+        var keep = path != writtenThisRun && File.Exists(path);
+        if (!TextFiles.TryWriteAtomic(path, ToJson(dictionary), keep ? path + BackupSuffix : null, out var failure))
+        {
+            LastSaveFailure = failure;
+            Log.Error($"---> 保存PlayerPrefs失败: {path}: {failure}");
+            return false;
+        }
+        LastSaveFailure = null;
+        writtenThisRun = path;
+        if (keep)
+            Log.Info($"---> The progress file found at start is kept as {fileName}{BackupSuffix}");
+        return true;
     }
 
     /// <summary>The file's whole text, or the empty text when there is no file.</summary>
@@ -43,6 +64,13 @@ public static class DictionaryJsonSerializer
             return text;
         Log.Error($"---> 读取PlayerPrefs失败: {path}: {error}");
         return string.Empty;
+    }
+
+    /// <summary>Back to a run that has saved nothing yet (tests).</summary>
+    public static void ResetStatics()
+    {
+        writtenThisRun = null;
+        LastSaveFailure = null;
     }
 
     public static string ToJson(Dictionary<string, string> dictionary) => JsonSerializer.Serialize(dictionary, Compact);

@@ -61,13 +61,20 @@ public static class PlayerPrefsHelper
 
     public static bool Save() => DictionaryJsonSerializer.SaveDictionary(dic);
 
-    /// <summary>Writes the file, reads it back, logs it and uploads that text as the cloud save.</summary>
+    /// <summary>
+    /// Writes the file, reads it back, logs it and uploads that text as the cloud save. When the file
+    /// cannot be written, the text of the moment is still uploaded for a logged-in player; with nobody
+    /// logged in nothing is kept anywhere, so the save does not complete (no success, no callback).
+    /// </summary>
     public static void SaveData(Action? callback)
     {
         if (!Save())
         {
-            // The file could not be written: upload the text of the moment anyway, so the server
-            // still gets the progress, but never a stale file from an earlier save.
+            if (!PlayerDataModel.GetInstance.IsLogin())
+            {
+                Log.Warning("---> SaveData: the progress was not saved (nobody is logged in to upload it to)");
+                return;
+            }
             var text = DictionaryJsonSerializer.ToJson(dic);
             Log.Info(SaveLogPrefix + text);
             PlayerDataModel.GetInstance.SetData(text, callback);

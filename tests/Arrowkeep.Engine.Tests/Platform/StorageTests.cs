@@ -26,6 +26,43 @@ public class StorageTests
     }
 
     [Fact]
+    public void A_backup_keeps_the_replaced_file_and_a_failed_write_touches_neither()
+    {
+        using var world = new TestWorld();
+        var path = Path.Combine(world.Folder, "file.json");
+        var backup = path + ".bak";
+        Assert.True(TextFiles.TryWriteAtomic(path, "one", backup, out _));
+        Assert.False(File.Exists(backup)); // nothing was replaced
+        Assert.True(TextFiles.TryWriteAtomic(path, "two", backup, out _));
+        Assert.Equal(("two", "one"), (File.ReadAllText(path), File.ReadAllText(backup)));
+        Assert.True(TextFiles.TryWriteAtomic(path, "three", backup, out _));
+        Assert.Equal(("three", "two"), (File.ReadAllText(path), File.ReadAllText(backup)));
+
+        var blocked = Path.Combine(world.Folder, "blocked");
+        Directory.CreateDirectory(blocked);
+        Assert.False(TextFiles.TryWriteAtomic(blocked, "x", blocked + ".bak", out var failure));
+        Assert.Equal("a folder has the file's name", failure!.Reason);
+        Assert.Equal(["file.json", "file.json.bak"], Directory.GetFiles(world.Folder).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void Stale_temporary_files_of_earlier_runs_are_cleared_and_nothing_else()
+    {
+        using var world = new TestWorld();
+        var own = "prefs.json." + Environment.ProcessId + ".tmp";
+        string[] stale = ["Zell_PlayerPrefs.json.4242.tmp", "prefs.json.17.tmp"];
+        string[] kept = [own, "notes.tmp", "Zell_PlayerPrefs.json", "backup.tmp.json", "a.b.tmp"];
+        foreach (var name in stale.Concat(kept))
+            File.WriteAllText(Path.Combine(world.Folder, name), "x");
+
+        var removed = TextFiles.ClearStaleTemporaries(world.Folder);
+
+        Assert.Equal(stale.Order(), removed.Order());
+        Assert.Equal(kept.Order(), Directory.GetFiles(world.Folder).Select(Path.GetFileName).Order());
+        Assert.Empty(TextFiles.ClearStaleTemporaries(Path.Combine(world.Folder, "missing")));
+    }
+
+    [Fact]
     public void Key_value_store_round_trips_in_invariant_culture_and_survives_a_damaged_file()
     {
         using var world = new TestWorld();

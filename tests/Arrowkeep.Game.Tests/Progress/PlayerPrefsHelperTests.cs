@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Game.Tests.Progress;
@@ -62,8 +63,10 @@ public class PlayerPrefsHelperTests
         Assert.Equal("{}", File.ReadAllText(FilePath));
     }
 
-    [Fact]
-    public void SaveData_into_an_unwritable_folder_logs_and_uploads_the_current_text_not_an_old_file()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_failed_save_never_reports_success_and_says_why(bool loggedIn)
     {
         using var game = new GameWorld();
         PlayerPrefsHelper.SetInt("Coins", 1);
@@ -71,13 +74,57 @@ public class PlayerPrefsHelperTests
         // A folder in place of the file makes every later write fail.
         File.Delete(FilePath);
         Directory.CreateDirectory(FilePath);
+        if (loggedIn)
+            (PlayerDataModel.GetInstance.userID, PlayerDataModel.GetInstance.userToken) = ("7", "token-of-seven");
         PlayerPrefsHelper.SetInt("Coins", 2);
+        var called = 0;
 
-        PlayerPrefsHelper.SaveData(null);
+        PlayerPrefsHelper.SaveData(() => called++);
 
-        Assert.True(game.World.LogSink.Contains(LogLevel.Error, "---> 保存PlayerPrefs失败"));
-        Assert.True(game.World.LogSink.Contains(PlayerPrefsHelper.SaveLogPrefix + "{\"Coins\":\"2\"}"));
+        var log = game.World.LogSink;
+        Assert.True(log.Contains(LogLevel.Error, "---> 保存PlayerPrefs失败"));
+        Assert.Equal("a folder has the file's name", DictionaryJsonSerializer.LastSaveFailure?.Reason);
+        Assert.False(log.Contains("---> Cloud Save Success "));
+        Assert.Equal(0, called);
+        // A logged-in player's upload still gets the text of the moment, never an old file.
+        Assert.Equal(loggedIn, log.Contains(PlayerPrefsHelper.SaveLogPrefix + "{\"Coins\":\"2\"}"));
         Assert.Equal(2, PlayerPrefsHelper.GetInt("Coins", 0));
+
+        Directory.Delete(FilePath);
+        PlayerPrefsHelper.SaveData(null);
+        Assert.Null(DictionaryJsonSerializer.LastSaveFailure);
+    }
+
+    [Fact]
+    public void The_first_save_of_a_run_keeps_the_file_it_replaces_and_later_saves_keep_that_copy()
+    {
+        using var game = new GameWorld();
+        const string campaign = "{\"Coins\":\"9000\",\"LevelReached\":\"24\"}";
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, campaign);
+        var backup = FilePath + DictionaryJsonSerializer.BackupSuffix;
+
+        PlayerPrefsHelper.SetInt("Coins", 5);
+        PlayerPrefsHelper.SaveData(null);
+        Assert.Equal(campaign, File.ReadAllText(backup));
+        Assert.Equal("{\"Coins\":\"5\"}", File.ReadAllText(FilePath));
+        Assert.True(game.World.LogSink.Contains(LogLevel.Info, "kept as Zell_PlayerPrefs.json.bak"));
+
+        PlayerPrefsHelper.SetInt("Coins", 6);
+        PlayerPrefsHelper.SaveData(null);
+        Assert.Equal(campaign, File.ReadAllText(backup));
+        Assert.Equal("{\"Coins\":\"6\"}", File.ReadAllText(FilePath));
+        Assert.Empty(Directory.GetFiles(Path.GetDirectoryName(FilePath)!, "*.tmp"));
+    }
+
+    [Fact]
+    public void A_first_save_with_no_earlier_file_makes_no_backup()
+    {
+        using var game = new GameWorld();
+        PlayerPrefsHelper.SaveData(null);
+        Assert.True(File.Exists(FilePath));
+        Assert.False(File.Exists(FilePath + DictionaryJsonSerializer.BackupSuffix));
+        Assert.False(game.World.LogSink.Contains(LogLevel.Info, ".bak"));
     }
 
     [Theory]

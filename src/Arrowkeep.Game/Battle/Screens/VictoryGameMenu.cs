@@ -1,6 +1,7 @@
 using System.Collections;
 using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Levels;
@@ -28,6 +29,9 @@ public class VictoryGameMenu : Behaviour
     public SceneObject? Star2;
     public SceneObject? Star3;
 
+    /// <summary>Shown, with the reason, when the progress could not be saved.</summary>
+    public Text? saveFailedNotice;
+
     private readonly List<TheGameGameFortrest> fortresses = [];
 
     /// <summary>Stars counted so far on this panel.</summary>
@@ -41,6 +45,7 @@ public class VictoryGameMenu : Behaviour
         Menu?.SetActive(false);
         Restart?.SetActive(false);
         Next?.SetActive(false);
+        saveFailedNotice?.SceneObject.SetActive(false);
         HideStars();
     }
 
@@ -76,6 +81,11 @@ public class VictoryGameMenu : Behaviour
         var stars = GameGameManager.Instance is { IsAlive: true } manager ? manager.levelStarGot : StarsShown;
         GlobalEmagValue.LevelStar(GlobalEmagValue.levelPlaying, stars);
         PlayerDataModel.GetInstance.SaveData(null);
+        if (DictionaryJsonSerializer.LastSaveFailure is { } failure && saveFailedNotice is { IsAlive: true } notice)
+        {
+            notice.Value = "Progress could not be saved: " + failure.Reason + ".";
+            notice.SceneObject.SetActive(true);
+        }
 
         yield return Wait.Seconds(ButtonsDelay);
         Menu?.SetActive(true);

@@ -1,5 +1,6 @@
 using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Levels;
@@ -32,8 +33,10 @@ public class VictoryGameMenuTests
         SceneObject Child(string name) => world.Create(name, root.Transform);
         SceneObject[] stars = [Child("Star1"), Child("Star2"), Child("Star3")];
         SceneObject[] buttons = [Child("Menu"), Child("Restart"), Child("Next")];
+        var notice = Child("SaveFailed").AddBehaviour<Text>();
         var menu = root.AddBehaviour<VictoryGameMenu>(v =>
         {
+            v.saveFailedNotice = notice;
             (v.Star1, v.Star2, v.Star3) = (stars[0], stars[1], stars[2]);
             (v.Menu, v.Restart, v.Next) = (buttons[0], buttons[1], buttons[2]);
         });
@@ -114,5 +117,35 @@ public class VictoryGameMenuTests
         game.World.StepSeconds(2f);
         Assert.True(p.Buttons[0].ActiveSelf && p.Buttons[1].ActiveSelf);
         Assert.Equal(next, p.Buttons[2].ActiveSelf);
+    }
+
+    [Fact]
+    public void A_save_that_fails_is_shown_on_the_panel_with_its_reason()
+    {
+        using var game = new GameWorld();
+        var p = Won(game, 1f, levels: 10);
+        var notice = p.Menu.saveFailedNotice!;
+        p.Root.SetActive(true);
+        game.World.Step();
+        Assert.False(notice.SceneObject.ActiveSelf);
+        // A folder in place of the progress file: the save cannot be written.
+        Directory.CreateDirectory(DictionaryJsonSerializer.GetFilePath(DictionaryJsonSerializer.fileName));
+
+        game.World.StepSeconds(3f);
+
+        Assert.True(p.Menu.Finished);
+        Assert.True(notice.SceneObject.ActiveSelf);
+        Assert.Equal("Progress could not be saved: a folder has the file's name.", notice.Value);
+    }
+
+    [Fact]
+    public void A_save_that_works_shows_no_notice()
+    {
+        using var game = new GameWorld();
+        var p = Won(game, 1f, levels: 10);
+        p.Root.SetActive(true);
+        game.World.StepSeconds(3f);
+        Assert.True(p.Menu.Finished);
+        Assert.False(p.Menu.saveFailedNotice!.SceneObject.ActiveSelf);
     }
 }
