@@ -20,18 +20,25 @@ public static class GameLauncher
             Console.Error.WriteLine($"Arrowkeep is already running with the data folder {paths.DataFolder}; close it first (or start this one with another --data-dir).");
             return 1;
         }
+        // Says on the console itself when the file cannot be opened or written (a full disk, say).
         using var fileLog = new FileLogSink(Path.Combine(paths.DataFolder, LogFileName));
-        if (fileLog.Error is not null)
-            Console.Error.WriteLine($"The log file cannot be written ({fileLog.Error}); logging to the console only.");
 
         using var engine = new GameEngine(new EngineOptions
         {
             Paths = paths,
             LogSinks = [fileLog, new ConsoleLogSink()],
         });
+        Log.ProcessLog = engine.Log;
+        using var signals = new ShutdownSignals(engine);
         engine.Log.Info($"Arrowkeep starting; data in {paths.DataFolder}");
         foreach (var warning in settingWarnings ?? [])
             engine.Log.Warning(warning);
+        // The folder lock is held, so no other copy is halfway through a write there.
+        foreach (var folder in new[] { paths.DataFolder, paths.ConfigFolder })
+        {
+            foreach (var name in TextFiles.ClearStaleTemporaries(folder))
+                engine.Log.Info($"Removed {name}, left by an earlier run that ended while saving");
+        }
 
         var launch = new GameLaunch(options.Dev, options.Level, options.Server);
         GameScenes.RegisterAll(engine, launch);
@@ -66,6 +73,7 @@ public static class GameLauncher
             code = WindowMode.Run(engine, options.Frames, options.Screenshot, options.TargetFps, () => engine.Scenes.LoadNow(scene));
         }
         engine.Log.Info("Arrowkeep stopped");
+        Log.ProcessLog = null;
         return code;
     }
 }

@@ -50,6 +50,57 @@ internal static class DesktopProgram
         return result;
     }
 
+    /// <summary>Starts the program with no X display and leaves it running; read its output with <see cref="Collect"/>.</summary>
+    public static Process StartWithoutDisplay(params string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.Environment.Remove("DISPLAY");
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        foreach (var a in (string[])[DllPath, .. args])
+            start.ArgumentList.Add(a);
+        return Process.Start(start) ?? throw new InvalidOperationException("The program could not be started.");
+    }
+
+    /// <summary>Everything the process writes, gathered as it comes (read it after the process ended).</summary>
+    public static System.Text.StringBuilder Collect(Process process)
+    {
+        var text = new System.Text.StringBuilder();
+        void Add(object? sender, DataReceivedEventArgs e)
+        {
+            lock (text)
+                text.AppendLine(e.Data);
+        }
+        process.OutputDataReceived += Add;
+        process.ErrorDataReceived += Add;
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        return text;
+    }
+
+    /// <summary>Waits (up to a minute) until the log file holds <paramref name="fragment"/>.</summary>
+    public static void WaitForLog(string log, string fragment)
+    {
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (DateTime.UtcNow < deadline)
+        {
+            try
+            {
+                if (File.Exists(log) && File.ReadAllText(log).Contains(fragment, StringComparison.Ordinal))
+                    return;
+            }
+            catch (IOException)
+            {
+            }
+            Thread.Sleep(50);
+        }
+        throw new TimeoutException($"\"{fragment}\" never reached {log}.");
+    }
+
     private static (int ExitCode, string Output) Start(TimeSpan timeout, string program, string[] args, bool withoutDisplay = false)
     {
         var start = new ProcessStartInfo(program)

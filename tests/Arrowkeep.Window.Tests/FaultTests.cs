@@ -1,0 +1,90 @@
+using System.Diagnostics;
+
+namespace Arrowkeep.Window.Tests;
+
+/// <summary>The real program under faults: signals, a full disk, what a killed run left behind.</summary>
+public sealed class FaultTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "arrowkeep-faults-" + Guid.NewGuid().ToString("N"));
+
+    public FaultTests() => Directory.CreateDirectory(folder);
+
+    private string DataFolder => Path.Combine(folder, "data");
+
+    private string LogText => File.ReadAllText(Path.Combine(DataFolder, "Arrowkeep.log"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    [Theory]
+    [InlineData("TERM")]
+    [InlineData("INT")]
+    public void A_signal_closes_the_game_in_order(string signal)
+    {
+        using var game = DesktopProgram.StartWithoutDisplay("--headless", "--data-dir", folder);
+        var output = DesktopProgram.Collect(game);
+        DesktopProgram.WaitForLog(Path.Combine(DataFolder, "Arrowkeep.log"), "Arrowkeep starting");
+
+        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "still running after the signal");
+        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}:\n{output}");
+        Assert.Contains($"SIG{signal} received: closing", LogText, StringComparison.Ordinal);
+        Assert.EndsWith("Arrowkeep stopped", LogText.TrimEnd(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Temporary_files_a_killed_run_left_are_cleared_at_start()
+    {
+        Directory.CreateDirectory(DataFolder);
+        Directory.CreateDirectory(Path.Combine(folder, "config"));
+        var stale = Path.Combine(DataFolder, "Zell_PlayerPrefs.json.99999.tmp");
+        var staleConfig = Path.Combine(folder, "config", "prefs.json.99998.tmp");
+        var foreign = Path.Combine(DataFolder, "notes.tmp");
+        foreach (var f in new[] { stale, staleConfig, foreign })
+            File.WriteAllText(f, "{\"Coins\":");
+
+        var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(60), "--headless", "--frames", "2", "--data-dir", folder);
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        Assert.False(File.Exists(stale));
+        Assert.False(File.Exists(staleConfig));
+        Assert.True(File.Exists(foreign));
+        Assert.Contains("Removed Zell_PlayerPrefs.json.99999.tmp, left by an earlier run", LogText, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_full_disk_still_exits_normally_and_says_the_log_is_lost()
+    {
+        // A small file system of its own, filled up; needs root (mount), which the test machines have.
+        if (!Tmpfs.TryMount(folder, out var why))
+        {
+            Assert.False(Xvfb.Required, $"a full disk cannot be made here: {why}");
+            return;
+        }
+        try
+        {
+            Directory.CreateDirectory(DataFolder);
+            Tmpfs.Fill(folder);
+
+            var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(60), "--headless", "--frames", "5", "--data-dir", folder);
+
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            Assert.Contains("Arrowkeep.log could not be written (No space left on device", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("Unhandled exception", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Tmpfs.Unmount(folder);
+        }
+    }
+}
