@@ -20,7 +20,7 @@ public sealed class ParticleEmitter : WorldDrawable
     private float emitTime;
     private float emitCarry;
     private bool emitting;
-    private Random random = new();
+    [CopyIgnore] private Random random = new(); // each copy seeds its own when it wakes
 
     /// <summary>Particle picture; a soft round dot when empty.</summary>
     public Sprite? Sprite { get; set; }

@@ -28,13 +28,13 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
 
     public bool ReadOnly { get; set; }
 
-    public UiEvent<string> OnValueChanged { get; private set; } = new();
+    public UiEvent<string> OnValueChanged { get; } = new();
 
     /// <summary>Focus left the field (Enter, Escape or a click elsewhere).</summary>
-    public UiEvent<string> OnEndEdit { get; private set; } = new();
+    public UiEvent<string> OnEndEdit { get; } = new();
 
     /// <summary>Enter was pressed.</summary>
-    public UiEvent<string> OnSubmit { get; private set; } = new();
+    public UiEvent<string> OnSubmit { get; } = new();
 
     public bool IsFocused { get; private set; }
 
@@ -177,9 +177,6 @@ public sealed class InputField : Selectable, IPointerClickHandler, ISelectHandle
     {
         base.OnCopied(original);
         IsFocused = false;
-        OnValueChanged = new UiEvent<string>(OnValueChanged);
-        OnEndEdit = new UiEvent<string>(OnEndEdit);
-        OnSubmit = new UiEvent<string>(OnSubmit);
     }
 
     private bool Accepts(char c, int position) => ContentType switch

@@ -33,7 +33,7 @@ public sealed class Slider : Selectable, IDragHandler
     /// <summary>Placed at the value.</summary>
     public RectTransform? HandleRect { get; set; }
 
-    public UiEvent<float> OnValueChanged { get; private set; } = new();
+    public UiEvent<float> OnValueChanged { get; } = new();
 
     public float Value
     {
@@ -72,12 +72,6 @@ public sealed class Slider : Selectable, IDragHandler
     {
         base.LateUpdate();
         UpdateVisuals();
-    }
-
-    protected internal override void OnCopied(Behaviour original)
-    {
-        base.OnCopied(original);
-        OnValueChanged = new UiEvent<float>(OnValueChanged);
     }
 
     private void Set(float v, bool notify)

@@ -11,7 +11,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     /// <summary>Shown while on.</summary>
     public Graphic? Graphic { get; set; }
 
-    public UiEvent<bool> OnValueChanged { get; private set; } = new();
+    public UiEvent<bool> OnValueChanged { get; } = new();
 
     public ToggleGroup? Group
     {
@@ -71,12 +71,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     {
         base.OnDisable();
         group?.Unregister(this);
-    }
-
-    protected internal override void OnCopied(Behaviour original)
-    {
-        base.OnCopied(original);
-        OnValueChanged = new UiEvent<bool>(OnValueChanged);
     }
 
     private void ShowGraphic()

@@ -1,19 +1,15 @@
+using Arrowkeep.Engine.Core;
+
 namespace Arrowkeep.Engine.UI;
 
 /// <summary>
 /// Handlers of a widget event. Invoking allocates nothing; handlers added or removed while it runs take
 /// effect on the next invocation.
 /// </summary>
+[CopyOwned]
 public sealed class UiEvent
 {
     private Action[] handlers = [];
-
-    public UiEvent()
-    {
-    }
-
-    /// <summary>A copy with the same handlers (a copied widget must not share its template's list).</summary>
-    public UiEvent(UiEvent other) => handlers = other?.handlers ?? [];
 
     public int ListenerCount => handlers.Length;
 
@@ -45,15 +41,10 @@ public sealed class UiEvent
 }
 
 /// <summary>Handlers of a widget event with a value (toggles, sliders, text fields).</summary>
+[CopyOwned]
 public sealed class UiEvent<T>
 {
     private Action<T>[] handlers = [];
-
-    public UiEvent()
-    {
-    }
-
-    public UiEvent(UiEvent<T> other) => handlers = other?.handlers ?? [];
 
     public int ListenerCount => handlers.Length;
 
