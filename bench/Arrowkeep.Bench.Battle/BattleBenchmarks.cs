@@ -43,7 +43,7 @@ public class BattleBenchmarks
     {
         GameStatics.ResetAll();
         folder = Path.Combine(Path.GetTempPath(), "arrowkeep-bench-" + Guid.NewGuid().ToString("N"));
-        engine = new GameEngine(new EngineOptions { Paths = StoragePaths.FromEnvironment(folder), LogSinks = [new MemoryLogSink()] });
+        engine = new GameEngine(new EngineOptions { Paths = StoragePaths.FromEnvironment(folder), LogSinks = [new MemoryLogSink()], RandomSeed = 1 });
         var launch = new GameLaunch(false, 1, "embedded");
         GameScenes.RegisterAll(engine, launch);
         GameScenes.Prepare(launch);
@@ -76,5 +76,5 @@ public class BattleBenchmarks
     public void BattleFrame() => host.Step();
 
     [Benchmark]
-    public EffectOutcome EffectResolution() => WeaponEffectResolution.Apply(unit, poison, WEAPON_EFFECT.NONE, Vector2.Zero, null);
+    public EffectOutcome EffectResolution() => WeaponEffectResolution.Apply(unit, poison, WEAPON_EFFECT.NONE, Vector2.Zero, null, engine.Random.Draw);
 }

@@ -8,10 +8,10 @@ namespace Arrowkeep.Game.Tests;
 /// <summary>A headless engine with every game static reset, for one test.</summary>
 public sealed class GameWorld : IDisposable
 {
-    public GameWorld(float frameTime = 1f / 60f)
+    public GameWorld(float frameTime = 1f / 60f, int seed = 1)
     {
         GameStatics.ResetAll();
-        World = new TestWorld(frameTime);
+        World = new TestWorld(frameTime, seed: seed);
     }
 
     public TestWorld World { get; }

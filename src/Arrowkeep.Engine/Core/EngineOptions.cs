@@ -11,4 +11,7 @@ public sealed class EngineOptions
     public float FixedDeltaTime { get; init; } = 0.02f;
 
     public bool RethrowHookExceptions { get; init; }
+
+    /// <summary>Seed of the engine's random numbers; null seeds from the clock, so each run differs.</summary>
+    public int? RandomSeed { get; init; }
 }

@@ -36,6 +36,7 @@ public sealed class GameEngine : IDisposable
         Credentials = new CredentialStore(Paths.ConfigFolder, Log);
         Resources = new ResourceRegistry(Log);
         Failures = new FailureLog(Log);
+        Random = options.RandomSeed is { } seed ? new GameRandom(seed) : GameRandom.Unseeded();
         RethrowHookExceptions = options.RethrowHookExceptions;
         Work = new WorkQueue(Log);
         Http = new HeadlessHttp(Work);
@@ -74,6 +75,9 @@ public sealed class GameEngine : IDisposable
 
     /// <summary>Let exceptions from hooks and sequences escape (tests) instead of logging them (the program).</summary>
     public bool RethrowHookExceptions { get; set; }
+
+    /// <summary>Every random draw of the game: seeded from the options, so a seeded headless run repeats.</summary>
+    public GameRandom Random { get; }
 
     /// <summary>Templates and pictures that content registers by path and the game loads by name.</summary>
     public ResourceRegistry Resources { get; }

@@ -9,7 +9,8 @@ namespace Arrowkeep.Engine.Headless;
 /// </summary>
 public sealed class TestWorld : IDisposable
 {
-    public TestWorld(float frameTime = 1f / 60f, bool rethrow = true)
+    /// <summary>A fresh world; its random numbers always start from <paramref name="seed"/>.</summary>
+    public TestWorld(float frameTime = 1f / 60f, bool rethrow = true, int seed = 1)
     {
         Folder = Path.Combine(Path.GetTempPath(), "arrowkeep-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Folder);
@@ -19,6 +20,7 @@ public sealed class TestWorld : IDisposable
             Paths = StoragePaths.FromEnvironment(Folder),
             LogSinks = [LogSink],
             RethrowHookExceptions = rethrow,
+            RandomSeed = seed,
         });
         Host = new HeadlessHost(Engine, frameTime);
     }

@@ -20,7 +20,7 @@ public sealed class ParticleEmitter : WorldDrawable
     private float emitTime;
     private float emitCarry;
     private bool emitting;
-    [CopyIgnore] private Random random = new(); // each copy seeds its own when it wakes
+    [CopyIgnore] private GameRandom? random; // each copy picks its own when it wakes
 
     /// <summary>Particle picture; a soft round dot when empty.</summary>
     public Sprite? Sprite { get; set; }
@@ -67,7 +67,7 @@ public sealed class ParticleEmitter : WorldDrawable
     /// <summary>Spin in degrees per second, random in ±this.</summary>
     public float Spin { get; set; }
 
-    /// <summary>Seed of this effect's randomness; 0 picks one.</summary>
+    /// <summary>Seed of this effect's own randomness; 0 draws from the engine's.</summary>
     public int Seed { get; set; }
 
     public int ParticleCount => count;
@@ -132,7 +132,7 @@ public sealed class ParticleEmitter : WorldDrawable
 
     protected override void Awake()
     {
-        random = Seed != 0 ? new Random(Seed) : new Random();
+        random = Seed != 0 ? new GameRandom(Seed) : Engine.Random;
         EnsureCapacity();
     }
 
@@ -228,7 +228,7 @@ public sealed class ParticleEmitter : WorldDrawable
         count = 0;
     }
 
-    private float Next() => (float)random.NextDouble();
+    private float Next() => (random ??= Engine.Random).Value();
 
     private static Texture MakeDot()
     {

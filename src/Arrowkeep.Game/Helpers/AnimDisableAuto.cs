@@ -26,12 +26,10 @@ public class AnimDisableAuto : Behaviour
         anim ??= GetBehaviour<Animator>();
         CancelInvoke();
         Invoke(nameof(DisableEmag), AnimationGameHelper.getAnimationLength(anim, clipName));
-        Transform.LocalScale = new Vector3(Between(minScale.X, maxScale.X), Between(minScale.Y, maxScale.Y), oriSize.Z);
+        Transform.LocalScale = new Vector3(Engine.Random.Range(minScale.X, maxScale.X), Engine.Random.Range(minScale.Y, maxScale.Y), oriSize.Z);
         if (SpriteRandom is not null && RandomSprite.Count > 0)
-            SpriteRandom.Sprite = RandomSprite[Random.Shared.Next(RandomSprite.Count)];
+            SpriteRandom.Sprite = RandomSprite[Engine.Random.Range(0, RandomSprite.Count)];
     }
 
     public void DisableEmag() => SceneObject.SetActive(false);
-
-    private static float Between(float min, float max) => min + (max - min) * Random.Shared.NextSingle();
 }

@@ -102,14 +102,14 @@ public class SoundMgr : Behaviour
 
     public static void PlaySfx(AudioClip?[]? clips)
     {
-        if (clips is { Length: > 0 })
-            PlaySfx(clips[Random.Shared.Next(clips.Length)]);
+        if (clips is { Length: > 0 } && Current is { } mgr)
+            PlaySfx(clips[mgr.Engine.Random.Range(0, clips.Length)]);
     }
 
     public static void PlaySfx(AudioClip?[]? clips, float volume)
     {
-        if (clips is { Length: > 0 })
-            PlaySfx(clips[Random.Shared.Next(clips.Length)], volume);
+        if (clips is { Length: > 0 } && Current is { } mgr)
+            PlaySfx(clips[mgr.Engine.Random.Range(0, clips.Length)], volume);
     }
 
     /// <summary>Replaces the music and starts it from the beginning at the music player's volume.</summary>

@@ -29,7 +29,7 @@ internal sealed class UnitField : IDisposable
 
     public UnitField(bool start = true)
     {
-        UnitRandom.Seed(7);
+        World.Engine.Random.Reseed(7);
         RenderSystem.Install(World.Engine, new NullRenderer());
         var canvas = World.Create("Canvas");
         canvas.AddBehaviour<Canvas>();

@@ -61,8 +61,9 @@ public class WeaponEffectResolutionTests
     {
         var unit = new Unit();
         var record = Record(WEAPON_EFFECT.POISON, 0f);
+        var random = new GameRandom(7);
         for (var i = 0; i < 200; i++)
-            WeaponEffectResolution.Apply(unit, record, WEAPON_EFFECT.NONE, Vector2.Zero, null);
+            WeaponEffectResolution.Apply(unit, record, WEAPON_EFFECT.NONE, Vector2.Zero, null, random.Draw);
         Assert.DoesNotContain(unit.Calls, c => c.StartsWith("Hit", StringComparison.Ordinal));
     }
 }

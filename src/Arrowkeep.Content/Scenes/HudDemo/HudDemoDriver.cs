@@ -39,7 +39,6 @@ public sealed class HudDemoDriver : Behaviour
     private static readonly Color RepairColor = new(0.45f, 1f, 0.5f, 1f);
     private static readonly FloatingTextParameter CoinText = new() { message = "+5", localTextOffset = new Vector2(0f, 2.1f) };
 
-    private readonly Random random = new(7);
     private float health;
     private float panClock;
     private bool panning = true;
@@ -103,10 +102,10 @@ public sealed class HudDemoDriver : Behaviour
         {
             if (enemies.Length > 0 && FloatingTextManager.Instance is { } texts)
             {
-                var target = enemies[random.Next(enemies.Length)];
+                var target = enemies[Engine.Random.Range(0, enemies.Length)];
                 var at = new Vector2(target.Position.X, target.Position.Y);
-                var crit = random.Next(100) < 18;
-                var damage = crit ? random.Next(40, 90) : random.Next(8, 32);
+                var crit = Engine.Random.Range(0, 100) < 18;
+                var damage = crit ? Engine.Random.Range(40, 90) : Engine.Random.Range(8, 32);
                 if (crit)
                 {
                     texts.ShowText("CRIT!", new Vector2(0f, 2.0f), CritColor, at, 20);
@@ -138,7 +137,7 @@ public sealed class HudDemoDriver : Behaviour
         yield return Wait.Seconds(1.1f);
         while (true)
         {
-            var damage = random.Next(40, 95);
+            var damage = Engine.Random.Range(40, 95);
             health -= damage;
             hud?.UpdateHealthbar(health, maxHealth);
             FloatingTextManager.Instance?.ShowText("-" + damage.ToString(CultureInfo.InvariantCulture), new Vector2(0.3f, 2.6f), WallColor, fortressPoint, 28);

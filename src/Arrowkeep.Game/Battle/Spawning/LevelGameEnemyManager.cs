@@ -112,7 +112,7 @@ public class LevelGameEnemyManager : Behaviour, IListener
         var position = Vector3.Zero;
         if (spawnPositions.Length > 0)
         {
-            var point = spawnPositions[Random.Shared.Next(0, spawnPositions.Length)].Position;
+            var point = spawnPositions[Engine.Random.Range(0, spawnPositions.Length)].Position;
             position = new Vector3(point.X, point.Y, 0f);
         }
 

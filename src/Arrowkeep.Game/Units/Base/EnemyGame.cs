@@ -86,9 +86,6 @@ public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffect
     public CheckTargetGameHelper? checkTarget;
     public bool isPlayerDetected;
 
-    // One delegate for every hit, not a new one each time.
-    private static readonly Func<float> EffectDraw = UnitRandom.Unit;
-
     private bool diedOnce;
 
     public bool isPlaying { get; set; }
@@ -241,7 +238,7 @@ public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffect
             return;
         }
 
-        WeaponEffectResolution.Apply(this, weaponEffect, forceEffect, force, instigator, EffectDraw);
+        WeaponEffectResolution.Apply(this, weaponEffect, forceEffect, force, instigator, Engine.Random.Draw);
     }
 
     /// <summary>Health left as a share of the full health; may be negative.</summary>
@@ -383,7 +380,7 @@ public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffect
         while (n > 0)
         {
             yield return Wait.Seconds(1f);
-            var share = UnitRandom.Range(90f - resistPoisonPercent, 100f - resistPoisonPercent);
+            var share = Engine.Random.Range(90f - resistPoisonPercent, 100f - resistPoisonPercent);
             var t = UnitDamage.Truncate(damagePoisonPerSecond * share * 0.01f);
             currentHealth = UnitDamage.Subtract(currentHealth, t);
             UpdateHealthBar(HealthFraction);
@@ -487,15 +484,15 @@ public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffect
         {
             if (bloodPuddleFX is not null)
             {
-                for (var placed = 0; placed < UnitRandom.Range(2, 5); placed++)
+                for (var placed = 0; placed < Engine.Random.Range(2, 5); placed++)
                     PlacePooled(bloodPuddleFX, position + Scatter(randomBloodPuddlePoint * 2f));
             }
 
             if (explosionFX.Count > 0)
             {
-                for (var placed = 0; placed < UnitRandom.Range(1, 3); placed++)
+                for (var placed = 0; placed < Engine.Random.Range(1, 3); placed++)
                 {
-                    var pick = explosionFX[UnitRandom.Range(0, explosionFX.Count)];
+                    var pick = explosionFX[Engine.Random.Range(0, explosionFX.Count)];
                     if (SpawnGameSystemHelper.GetNextObject(pick, false) is { IsAlive: true } fx)
                     {
                         fx.Transform.Position = new Vector3(position, 0f);
@@ -591,6 +588,6 @@ public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffect
             fx.Transform.Position = new Vector3(at, 0f);
     }
 
-    private static Vector2 Scatter(Vector2 halfExtent) =>
-        new(UnitRandom.Range(-halfExtent.X, halfExtent.X), UnitRandom.Range(-halfExtent.Y, halfExtent.Y));
+    private Vector2 Scatter(Vector2 halfExtent) =>
+        new(Engine.Random.Range(-halfExtent.X, halfExtent.X), Engine.Random.Range(-halfExtent.Y, halfExtent.Y));
 }

@@ -27,8 +27,8 @@ public static class WeaponEffectResolution
         weaponEffect is null ? WEAPON_EFFECT.NONE : forceEffect != WEAPON_EFFECT.NONE ? forceEffect : weaponEffect.effectType;
 
     /// <summary>Applies the effect of a non-lethal hit to <paramref name="unit"/> (nothing happens without one).</summary>
-    /// <param name="draw">A uniform draw in [0, 1]; <see cref="Random.Shared"/> when null.</param>
-    public static EffectOutcome Apply(IWeaponEffectTarget? unit, WeaponEffect? weaponEffect, WEAPON_EFFECT forceEffect, Vector2 force, SceneObject? instigator, Func<float>? draw = null)
+    /// <param name="draw">A uniform draw in [0, 1] (the engine's <see cref="GameRandom.Draw"/>).</param>
+    public static EffectOutcome Apply(IWeaponEffectTarget? unit, WeaponEffect? weaponEffect, WEAPON_EFFECT forceEffect, Vector2 force, SceneObject? instigator, Func<float> draw)
     {
         if (unit is null)
             return EffectOutcome.Resisted;
@@ -46,12 +46,12 @@ public static class WeaponEffectResolution
                 return EffectOutcome.Lighting;
             case WEAPON_EFFECT.FREEZE:
                 // Freeze and poison replace the hit reaction even when the roll fails.
-                if (Draw(draw) > weaponEffect.freezeChance)
+                if (draw() > weaponEffect.freezeChance)
                     return EffectOutcome.Resisted;
                 unit.Freeze(weaponEffect.freezeTime, instigator);
                 return EffectOutcome.Frozen;
             case WEAPON_EFFECT.POISON:
-                if (Draw(draw) > weaponEffect.poisonChance)
+                if (draw() > weaponEffect.poisonChance)
                     return EffectOutcome.Resisted;
                 unit.Poison(weaponEffect.poisonDamagePerSec, weaponEffect.poisonTime, instigator);
                 return EffectOutcome.Poisoned;
@@ -60,8 +60,4 @@ public static class WeaponEffectResolution
                 return EffectOutcome.Hit;
         }
     }
-
-    // Closed range [0, 1]: a chance of 1 always succeeds, a chance of 0 succeeds only on an exact 0.
-    private static float Draw(Func<float>? draw) =>
-        draw is not null ? draw() : (float)(Random.Shared.Next(0, 16777217) / 16777216.0);
 }

@@ -24,7 +24,7 @@ public class GiveCoinWhenDie : Behaviour
     {
         if (SoundMgr.Instance is { IsAlive: true } sound)
             SoundMgr.PlaySfx(sound.coinCollect);
-        var n = UnitRandom.Range(coinGiveMin, coinGiveMax);
+        var n = Engine.Random.Range(coinGiveMin, coinGiveMax);
         // Held at the int range: a balance must never wrap round to a debt.
         GlobalEmagValue.SavedCoins = (int)Math.Clamp((long)GlobalEmagValue.SavedCoins + n, int.MinValue, int.MaxValue);
         if (FloatingTextManager.Instance is { IsAlive: true } texts)

@@ -14,7 +14,7 @@ public class GiveExpWhenDie : Behaviour
 
     public void GiveExp()
     {
-        var n = UnitRandom.Range(expMin, expMax);
+        var n = Engine.Random.Range(expMin, expMax);
         if (GameGameManager.Instance is { IsAlive: true } manager)
             manager.AddExp(n, Transform);
     }

@@ -24,10 +24,10 @@ public class SpawnItemEmagHelper : Behaviour
     {
         if (Items.Count == 0)
             return;
-        var r = UnitRandom.Range(0f, chanceSpawn);
+        var r = Engine.Random.Range(0f, chanceSpawn);
         if (!(r < chanceSpawn))
             return;
-        var item = Items[UnitRandom.Range(0, Items.Count)];
+        var item = Items[Engine.Random.Range(0, Items.Count)];
         if (item is not { IsAlive: true })
         {
             BadDataReport.Once(Engine, $"SpawnItemEmagHelper on \"{Name}\": an entry of Items is not set.");

@@ -49,7 +49,7 @@ public class ProjectileEmagEmag : Behaviour, ITriggerHandler2D
         force = _force;
         Explosion = isExplosion;
         weaponEffect = _weaponEffect;
-        NewDamage = UnitRandom.Range(Mindamage, MaxDamage);
+        NewDamage = Engine.Random.Range(Mindamage, MaxDamage);
         OnInitialized();
     }
 

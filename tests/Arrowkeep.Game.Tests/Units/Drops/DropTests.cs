@@ -17,7 +17,7 @@ public class DropTests
     public void Coins_are_drawn_without_the_upper_bound_paid_into_the_balance_with_sound_and_text(int min, int max, int low, int high)
     {
         using var field = new Battlefield();
-        UnitRandom.Seed(11);
+        field.World.Engine.Random.Reseed(11);
         field.Texts(copies: 1);
         var coin = Battlefield.Clip("coin");
         SoundMgr.Instance!.coinCollect = coin;
@@ -62,7 +62,7 @@ public class DropTests
     public void Experience_goes_to_the_battle_manager(int min, int max, int[] amounts)
     {
         using var field = new Battlefield();
-        UnitRandom.Seed(3);
+        field.World.Engine.Random.Reseed(3);
         var drop = field.World.Add<GiveExpWhenDie>(d =>
         {
             d.expMin = min;
@@ -86,7 +86,7 @@ public class DropTests
     public void Items_drop_at_the_spawn_point_on_practically_every_call_with_any_chance_and_never_with_none()
     {
         using var field = new Battlefield();
-        UnitRandom.Seed(5);
+        field.World.Engine.Random.Reseed(5);
         var potion = field.World.Engine.CreateTemplate("potion");
         var unit = field.World.Create("brute");
         unit.Transform.Position = new Vector3(3f, 2f, 0f);
