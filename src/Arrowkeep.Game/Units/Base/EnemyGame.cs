@@ -11,6 +11,7 @@ using Arrowkeep.Game.Battle.Spawning;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.UI;
 using Arrowkeep.Game.Units.Damage;
+using Arrowkeep.Game.Units.Drops;
 using Arrowkeep.Game.Units.Targeting;
 
 namespace Arrowkeep.Game.Units.Base;
@@ -81,6 +82,7 @@ public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffect
     public Vector2 _bodyPartForce;
     public float _damage;
     public bool isStunning;
+    public HealthBarEnemyNew? healthBar;
     public Animator? anim;
     public float moveSpeed;
     public CheckTargetGameHelper? checkTarget;
@@ -146,14 +148,20 @@ public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffect
     {
     }
 
-    /// <summary>Keeps the health bar's fill running the same way as the unit's picture.</summary>
-    protected virtual void MirrorHealthBar()
+    // The bar's fill runs the same way as the unit's picture.
+    private void MirrorHealthBar()
     {
+        if (healthBar is not { IsAlive: true } bar)
+            return;
+        var scale = bar.Transform.LocalScale;
+        var x = MathF.Abs(scale.X);
+        bar.Transform.LocalScale = new Vector3(Transform.LocalScale.X > 0f ? x : -x, scale.Y, 0f);
     }
 
-    /// <summary>Shows the fill of the health bar.</summary>
-    protected virtual void UpdateHealthBar(float fraction)
+    private void UpdateHealthBar(float fraction)
     {
+        if (healthBar is { IsAlive: true } bar)
+            bar.UpdateValue(fraction);
     }
 
     // ---- facing and animation ------------------------------------------------------------
@@ -472,7 +480,8 @@ public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffect
             manager.RemoveListener(this);
         isPlayerDetected = false;
         enemyState = ENEMYSTATE.DEATH;
-        PayRewards();
+        GetBehaviour<GiveCoinWhenDie>()?.GiveCoin();
+        GetBehaviour<GiveExpWhenDie>()?.GiveExp();
 
         var position = Position2D;
         if (dieFX is not null)
@@ -509,11 +518,6 @@ public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffect
                 enemyEffect = ENEMYEFFECT.NONE;
             SoundMgr.PlaySfx(soundDie, soundDieVol);
         }
-    }
-
-    /// <summary>Coins and experience of the unit's drop components.</summary>
-    protected virtual void PayRewards()
-    {
     }
 
     // ---- spawner overrides ---------------------------------------------------------------

@@ -5,6 +5,7 @@ using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Helpers;
 using Arrowkeep.Game.Units.Base;
 using Arrowkeep.Game.Units.Damage;
+using Arrowkeep.Game.Units.Drops;
 using Arrowkeep.Game.Units.Movement;
 
 namespace Arrowkeep.Game.Units.Ground;
@@ -29,6 +30,7 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
     public Controller2D? controller;
     public float velocityXSmoothing;
     public bool allowCheckAttack = true;
+    public SpawnItemEmagHelper? spawnItem;
 
     private readonly List<BoxCollider2D> boxes = [];
 
@@ -56,9 +58,9 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
         FindAttacks();
     }
 
-    /// <summary>The attack and drop components of the same object.</summary>
-    protected virtual void FindAttacks()
+    private void FindAttacks()
     {
+        spawnItem = GetBehaviour<SpawnItemEmagHelper>();
     }
 
     private static bool Same(Vector2 a, Vector2 b) => (a - b).LengthSquared() < 1e-10f;
@@ -155,18 +157,14 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
         if (isDead)
             return;
         AnimGameSetTrigger("hit");
-        OnHitReaction();
+        if (spawnItem is not null && spawnItem.spawnWhenHit)
+            spawnItem.Spawn();
         if (knockDownRagdoll)
             return;
         if (pushBack)
             StartRoutine(PushEmagBack(force));
         else if (shock)
             StartRoutine(Shock());
-    }
-
-    /// <summary>What a hit drops (the item helper's hit drop).</summary>
-    protected virtual void OnHitReaction()
-    {
     }
 
     public IEnumerator PushEmagBack(Vector2 force)
@@ -216,7 +214,8 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
         SceneObject.GetBehaviours(boxes);
         foreach (var box in boxes)
             box.Enabled = false;
-        OnDeathDrop();
+        if (spawnItem is not null && spawnItem.spawnWhenDie)
+            spawnItem.Spawn();
         AnimGameSetBool("isDead", true);
 
         if (enemyEffect == ENEMYEFFECT.BURNING)
@@ -229,11 +228,6 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
 
         StopAllRoutines();
         StartRoutine(DisableEmagEnemy(AnimationGameHelper.getAnimationLength(anim, DieClipName) + BodyLingerTime));
-    }
-
-    /// <summary>What a death drops (the item helper's death drop).</summary>
-    protected virtual void OnDeathDrop()
-    {
     }
 
     public IEnumerator DisableEmagEnemy(float delay)

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Arrowkeep.Engine.Animation;
 using Arrowkeep.Engine.Physics;
+using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Units.Base;
 using Arrowkeep.Game.Units.Damage;
+using Arrowkeep.Game.Units.Drops;
 using Arrowkeep.Game.Units.Ground;
 
 namespace Arrowkeep.Game.Tests.Units.Ground;
@@ -142,5 +144,42 @@ public class SmartEmagEnemyGroundedTests
         field.World.StepSeconds(0.5f);
         Assert.Equal(x, enemy.Transform.Position.X);
         Assert.Equal(ENEMYSTATE.IDLE, enemy.enemyState);
+    }
+
+    [Theory]
+    [InlineData("poison tick after the blow")]
+    [InlineData("burning after the blow")]
+    [InlineData("two blows in one frame")]
+    public void A_unit_killed_twice_pays_its_coins_and_experience_once(string how)
+    {
+        using var field = new UnitField();
+        var template = field.Template<SmartEmagEnemyGrounded>(u => u.health = 50);
+        template.AddBehaviour<GiveCoinWhenDie>(c => (c.coinGiveMin, c.coinGiveMax) = (10, 11));
+        template.AddBehaviour<GiveExpWhenDie>(e => (e.expMin, e.expMax) = (3, 4));
+        var enemy = field.Spawn<SmartEmagEnemyGrounded>(template);
+        var coins = GlobalEmagValue.SavedCoins;
+        var exp = field.Manager.currentExp;
+        void Blow() => enemy.TakeDamage(60f, Vector2.Zero, Vector2.Zero, null, BODYPART.NONE, null, WEAPON_EFFECT.NONE);
+        switch (how)
+        {
+            case "poison tick after the blow":
+                enemy.Poison(500f, 3f, null);
+                Blow();
+                break;
+            case "burning after the blow":
+                Blow();
+                enemy.Burning(30f, null);
+                break;
+            default:
+                Blow();
+                Blow();
+                enemy.Die();
+                break;
+        }
+
+        field.World.StepSeconds(4f);
+        Assert.Equal(coins + 10, GlobalEmagValue.SavedCoins);
+        Assert.Equal(exp + 3, field.Manager.currentExp);
+        Assert.False(enemy.SceneObject.ActiveSelf);
     }
 }
