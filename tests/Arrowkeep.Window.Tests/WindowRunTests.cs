@@ -29,7 +29,7 @@ public sealed class WindowRunTests : IDisposable
         var shot = Path.Combine(folder, "demo.png");
 
         var (code, output) = DesktopProgram.Run(true, TimeSpan.FromSeconds(90),
-            "--data-dir", folder, "--scene", EngineDemoScene.Name, "--frames", "60", "--screenshot", shot);
+            "--data-dir", folder, "--dev", "--scene", EngineDemoScene.Name, "--frames", "60", "--screenshot", shot);
 
         Assert.True(code == 0, $"exit code {code}:\n{output}");
         Assert.True(File.Exists(shot), $"no screenshot:\n{output}");

@@ -3,7 +3,7 @@
 # a click on the toggle, a click into the text field, typing and a backspace, a window resize, F11 for
 # fullscreen, and Escape to quit. Each step waits for the demo's log line, so a slow machine only makes it slower.
 # $1 the desktop program's dll, $2 the data folder, $3 the screenshot to write.
-dotnet "$1" --data-dir "$2" --scene EngineDemo --frames 3000 --screenshot "$3" &
+dotnet "$1" --data-dir "$2" --dev --scene EngineDemo --frames 3000 --screenshot "$3" &
 app=$!
 log="$2/data/Arrowkeep.log"
 

@@ -37,7 +37,7 @@ public static class AllocationCheck
         {
             using var host = RaylibHost.Open(engine, new WindowOptions { TargetFrameRate = 0, Silent = true })
                 ?? throw new InvalidOperationException("No window could be opened; run under a display or xvfb-run.");
-            engine.Scenes.Register(EngineDemoScene.Name, EngineDemoScene.Build);
+            GameScenes.RegisterAll(engine, new GameLaunch(Dev: true, Level: null, Server: ""));
             engine.Scenes.LoadNow(EngineDemoScene.Name);
             // Long enough for every particle slot and font size to be in use.
             host.Run(300);

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Arrowkeep.Content.Audio;
+using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.UI;
@@ -7,15 +7,14 @@ using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Battle.Screens;
-using Arrowkeep.Game.Progress;
-using Arrowkeep.Game.Sound;
 
 namespace Arrowkeep.Content.Scenes;
 
 /// <summary>
 /// Developer scene "ScreensDemo": the battle screens over a plain backdrop, one panel at a time.
 /// Keys 1–6 pick start banner, pause, help, victory, defeat, loading; Space shows the next one.
-/// The first panel shown is the launch's level number (1–6), so a screenshot can pick it.
+/// The first panel shown is the launch's level number (1–6), so a screenshot can pick it. The
+/// panels are only shown: no battle is won or lost, so the player's progress is left alone.
 /// </summary>
 public sealed class BattleScreensDemo : Behaviour
 {
@@ -23,35 +22,27 @@ public sealed class BattleScreensDemo : Behaviour
 
     public static readonly string[] Panels = ["start", "pause", "help", "victory", "defeat", "loading"];
 
-    /// <summary>The panel the next build of the scene shows (1-based).</summary>
-    public static int panel = 1;
-
     public MenuMgr? menu;
-    public int shown;
+
+    /// <summary>The panel shown (1-based); it outlives the reload that each choice makes.</summary>
+    public int shown = 1;
 
     private float loadingClock;
     private bool arranged;
-    private string? savedFileName;
-    private Dictionary<string, string>? savedProgress;
 
-    public static void Register(SceneManager scenes, GameLaunch launch)
-    {
-        panel = launch.Level is >= 1 and <= 6 ? launch.Level.Value : 1;
-        scenes.Register(SceneName, Build);
-    }
+    public static ISceneInstaller[] Installers() => [new SoundInstaller(), new BuildStep(Build)];
 
-    public static void Build(Scene scene)
+    private static void Build(SceneContext context)
     {
-        var engine = GameEngine.Current ?? throw new InvalidOperationException("The demo scene needs a running engine.");
-        engine.CreateObject("SoundMgr").AddBehaviour<SoundMgr>(s => SoundMgrClips.Assign(s));
-        engine.CreateObject("GameManager").AddBehaviour<GameGameManager>();
+        var engine = context.Engine;
+        context.Create("GameManager").AddBehaviour<GameGameManager>();
         if (GameLevelGameSetup.Instance is not { IsAlive: true })
-            engine.CreateObject("LevelTable").AddBehaviour<GameLevelGameSetup>(t => t.levelWaves = [.. Enumerable.Range(1, 24).Select(i => new LevelWave { level = i })]);
-        engine.CreateObject("Fortress").AddBehaviour<TheGameGameFortrest>(f => f.fortrestLevels = [new FortrestLevel { maxHealth = 1000f }]);
+            context.Create("LevelTable").AddBehaviour<GameLevelGameSetup>(t => t.levelWaves = [.. Enumerable.Range(1, 24).Select(i => new LevelWave { level = i })]);
+        context.Create("Fortress").AddBehaviour<TheGameGameFortrest>(f => f.fortrestLevels = [new FortrestLevel { maxHealth = 1000f }]);
 
-        var back = engine.CreateObject("Backdrop");
+        var back = context.Create("Backdrop");
         back.AddBehaviour<Canvas>(c => c.SortOrder = -1);
-        var picture = engine.CreateObject("Picture", back.Transform);
+        var picture = context.Create("Picture", back.Transform);
         picture.AddBehaviour<RectTransform>().Stretch();
         picture.AddBehaviour<Image>(i =>
         {
@@ -59,35 +50,31 @@ public sealed class BattleScreensDemo : Behaviour
             i.RaycastTarget = false;
         });
 
-        var canvas = engine.CreateObject("Canvas");
-        canvas.AddBehaviour<Canvas>();
-        var screens = BattleScreens.Build(canvas);
-        canvas.AddBehaviour<BattleScreensDemo>(d =>
-        {
-            d.menu = screens;
-            d.shown = panel;
-        });
-        _ = scene;
+        var screens = BattleScreens.Build(context.Canvas);
+        var first = context.Launch.Level is >= 1 and <= 6 ? context.Launch.Level.Value : 1;
+        var demo = engine.Scenes.Persistent.FindBehaviour<BattleScreensDemo>()
+            ?? context.Create("ScreensDemo").AddBehaviour<BattleScreensDemo>(d => d.shown = first);
+        demo.Attach(screens);
     }
 
-    // The demo wins and saves battles; keep the player's progress and file out of it.
-    protected override void Awake()
-    {
-        savedFileName = DictionaryJsonSerializer.fileName;
-        savedProgress = new Dictionary<string, string>(PlayerPrefsHelper.dic, StringComparer.Ordinal);
-        DictionaryJsonSerializer.fileName = "ScreensDemo_PlayerPrefs.json";
-    }
+    protected override void Awake() => SceneObject.KeepAcrossScenes();
 
-    protected override void OnDestroy()
+    /// <summary>Shows the chosen panel on a freshly built set of screens.</summary>
+    public void Attach(MenuMgr screens)
     {
-        if (savedFileName is not null)
-            DictionaryJsonSerializer.fileName = savedFileName;
-        if (savedProgress is not null)
-            PlayerPrefsHelper.dic = savedProgress;
+        menu = screens;
+        arranged = false;
+        loadingClock = 0f;
     }
 
     protected override void Update()
     {
+        // Gone with the demo scene: another scene was loaded.
+        if (menu is not { IsAlive: true } m)
+        {
+            Engine.Destroy(SceneObject);
+            return;
+        }
         if (Engine.GetSystem<InputSystem>() is { } input)
         {
             for (var i = 1; i <= Panels.Length; i++)
@@ -98,8 +85,6 @@ public sealed class BattleScreensDemo : Behaviour
             if (input.GetKeyDown(Key.Space))
                 Show(shown % Panels.Length + 1);
         }
-        if (menu is not { IsAlive: true } m)
-            return;
         switch (shown)
         {
             case 1:
@@ -118,27 +103,35 @@ public sealed class BattleScreensDemo : Behaviour
         if (!arranged && GameGameManager.Instance is { State: GameGameManager.GameState.Playing } manager)
         {
             arranged = true;
-            switch (shown)
-            {
-                case 2:
-                    m.Pause();
-                    break;
-                case 3:
-                    m.OpenHelper(true);
-                    break;
-                case 4:
-                    manager.Victory();
-                    break;
-                case 5:
-                    manager.GameOver();
-                    break;
-            }
+            Arrange(m, manager);
+        }
+    }
+
+    private void Arrange(MenuMgr m, GameGameManager manager)
+    {
+        switch (shown)
+        {
+            case 2:
+                m.Pause();
+                break;
+            case 3:
+                m.OpenHelper(true);
+                break;
+            case 4:
+                // The panel as a win shows it, without the win: its counting would save stars.
+                if (m.VictotyUI?.GetBehaviour<VictoryGameMenu>() is { } counting)
+                    Engine.Destroy(counting);
+                m.ISuccess();
+                break;
+            case 5:
+                manager.GameOver();
+                break;
         }
     }
 
     private void Show(int index)
     {
-        panel = index;
+        shown = index;
         Engine.Scenes.Load(SceneName);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowkeep.Content.Art;
 using Arrowkeep.Content.Scenes.EngineDemo;
+using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.Rendering.Painting;
@@ -38,10 +39,10 @@ public static class EngineDemoScene
     /// <summary>Centre of a solid UI panel anchored to the top-right corner.</summary>
     public static readonly Vector2 PanelPixel = new(1220, 40);
 
-    public static void Build(Scene scene)
+    public static void Build(SceneContext context)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        var engine = GameEngine.Current ?? throw new InvalidOperationException("The demo scene is built by a running engine.");
+        ArgumentNullException.ThrowIfNull(context);
+        var engine = context.Engine;
         BuildWorld(engine);
         BuildUi(engine);
     }

@@ -6,7 +6,7 @@ using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Content.Scenes;
 
-/// <summary>The build's scenes, in build order: 0 "Splash", 1 "Menu", then the battle scenes and developer scenes.</summary>
+/// <summary>The build's scenes, in build order: 0 "Splash", 1 "Menu", then the battle; the developer scenes only with --dev.</summary>
 public static class GameScenes
 {
     public const string FirstScene = "Splash";
@@ -15,16 +15,12 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(launch);
-        var scenes = engine.Scenes;
         // Until the account log-in has a splash of its own, the splash hands straight over to the title screen.
-        scenes.Register("Splash", _ => GameEngine.Current!.CreateObject("Splash").AddBehaviour<LoadSceneOnStart>());
+        Register(engine, launch, FirstScene, () => [new BuildStep(c => c.Create("Splash").AddBehaviour<LoadSceneOnStart>())]);
         Register(engine, launch, TitleScene.Name, TitleScene.Installers);
         Register(engine, launch, PlayingScene.Name, PlayingScene.Installers);
-        scenes.Register(EngineDemoScene.Name, EngineDemoScene.Build);
-        scenes.Register(HudDemoScene.Name, HudDemoScene.Build);
-        BattleScreensDemo.Register(scenes, launch);
-        if (launch is { Dev: true })
-            scenes.Register(PhysicsDevScene.Name, PhysicsDevScene.Build);
+        if (launch.Dev)
+            DevScenes.RegisterAll(engine, launch);
     }
 
     /// <summary>Adds a scene built by a fresh set of <paramref name="installers"/> each time it loads.</summary>

@@ -4,6 +4,7 @@ using Arrowkeep.Content.Audio;
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Scenes.EngineDemo;
 using Arrowkeep.Content.Scenes.HudDemo;
+using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
@@ -27,51 +28,35 @@ public static class HudDemoScene
 
     private static readonly string[] Walkers = ["swordsman", "runner", "brute", "gunner"];
 
-    public static void Build(Scene scene)
+    /// <summary>The battle's kit with a camera that the demo pans itself, then the demo.</summary>
+    public static ISceneInstaller[] Installers() =>
+    [
+        new CameraInstaller { holdLeftEdge = false },
+        new BattlefieldInstaller(),
+        new SoundInstaller { musicVolume = 0.35f },
+        new FortressPictureInstaller(),
+        new BuildStep(Build),
+    ];
+
+    private static void Build(SceneContext context)
     {
-        var engine = GameEngine.Current ?? throw new InvalidOperationException("The HUD demo is built by a running engine.");
-
-        var cameraObj = engine.CreateObject("Main Camera");
-        cameraObj.Tag = Camera.MainCameraTag;
+        var engine = context.Engine;
+        var cameraObj = context.Get<Camera>().SceneObject;
         cameraObj.Transform.Position = new Vector3(0.6f, 0f, -10f);
-        cameraObj.AddBehaviour<Camera>(c => c.BackgroundColor = PlayingArt.SkyColor);
-
-        var field = engine.CreateObject("Battlefield");
-        field.Transform.Position = new Vector3(PlayingArt.FieldCentre, 0f);
-        field.AddBehaviour<SpriteRenderer>(r =>
-        {
-            r.Sprite = PlayingArt.Battlefield("field");
-            r.SortingLayer = SortingLayers.Background;
-        });
         var fortressPoint = PlayingScene.FortressPosition;
-        var fortress = engine.CreateObject("Fortress");
-        fortress.Transform.Position = new Vector3(fortressPoint, 0f);
-        fortress.AddBehaviour<SpriteRenderer>(r => { r.Sprite = PlayingArt.Fortress(0); r.SortingOrder = 5; });
         var enemies = new Transform[Walkers.Length];
         for (var i = 0; i < Walkers.Length; i++)
             enemies[i] = Walker(engine, Walkers[i], new Vector2(1.8f * i, PlayingArt.GroundTop - 0.05f * i), 6 + i);
 
-        engine.CreateObject("SoundManager").AddBehaviour<SoundMgr>(s =>
-        {
-            SoundMgrClips.Assign(s);
-            s.musicsGameVolume = 0.35f;
-        });
-
         engine.CreateObject("GameManager").AddBehaviour<GameGameManager>();
 
-        var canvas = engine.CreateObject("Canvas");
-        canvas.Layer = Layers.UI;
-        canvas.AddBehaviour<Canvas>();
+        var canvas = context.Canvas;
         var hud = PlayingHud.Build(canvas, 120);
         var ui = hud.Root.GetBehaviour<UI_UI>()!;
         ui.lerpSpeed = 2.5f;
 
         var textTemplate = PlayingFloatingText.CreateTemplate(engine);
-        engine.CreateObject("Pool").AddBehaviour<SpawnGameSystemHelper>(p =>
-        {
-            p.objectsToPreload = [textTemplate];
-            p.objectsToPreloadTimes = [PlayingFloatingText.PoolSize];
-        });
+        context.Pool(textTemplate, PlayingFloatingText.PoolSize);
         // Without battle screens the texts live on this layer of the canvas, under the HUD panels' level.
         var texts = Stretched(canvas, "FloatingTexts");
         texts.Transform.SetAsFirstSibling();

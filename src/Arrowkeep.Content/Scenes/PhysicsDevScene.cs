@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.Scenes.PhysicsDev;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
@@ -15,10 +16,10 @@ public static class PhysicsDevScene
 {
     public const string Name = "PhysicsDev";
 
-    public static void Build(Scene scene)
+    public static void Build(SceneContext context)
     {
-        ArgumentNullException.ThrowIfNull(scene);
-        var engine = GameEngine.Current ?? throw new InvalidOperationException("The physics scene is built by a running engine.");
+        ArgumentNullException.ThrowIfNull(context);
+        var engine = context.Engine;
         PlayingLayers.Define();
         const int ground = PlayingLayers.Ground;
 

@@ -13,5 +13,5 @@ public static class TitleScene
     public const string Name = "Menu";
 
     /// <summary>What the title screen is made of, in the order it is built.</summary>
-    public static ISceneInstaller[] Installers() => [.. SceneKit.Shared(GameSounds.MusicMenu), new TitleInstaller()];
+    public static ISceneInstaller[] Installers() => [.. SceneKit.Shared(GameSounds.MusicMenu), new FortressPictureInstaller(), new TitleInstaller()];
 }

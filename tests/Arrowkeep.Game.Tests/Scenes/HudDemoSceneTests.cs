@@ -19,7 +19,7 @@ public class HudDemoSceneTests
         var world = game.World;
         var audio = world.InstallSystems().Audio;
         var scenes = world.Engine.Scenes;
-        game.Launch(new GameLaunch(Dev: false, Level: null, Server: ""), HudDemoScene.Name);
+        game.Launch(new GameLaunch(Dev: true, Level: null, Server: ""), HudDemoScene.Name);
 
         world.StepSeconds(4f);
 

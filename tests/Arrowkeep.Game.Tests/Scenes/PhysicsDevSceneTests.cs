@@ -36,13 +36,4 @@ public class PhysicsDevSceneTests
         Assert.InRange(minX, -8.11f, -7f); // turned at the left wall, its box on it
         Assert.InRange(maxX, 7f, 8.11f);
     }
-
-    [Fact]
-    public void The_scene_exists_only_in_developer_launches()
-    {
-        using var game = new GameWorld();
-        var scenes = game.World.Engine.Scenes;
-        GameScenes.RegisterAll(game.World.Engine, new GameLaunch(Dev: false, Level: null, Server: ""));
-        Assert.False(scenes.Exists(PhysicsDevScene.Name));
-    }
 }

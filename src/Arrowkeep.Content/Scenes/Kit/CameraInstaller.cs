@@ -10,6 +10,9 @@ public sealed class CameraInstaller : ISceneInstaller
 
     public Color background = PlayingArt.SkyColor;
 
+    /// <summary>Off where something else moves the camera sideways.</summary>
+    public bool holdLeftEdge = true;
+
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -18,11 +21,12 @@ public sealed class CameraInstaller : ISceneInstaller
         obj.Transform.Position = new Vector3(0f, 0f, -10f);
         var size = orthographicSize;
         var clear = background;
-        obj.AddBehaviour<Camera>(c =>
+        context.Put(obj.AddBehaviour<Camera>(c =>
         {
             c.OrthographicSize = size;
             c.BackgroundColor = clear;
-        });
-        obj.AddBehaviour<KeepLeftEdgeInView>();
+        }));
+        if (holdLeftEdge)
+            obj.AddBehaviour<KeepLeftEdgeInView>();
     }
 }

@@ -9,17 +9,13 @@ using static Arrowkeep.Content.Scenes.PlayingUi;
 
 namespace Arrowkeep.Content.Scenes.Title;
 
-/// <summary>The title screen's own part: the fortress picture, the game's name and the level card.</summary>
+/// <summary>The title screen's own part: the game's name, the level card and the coins.</summary>
 public sealed class TitleInstaller : ISceneInstaller
 {
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         var levels = LevelFileReader.Read(LevelTable.ReadShippedFile(), LevelTable.FileName, EnemyTemplates.Kinds, [.. PlayingArt.Backgrounds.Keys]);
-        var fortress = context.Create("Fortress");
-        fortress.Transform.Position = new Vector3(PlayingScene.FortressPosition, 0f);
-        fortress.AddBehaviour<SpriteRenderer>(r => r.Sprite = PlayingArt.Fortress(0));
-
         var canvas = context.Canvas;
         var menu = canvas.AddBehaviour<TitleMenu>(m => m.totalLevels = Math.Max(1, levels.Levels.Count));
 

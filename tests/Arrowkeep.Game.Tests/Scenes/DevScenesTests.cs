@@ -1,0 +1,44 @@
+using Arrowkeep.Content.Scenes;
+using Arrowkeep.Engine.Input;
+using Arrowkeep.Game.Battle.Screens;
+using Arrowkeep.Game.Progress;
+
+namespace Arrowkeep.Game.Tests.Scenes;
+
+public class DevScenesTests
+{
+    [Theory]
+    [InlineData(false, new[] { "Splash", "Menu", "Playing" })]
+    [InlineData(true, new[] { "Splash", "Menu", "Playing", "EngineDemo", "HudDemo", "ScreensDemo", "PhysicsDev" })]
+    public void Developer_scenes_are_in_the_build_only_with_dev(bool dev, string[] expected)
+    {
+        using var game = new GameWorld();
+        GameScenes.RegisterAll(game.World.Engine, new GameLaunch(dev, Level: null, Server: ""));
+        Assert.Equal(expected, GameScenes.Names(game.World.Engine.Scenes));
+    }
+
+    [Fact]
+    public void The_screens_demo_shows_a_victory_and_a_defeat_without_touching_progress()
+    {
+        using var game = new GameWorld();
+        game.World.InstallSystems();
+        GlobalEmagValue.LevelPass = 2;
+        game.Launch(new GameLaunch(Dev: true, Level: 4, Server: ""), BattleScreensDemo.SceneName);
+        game.World.StepSeconds(6f);
+
+        Assert.True(MenuMgr.Instance!.VictotyUI!.ActiveSelf);
+        Assert.True(MenuMgr.Instance.VictotyUI.Transform.Find("Card/Slot3/Star3")!.SceneObject.ActiveSelf);
+        game.World.Press(Key.D5);
+        game.World.StepSeconds(4f);
+        Assert.True(MenuMgr.Instance!.FailUI!.ActiveSelf);
+        Assert.Equal(2, GlobalEmagValue.LevelPass);
+        Assert.Equal(0, GlobalEmagValue.LevelStar(1));
+        Assert.Single(game.World.Engine.FindBehaviours<BattleScreensDemo>());
+        Assert.False(File.Exists(Path.Combine(game.World.Engine.Paths.DataFolder, DictionaryJsonSerializer.fileName)));
+
+        // Leaving the demo takes its panel choice with it.
+        game.World.Engine.Scenes.Load(TitleScene.Name);
+        game.World.Step(3);
+        Assert.Empty(game.World.Engine.FindBehaviours<BattleScreensDemo>());
+    }
+}
