@@ -1,7 +1,7 @@
 using Arrowkeep.Content.Scenes.Kit;
-using Arrowkeep.Content.Scenes.Title;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Helpers;
 using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Content.Scenes;

@@ -1,6 +1,6 @@
 using Arrowkeep.Content.Audio;
 using Arrowkeep.Content.Scenes;
-using Arrowkeep.Content.Scenes.Title;
+using Arrowkeep.Game.Menus;
 using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Game.Tests.Scenes;

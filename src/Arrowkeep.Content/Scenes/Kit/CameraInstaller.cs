@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Game.Battle.View;
 
 namespace Arrowkeep.Content.Scenes.Kit;
 

@@ -1,4 +1,5 @@
 using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
 
 namespace Arrowkeep.Content.Scenes.Playing;

@@ -5,6 +5,7 @@ using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Menus;
 using static Arrowkeep.Content.Scenes.PlayingUi;
 
 namespace Arrowkeep.Content.Scenes.Title;
@@ -17,7 +18,11 @@ public sealed class TitleInstaller : ISceneInstaller
         ArgumentNullException.ThrowIfNull(context);
         var levels = LevelFileReader.Read(LevelTable.ReadShippedFile(), LevelTable.FileName, EnemyTemplates.Kinds, [.. PlayingArt.Backgrounds.Keys]);
         var canvas = context.Canvas;
-        var menu = canvas.AddBehaviour<TitleMenu>(m => m.totalLevels = Math.Max(1, levels.Levels.Count));
+        var menu = canvas.AddBehaviour<TitleMenu>(m =>
+        {
+            m.totalLevels = Math.Max(1, levels.Levels.Count);
+            m.battleScene = PlayingScene.Name;
+        });
 
         var title = Label(Rect(canvas, "Title", new Vector2(0.5f, 1f), new Vector2(900f, 130f), new Vector2(120f, -100f)), "Arrowkeep", 104);
         title.OutlineWidth = 5f;

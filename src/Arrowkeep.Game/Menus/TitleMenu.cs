@@ -5,7 +5,7 @@ using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
 
-namespace Arrowkeep.Content.Scenes.Title;
+namespace Arrowkeep.Game.Menus;
 
 /// <summary>
 /// The title screen's choices: which open level to play, play it, or quit. Levels up to the one after
@@ -24,6 +24,9 @@ public class TitleMenu : Behaviour
     public Text? playText;
 
     public int chosenLevel = 1;
+
+    /// <summary>The scene every level is played in.</summary>
+    public string battleScene = "Playing";
 
     private bool leaving;
 
@@ -75,7 +78,7 @@ public class TitleMenu : Behaviour
     private System.Collections.IEnumerator LoadBattle()
     {
         yield return null;
-        Engine.Scenes.LoadAsync(PlayingScene.Name);
+        Engine.Scenes.LoadAsync(battleScene);
     }
 
     public void QuitGame()

@@ -1,11 +1,10 @@
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
-using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Units.Damage;
 
-namespace Arrowkeep.Content.Scenes;
+namespace Arrowkeep.Game.Battle;
 
 /// <summary>Developer keys of the battle (only with --dev): D hurts the fortress, V wins the battle.</summary>
 public class PlayingDevKeys : Behaviour

@@ -1,9 +1,8 @@
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Game.Battle;
-using Arrowkeep.Game.Battle.Screens;
 
-namespace Arrowkeep.Content.Scenes;
+namespace Arrowkeep.Game.Battle.Screens;
 
 /// <summary>
 /// The screens on a keyboard: Escape or P pauses and resumes (and closes the help panel) until the

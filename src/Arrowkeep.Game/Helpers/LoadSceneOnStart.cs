@@ -1,11 +1,12 @@
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Battle.Screens;
 
-namespace Arrowkeep.Content.Scenes.Title;
+namespace Arrowkeep.Game.Helpers;
 
 /// <summary>Moves on to another scene as soon as this one has started.</summary>
 public class LoadSceneOnStart : Behaviour
 {
-    public string sceneName = TitleScene.Name;
+    public string sceneName = MenuMgr.HomeScene;
 
     protected override void Start() => Engine.Scenes.Load(sceneName);
 }

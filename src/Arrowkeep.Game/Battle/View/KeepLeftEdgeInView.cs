@@ -1,7 +1,7 @@
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 
-namespace Arrowkeep.Content.Scenes;
+namespace Arrowkeep.Game.Battle.View;
 
 /// <summary>
 /// Slides the camera sideways so the world's left edge (where the fortress stands) is the screen's left
