@@ -3,6 +3,7 @@ using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
+using Arrowkeep.Engine.Platform.Http;
 
 namespace Arrowkeep.Desktop;
 
@@ -31,6 +32,8 @@ public static class GameLauncher
         Log.ProcessLog = engine.Log;
         using var signals = new ShutdownSignals(engine);
         engine.Log.Info($"Arrowkeep starting; data in {paths.DataFolder}");
+        // Account requests go out on the thread pool; their answers come back through the work queue.
+        engine.Http = new HttpClientPort(engine.Work);
         foreach (var warning in settingWarnings ?? [])
             engine.Log.Warning(warning);
         // The folder lock is held, so no other copy is halfway through a write there.

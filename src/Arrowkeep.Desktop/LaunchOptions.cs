@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arrowkeep.Engine.Platform.Http;
 
 namespace Arrowkeep.Desktop;
 
@@ -104,11 +105,15 @@ public sealed class LaunchOptions
             return "--level must be 1 or more.";
         if (!IsServerValue(Server))
             return $"--server must be \"embedded\" or an absolute address, not \"{Server}\".";
+        if (!IsEmbedded(Server) && HttpAddress.Problem(Server) is { } problem)
+            return $"--server: {problem}.";
         return null;
     }
 
     public static bool IsServerValue(string server) =>
-        string.Equals(server, "embedded", StringComparison.OrdinalIgnoreCase) || Uri.TryCreate(server, UriKind.Absolute, out _);
+        IsEmbedded(server) || Uri.TryCreate(server, UriKind.Absolute, out _);
+
+    public static bool IsEmbedded(string server) => string.Equals(server, "embedded", StringComparison.OrdinalIgnoreCase);
 
     public static bool TryParseInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);

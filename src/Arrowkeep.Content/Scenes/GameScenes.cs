@@ -1,5 +1,6 @@
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Helpers;
 using Arrowkeep.Game.Progress;
@@ -36,6 +37,8 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(launch);
         GameGameManager.developerShortcuts = launch.Dev;
+        // The program resolves "embedded" to the address of the server it started; until then there is none.
+        HttpDataManager.UrlHost = Uri.IsWellFormedUriString(launch.Server, UriKind.Absolute) ? launch.Server.TrimEnd('/') : string.Empty;
         if (launch.Level is { } level)
             GlobalEmagValue.levelPlaying = level;
     }
