@@ -8,6 +8,7 @@ public class CommandLineTests
     [InlineData("--data-dir --frames 5", "--data-dir needs a value.")]
     [InlineData("--level 0", "--level must be 1 or more.")]
     [InlineData("--fast", "Unknown option \"--fast\".")]
+    [InlineData("--server http://accounts.example.org", "--server: plain http is allowed only on this machine (loopback); use https for accounts.example.org.")]
     [InlineData("--scene Nowhere", "There is no scene \"Nowhere\". Scenes: Splash, Menu, Playing")]
     public void A_bad_option_is_named_and_nothing_starts(string args, string message)
     {
