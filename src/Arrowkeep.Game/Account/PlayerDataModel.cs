@@ -219,9 +219,10 @@ public class PlayerDataModel
         }
         if (!serverCopyInstalled)
         {
-            // Saved on this device only; the caller goes on as after a skipped upload.
             Log.Warning("---> Cloud save held back: this run has not logged in to the account yet");
-            callback?.Invoke();
+            // Kept on this device: the caller goes on as after a skipped upload, unless the file failed too.
+            if (DictionaryJsonSerializer.LastSaveFailure is null)
+                callback?.Invoke();
             return;
         }
         if (HttpDataManager.instance is { } http)
