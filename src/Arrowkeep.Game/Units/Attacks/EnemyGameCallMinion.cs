@@ -41,7 +41,7 @@ public class EnemyGameCallMinion : Behaviour
 
     protected override void Start()
     {
-        delaySpawn = UnitRandom.Range(delayCallMin, delayCallMax);
+        delaySpawn = Engine.Random.Range(delayCallMin, delayCallMax);
         listEnemy = [];
     }
 
@@ -77,7 +77,7 @@ public class EnemyGameCallMinion : Behaviour
         isSpawning = true;
         var s = isFacingRight ? 1f : -1f;
         var p = Transform.Position;
-        var x = UnitRandom.Range(p.X + s * distanceMin, p.X + s * distanceMax);
+        var x = Engine.Random.Range(p.X + s * distanceMin, p.X + s * distanceMax);
         var hit = PhysicsWorld.Of(Engine).Raycast(new Vector2(x, p.Y + 1f), new Vector2(0f, -1f), GroundSearch, layerAsGround);
         if (!hit)
         {
@@ -90,7 +90,7 @@ public class EnemyGameCallMinion : Behaviour
         listEnemy.Add(called);
         isSpawning = false;
         lastCallTime = Time.TimeSinceStart;
-        delaySpawn = UnitRandom.Range(delayCallMin, delayCallMax);
+        delaySpawn = Engine.Random.Range(delayCallMin, delayCallMax);
     }
 
     /// <summary>The retry by name: it keeps the facing of the call it repeats.</summary>

@@ -81,8 +81,8 @@ public class EnemyGameMeleeAttack : Behaviour
             var obj = collider.SceneObject;
             if (obj.GetBehaviour<ICanEmagTakeDamage>() is { } receiver)
             {
-                var d = dealDamage + UnitDamage.Truncate(dealDamage * UnitRandom.Range(-0.1f, 0.1f));
-                if (UnitRandom.Range(0, 100) < criticalPercent)
+                var d = dealDamage + UnitDamage.Truncate(dealDamage * Engine.Random.Range(-0.1f, 0.1f));
+                if (Engine.Random.Range(0, 100) < criticalPercent)
                 {
                     ShowCritical(obj.Transform.Position);
                     d *= 2f;

@@ -106,7 +106,7 @@ public class EnemyGameThrowAttack : Behaviour
         // A pooled grenade keeps the motion it had when it was hidden.
         body.Velocity = Vector2.Zero;
         body.AngularVelocity = 0f;
-        body.AddRelativeForce(new Vector2(UnitRandom.Range(throwForceMin, throwForceMax), 0f));
+        body.AddRelativeForce(new Vector2(Engine.Random.Range(throwForceMin, throwForceMax), 0f));
         body.AddTorque(MathF.Cos(angle) * addTorque);
     }
 

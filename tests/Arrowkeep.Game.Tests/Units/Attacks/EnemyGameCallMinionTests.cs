@@ -36,7 +36,7 @@ public class EnemyGameCallMinionTests
     public void Minions_stand_on_the_ground_in_front_of_the_caller_until_enough_of_them_live()
     {
         using var field = new Battlefield();
-        UnitRandom.Seed(8);
+        field.World.Engine.Random.Reseed(8);
         field.Ground();
         var shaman = Shaman(field, Minion(field), new Vector2(0f, 0.8f));
         field.Start();

@@ -36,7 +36,7 @@ public class EnemyGameMeleeAttackTests
     public void A_strike_varies_by_a_tenth_in_whole_steps_and_a_critical_doubles_it_with_a_label(int critical, float low, float high)
     {
         using var field = new Battlefield();
-        UnitRandom.Seed(9);
+        field.World.Engine.Random.Reseed(9);
         field.Texts(copies: 2);
         var wall = field.Target("wall", new Vector2(-1.2f, 0.8f));
         var sword = Swordsman(field, Vector2.Zero, m => m.criticalPercent = critical);

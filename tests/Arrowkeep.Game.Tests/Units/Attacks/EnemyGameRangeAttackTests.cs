@@ -67,7 +67,7 @@ public class EnemyGameRangeAttackTests
     public void A_burst_leaves_at_its_rate_rolls_each_bullet_and_the_attack_ends_a_second_after_the_last()
     {
         using var field = new Battlefield();
-        UnitRandom.Seed(2);
+        field.World.Engine.Random.Reseed(2);
         var bullet = field.Pooled(field.Bullet(configure: b => b.Speed = 1f), 6);
         var gunner = Gunner(field, bullet, Vector2.Zero, a =>
         {

@@ -114,7 +114,7 @@ public class EnemyGameThrowAttackTests
     public void A_pooled_grenade_thrown_again_and_again_starts_each_flight_from_rest()
     {
         using var field = new Battlefield();
-        UnitRandom.Seed(4);
+        field.World.Engine.Random.Reseed(4);
         var blast = field.Pooled(field.Effect("blast"), 1);
         var grenade = field.Pooled(Grenade(field, blast), 1);
         field.Ground();
