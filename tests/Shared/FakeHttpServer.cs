@@ -34,6 +34,16 @@ public sealed class FakeHttpServer : IAsyncDisposable
 
     public string BaseAddress { get; }
 
+    /// <summary>An address on loopback where nothing listens (a server that is down).</summary>
+    public static string ClosedAddress()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
     public IReadOnlyList<FakeRequest> Requests
     {
         get

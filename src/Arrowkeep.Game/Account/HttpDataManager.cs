@@ -234,10 +234,10 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
             : string.Concat(masked.AsSpan(0, LoggedBodyLimit), "…(", masked.Length.ToString(CultureInfo.InvariantCulture), " chars)");
     }
 
-    /// <summary>The answer text with the value of every "token" member masked.</summary>
+    /// <summary>The answer text with the value of every "token" member masked, whatever its type, even in a cut-off body.</summary>
     public static string MaskTokens(string body) =>
-        TokenMember().Replace(body ?? string.Empty, m => m.Groups[1].Value + PlayerDataModel.Mask(m.Groups[2].Value) + "\"");
+        TokenMember().Replace(body ?? string.Empty, m => m.Groups[1].Value + "\"" + PlayerDataModel.MaskedToken + "\"");
 
-    [GeneratedRegex("(\"token\"\\s*:\\s*\")((?:[^\"\\\\]|\\\\.)*)\"")]
+    [GeneratedRegex("(\"token\"\\s*:\\s*)(\"(?:[^\"\\\\]|\\\\.)*\"|\\[[^\\]]*\\]|\\{[^}]*\\}|[^,}\\]\\s]+)", RegexOptions.IgnoreCase)]
     private static partial Regex TokenMember();
 }

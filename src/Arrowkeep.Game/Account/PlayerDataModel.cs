@@ -299,7 +299,9 @@ public class PlayerDataModel
     public void GetConfigInfoByService(Action<getconfig_Json>? callback) => HttpDataManager.instance?.GetConfigInfo(callback);
 
     /// <summary>Nothing of a token reaches the log but the fact that there is one.</summary>
-    public static string Mask(string? token) => string.IsNullOrEmpty(token) ? string.Empty : "********";
+    public static string Mask(string? token) => string.IsNullOrEmpty(token) ? string.Empty : MaskedToken;
+
+    public const string MaskedToken = "********";
 
     public static void ResetStatics()
     {

@@ -136,7 +136,7 @@ public class HttpPortTests
                     break;
             }
         });
-        var address = kind == "down" ? ClosedPortAddress() : server.BaseAddress;
+        var address = kind == "down" ? FakeHttpServer.ClosedAddress() : server.BaseAddress;
         using var world = new TestWorld();
         using var port = new HttpClientPort(world.Engine.Work, TimeSpan.FromSeconds(1));
 
@@ -207,14 +207,5 @@ public class HttpPortTests
         Assert.False(request.IsDone);
         await Task.Delay(100);
         Assert.Equal(0, world.Engine.Work.Count); // a stopped exchange posts nothing back
-    }
-
-    private static string ClosedPortAddress()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        var port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return "http://127.0.0.1:" + port.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
