@@ -1,0 +1,144 @@
+using System.Globalization;
+using System.Text.RegularExpressions;
+using Arrowkeep.Server.Data;
+using Arrowkeep.Server.Hosting;
+using Microsoft.AspNetCore.Identity;
+
+namespace Arrowkeep.Server.Api;
+
+/// <summary>The rules of the account requests. Logs name account numbers only: never a password, token, address or save.</summary>
+public sealed partial class AccountService(
+    IAccountStore store,
+    IPasswordHasher<AccountRecord> hasher,
+    AccountServerOptions options,
+    PackCatalog catalog,
+    TimeProvider time,
+    ILogger<AccountService> log)
+{
+    public const int MaxEmailLength = 254;
+    public const int MaxPasswordLength = 256;
+
+    private static readonly AccountRecord Nobody = new(0, "", "");
+
+    // Verified against when the address is unknown, so an unknown address takes as long as a wrong password.
+    private readonly Lazy<string> _decoyHash = new(() => hasher.HashPassword(Nobody, Tokens.NewId()));
+
+    [GeneratedRegex(@"^[^@\s]+@[^@\s]+\.[^@\s]+$", RegexOptions.CultureInvariant, matchTimeoutMilliseconds: 100)]
+    private static partial Regex EmailPattern();
+
+    public async Task<RegisterAnswer> RegisterAsync(string? email, string? password, CancellationToken ct)
+    {
+        if (Normalize(email) is not { } address)
+            return new RegisterAnswer(Codes.BadInput, "please enter a valid email address");
+        if (password is null || password.Length < options.MinPasswordLength)
+            return new RegisterAnswer(Codes.BadInput, $"the password needs at least {options.MinPasswordLength} characters");
+        if (password.Length > MaxPasswordLength)
+            return new RegisterAnswer(Codes.BadInput, $"the password may have at most {MaxPasswordLength} characters");
+
+        var id = await store.CreateAccountAsync(address, hasher.HashPassword(Nobody, password), Now, ct);
+        if (id is not { } userId)
+            return new RegisterAnswer(Codes.Taken, "this email address is already registered; please log in");
+        var token = await NewTokenAsync(userId, ct);
+        log.LogInformation("Account {UserId} signed up", userId);
+        return new RegisterAnswer(Codes.Success, "register success", userId, address, token, catalog.List);
+    }
+
+    public async Task<LoginAnswer> LoginAsync(string? email, string? password, CancellationToken ct)
+    {
+        if (Normalize(email) is not { } address || password is null || password.Length > MaxPasswordLength)
+            return new LoginAnswer(Codes.NotAuthorized, "wrong email or password");
+
+        var account = await store.FindAccountAsync(address, ct);
+        if (account is null)
+        {
+            if (await store.WasDeletedAsync(address, ct))
+                return new LoginAnswer(Codes.DeletedAccount, "this account has been deleted");
+            hasher.VerifyHashedPassword(Nobody, _decoyHash.Value, password);
+            return new LoginAnswer(Codes.NotAuthorized, "wrong email or password");
+        }
+        var verdict = hasher.VerifyHashedPassword(account, account.PasswordHash, password);
+        if (verdict == PasswordVerificationResult.Failed)
+        {
+            log.LogInformation("Log-in to account {UserId} refused: wrong password", account.Id);
+            return new LoginAnswer(Codes.NotAuthorized, "wrong email or password");
+        }
+        if (verdict == PasswordVerificationResult.SuccessRehashNeeded)
+            await store.UpdatePasswordHashAsync(account.Id, hasher.HashPassword(account, password), ct);
+
+        var token = await NewTokenAsync(account.Id, ct);
+        var config = await store.LoadSaveAsync(account.Id, ct) ?? "";
+        var (coins, gems) = await TakeCreditsAsync(account.Id, ct);
+        log.LogInformation("Account {UserId} logged in", account.Id);
+        return new LoginAnswer(Codes.Success, "login success", account.Id, token, config, coins, gems, Uptime, catalog.List);
+    }
+
+    public async Task<PutConfigAnswer> PutConfigAsync(string? userId, string? token, string? config, CancellationToken ct)
+    {
+        var (id, refused) = await AuthenticateAsync(userId, token, ct);
+        if (refused is not null)
+            return new PutConfigAnswer(refused.Code, refused.Msg);
+        var (canonical, invalid) = SaveCheck.Check(config, options.MaxSaveBytes);
+        if (invalid is not null)
+        {
+            log.LogInformation("Cloud save of account {UserId} refused: {Reason}", id, invalid.Msg);
+            return new PutConfigAnswer(invalid.Code, invalid.Msg);
+        }
+        await store.StoreSaveAsync(id, canonical!, Now, ct);
+        return new PutConfigAnswer(Codes.Success, "save success");
+    }
+
+    public async Task<GetCoinAnswer> GetCoinAsync(string? userId, string? token, CancellationToken ct)
+    {
+        var (id, refused) = await AuthenticateAsync(userId, token, ct);
+        if (refused is not null)
+            return new GetCoinAnswer(refused.Code, refused.Msg);
+        var (coins, gems) = await TakeCreditsAsync(id, ct);
+        return new GetCoinAnswer(Codes.Success, "success", coins, gems, Uptime);
+    }
+
+    /// <summary>The account the token belongs to, when that is the account named.</summary>
+    public async Task<(int Id, Refusal? Refused)> AuthenticateAsync(string? userId, string? token, CancellationToken ct)
+    {
+        if (!int.TryParse(userId, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || string.IsNullOrEmpty(token) || token.Length > Tokens.MaxLength)
+            return (0, new Refusal(Codes.NotAuthorized, "please log in again"));
+        var owner = await store.AccountOfTokenAsync(Tokens.Hash(token), ct);
+        return owner == id ? (id, null) : (0, new Refusal(Codes.NotAuthorized, "please log in again"));
+    }
+
+    /// <summary>The address as stored (trimmed, lower case), or null when it is not an e-mail address.</summary>
+    public static string? Normalize(string? email)
+    {
+        if (email is null)
+            return null;
+        var address = email.Trim();
+        if (address.Length is 0 or > MaxEmailLength)
+            return null;
+        try
+        {
+            return EmailPattern().IsMatch(address) ? address.ToLowerInvariant() : null;
+        }
+        catch (RegexMatchTimeoutException)
+        {
+            return null;
+        }
+    }
+
+    private async Task<(int Coins, int Gems)> TakeCreditsAsync(int accountId, CancellationToken ct)
+    {
+        var credits = await store.TakeCreditsAsync(accountId, Now, ct);
+        if (credits.Coins > 0 || credits.Gems > 0)
+            log.LogInformation("Credit of {Coins} coins and {Gems} gems reported to account {UserId}", credits.Coins, credits.Gems, accountId);
+        return credits;
+    }
+
+    private async Task<string> NewTokenAsync(int accountId, CancellationToken ct)
+    {
+        var (token, hash) = Tokens.New();
+        await store.AddTokenAsync(accountId, hash, Now, options.TokensPerAccount, ct);
+        return token;
+    }
+
+    private long Now => time.GetUtcNow().ToUnixTimeMilliseconds();
+
+    private int Uptime => (int)Math.Min(time.GetUtcNow().ToUnixTimeSeconds(), int.MaxValue);
+}

@@ -1,0 +1,36 @@
+using System.Text.Json;
+
+namespace Arrowkeep.Server.Api;
+
+/// <summary>A cloud save is kept only when it is standard Base64 of a JSON object within the size limit.</summary>
+public static class SaveCheck
+{
+    /// <summary>The save in canonical Base64, or the refusal.</summary>
+    public static (string? Config, Refusal? Refused) Check(string? config, int maxBytes)
+    {
+        if (string.IsNullOrEmpty(config))
+            return (null, new Refusal(Codes.BadInput, "the save is missing"));
+        if (config.Length > (maxBytes + 2) / 3 * 4 + 64)
+            return (null, TooLarge(maxBytes));
+        var bytes = new byte[config.Length * 3 / 4 + 3];
+        if (!Convert.TryFromBase64String(config, bytes, out var length))
+            return (null, Invalid);
+        if (length > maxBytes)
+            return (null, TooLarge(maxBytes));
+        try
+        {
+            using var document = JsonDocument.Parse(bytes.AsMemory(0, length), new JsonDocumentOptions { MaxDepth = 32 });
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+                return (null, Invalid);
+        }
+        catch (JsonException)
+        {
+            return (null, Invalid); // not JSON, not UTF-8, or nested too deep
+        }
+        return (Convert.ToBase64String(bytes, 0, length), null);
+    }
+
+    private static readonly Refusal Invalid = new(Codes.BadInput, "the save is not valid");
+
+    private static Refusal TooLarge(int maxBytes) => new(Codes.TooLarge, $"the save is larger than {maxBytes / 1024} KiB");
+}

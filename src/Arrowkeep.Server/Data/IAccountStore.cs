@@ -1,0 +1,42 @@
+namespace Arrowkeep.Server.Data;
+
+/// <summary>Everything the server keeps. Implementations hold no state between calls, so several servers may share one database.</summary>
+public interface IAccountStore
+{
+    /// <summary>Creates or upgrades the schema.</summary>
+    Task MigrateAsync(CancellationToken ct = default);
+
+    Task<bool> PingAsync(CancellationToken ct = default);
+
+    /// <summary>The new account's id, or null when the e-mail address is taken.</summary>
+    Task<int?> CreateAccountAsync(string email, string passwordHash, long now, CancellationToken ct = default);
+
+    Task<AccountRecord?> FindAccountAsync(string email, CancellationToken ct = default);
+
+    /// <summary>True when an account with this address existed and was deleted (and none has been made since).</summary>
+    Task<bool> WasDeletedAsync(string email, CancellationToken ct = default);
+
+    Task<bool> DeleteAccountAsync(string email, long now, CancellationToken ct = default);
+
+    Task UpdatePasswordHashAsync(int accountId, string passwordHash, CancellationToken ct = default);
+
+    /// <summary>Adds a session and drops the oldest ones beyond <paramref name="keep"/>.</summary>
+    Task AddTokenAsync(int accountId, string tokenHash, long now, int keep, CancellationToken ct = default);
+
+    Task<int?> AccountOfTokenAsync(string tokenHash, CancellationToken ct = default);
+
+    /// <summary>The stored cloud save (Base64 text), or null.</summary>
+    Task<string?> LoadSaveAsync(int accountId, CancellationToken ct = default);
+
+    Task StoreSaveAsync(int accountId, string config, long now, CancellationToken ct = default);
+
+    Task CreateOrderAsync(OrderRecord order, CancellationToken ct = default);
+
+    Task<OrderRecord?> FindOrderAsync(string orderId, CancellationToken ct = default);
+
+    /// <summary>Marks the order paid; false when it was paid already or is not this account's.</summary>
+    Task<bool> PayOrderAsync(string orderId, int accountId, long now, CancellationToken ct = default);
+
+    /// <summary>Sums the paid, unreported credits of the account and marks them reported, in one step.</summary>
+    Task<(int Coins, int Gems)> TakeCreditsAsync(int accountId, long now, CancellationToken ct = default);
+}

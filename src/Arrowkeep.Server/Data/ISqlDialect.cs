@@ -1,0 +1,16 @@
+using System.Data.Common;
+
+namespace Arrowkeep.Server.Data;
+
+/// <summary>What differs between the two databases: the schema's column types, locking for migrations, connection set-up.</summary>
+public interface ISqlDialect
+{
+    /// <summary>Schema steps; step i (from 0) brings the schema to version i + 1. Each step is a list of statements.</summary>
+    IReadOnlyList<IReadOnlyList<string>> Migrations { get; }
+
+    /// <summary>Runs inside the migration transaction before the version is read, so two servers starting together take turns.</summary>
+    Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct);
+
+    /// <summary>Runs on every connection taken from the pool.</summary>
+    Task PrepareAsync(DbConnection connection, CancellationToken ct);
+}

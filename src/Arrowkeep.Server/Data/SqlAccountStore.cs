@@ -1,0 +1,224 @@
+using System.Data.Common;
+using System.Globalization;
+
+namespace Arrowkeep.Server.Data;
+
+/// <summary>The account store over any ADO.NET data source; every statement is parameterized.</summary>
+public sealed class SqlAccountStore(DbDataSource dataSource, ISqlDialect dialect) : IAccountStore
+{
+    public async Task MigrateAsync(CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        await dialect.LockForMigrationAsync(connection, transaction, ct);
+        await ExecuteAsync(connection, transaction, "CREATE TABLE IF NOT EXISTS schema_version (version INTEGER NOT NULL)", ct);
+        var current = Convert.ToInt32(await ScalarAsync(connection, transaction, "SELECT COALESCE(MAX(version), 0) FROM schema_version", ct), CultureInfo.InvariantCulture);
+        if (current > dialect.Migrations.Count)
+            throw new InvalidOperationException($"The database has schema version {current}, newer than this server knows ({dialect.Migrations.Count}); update the server.");
+        for (var version = current + 1; version <= dialect.Migrations.Count; version++)
+        {
+            foreach (var statement in dialect.Migrations[version - 1])
+                await ExecuteAsync(connection, transaction, statement, ct);
+        }
+        if (current < dialect.Migrations.Count)
+        {
+            await ExecuteAsync(connection, transaction, "DELETE FROM schema_version", ct);
+            await ExecuteAsync(connection, transaction, "INSERT INTO schema_version (version) VALUES (@v)", ct, ("v", dialect.Migrations.Count));
+        }
+        await transaction.CommitAsync(ct);
+    }
+
+    public async Task<bool> PingAsync(CancellationToken ct = default)
+    {
+        try
+        {
+            await using var connection = await OpenAsync(ct);
+            return Convert.ToInt32(await ScalarAsync(connection, null, "SELECT 1", ct), CultureInfo.InvariantCulture) == 1;
+        }
+        catch (DbException)
+        {
+            return false;
+        }
+    }
+
+    public async Task<int?> CreateAccountAsync(string email, string passwordHash, long now, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        var id = await ScalarAsync(connection, transaction,
+            "INSERT INTO accounts (email, password_hash, created_at) VALUES (@e, @h, @t) ON CONFLICT (email) DO NOTHING RETURNING id", ct,
+            ("e", email), ("h", passwordHash), ("t", now));
+        if (id is null or DBNull)
+            return null;
+        await ExecuteAsync(connection, transaction, "DELETE FROM deleted_accounts WHERE email = @e", ct, ("e", email));
+        await transaction.CommitAsync(ct);
+        return Convert.ToInt32(id, CultureInfo.InvariantCulture);
+    }
+
+    public async Task<AccountRecord?> FindAccountAsync(string email, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var command = Command(connection, null, "SELECT id, email, password_hash FROM accounts WHERE email = @e", ("e", email));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        if (!await reader.ReadAsync(ct))
+            return null;
+        return new AccountRecord(Convert.ToInt32(reader.GetValue(0), CultureInfo.InvariantCulture), reader.GetString(1), reader.GetString(2));
+    }
+
+    public async Task<bool> WasDeletedAsync(string email, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        return await ScalarAsync(connection, null, "SELECT 1 FROM deleted_accounts WHERE email = @e", ct, ("e", email)) is not (null or DBNull);
+    }
+
+    public async Task<bool> DeleteAccountAsync(string email, long now, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        // Tokens, saves and orders go with the account (ON DELETE CASCADE).
+        var removed = await ExecuteAsync(connection, transaction, "DELETE FROM accounts WHERE email = @e", ct, ("e", email));
+        if (removed > 0)
+        {
+            await ExecuteAsync(connection, transaction,
+                "INSERT INTO deleted_accounts (email, deleted_at) VALUES (@e, @t) ON CONFLICT (email) DO UPDATE SET deleted_at = excluded.deleted_at", ct,
+                ("e", email), ("t", now));
+        }
+        await transaction.CommitAsync(ct);
+        return removed > 0;
+    }
+
+    public async Task UpdatePasswordHashAsync(int accountId, string passwordHash, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        await ExecuteAsync(connection, null, "UPDATE accounts SET password_hash = @h WHERE id = @a", ct, ("h", passwordHash), ("a", accountId));
+    }
+
+    public async Task AddTokenAsync(int accountId, string tokenHash, long now, int keep, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        await ExecuteAsync(connection, transaction, "INSERT INTO tokens (token_hash, account_id, created_at) VALUES (@h, @a, @t)", ct,
+            ("h", tokenHash), ("a", accountId), ("t", now));
+        await ExecuteAsync(connection, transaction,
+            "DELETE FROM tokens WHERE account_id = @a AND token_hash NOT IN (SELECT token_hash FROM tokens WHERE account_id = @a ORDER BY created_at DESC, token_hash LIMIT @k)", ct,
+            ("a", accountId), ("k", keep));
+        await transaction.CommitAsync(ct);
+    }
+
+    public async Task<int?> AccountOfTokenAsync(string tokenHash, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        var id = await ScalarAsync(connection, null, "SELECT account_id FROM tokens WHERE token_hash = @h", ct, ("h", tokenHash));
+        return id is null or DBNull ? null : Convert.ToInt32(id, CultureInfo.InvariantCulture);
+    }
+
+    public async Task<string?> LoadSaveAsync(int accountId, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        return await ScalarAsync(connection, null, "SELECT config FROM saves WHERE account_id = @a", ct, ("a", accountId)) as string;
+    }
+
+    public async Task StoreSaveAsync(int accountId, string config, long now, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        await ExecuteAsync(connection, null,
+            "INSERT INTO saves (account_id, config, updated_at) VALUES (@a, @c, @t) ON CONFLICT (account_id) DO UPDATE SET config = excluded.config, updated_at = excluded.updated_at", ct,
+            ("a", accountId), ("c", config), ("t", now));
+    }
+
+    public async Task CreateOrderAsync(OrderRecord order, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        // Pages opened and never paid are forgotten after a day.
+        await ExecuteAsync(connection, transaction, "DELETE FROM orders WHERE account_id = @a AND paid_at IS NULL AND created_at < @cutoff", ct,
+            ("a", order.AccountId), ("cutoff", order.CreatedAt - (long)TimeSpan.FromDays(1).TotalMilliseconds));
+        await ExecuteAsync(connection, transaction,
+            "INSERT INTO orders (id, account_id, goods_id, payment_id, coins, gems, created_at) VALUES (@id, @a, @g, @p, @c, @m, @t)", ct,
+            ("id", order.Id), ("a", order.AccountId), ("g", order.GoodsId), ("p", order.PaymentId), ("c", order.Coins), ("m", order.Gems), ("t", order.CreatedAt));
+        await transaction.CommitAsync(ct);
+    }
+
+    public async Task<OrderRecord?> FindOrderAsync(string orderId, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var command = Command(connection, null,
+            "SELECT id, account_id, goods_id, payment_id, coins, gems, created_at, paid_at, reported_at FROM orders WHERE id = @id", ("id", orderId));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        if (!await reader.ReadAsync(ct))
+            return null;
+        return new OrderRecord(reader.GetString(0), Int(reader, 1), Int(reader, 2), Int(reader, 3), Int(reader, 4), Int(reader, 5),
+            Long(reader, 6) ?? 0, Long(reader, 7), Long(reader, 8));
+    }
+
+    public async Task<bool> PayOrderAsync(string orderId, int accountId, long now, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        return await ExecuteAsync(connection, null, "UPDATE orders SET paid_at = @t WHERE id = @id AND account_id = @a AND paid_at IS NULL", ct,
+            ("t", now), ("id", orderId), ("a", accountId)) == 1;
+    }
+
+    public async Task<(int Coins, int Gems)> TakeCreditsAsync(int accountId, long now, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        // One statement: a credit taken here cannot also be taken by a request running at the same time.
+        await using var command = Command(connection, null,
+            "UPDATE orders SET reported_at = @t WHERE account_id = @a AND paid_at IS NOT NULL AND reported_at IS NULL RETURNING coins, gems",
+            ("t", now), ("a", accountId));
+        await using var reader = await command.ExecuteReaderAsync(ct);
+        long coins = 0, gems = 0;
+        while (await reader.ReadAsync(ct))
+        {
+            coins += Int(reader, 0);
+            gems += Int(reader, 1);
+        }
+        return ((int)Math.Min(coins, int.MaxValue), (int)Math.Min(gems, int.MaxValue));
+    }
+
+    private async Task<DbConnection> OpenAsync(CancellationToken ct)
+    {
+        var connection = await dataSource.OpenConnectionAsync(ct);
+        try
+        {
+            await dialect.PrepareAsync(connection, ct);
+            return connection;
+        }
+        catch
+        {
+            await connection.DisposeAsync();
+            throw;
+        }
+    }
+
+    private static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object? Value)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.Transaction = transaction;
+        command.CommandText = sql;
+        foreach (var (name, value) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.Value = value ?? DBNull.Value;
+            command.Parameters.Add(parameter);
+        }
+        return command;
+    }
+
+    private static async Task<int> ExecuteAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken ct, params (string, object?)[] parameters)
+    {
+        await using var command = Command(connection, transaction, sql, parameters);
+        return await command.ExecuteNonQueryAsync(ct);
+    }
+
+    private static async Task<object?> ScalarAsync(DbConnection connection, DbTransaction? transaction, string sql, CancellationToken ct, params (string, object?)[] parameters)
+    {
+        await using var command = Command(connection, transaction, sql, parameters);
+        return await command.ExecuteScalarAsync(ct);
+    }
+
+    private static int Int(DbDataReader reader, int column) => Convert.ToInt32(reader.GetValue(column), CultureInfo.InvariantCulture);
+
+    private static long? Long(DbDataReader reader, int column) =>
+        reader.IsDBNull(column) ? null : Convert.ToInt64(reader.GetValue(column), CultureInfo.InvariantCulture);
+}

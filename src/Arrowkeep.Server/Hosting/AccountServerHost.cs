@@ -1,0 +1,188 @@
+using System.Data.Common;
+using System.Net;
+using System.Text.Json;
+using System.Threading.RateLimiting;
+using Arrowkeep.Server.Api;
+using Arrowkeep.Server.Data;
+using Arrowkeep.Server.Pages;
+using Microsoft.AspNetCore.Diagnostics;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.Identity;
+
+namespace Arrowkeep.Server.Hosting;
+
+/// <summary>Builds and starts the account server: alone from the command line, or inside another program (the game, tests).</summary>
+public static class AccountServerHost
+{
+    private static readonly Dictionary<string, string> Switches = new(StringComparer.OrdinalIgnoreCase)
+    {
+        ["--data-dir"] = $"{AccountServerOptions.Section}:{nameof(AccountServerOptions.DataDir)}",
+        ["--provider"] = $"{AccountServerOptions.Section}:{nameof(AccountServerOptions.Provider)}",
+        ["--postgres"] = $"{AccountServerOptions.Section}:{nameof(AccountServerOptions.Postgres)}",
+        ["--test-payments"] = $"{AccountServerOptions.Section}:{nameof(AccountServerOptions.TestPayments)}",
+    };
+
+    public const string HelpText = """
+        Arrowkeep account server.
+
+        Usage: Arrowkeep.Server [options]
+
+          --urls URLS              where to listen (default http://localhost:5000); use https:// off this machine
+          --data-dir DIR           folder of the SQLite file accounts.db (default: the working folder)
+          --provider sqlite|postgres
+          --postgres CONNECTION    Npgsql connection string, for the postgres provider
+          --test-payments true     the payment page's Pay button credits the pack without taking money
+
+        Every option can also be set as AccountServer__<Name> in the environment
+        (for example AccountServer__Provider=postgres) or in appsettings.json.
+        """;
+
+    /// <summary>Runs the server from the command line until it is stopped. Exit codes: 0 stopped, 1 failed, 2 bad settings.</summary>
+    public static async Task<int> RunAsync(string[] args)
+    {
+        if (args.Any(a => a is "--help" or "-h" or "-?"))
+        {
+            Console.WriteLine(HelpText);
+            return 0;
+        }
+        var builder = WebApplication.CreateBuilder(args);
+        builder.Configuration.AddCommandLine(args, Switches);
+        AccountServerOptions options;
+        try
+        {
+            options = builder.Configuration.GetSection(AccountServerOptions.Section).Get<AccountServerOptions>() ?? new AccountServerOptions();
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine($"Bad setting: {e.Message}");
+            return 2;
+        }
+        if (options.Validate() is { } problem)
+        {
+            Console.Error.WriteLine(problem);
+            return 2;
+        }
+        await using var app = Build(builder, options);
+        try
+        {
+            await app.Services.GetRequiredService<IAccountStore>().MigrateAsync();
+        }
+        catch (Exception e) when (e is DbException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The database cannot be opened: {e.Message}");
+            return 1;
+        }
+        await app.RunAsync();
+        return 0;
+    }
+
+    /// <summary>Starts the server on 127.0.0.1 at a free port. Throws when the settings are bad or the database cannot be opened.</summary>
+    public static async Task<RunningAccountServer> StartAsync(AccountServerOptions options, Action<WebApplicationBuilder>? customize = null, CancellationToken ct = default)
+    {
+        if (options.Validate() is { } problem)
+            throw new ArgumentException(problem, nameof(options));
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [], ContentRootPath = AppContext.BaseDirectory });
+        // Only what the caller says counts: no appsettings or ASPNETCORE_* variables of the host program.
+        builder.Configuration.Sources.Clear();
+        builder.Logging.ClearProviders();
+        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
+        customize?.Invoke(builder);
+        var app = Build(builder, options);
+        try
+        {
+            await app.Services.GetRequiredService<IAccountStore>().MigrateAsync(ct);
+            await app.StartAsync(ct);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            throw;
+        }
+        var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
+        return new RunningAccountServer(app, address.TrimEnd('/'));
+    }
+
+    /// <summary>The server inside the game: SQLite in the game's data folder, test payments on, log lines handed to the game's log.</summary>
+    public static RunningAccountServer StartEmbedded(string dataFolder, Action<string> info, Action<string> warning, Action<string> error)
+    {
+        var options = new AccountServerOptions { DataDir = dataFolder, TestPayments = true };
+        return StartAsync(options, b => b.Logging.AddProvider(new LineLoggerProvider(info, warning, error))).GetAwaiter().GetResult();
+    }
+
+    private static WebApplication Build(WebApplicationBuilder builder, AccountServerOptions options)
+    {
+        // Request lines carry the payment page's token in their query: the framework's request logging stays off.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.AddServerHeader = false;
+            k.Limits.MaxRequestBodySize = options.MaxBodyBytes;
+        });
+        var services = builder.Services;
+        services.Configure<FormOptions>(f =>
+        {
+            f.ValueLengthLimit = options.MaxBodyBytes;
+            f.MultipartBodyLengthLimit = options.MaxBodyBytes;
+            f.ValueCountLimit = 64;
+            f.KeyLengthLimit = 256;
+        });
+        services.ConfigureHttpJsonOptions(j =>
+        {
+            j.SerializerOptions.PropertyNamingPolicy = new LowerCaseNamingPolicy();
+            j.SerializerOptions.DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull;
+        });
+        services.AddRateLimiter(r =>
+        {
+            r.AddPolicy(AccountEndpoints.AttemptsPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
+                context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
+                _ => new FixedWindowRateLimiterOptions { PermitLimit = options.AccountAttemptsPerWindow, Window = options.AccountAttemptWindow, QueueLimit = 0 }));
+            r.OnRejected = async (context, ct) =>
+            {
+                context.HttpContext.Response.StatusCode = StatusCodes.Status429TooManyRequests;
+                await context.HttpContext.Response.WriteAsJsonAsync(new Refusal(Codes.TooManyAttempts, "too many attempts; please wait a minute and try again"), WireJson, ct);
+            };
+        });
+        services.AddSingleton(options);
+        services.AddSingleton(TimeProvider.System);
+        services.AddSingleton<PackCatalog>();
+        services.AddSingleton<AccountService>();
+        services.AddSingleton<IPasswordHasher<AccountRecord>, PasswordHasher<AccountRecord>>();
+        services.AddSingleton<StoreHandle>(_ => new StoreHandle(AccountStoreFactory.Create(options)));
+        services.AddSingleton(sp => sp.GetRequiredService<StoreHandle>().Store);
+
+        var app = builder.Build();
+        app.UseExceptionHandler(e => e.Run(WriteServerErrorAsync));
+        app.UseRateLimiter();
+        app.MapAccountApi();
+        app.MapSaveApi();
+        app.MapShopApi();
+        app.MapPaymentPage();
+        app.MapLegalPages();
+        app.MapGet("/health", async (IAccountStore store, CancellationToken ct) => await store.PingAsync(ct)
+            ? Results.Ok(new { status = "ok" })
+            : Results.Json(new { status = "database unavailable" }, statusCode: StatusCodes.Status503ServiceUnavailable));
+        return app;
+    }
+
+    private static readonly JsonSerializerOptions WireJson = new() { PropertyNamingPolicy = new LowerCaseNamingPolicy() };
+
+    private static Task WriteServerErrorAsync(HttpContext context)
+    {
+        var database = context.Features.Get<IExceptionHandlerFeature>()?.Error is DbException or TimeoutException;
+        context.Response.StatusCode = database ? StatusCodes.Status503ServiceUnavailable : StatusCodes.Status500InternalServerError;
+        var refusal = database
+            ? new Refusal(Codes.Unavailable, "the server is busy; please try again")
+            : new Refusal(Codes.ServerError, "the server failed; please try again");
+        return context.Response.WriteAsJsonAsync(refusal, WireJson);
+    }
+
+    /// <summary>Owns the store's data source, so the server's services dispose it when the server stops.</summary>
+    private sealed class StoreHandle((IAccountStore Store, IAsyncDisposable DataSource) made) : IAsyncDisposable
+    {
+        public IAccountStore Store { get; } = made.Store;
+
+        public ValueTask DisposeAsync() => made.DataSource.DisposeAsync();
+    }
+}

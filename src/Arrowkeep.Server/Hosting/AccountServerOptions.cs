@@ -1,0 +1,70 @@
+namespace Arrowkeep.Server.Hosting;
+
+/// <summary>Settings of the account server, bound from the "AccountServer" section (command line, environment, appsettings).</summary>
+public sealed class AccountServerOptions
+{
+    public const string Section = "AccountServer";
+
+    /// <summary>"sqlite" (one file in <see cref="DataDir"/>) or "postgres" (<see cref="Postgres"/>).</summary>
+    public string Provider { get; set; } = "sqlite";
+
+    /// <summary>Folder of the SQLite file; the working folder when empty.</summary>
+    public string? DataDir { get; set; }
+
+    public string SqliteFileName { get; set; } = "accounts.db";
+
+    /// <summary>Npgsql connection string, for the "postgres" provider.</summary>
+    public string? Postgres { get; set; }
+
+    /// <summary>Largest cloud save accepted, in bytes of JSON text (before Base64).</summary>
+    public int MaxSaveBytes { get; set; } = 256 * 1024;
+
+    /// <summary>Largest request body accepted, in bytes.</summary>
+    public int MaxBodyBytes { get; set; } = 512 * 1024;
+
+    /// <summary>Log-in and sign-up attempts allowed per client address in each window.</summary>
+    public int AccountAttemptsPerWindow { get; set; } = 20;
+
+    public TimeSpan AccountAttemptWindow { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Sessions kept per account; signing in on one more device ends the oldest.</summary>
+    public int TokensPerAccount { get; set; } = 10;
+
+    public int MinPasswordLength { get; set; } = 6;
+
+    /// <summary>The payment page's "Pay" credits the pack without taking money. The embedded server turns it on.</summary>
+    public bool TestPayments { get; set; }
+
+    public string CompanyName { get; set; } = "Arrowkeep Games";
+
+    public string CompanyAddress { get; set; } = "1 Keep Road, Castleton";
+
+    public string CompanyEmail { get; set; } = "support@arrowkeep.invalid";
+
+    public List<CoinPack> Packs { get; set; } =
+    [
+        new(1, "coin", 1000, "coin_small.png", 99),
+        new(2, "coin", 6000, "coin_medium.png", 499),
+        new(3, "coin", 15000, "coin_large.png", 999),
+        new(4, "gem", 50, "gem_small.png", 199),
+        new(5, "gem", 300, "gem_large.png", 999),
+    ];
+
+    /// <summary>Says what is wrong with these settings, or null when they can be used.</summary>
+    public string? Validate()
+    {
+        if (!string.Equals(Provider, "sqlite", StringComparison.OrdinalIgnoreCase) && !string.Equals(Provider, "postgres", StringComparison.OrdinalIgnoreCase))
+            return $"The provider must be \"sqlite\" or \"postgres\", not \"{Provider}\".";
+        if (IsPostgres && string.IsNullOrWhiteSpace(Postgres))
+            return "The postgres provider needs a connection string (--postgres or AccountServer__Postgres).";
+        if (MaxSaveBytes < 1 || MaxBodyBytes < 1 || AccountAttemptsPerWindow < 1 || TokensPerAccount < 1 || AccountAttemptWindow <= TimeSpan.Zero)
+            return "The limits must be positive.";
+        if (Packs.Select(p => p.GoodsId).Distinct().Count() != Packs.Count)
+            return "Every pack needs its own goods id.";
+        return null;
+    }
+
+    public bool IsPostgres => string.Equals(Provider, "postgres", StringComparison.OrdinalIgnoreCase);
+
+    public string SqlitePath => Path.GetFullPath(Path.Combine(string.IsNullOrEmpty(DataDir) ? "." : DataDir, SqliteFileName));
+}

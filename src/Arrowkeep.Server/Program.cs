@@ -1,0 +1,3 @@
+using Arrowkeep.Server.Hosting;
+
+return await AccountServerHost.RunAsync(args);
