@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# Runs every test. Installs the Debian packages the window and browser tests need when they are
-# missing (needs root or sudo), then runs `dotnet test` on the whole solution.
+# Runs every test. Installs the Debian packages the window, browser and database tests need when they are
+# missing (needs root or sudo), starts a throwaway PostgreSQL, runs `dotnet test` on the whole solution and
+# stops the database again.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -15,6 +16,9 @@ fc-list 2>/dev/null | grep -i 'DejaVuSans' >/dev/null || missing+=(fonts-dejavu-
 ldconfig -p 2>/dev/null | grep 'libGL.so.1' >/dev/null || missing+=(libgl1)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] \
   || ls /usr/lib/*/dri/*swrast* >/dev/null 2>&1 || missing+=(libgl1-mesa-dri)
+# The account server's tests run against PostgreSQL as well as SQLite.
+. scripts/throwaway-postgres.sh
+[ -n "$(throwaway_postgres_bin)" ] || missing+=(postgresql)
 
 if [ ${#missing[@]} -gt 0 ]; then
   echo "Installing test tools: ${missing[*]}"
@@ -27,6 +31,8 @@ fi
 # Formatting is part of the checks: a change that `dotnet format` would rewrite fails here.
 dotnet format Arrowkeep.slnx --verify-no-changes
 
-# The window tests must run here, not be skipped.
+# The window and PostgreSQL tests must run here, not be skipped.
 export ARROWKEEP_REQUIRE_E2E=1
-exec dotnet test Arrowkeep.slnx "$@"
+throwaway_postgres_start
+trap throwaway_postgres_stop EXIT
+dotnet test Arrowkeep.slnx "$@"

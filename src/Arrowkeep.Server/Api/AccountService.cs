@@ -111,7 +111,7 @@ public sealed partial class AccountService(
         if (email is null)
             return null;
         var address = email.Trim();
-        if (address.Length is 0 or > MaxEmailLength)
+        if (address.Length is 0 or > MaxEmailLength || address.Any(char.IsControl))
             return null;
         try
         {

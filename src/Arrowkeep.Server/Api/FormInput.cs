@@ -16,11 +16,11 @@ public static class FormInput
         }
         catch (BadHttpRequestException e) when (e.StatusCode == StatusCodes.Status413PayloadTooLarge)
         {
-            return (null, TooLarge());
+            return (null, TooLarge(request));
         }
         catch (InvalidDataException)
         {
-            return (null, TooLarge()); // a value, key or count over the form limits
+            return (null, TooLarge(request)); // a value, key or count over the form limits
         }
         catch (Exception e) when (e is BadHttpRequestException or IOException or OperationCanceledException)
         {
@@ -33,6 +33,10 @@ public static class FormInput
 
     public static string? One(StringValues values) => values.Count == 1 ? values[0] : null;
 
-    private static JsonHttpResult<Refusal> TooLarge() =>
-        TypedResults.Json(new Refusal(Codes.TooLarge, "the request is too large"), statusCode: StatusCodes.Status413PayloadTooLarge);
+    private static JsonHttpResult<Refusal> TooLarge(HttpRequest request)
+    {
+        // The rest of the body stays unread: the connection cannot be used again.
+        request.HttpContext.Response.Headers.Connection = "close";
+        return TypedResults.Json(new Refusal(Codes.TooLarge, "the request is too large"), statusCode: StatusCodes.Status413PayloadTooLarge);
+    }
 }

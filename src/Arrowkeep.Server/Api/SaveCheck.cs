@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Unicode;
 
 namespace Arrowkeep.Server.Api;
 
@@ -17,6 +18,8 @@ public static class SaveCheck
             return (null, Invalid);
         if (length > maxBytes)
             return (null, TooLarge(maxBytes));
+        if (!Utf8.IsValid(bytes.AsSpan(0, length)))
+            return (null, Invalid);
         try
         {
             using var document = JsonDocument.Parse(bytes.AsMemory(0, length), new JsonDocumentOptions { MaxDepth = 32 });
@@ -25,7 +28,7 @@ public static class SaveCheck
         }
         catch (JsonException)
         {
-            return (null, Invalid); // not JSON, not UTF-8, or nested too deep
+            return (null, Invalid); // not JSON, or nested too deep
         }
         return (Convert.ToBase64String(bytes, 0, length), null);
     }

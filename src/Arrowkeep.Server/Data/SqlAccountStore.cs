@@ -100,7 +100,7 @@ public sealed class SqlAccountStore(DbDataSource dataSource, ISqlDialect dialect
         await ExecuteAsync(connection, transaction, "INSERT INTO tokens (token_hash, account_id, created_at) VALUES (@h, @a, @t)", ct,
             ("h", tokenHash), ("a", accountId), ("t", now));
         await ExecuteAsync(connection, transaction,
-            "DELETE FROM tokens WHERE account_id = @a AND token_hash NOT IN (SELECT token_hash FROM tokens WHERE account_id = @a ORDER BY created_at DESC, token_hash LIMIT @k)", ct,
+            "DELETE FROM tokens WHERE account_id = @a AND id NOT IN (SELECT id FROM tokens WHERE account_id = @a ORDER BY id DESC LIMIT @k)", ct,
             ("a", accountId), ("k", keep));
         await transaction.CommitAsync(ct);
     }

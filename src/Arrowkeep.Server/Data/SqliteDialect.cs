@@ -9,8 +9,8 @@ public sealed class SqliteDialect : ISqlDialect
         [
             "CREATE TABLE accounts (id INTEGER PRIMARY KEY AUTOINCREMENT, email TEXT NOT NULL UNIQUE, password_hash TEXT NOT NULL, created_at INTEGER NOT NULL)",
             "CREATE TABLE deleted_accounts (email TEXT PRIMARY KEY, deleted_at INTEGER NOT NULL)",
-            "CREATE TABLE tokens (token_hash TEXT PRIMARY KEY, account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, created_at INTEGER NOT NULL)",
-            "CREATE INDEX tokens_account ON tokens (account_id, created_at)",
+            "CREATE TABLE tokens (id INTEGER PRIMARY KEY AUTOINCREMENT, token_hash TEXT NOT NULL UNIQUE, account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, created_at INTEGER NOT NULL)",
+            "CREATE INDEX tokens_account ON tokens (account_id, id)",
             "CREATE TABLE saves (account_id INTEGER PRIMARY KEY REFERENCES accounts(id) ON DELETE CASCADE, config TEXT NOT NULL, updated_at INTEGER NOT NULL)",
             "CREATE TABLE orders (id TEXT PRIMARY KEY, account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, goods_id INTEGER NOT NULL, payment_id INTEGER NOT NULL, coins INTEGER NOT NULL, gems INTEGER NOT NULL, created_at INTEGER NOT NULL, paid_at INTEGER, reported_at INTEGER)",
             "CREATE INDEX orders_account ON orders (account_id, paid_at, reported_at)",

@@ -154,6 +154,7 @@ public static class AccountServerHost
 
         var app = builder.Build();
         app.UseExceptionHandler(e => e.Run(WriteServerErrorAsync));
+        app.Use(RefuseOversizedBodies(options.MaxBodyBytes));
         app.UseRateLimiter();
         app.MapAccountApi();
         app.MapSaveApi();
@@ -165,6 +166,17 @@ public static class AccountServerHost
             : Results.Json(new { status = "database unavailable" }, statusCode: StatusCodes.Status503ServiceUnavailable));
         return app;
     }
+
+    // A body declared too large is refused before any endpoint sees it, and the connection is closed after the answer:
+    // otherwise Kestrel drops the connection while draining the unread body, and the client sees no answer at all.
+    private static Func<HttpContext, RequestDelegate, Task> RefuseOversizedBodies(int maxBodyBytes) => (context, next) =>
+    {
+        if (context.Request.ContentLength is not { } length || length <= maxBodyBytes)
+            return next(context);
+        context.Response.StatusCode = StatusCodes.Status413PayloadTooLarge;
+        context.Response.Headers.Connection = "close";
+        return context.Response.WriteAsJsonAsync(new Refusal(Codes.TooLarge, "the request is too large"), WireJson);
+    };
 
     private static readonly JsonSerializerOptions WireJson = new() { PropertyNamingPolicy = new LowerCaseNamingPolicy() };
 

@@ -1,0 +1,103 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Text.RegularExpressions;
+using Arrowkeep.Server.Hosting;
+
+namespace Arrowkeep.Server.Tests;
+
+public sealed class HostingTests
+{
+    [Fact]
+    public async Task The_embedded_server_listens_on_loopback_keeps_its_file_in_the_data_folder_and_logs_to_the_host()
+    {
+        var folder = Directory.CreateTempSubdirectory("arrowkeep-embedded-").FullName;
+        try
+        {
+            var info = new ConcurrentQueue<string>();
+            using (var server = AccountServerHost.StartEmbedded(folder, info.Enqueue, info.Enqueue, info.Enqueue))
+            {
+                Assert.Matches(@"^http://127\.0\.0\.1:\d+$", server.BaseAddress);
+                using var http = new HttpClient { BaseAddress = new Uri(server.BaseAddress) };
+                var api = new GameApi(http);
+                var account = await api.RegisterAsync("embedded@example.org");
+                await api.BuyAsync(account, 1); // the game's own server takes test payments
+                Assert.Equal(1000, (await api.GetCoinAsync(account)).GetProperty("coin").GetInt32());
+            }
+            Assert.True(File.Exists(Path.Combine(folder, "accounts.db")));
+            Assert.Contains(info, l => l.StartsWith("Account server: Account 1 signed up", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public async Task The_program_runs_alone_from_the_command_line_and_refuses_bad_settings()
+    {
+        var folder = Directory.CreateTempSubdirectory("arrowkeep-alone-").FullName;
+        try
+        {
+            var (code, _, error) = await RunAsync(["--data-dir", folder, "--provider", "oracle"]);
+            Assert.Equal(2, code);
+            Assert.Contains("\"sqlite\" or \"postgres\"", error, StringComparison.Ordinal);
+            (code, _, error) = await RunAsync(["--provider", "postgres"]);
+            Assert.Equal(2, code);
+            Assert.Contains("connection string", error, StringComparison.Ordinal);
+
+            using var process = Start(["--urls", "http://127.0.0.1:0", "--data-dir", folder]);
+            try
+            {
+                var address = await ListeningAddressAsync(process);
+                using var http = new HttpClient { BaseAddress = new Uri(address) };
+                Assert.Contains("ok", await http.GetStringAsync("/health"), StringComparison.Ordinal);
+                await new GameApi(http).RegisterAsync("alone@example.org");
+                Assert.True(File.Exists(Path.Combine(folder, "accounts.db")));
+            }
+            finally
+            {
+                process.Kill(entireProcessTree: true);
+                await process.WaitForExitAsync();
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static Process Start(string[] args)
+    {
+        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        start.ArgumentList.Add(typeof(AccountServerHost).Assembly.Location);
+        foreach (var arg in args)
+            start.ArgumentList.Add(arg);
+        // No settings of the test's own environment may reach the program.
+        start.Environment.Remove("ASPNETCORE_URLS");
+        return Process.Start(start)!;
+    }
+
+    private static async Task<(int Code, string Output, string Error)> RunAsync(string[] args)
+    {
+        using var process = Start(args);
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        var output = process.StandardOutput.ReadToEndAsync(timeout.Token);
+        var error = process.StandardError.ReadToEndAsync(timeout.Token);
+        await process.WaitForExitAsync(timeout.Token);
+        return (process.ExitCode, await output, await error);
+    }
+
+    private static async Task<string> ListeningAddressAsync(Process process)
+    {
+        using var timeout = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+        while (await process.StandardOutput.ReadLineAsync(timeout.Token) is { } line)
+        {
+            if (Regex.Match(line, @"Now listening on: (http://127\.0\.0\.1:\d+)") is { Success: true } m)
+            {
+                _ = process.StandardOutput.ReadToEndAsync(CancellationToken.None); // keep the pipe drained
+                return m.Groups[1].Value;
+            }
+        }
+        throw new InvalidOperationException("The server did not say where it listens: " + await process.StandardError.ReadToEndAsync(timeout.Token));
+    }
+}

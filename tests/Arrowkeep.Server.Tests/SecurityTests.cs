@@ -1,0 +1,73 @@
+using System.Net;
+using System.Text;
+using Arrowkeep.Server.Api;
+
+namespace Arrowkeep.Server.Tests;
+
+public sealed class SecurityTests
+{
+    [Fact]
+    public async Task Log_in_and_sign_up_are_rate_limited_per_address_and_the_rest_is_not()
+    {
+        await using var server = await TestServer.StartAsync(TestDatabases.Sqlite, o => o.AccountAttemptsPerWindow = 3);
+        var account = await server.Api.RegisterAsync("limited@example.org");
+        Assert.Equal(401, (await server.Api.LoginAsync("limited@example.org", "guess-1")).GetProperty("code").GetInt32());
+        Assert.Equal(401, (await server.Api.LoginAsync("limited@example.org", "guess-2")).GetProperty("code").GetInt32());
+        var (status, body) = await server.Api.PostAsync("/api/login", ("email", "limited@example.org"), ("passwd", "secret1"), ("device", "h5"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, status);
+        Assert.Equal(429, body.GetProperty("code").GetInt32());
+        Assert.False(string.IsNullOrEmpty(body.GetProperty("msg").GetString()));
+        Assert.Equal(429, (await server.Api.RegisterRawAsync("new@example.org", "secret1")).GetProperty("code").GetInt32());
+
+        for (var i = 0; i < 10; i++)
+            Assert.Equal(200, (await server.Api.PutConfigAsync(account, "{}")).GetProperty("code").GetInt32());
+    }
+
+    [Fact]
+    public async Task Oversized_bodies_other_content_and_wrong_methods_get_4xx()
+    {
+        await using var server = await TestServer.StartAsync(TestDatabases.Sqlite, o => o.MaxBodyBytes = 64 * 1024);
+        var account = await server.Api.RegisterAsync("big@example.org");
+
+        var huge = new string('A', 200 * 1024);
+        var (status, body) = await server.Api.PostAsync("/api/putconfig", ("userid", account.Id.ToString()), ("token", account.Token), ("config", huge));
+        Assert.Equal(HttpStatusCode.RequestEntityTooLarge, status);
+        Assert.Equal(413, body.GetProperty("code").GetInt32());
+
+        using var json = new StringContent("""{"email":"a@b.cc"}""", Encoding.UTF8, "application/json");
+        using var notForm = await server.Http.PostAsync("/api/login", json);
+        Assert.Equal(HttpStatusCode.UnsupportedMediaType, notForm.StatusCode);
+
+        using var get = await server.Http.GetAsync("/api/login");
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, get.StatusCode);
+        using var post = await server.Http.PostAsync("/api/listcoin", null);
+        Assert.Equal(HttpStatusCode.MethodNotAllowed, post.StatusCode);
+    }
+
+    [Theory]
+    [MemberData(nameof(TestDatabases.Providers), MemberType = typeof(TestDatabases))]
+    public async Task Passwords_and_tokens_are_kept_only_as_hashes_and_never_logged(string provider)
+    {
+        const string password = "Correct-Horse-9";
+        const string save = """{"Coins":"12","Marker":"SAVE-MARKER-77"}""";
+        await using var server = await TestServer.StartAsync(provider);
+        var account = await server.Api.RegisterAsync("secret@example.org", password);
+        await server.Api.LoginAsync("secret@example.org", "not-" + password);
+        var login = await server.Api.LoginAccountAsync("secret@example.org", password);
+        await server.Api.PutConfigAsync(login, save);
+        await server.Api.BuyAsync(login, 1);
+        await server.Api.GetCoinAsync(login);
+        await server.Api.PutConfigRawAsync(login, "!!" + GameApi.Base64(save));
+
+        var stored = await server.Server.Store.FindAccountAsync("secret@example.org");
+        Assert.NotNull(stored);
+        Assert.DoesNotContain(password, stored.PasswordHash, StringComparison.Ordinal);
+        Assert.Null(await server.Server.Store.AccountOfTokenAsync(login.Token));
+        Assert.Equal(account.Id, await server.Server.Store.AccountOfTokenAsync(Tokens.Hash(login.Token)));
+
+        var log = string.Join("\n", server.LogLines);
+        Assert.Contains($"Account {account.Id} logged in", log, StringComparison.Ordinal);
+        foreach (var secret in new[] { password, account.Token, login.Token, "SAVE-MARKER-77", GameApi.Base64(save), "secret@example.org" })
+            Assert.DoesNotContain(secret, log, StringComparison.Ordinal);
+    }
+}
