@@ -43,7 +43,8 @@ public static class GameLauncher
                 engine.Log.Info($"Removed {name}, left by an earlier run that ended while saving");
         }
 
-        var launch = new GameLaunch(options.Dev, options.Level, options.Server);
+        using var accountServer = AccountServerChoice.Start(options.Server, paths.DataFolder, engine.Log, out var serverAddress);
+        var launch = new GameLaunch(options.Dev, options.Level, serverAddress);
         GameScenes.RegisterAll(engine, launch);
 
         // Scene names match without regard to case.

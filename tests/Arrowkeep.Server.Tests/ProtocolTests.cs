@@ -102,7 +102,7 @@ public sealed class ProtocolTests
         var alice = await server.Api.RegisterAsync("alice@example.org");
         var bob = await server.Api.RegisterAsync("bob@example.org");
         await server.Api.PutConfigAsync(bob, """{"Coins":"7"}""");
-        await server.Server.AddPaidCreditAsync(bob.Id, 500);
+        await server.Server.AddPendingCreditAsync(bob.Id, 500);
 
         var forged = bob with { Token = alice.Token };
         Assert.Equal(401, (await server.Api.PutConfigAsync(forged, """{"Coins":"99999"}""")).GetProperty("code").GetInt32());
@@ -157,7 +157,7 @@ public sealed class ProtocolTests
         var body = TestServer.Json(await list.Content.ReadAsStringAsync());
         Assert.Equal(200, body.GetProperty("code").GetInt32());
         var packs = body.GetProperty("data").EnumerateArray().ToList();
-        Assert.Equal(server.Options.Packs.Count, packs.Count);
+        Assert.Equal(server.Options.PacksOnSale.Count, packs.Count);
         Assert.All(packs, p => Assert.Contains(p.GetProperty("type").GetString(), new[] { "coin", "gem" }));
         Assert.Contains(packs, p => p.GetProperty("image").GetString()!.StartsWith("coin", StringComparison.Ordinal));
 

@@ -18,12 +18,9 @@ public static class FormInput
         {
             return (null, TooLarge(request));
         }
-        catch (InvalidDataException)
+        catch (Exception e) when (e is InvalidDataException or BadHttpRequestException or IOException or OperationCanceledException)
         {
-            return (null, TooLarge(request)); // a value, key or count over the form limits
-        }
-        catch (Exception e) when (e is BadHttpRequestException or IOException or OperationCanceledException)
-        {
+            // Too many fields, a key too long, a NUL character, a broken body.
             return (null, TypedResults.Json(new Refusal(Codes.BadInput, "the form could not be read"), statusCode: StatusCodes.Status400BadRequest));
         }
     }

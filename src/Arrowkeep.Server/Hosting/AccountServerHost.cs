@@ -88,6 +88,7 @@ public static class AccountServerHost
         builder.Configuration.Sources.Clear();
         builder.Logging.ClearProviders();
         builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
+        builder.Services.AddSingleton<IHostLifetime, HostedInProcessLifetime>();
         customize?.Invoke(builder);
         var app = Build(builder, options);
         try
@@ -108,7 +109,11 @@ public static class AccountServerHost
     public static RunningAccountServer StartEmbedded(string dataFolder, Action<string> info, Action<string> warning, Action<string> error)
     {
         var options = new AccountServerOptions { DataDir = dataFolder, TestPayments = true };
-        return StartAsync(options, b => b.Logging.AddProvider(new LineLoggerProvider(info, warning, error))).GetAwaiter().GetResult();
+        return StartAsync(options, b =>
+        {
+            b.Logging.AddProvider(new LineLoggerProvider(info, warning, error));
+            b.Logging.AddFilter("Microsoft", LogLevel.Warning);
+        }).GetAwaiter().GetResult();
     }
 
     private static WebApplication Build(WebApplicationBuilder builder, AccountServerOptions options)

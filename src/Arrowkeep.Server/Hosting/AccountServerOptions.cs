@@ -41,7 +41,11 @@ public sealed class AccountServerOptions
 
     public string CompanyEmail { get; set; } = "support@arrowkeep.invalid";
 
-    public List<CoinPack> Packs { get; set; } =
+    /// <summary>The packs on sale; <see cref="DefaultPacks"/> when none are set.</summary>
+    public List<CoinPack>? Packs { get; set; }
+
+    // A list property with items of its own would have configured packs added to them instead of replacing them.
+    public static IReadOnlyList<CoinPack> DefaultPacks { get; } =
     [
         new(1, "coin", 1000, "coin_small.png", 99),
         new(2, "coin", 6000, "coin_medium.png", 499),
@@ -59,10 +63,14 @@ public sealed class AccountServerOptions
             return "The postgres provider needs a connection string (--postgres or AccountServer__Postgres).";
         if (MaxSaveBytes < 1 || MaxBodyBytes < 1 || AccountAttemptsPerWindow < 1 || TokensPerAccount < 1 || AccountAttemptWindow <= TimeSpan.Zero)
             return "The limits must be positive.";
-        if (Packs.Select(p => p.GoodsId).Distinct().Count() != Packs.Count)
+        if (PacksOnSale.Select(p => p.GoodsId).Distinct().Count() != PacksOnSale.Count)
             return "Every pack needs its own goods id.";
+        if (PacksOnSale.Any(p => p.Type is not ("coin" or "gem") || p.Amount < 1 || p.Price < 0))
+            return "Every pack needs the type \"coin\" or \"gem\", an amount of 1 or more and a price of 0 or more.";
         return null;
     }
+
+    public IReadOnlyList<CoinPack> PacksOnSale => Packs is { Count: > 0 } packs ? packs : DefaultPacks;
 
     public bool IsPostgres => string.Equals(Provider, "postgres", StringComparison.OrdinalIgnoreCase);
 

@@ -17,12 +17,20 @@ public sealed class RunningAccountServer(WebApplication app, string baseAddress)
         Store.DeleteAccountAsync(Api.AccountService.Normalize(email) ?? email, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
 
     /// <summary>Records a paid credit for the account, as if its owner had paid on the payment page.</summary>
-    public async Task AddPaidCreditAsync(int userId, int coins, int gems = 0)
+    public async Task AddPendingCreditAsync(int userId, int coins, int gems = 0)
     {
         var now = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
         var order = new OrderRecord(Api.Tokens.NewId(), userId, 0, 0, coins, gems, now);
         await Store.CreateOrderAsync(order);
         await Store.PayOrderAsync(order.Id, userId, now);
+    }
+
+    /// <summary>The account's stored cloud save as JSON text, or null when it has none (or there is no such account).</summary>
+    public async Task<string?> GetSavedConfigAsync(string email)
+    {
+        if (await Store.FindAccountAsync(Api.AccountService.Normalize(email) ?? email) is not { } account)
+            return null;
+        return await Store.LoadSaveAsync(account.Id) is { } config ? System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(config)) : null;
     }
 
     public async ValueTask DisposeAsync()
