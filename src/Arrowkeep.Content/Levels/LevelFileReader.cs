@@ -13,6 +13,17 @@ public static class LevelFileReader
     private static readonly string[] WaveFields = ["wait", "enemySpawns"];
     private static readonly string[] GroupFields = ["enemy", "numberEnemy", "wait", "rate", "customHealth", "customSpeed", "customAttackDmg"];
 
+    // Upper bounds far above any playable level, so a slip of the keyboard (2147483647 enemies) is
+    // reported here instead of overflowing a total or stalling a battle later.
+    public const int MaxLevel = 999;
+    public const int MaxWorld = 99;
+    public const int MaxExp = 1_000_000;
+    public const int MaxEnemiesPerGroup = 1000;
+    public const int MaxHealth = 10_000_000;
+    public const float MaxSeconds = 3600f;
+    public const float MaxSpeed = 100f;
+    public const float MaxDamage = 1_000_000f;
+
     private static readonly JsonDocumentOptions Options = new()
     {
         AllowTrailingCommas = true,
@@ -98,9 +109,9 @@ public static class LevelFileReader
 
         var field = new FieldReader(c, where);
         field.UnknownFields(e, LevelFields, string.Empty);
-        var level = field.Int(e, "level", string.Empty, required: true, min: 1) ?? 0;
-        var world = field.Int(e, "world", string.Empty, required: true, min: 1) ?? 0;
-        var exp = field.Int(e, "defaultExp", string.Empty, required: true, min: 0) ?? 0;
+        var level = field.Int(e, "level", string.Empty, required: true, min: 1, MaxLevel) ?? 0;
+        var world = field.Int(e, "world", string.Empty, required: true, min: 1, MaxWorld) ?? 0;
+        var exp = field.Int(e, "defaultExp", string.Empty, required: true, min: 0, MaxExp) ?? 0;
         if (level > 0)
             numbering.Add((level, world));
         var background = field.Name(e, "background", string.Empty, c.Backgrounds, "background") ?? string.Empty;
@@ -132,7 +143,7 @@ public static class LevelFileReader
 
         var prefix = path + ".";
         field.UnknownFields(e, WaveFields, prefix);
-        var wait = field.Float(e, "wait", prefix, 3f);
+        var wait = field.Float(e, "wait", prefix, 3f, MaxSeconds);
         var groups = new List<GroupData>();
         if (field.List(e, "enemySpawns", prefix) is { } list)
         {
@@ -162,12 +173,12 @@ public static class LevelFileReader
         var prefix = path + ".";
         field.UnknownFields(e, GroupFields, prefix);
         var enemy = field.Name(e, "enemy", prefix, field.Context.Enemies, "enemy");
-        var count = field.Int(e, "numberEnemy", prefix, required: true, min: 0);
-        var wait = field.Float(e, "wait", prefix, 3f);
-        var rate = field.Float(e, "rate", prefix, 1f);
-        var health = field.Int(e, "customHealth", prefix, required: false, min: 0) ?? 0;
-        var speed = field.Float(e, "customSpeed", prefix, 0f);
-        var damage = field.Float(e, "customAttackDmg", prefix, 0f);
+        var count = field.Int(e, "numberEnemy", prefix, required: true, min: 0, MaxEnemiesPerGroup);
+        var wait = field.Float(e, "wait", prefix, 3f, MaxSeconds);
+        var rate = field.Float(e, "rate", prefix, 1f, MaxSeconds);
+        var health = field.Int(e, "customHealth", prefix, required: false, min: 0, MaxHealth) ?? 0;
+        var speed = field.Float(e, "customSpeed", prefix, 0f, MaxSpeed);
+        var damage = field.Float(e, "customAttackDmg", prefix, 0f, MaxDamage);
         return enemy is null || count is null ? null : new GroupData(enemy, count.Value, wait, rate, health, speed, damage);
     }
 
@@ -189,7 +200,7 @@ public static class LevelFileReader
             }
         }
 
-        public int? Int(JsonElement e, string name, string prefix, bool required, int min)
+        public int? Int(JsonElement e, string name, string prefix, bool required, int min, int max)
         {
             if (!e.TryGetProperty(name, out var v))
             {
@@ -210,10 +221,16 @@ public static class LevelFileReader
                 return null;
             }
 
+            if (n > max)
+            {
+                Error(prefix + name, $"must be at most {max.ToString(CultureInfo.InvariantCulture)} ({n}).");
+                return null;
+            }
+
             return n;
         }
 
-        public float Float(JsonElement e, string name, string prefix, float fallback)
+        public float Float(JsonElement e, string name, string prefix, float fallback, float max)
         {
             if (!e.TryGetProperty(name, out var v))
                 return fallback;
@@ -226,6 +243,12 @@ public static class LevelFileReader
             if (f < 0f)
             {
                 Error(prefix + name, $"must not be negative ({v.GetRawText()}).");
+                return fallback;
+            }
+
+            if (f > max)
+            {
+                Error(prefix + name, $"must be at most {max.ToString(CultureInfo.InvariantCulture)} ({v.GetRawText()}).");
                 return fallback;
             }
 

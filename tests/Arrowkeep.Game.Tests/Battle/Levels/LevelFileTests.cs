@@ -46,6 +46,11 @@ public class LevelFileTests
     [InlineData("""{"enemy": "runner", "numberEnemy": -2}""", "", "level 1: waves[0].enemySpawns[0].numberEnemy: must not be negative")]
     [InlineData("""{"enemy": "runner", "numberEnemy": 2, "rate": "fast"}""", "", "level 1: waves[0].enemySpawns[0].rate: must be a number")]
     [InlineData("""{"enemy": "runner", "numberEnemy": 2}""", "\"colour\": 1,", "level 1: colour: unknown field")]
+    [InlineData("""{"enemy": "runner", "numberEnemy": 2147483647}""", "", "level 1: waves[0].enemySpawns[0].numberEnemy: must be at most 1000 (2147483647).")]
+    [InlineData("""{"enemy": "runner", "numberEnemy": 2, "customHealth": 2000000000}""", "", "level 1: waves[0].enemySpawns[0].customHealth: must be at most 10000000")]
+    [InlineData("""{"enemy": "runner", "numberEnemy": 2, "rate": 1e30}""", "", "level 1: waves[0].enemySpawns[0].rate: must be at most 3600")]
+    [InlineData("""{"enemy": "runner", "numberEnemy": 2, "customSpeed": 5000}""", "", "level 1: waves[0].enemySpawns[0].customSpeed: must be at most 100")]
+    [InlineData("""{"enemy": "runner", "numberEnemy": 2, "customAttackDmg": 1e9}""", "", "level 1: waves[0].enemySpawns[0].customAttackDmg: must be at most 1000000")]
     public void A_broken_group_names_the_file_the_level_and_the_field(string group, string extra, string expected)
     {
         var file = Read(File(Level(1, group, extra), Level(2)));
