@@ -47,15 +47,8 @@ public static class GameLauncher
         var launch = new GameLaunch(options.Dev, options.Level, serverAddress);
         GameScenes.RegisterAll(engine, launch);
 
-        // Scene names match without regard to case.
-        var scene = options.Scene is { } asked
-            ? GameScenes.Names(engine.Scenes).FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase)) ?? asked
-            : GameScenes.FirstScene;
-        if (!engine.Scenes.Exists(scene))
-        {
-            Console.Error.WriteLine($"There is no scene \"{scene}\". Scenes: {string.Join(", ", GameScenes.Names(engine.Scenes))}.");
+        if (ChooseScene(engine, options) is not { } scene)
             return 2;
-        }
         GameScenes.Prepare(launch);
         if (!options.Headless)
             ContentWarmUp.Start(engine.Log);
@@ -79,5 +72,29 @@ public static class GameLauncher
         engine.Log.Info("Arrowkeep stopped");
         Log.ProcessLog = null;
         return code;
+    }
+
+    /// <summary>
+    /// The scene to start in (names match without regard to case); null, with the reason on the
+    /// console, when the command line asked for one that cannot be had. A scene named in the settings
+    /// file or a variable that does not exist only costs that setting.
+    /// </summary>
+    private static string? ChooseScene(GameEngine engine, LaunchOptions options)
+    {
+        if (options.Scene is not { } asked)
+            return GameScenes.FirstScene;
+        var names = GameScenes.Names(engine.Scenes).ToList();
+        if (names.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase)) is { } found)
+            return found;
+        var problem = GameScenes.DeveloperScenes.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase)) is { } devOnly
+            ? $"The scene \"{devOnly}\" is a developer scene: start with --dev to use it."
+            : $"There is no scene \"{asked}\". Scenes: {string.Join(", ", names)}.";
+        if (options.SceneSource is { } source)
+        {
+            engine.Log.Warning($"The setting Scene is \"{asked}\" (from {source}): {problem} \"{GameScenes.FirstScene}\" is used.");
+            return GameScenes.FirstScene;
+        }
+        Console.Error.WriteLine(problem);
+        return null;
     }
 }

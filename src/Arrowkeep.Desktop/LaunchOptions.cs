@@ -37,15 +37,18 @@ public sealed class LaunchOptions
           --data-dir DIR          keep every file (progress, settings, log) under DIR
           --scene NAME            start in scene NAME instead of "Splash"
           --level N               the level to play when the scene is "Playing"
-          --headless              no window and no sound; frames run as fast as possible
+          --headless[=true|false] no window and no sound; frames run as fast as possible
           --frames N              quit after N frames
-          --screenshot FILE       write a PNG of the last frame before quitting
-          --dev                   developer keyboard shortcuts and scenes
+          --screenshot FILE       write a PNG of the last frame before quitting (needs the window)
+          --dev[=true|false]      developer keyboard shortcuts and scenes
           --help                  show this text
 
         Settings are read, in rising priority, from defaults, settings.json in the config folder,
         environment variables ARROWKEEP_<NAME> (for example ARROWKEEP_SERVER) and the command line.
         """;
+
+    /// <summary>Where <see cref="Scene"/> came from when not from the command line (a file or a variable), for a warning.</summary>
+    public string? SceneSource { get; set; }
 
     /// <summary>Parses the command line into key/value pairs; errors name the bad argument.</summary>
     public static bool TryParseArguments(string[] args, out Dictionary<string, string?> values, out string? error)
@@ -64,14 +67,14 @@ public sealed class LaunchOptions
             }
             switch (arg)
             {
-                case "--help" or "-h" or "-?":
-                    values["Help"] = "true";
-                    break;
-                case "--headless":
-                    values["Headless"] = "true";
-                    break;
-                case "--dev":
-                    values["Dev"] = "true";
+                case "--help" or "-h" or "-?" or "--headless" or "--dev":
+                    // A switch is on by itself; "=true" and "=false" say so outright.
+                    if (inline is not null && !bool.TryParse(inline, out _))
+                    {
+                        error = $"{arg} is a switch: give it alone, or as {arg}=true or {arg}=false, not \"{args[i]}\".";
+                        return false;
+                    }
+                    values[arg is "--headless" or "--dev" ? KeyOf(arg) : "Help"] = inline is null ? "true" : inline.ToLowerInvariant();
                     break;
                 case "--server" or "--data-dir" or "--scene" or "--level" or "--frames" or "--screenshot":
                     // The next word is the value unless it is another option.
@@ -83,7 +86,9 @@ public sealed class LaunchOptions
                     }
                     if (arg is "--level" or "--frames" && !TryParseInt(value, out _))
                     {
-                        error = $"{arg} needs a whole number, not \"{value}\".";
+                        error = IsDigits(value)
+                            ? $"{arg} {value} is too large; at most {int.MaxValue.ToString(CultureInfo.InvariantCulture)}."
+                            : $"{arg} needs a whole number, not \"{value}\".";
                         return false;
                     }
                     values[KeyOf(arg)] = value;
@@ -96,27 +101,52 @@ public sealed class LaunchOptions
         return true;
     }
 
-    /// <summary>Checks the values that must be numbers or addresses.</summary>
-    public string? Validate()
+    // The checks below say what is wrong in words that follow the option's name ("--level must be 1
+    // or more"); null when the value is fine.
+
+    public string? FramesProblem() => Frames is < 0 ? "must be 0 or more" : null;
+
+    public string? LevelProblem() => Level is < 1 ? "must be 1 or more" : null;
+
+    public string? TargetFpsProblem() => TargetFps is < 1 or > 1000 ? "must be between 1 and 1000" : null;
+
+    /// <summary>Why <see cref="Server"/> cannot be used (a whole clause, such as "plain http is allowed only ..."); null when it can.</summary>
+    public string? ServerProblem() => IsEmbedded(Server) ? null : HttpAddress.Problem(Server);
+
+    /// <summary>Why the screenshot cannot be written where asked; null when it can (or none is asked).</summary>
+    public string? ScreenshotProblem()
     {
-        if (Frames is < 0)
-            return "--frames must be 0 or more.";
-        if (Level is < 1)
-            return "--level must be 1 or more.";
-        if (!IsServerValue(Server))
-            return $"--server must be \"embedded\" or an absolute address, not \"{Server}\".";
-        if (!IsEmbedded(Server) && HttpAddress.Problem(Server) is { } problem)
-            return $"--server: {problem}.";
+        if (Screenshot is null)
+            return null;
+        if (Frames == 0)
+            return "needs a frame to draw: give --frames 1 or more, not 0";
+        string full;
+        try
+        {
+            full = Path.GetFullPath(Screenshot);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"is not a usable file name ({e.Message})";
+        }
+        if (Directory.Exists(full) || Screenshot.EndsWith('/'))
+            return "is a folder; give a file name in it, such as " + Path.Combine(Screenshot, "shot.png");
+        var folder = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
+            return $"is in a folder that does not exist ({folder}); create that folder first";
         return null;
     }
-
-    public static bool IsServerValue(string server) =>
-        IsEmbedded(server) || Uri.TryCreate(server, UriKind.Absolute, out _);
 
     public static bool IsEmbedded(string server) => string.Equals(server, "embedded", StringComparison.OrdinalIgnoreCase);
 
     public static bool TryParseInt(string? text, out int value) =>
         int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
+
+    private static bool IsDigits(string text)
+    {
+        var digits = text.StartsWith('+') ? text[1..] : text;
+        return digits.Length > 0 && digits.All(char.IsAsciiDigit);
+    }
 
     private static string KeyOf(string option) => option switch
     {

@@ -15,7 +15,8 @@ public static class SettingsLoader
 
     public static bool TryLoad(string[] args, out LaunchOptions options, out string? error, out IReadOnlyList<string> warnings)
     {
-        options = new LaunchOptions();
+        var o = new LaunchOptions();
+        options = o;
         var notes = new List<string>();
         warnings = notes;
         if (!LaunchOptions.TryParseArguments(args, out var commandLine, out error))
@@ -40,30 +41,41 @@ public static class SettingsLoader
             config = Layers(file, commandLine, withFile: false);
         }
 
-        options.Server = config["Server"] ?? options.Server;
-        options.DataDir = config["DataDir"];
-        options.Scene = config["Scene"];
-        options.Screenshot = config["Screenshot"];
-        options.Headless = Flag(config, "Headless", options.Headless, notes);
-        options.Dev = Flag(config, "Dev", options.Dev, notes);
-        options.Help = Flag(config, "Help", options.Help, notes);
-        options.Level = Number(config, "Level", options.Level, notes);
-        options.Frames = Number(config, "Frames", options.Frames, notes);
-        options.TargetFps = Number(config, "TargetFps", options.TargetFps, notes) ?? options.TargetFps;
-        if (options.TargetFps is < 1 or > 1000)
+        var source = new Sources(commandLine, file);
+        o.Server = config["Server"] ?? o.Server;
+        o.DataDir = config["DataDir"];
+        o.Scene = config["Scene"];
+        o.SceneSource = o.Scene is null || commandLine.ContainsKey("Scene") ? null : source.Of("Scene");
+        o.Screenshot = config["Screenshot"];
+        o.Headless = Flag(config, "Headless", o.Headless, notes, source);
+        o.Dev = Flag(config, "Dev", o.Dev, notes, source);
+        o.Help = Flag(config, "Help", o.Help, notes, source);
+        o.Level = Number(config, "Level", o.Level, notes, source);
+        o.Frames = Number(config, "Frames", o.Frames, notes, source);
+        o.TargetFps = Number(config, "TargetFps", o.TargetFps, notes, source) ?? o.TargetFps;
+
+        // A value typed on the command line that cannot be used stops the program; one from the file
+        // or a variable costs only that setting.
+        string? Check(string key, string option, string? problem, string? text, string fallback, Action reset)
         {
-            notes.Add(Unusable("TargetFps", options.TargetFps.ToString(CultureInfo.InvariantCulture), "between 1 and 1000", "60"));
-            options.TargetFps = 60;
-        }
-        if (!commandLine.ContainsKey("Server") && !LaunchOptions.IsServerValue(options.Server))
-        {
-            notes.Add(Unusable("Server", options.Server, "\"embedded\" or an absolute address", "embedded"));
-            options.Server = "embedded";
+            if (problem is null)
+                return null;
+            if (commandLine.ContainsKey(key))
+                return key == "Server" ? $"{option}: {problem}." : $"{option} {problem}.";
+            notes.Add(Unusable(key, text ?? string.Empty, key == "Server" ? "cannot be used: " + problem : problem, fallback, source.Of(key)));
+            reset();
+            return null;
         }
 
-        error = options.Validate();
+        error = Check("Frames", "--frames", o.FramesProblem(), Text(o.Frames), "none", () => o.Frames = null)
+            ?? Check("Level", "--level", o.LevelProblem(), Text(o.Level), "none", () => o.Level = null)
+            ?? Check("TargetFps", "TargetFps", o.TargetFpsProblem(), Text(o.TargetFps), "60", () => o.TargetFps = 60)
+            ?? Check("Server", "--server", o.ServerProblem(), o.Server, "embedded", () => o.Server = "embedded")
+            ?? Check("Screenshot", "--screenshot", o.ScreenshotProblem(), o.Screenshot, "none", () => o.Screenshot = null);
         return error is null;
     }
+
+    private static string? Text(int? value) => value?.ToString(CultureInfo.InvariantCulture);
 
     private static IConfiguration Layers(string file, Dictionary<string, string?> commandLine, bool withFile)
     {
@@ -76,29 +88,46 @@ public static class SettingsLoader
             .Build();
     }
 
-    private static bool Flag(IConfiguration config, string key, bool fallback, List<string> notes)
+    private static bool Flag(IConfiguration config, string key, bool fallback, List<string> notes, Sources source)
     {
         var text = config[key];
         if (text is null)
             return fallback;
         if (bool.TryParse(text, out var value))
             return value;
-        notes.Add(Unusable(key, text, "true or false", fallback ? "true" : "false"));
+        notes.Add(Unusable(key, text, "must be true or false", fallback ? "true" : "false", source.Of(key)));
         return fallback;
     }
 
-    private static int? Number(IConfiguration config, string key, int? fallback, List<string> notes)
+    private static int? Number(IConfiguration config, string key, int? fallback, List<string> notes, Sources source)
     {
         var text = config[key];
         if (text is null)
             return fallback;
         if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value))
             return value;
-        notes.Add(Unusable(key, text, "a whole number", fallback?.ToString(CultureInfo.InvariantCulture) ?? "none"));
+        notes.Add(Unusable(key, text, "must be a whole number", fallback?.ToString(CultureInfo.InvariantCulture) ?? "none", source.Of(key)));
         return fallback;
     }
 
     // Command-line values were checked while parsing, so a bad value here came from the file or a variable.
-    private static string Unusable(string key, string text, string wanted, string fallback) =>
-        $"The setting {key} is \"{text}\" (from {SettingsFileName} or ARROWKEEP_{key.ToUpperInvariant()}), which is not {wanted}; {fallback} is used.";
+    private static string Unusable(string key, string text, string problem, string fallback, string source) =>
+        $"The setting {key} is \"{text}\" (from {source}), which {problem}; {fallback} is used.";
+
+    /// <summary>Names where a setting came from: the variable when one is set, otherwise the settings file.</summary>
+    private sealed class Sources(Dictionary<string, string?> commandLine, string file)
+    {
+        public string Of(string key)
+        {
+            if (commandLine.ContainsKey(key))
+                return "the command line";
+            var wanted = "ARROWKEEP_" + key;
+            foreach (var name in Environment.GetEnvironmentVariables().Keys.OfType<string>())
+            {
+                if (string.Equals(name, wanted, StringComparison.OrdinalIgnoreCase))
+                    return name;
+            }
+            return file;
+        }
+    }
 }

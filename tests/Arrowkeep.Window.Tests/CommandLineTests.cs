@@ -10,6 +10,15 @@ public class CommandLineTests
     [InlineData("--fast", "Unknown option \"--fast\".")]
     [InlineData("--server http://accounts.example.org", "--server: plain http is allowed only on this machine (loopback); use https for accounts.example.org.")]
     [InlineData("--scene Nowhere", "There is no scene \"Nowhere\". Scenes: Splash, Menu, Playing")]
+    [InlineData("--scene physicsdev", "The scene \"PhysicsDev\" is a developer scene: start with --dev to use it.")]
+    [InlineData("--dev=false --scene PhysicsDev", "The scene \"PhysicsDev\" is a developer scene")]
+    [InlineData("--dev=maybe", "--dev is a switch: give it alone, or as --dev=true or --dev=false, not \"--dev=maybe\".")]
+    [InlineData("--headless=0", "--headless is a switch")]
+    [InlineData("--level 99999999999", "--level 99999999999 is too large; at most 2147483647.")]
+    [InlineData("--frames 0 --screenshot shot.png", "--screenshot needs a frame to draw: give --frames 1 or more, not 0.")]
+    [InlineData("--screenshot /tmp", "--screenshot is a folder; give a file name in it, such as /tmp/shot.png.")]
+    [InlineData("--screenshot /no-such-folder-here/shot.png", "--screenshot is in a folder that does not exist (/no-such-folder-here); create that folder first.")]
+    [InlineData("--server ftp://example.org", "--server: \"ftp\" addresses are not supported; use https.")]
     public void A_bad_option_is_named_and_nothing_starts(string args, string message)
     {
         // The data folder goes last, so a bad option before it is still the first thing read.
@@ -42,6 +51,58 @@ public class CommandLineTests
         finally
         {
             Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("settings.json", "{ \"Level\": 0 }", "The setting Level is \"0\" (from {file}), which must be 1 or more; none is used.")]
+    [InlineData("settings.json", "{ \"Screenshot\": \"/tmp\" }", "The setting Screenshot is \"/tmp\" (from {file}), which is a folder")]
+    [InlineData("ARROWKEEP_LEVEL", "0", "The setting Level is \"0\" (from ARROWKEEP_LEVEL), which must be 1 or more; none is used.")]
+    [InlineData("ARROWKEEP_SCENE", "Nowhere", "The setting Scene is \"Nowhere\" (from ARROWKEEP_SCENE): There is no scene \"Nowhere\".")]
+    [InlineData("ARROWKEEP_SCENE", "PhysicsDev", "The setting Scene is \"PhysicsDev\" (from ARROWKEEP_SCENE): The scene \"PhysicsDev\" is a developer scene")]
+    [InlineData("ARROWKEEP_SERVER", "ftp://example.org", "The setting Server is \"ftp://example.org\" (from ARROWKEEP_SERVER), which cannot be used: \"ftp\" addresses are not supported; use https; embedded is used.")]
+    [InlineData("ARROWKEEP_DEV", "sometimes", "The setting Dev is \"sometimes\" (from ARROWKEEP_DEV), which must be true or false; false is used.")]
+    public void A_bad_setting_from_the_file_or_a_variable_is_ignored_with_a_warning_naming_it(string where, string value, string warning)
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-setting-" + Guid.NewGuid().ToString("N"));
+        var file = Path.Combine(folder, "config", "settings.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+        var environment = new Dictionary<string, string>();
+        if (where == "settings.json")
+            File.WriteAllText(file, value);
+        else
+            environment[where] = value;
+        try
+        {
+            var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(60), environment, "--headless", "--frames", "2", "--data-dir", folder);
+
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            Assert.Contains(warning.Replace("{file}", file, StringComparison.Ordinal), output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_switch_with_true_or_false_is_honoured()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-switch-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (headless, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(60), "--headless=true", "--frames", "2", "--data-dir", folder);
+            Assert.True(headless == 0, $"exit code {headless}:\n{output}");
+
+            // Not headless: a window is wanted, and there is no display to open it on.
+            var (windowed, said) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(60), "--headless=false", "--frames", "2", "--data-dir", folder);
+            Assert.True(windowed == 1, $"exit code {windowed}:\n{said}");
+            Assert.Contains("no window can be opened", said, StringComparison.Ordinal);
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
         }
     }
 

@@ -31,6 +31,10 @@ internal static class DesktopProgram
     public static (int ExitCode, string Output) RunWithoutDisplay(TimeSpan timeout, params string[] args) =>
         Start(timeout, "dotnet", [DllPath, .. args], withoutDisplay: true);
 
+    /// <summary>Runs the program with no X display and extra environment variables.</summary>
+    public static (int ExitCode, string Output) RunWithoutDisplay(TimeSpan timeout, IReadOnlyDictionary<string, string> environment, params string[] args) =>
+        Start(timeout, "dotnet", [DllPath, .. args], withoutDisplay: true, environment);
+
     /// <summary>Runs a command in a fresh virtual X display.</summary>
     public static (int ExitCode, string Output) RunUnderXvfb(TimeSpan timeout, params string[] command)
     {
@@ -101,7 +105,7 @@ internal static class DesktopProgram
         throw new TimeoutException($"\"{fragment}\" never reached {log}.");
     }
 
-    private static (int ExitCode, string Output) Start(TimeSpan timeout, string program, string[] args, bool withoutDisplay = false)
+    private static (int ExitCode, string Output) Start(TimeSpan timeout, string program, string[] args, bool withoutDisplay = false, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(program)
         {
@@ -114,6 +118,8 @@ internal static class DesktopProgram
             start.Environment.Remove("DISPLAY");
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+            start.Environment[name] = value;
         foreach (var a in args)
             start.ArgumentList.Add(a);
         using var process = Process.Start(start) ?? throw new InvalidOperationException("The program could not be started.");
