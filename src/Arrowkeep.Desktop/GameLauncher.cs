@@ -86,7 +86,7 @@ public static class GameLauncher
         var names = GameScenes.Names(engine.Scenes).ToList();
         if (names.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase)) is { } found)
             return found;
-        var problem = GameScenes.DeveloperScenes.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase)) is { } devOnly
+        var problem = DevScenes.Names.FirstOrDefault(n => string.Equals(n, asked, StringComparison.OrdinalIgnoreCase)) is { } devOnly
             ? $"The scene \"{devOnly}\" is a developer scene: start with --dev to use it."
             : $"There is no scene \"{asked}\". Scenes: {string.Join(", ", names)}.";
         if (options.SceneSource is { } source)

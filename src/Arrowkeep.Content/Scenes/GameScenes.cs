@@ -12,9 +12,6 @@ public static class GameScenes
 {
     public const string FirstScene = "Splash";
 
-    /// <summary>Scenes that exist only with --dev.</summary>
-    public static IReadOnlyList<string> DeveloperScenes { get; } = [PhysicsDevScene.Name];
-
     public static void RegisterAll(GameEngine engine, GameLaunch launch)
     {
         ArgumentNullException.ThrowIfNull(engine);

@@ -15,6 +15,8 @@ public class DevScenesTests
         using var game = new GameWorld();
         GameScenes.RegisterAll(game.World.Engine, new GameLaunch(dev, Level: null, Server: ""));
         Assert.Equal(expected, GameScenes.Names(game.World.Engine.Scenes));
+        // The launcher names the ones a launch without --dev lacks from this list.
+        Assert.Equal(dev ? expected[3..] : [], DevScenes.Names.Where(n => game.World.Engine.Scenes.Exists(n)));
     }
 
     [Fact]
