@@ -56,6 +56,12 @@ public abstract class Behaviour
 
     internal bool Running { get; private set; }
 
+    /// <summary>The newest of this behaviour's running sequences (they link to each other).</summary>
+    internal Routine? FirstRoutine { get; set; }
+
+    /// <summary>The newest of this behaviour's pending delayed calls (they link to each other).</summary>
+    internal DelayedCall? FirstCall { get; set; }
+
     /// <summary>Slot in the engine's update list while running, else -1.</summary>
     internal int UpdateSlot { get; set; } = -1;
 
@@ -241,6 +247,8 @@ public abstract class Behaviour
         copy.Running = false;
         copy.IsDestroyed = false;
         copy.UpdateSlot = -1;
+        copy.FirstRoutine = null;
+        copy.FirstCall = null;
         return copy;
     }
 

@@ -7,50 +7,62 @@ namespace Arrowkeep.Engine.Core;
 /// </summary>
 internal sealed class DelayedCallScheduler(GameEngine engine)
 {
-    private sealed class Call
-    {
-        public Behaviour? Owner;
-        public string Name = string.Empty;
-        public double At;
-        public float Repeat;
-        public bool Alive;
-    }
-
-    private readonly List<Call> calls = [];
-    private readonly Stack<Call> pool = new();
+    private readonly List<DelayedCall> calls = [];
+    private readonly Stack<DelayedCall> pool = new();
     private bool dirty;
 
     public void Schedule(Behaviour owner, string name, float delay, float repeat)
     {
-        var call = pool.Count > 0 ? pool.Pop() : new Call();
+        var call = pool.Count > 0 ? pool.Pop() : new DelayedCall();
         call.Owner = owner;
         call.Name = name;
         call.At = engine.Time.TimeSinceStartPrecise + Math.Max(0f, delay);
         call.Repeat = repeat > 0f ? repeat : 0f;
         call.Alive = true;
+        call.NextOfOwner = owner.FirstCall;
+        if (owner.FirstCall is not null)
+            owner.FirstCall.PreviousOfOwner = call;
+        owner.FirstCall = call;
         calls.Add(call);
     }
 
     public void Cancel(Behaviour owner, string? name)
     {
-        foreach (var call in calls)
+        for (var call = owner.FirstCall; call is not null;)
         {
-            if (call.Alive && call.Owner == owner && (name is null || call.Name == name))
-            {
-                call.Alive = false;
-                dirty = true;
-            }
+            var next = call.NextOfOwner;
+            if (name is null || call.Name == name)
+                End(call);
+            call = next;
         }
     }
 
     public bool IsPending(Behaviour owner, string? name)
     {
-        foreach (var call in calls)
+        for (var call = owner.FirstCall; call is not null; call = call.NextOfOwner)
         {
-            if (call.Alive && call.Owner == owner && (name is null || call.Name == name))
+            if (name is null || call.Name == name)
                 return true;
         }
         return false;
+    }
+
+    /// <summary>Takes a call out of its owner's list; it goes back to the pool at the next compaction.</summary>
+    private void End(DelayedCall call)
+    {
+        if (!call.Alive)
+            return;
+        call.Alive = false;
+        dirty = true;
+        var owner = call.Owner!;
+        if (call.PreviousOfOwner is null)
+            owner.FirstCall = call.NextOfOwner;
+        else
+            call.PreviousOfOwner.NextOfOwner = call.NextOfOwner;
+        if (call.NextOfOwner is not null)
+            call.NextOfOwner.PreviousOfOwner = call.PreviousOfOwner;
+        call.PreviousOfOwner = null;
+        call.NextOfOwner = null;
     }
 
     public void Fire()
@@ -71,13 +83,11 @@ internal sealed class DelayedCallScheduler(GameEngine engine)
             }
             else
             {
-                call.Alive = false;
-                dirty = true;
+                End(call);
             }
             if (owner.IsDestroyed)
             {
-                call.Alive = false;
-                dirty = true;
+                End(call);
                 continue;
             }
             var action = owner.ResolveNamedCall(call.Name);

@@ -502,8 +502,10 @@ public sealed class GameEngine : IDisposable
     private static void DestroyTree(SceneObject obj)
     {
         obj.DestroyPending = false;
-        foreach (var child in obj.Transform.ChildList.ToArray())
-            DestroyTree(child.SceneObject);
+        // Children stay attached while the tree is torn down, so the list can be walked in place.
+        var children = obj.Transform.ChildList;
+        for (var i = 0; i < children.Count; i++)
+            DestroyTree(children[i].SceneObject);
         foreach (var b in obj.BehaviourList)
             b.RunDestroy();
         obj.IsDestroyed = true;

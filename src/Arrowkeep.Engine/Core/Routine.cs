@@ -17,6 +17,10 @@ internal sealed class Routine
     public IWaitCondition? WaitCondition;
     public RoutineHandle Awaited;
 
+    /// <summary>Neighbours among the sequences of the same owner, so stopping an owner's sequences visits only those.</summary>
+    public Routine? PreviousOfOwner;
+    public Routine? NextOfOwner;
+
     public void Reset()
     {
         Stack.Clear();
@@ -25,6 +29,8 @@ internal sealed class Routine
         Condition = null;
         WaitCondition = null;
         Awaited = default;
+        PreviousOfOwner = null;
+        NextOfOwner = null;
         Generation++;
     }
 }

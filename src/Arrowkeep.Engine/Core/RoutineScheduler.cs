@@ -20,6 +20,10 @@ internal sealed class RoutineScheduler(GameEngine engine)
         routine.Owner = owner;
         routine.Alive = true;
         routine.Stack.Add(enumerator);
+        routine.NextOfOwner = owner.FirstRoutine;
+        if (owner.FirstRoutine is not null)
+            owner.FirstRoutine.PreviousOfOwner = routine;
+        owner.FirstRoutine = routine;
         routines.Add(routine);
         var handle = new RoutineHandle(routine, routine.Generation);
         Advance(routine);
@@ -34,12 +38,8 @@ internal sealed class RoutineScheduler(GameEngine engine)
 
     public void StopAll(Behaviour owner)
     {
-        for (var i = 0; i < routines.Count; i++)
-        {
-            var r = routines[i];
-            if (r.Alive && r.Owner == owner)
-                Finish(r);
-        }
+        while (owner.FirstRoutine is { } r)
+            Finish(r);
     }
 
     /// <summary>Resumes the sequences whose frame, time or condition wait is over.</summary>
@@ -158,8 +158,19 @@ internal sealed class RoutineScheduler(GameEngine engine)
 
     private void Finish(Routine r)
     {
+        if (!r.Alive)
+            return;
         r.Alive = false;
         dirty = true;
+        var owner = r.Owner!;
+        if (r.PreviousOfOwner is null)
+            owner.FirstRoutine = r.NextOfOwner;
+        else
+            r.PreviousOfOwner.NextOfOwner = r.NextOfOwner;
+        if (r.NextOfOwner is not null)
+            r.NextOfOwner.PreviousOfOwner = r.PreviousOfOwner;
+        r.PreviousOfOwner = null;
+        r.NextOfOwner = null;
     }
 
     private void Compact()

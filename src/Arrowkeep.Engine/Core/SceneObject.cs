@@ -55,6 +55,9 @@ public sealed class SceneObject
 
     internal bool DestroyPending { get; set; }
 
+    /// <summary>Index among its scene's root objects while it is one.</summary>
+    internal int RootSlot { get; set; }
+
     internal IReadOnlyList<Behaviour> BehaviourList => behaviours;
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);

@@ -16,7 +16,7 @@ namespace Arrowkeep.Engine.Physics;
 /// activation. Without a <see cref="Rigidbody2D"/> on the same object it is a static shape that follows
 /// its transform; with one it moves with that body.
 /// </summary>
-public abstract class Collider2D : Behaviour, IPhysicsSync
+public abstract class Collider2D : Behaviour, IPhysicsSync, ISlotted
 {
     private Vector2 offset;
     private bool isTrigger;
@@ -81,6 +81,8 @@ public abstract class Collider2D : Behaviour, IPhysicsSync
 
     bool IPhysicsSync.QueuedForSync { get; set; }
 
+    int ISlotted.Slot { get; set; }
+
     internal Body? Body => body;
 
     internal List<FixtureInfo> Fixtures => fixtures ??= [];
@@ -135,10 +137,17 @@ public abstract class Collider2D : Behaviour, IPhysicsSync
         Registered = false;
         if (body is not null && body == ownBody)
             ownBody.Enabled = false;
-        else
+        else if (!SleepsWithBody())
             RemoveFixtures();
         world!.ColliderDisabled(this);
     }
+
+    /// <summary>
+    /// A whole object going to sleep (a pooled arrow hidden, say) switches its rigid body off too: the fixtures
+    /// stay on that body, which takes them out of the world, and come back with it without being rebuilt.
+    /// </summary>
+    private bool SleepsWithBody() =>
+        body is not null && !SceneObject.ActiveInHierarchy && AttachedRigidbody is { } rb && rb.Body == body && !rb.IsDestroyed;
 
     protected override void OnDestroy()
     {

@@ -1,3 +1,6 @@
+using System.Runtime.InteropServices;
+using Arrowkeep.Engine.Core;
+
 
 namespace Arrowkeep.Engine.Physics;
 
@@ -8,7 +11,7 @@ namespace Arrowkeep.Engine.Physics;
 /// </summary>
 public sealed partial class PhysicsWorld
 {
-    private readonly List<Collider2D> triggers = [];
+    private readonly SlotList<Collider2D> triggers = new();
     private HashSet<ColliderPair> touching = [];
     private HashSet<ColliderPair> touchingNext = [];
     private readonly List<TriggerEvent> triggerEvents = [];
@@ -62,7 +65,7 @@ public sealed partial class PhysicsWorld
                 triggerEvents.Add(new TriggerEvent(pair, TriggerPhase.Exit));
         }
         (touching, touchingNext) = (touchingNext, touching);
-        triggerEvents.Sort(static (x, y) => x.CompareTo(y));
+        CollectionsMarshal.AsSpan(triggerEvents).Sort(); // through IComparable<TriggerEvent>: no comparer object, no boxing
 
         // The list is a snapshot: handlers may add, move or destroy colliders without disturbing it.
         var count = triggerEvents.Count;
@@ -130,7 +133,7 @@ public sealed partial class PhysicsWorld
     {
         public int CompareTo(TriggerEvent other)
         {
-            var c = Phase.CompareTo(other.Phase);
+            var c = ((int)Phase).CompareTo((int)other.Phase);
             if (c == 0)
                 c = Pair.A.Id.CompareTo(other.Pair.A.Id);
             return c != 0 ? c : Pair.B.Id.CompareTo(other.Pair.B.Id);

@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     private readonly GameEngine engine;
     private readonly AWorld world;
     private readonly List<IPhysicsSync> syncQueue = [];
-    private readonly List<Rigidbody2D> bodies = [];
+    private readonly SlotList<Rigidbody2D> bodies = new();
     private readonly int[] collisionMatrix = new int[Layers.Count];
     private int nextColliderId;
 
@@ -43,6 +43,9 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     public bool QueriesHitTriggers { get; set; } = true;
 
     public GameEngine Engine => engine;
+
+    /// <summary>The Aether world underneath, for side-by-side measurements.</summary>
+    internal AWorld AetherWorld => world;
 
     /// <summary>The world of an engine, added to it on first use.</summary>
     public static PhysicsWorld Of(GameEngine engine)
@@ -86,11 +89,11 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         EnsureSynced();
         if (deltaTime > 0f && bodies.Count > 0)
         {
-            foreach (var rb in bodies)
-                rb.BeforeStep(Gravity);
+            for (var i = 0; i < bodies.Count; i++)
+                bodies[i].BeforeStep(Gravity);
             world.Step(deltaTime);
-            foreach (var rb in bodies)
-                rb.AfterStep();
+            for (var i = 0; i < bodies.Count; i++)
+                bodies[i].AfterStep();
             EnsureSynced();
         }
         UpdateTriggers();
@@ -135,17 +138,13 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
             world.Remove(body);
     }
 
-    internal void RigidbodyEnabled(Rigidbody2D rb)
-    {
-        if (!bodies.Contains(rb))
-            bodies.Add(rb);
-    }
+    internal void RigidbodyEnabled(Rigidbody2D rb) => bodies.Add(rb);
 
     internal void RigidbodyDisabled(Rigidbody2D rb) => bodies.Remove(rb);
 
     internal void ColliderEnabled(Collider2D collider)
     {
-        if (collider.IsTrigger && !triggers.Contains(collider))
+        if (collider.IsTrigger)
             triggers.Add(collider);
     }
 

@@ -10,7 +10,7 @@ namespace Arrowkeep.Engine.Physics;
 /// are written back to the transform after each step; moving the transform by hand teleports it.
 /// Angles are degrees, as everywhere in the engine.
 /// </summary>
-public sealed class Rigidbody2D : Behaviour, IPhysicsSync
+public sealed class Rigidbody2D : Behaviour, IPhysicsSync, ISlotted
 {
     private RigidbodyType2D bodyType;
     private Vector2 velocity;
@@ -112,6 +112,8 @@ public sealed class Rigidbody2D : Behaviour, IPhysicsSync
 
     bool IPhysicsSync.QueuedForSync { get; set; }
 
+    int ISlotted.Slot { get; set; }
+
     /// <summary>A force (or impulse) in world axes at the centre of mass.</summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {
@@ -185,7 +187,9 @@ public sealed class Rigidbody2D : Behaviour, IPhysicsSync
             body.Enabled = false;
         }
         world!.RigidbodyDisabled(this);
-        RebindColliders();
+        // When the whole object goes to sleep its colliders do too, and keep their fixtures on this body.
+        if (SceneObject.ActiveInHierarchy)
+            RebindColliders();
     }
 
     protected override void OnDestroy()

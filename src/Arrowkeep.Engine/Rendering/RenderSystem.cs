@@ -11,7 +11,7 @@ namespace Arrowkeep.Engine.Rendering;
 public sealed class RenderSystem : IDrawSystem
 {
     private readonly List<Camera> cameras = [];
-    private readonly List<WorldDrawable> drawables = [];
+    private readonly SlotList<WorldDrawable> drawables = new();
     private readonly List<Canvas> canvases = [];
     private readonly WorldPainter painter;
     private readonly CanvasPainter canvasPainter;
@@ -98,7 +98,8 @@ public sealed class RenderSystem : IDrawSystem
 
         painter.Begin(camera);
         // Sorting a span with a cached delegate allocates nothing (List.Sort with a comparer makes a delegate each call).
-        CollectionsMarshal.AsSpan(drawables).Sort(DrawOrder.Comparison);
+        drawables.AsSpan().Sort(DrawOrder.Comparison);
+        drawables.Renumber();
         for (var i = 0; i < drawables.Count; i++)
         {
             var d = drawables[i];
