@@ -13,8 +13,11 @@ public sealed partial class PhysicsWorld
     /// <summary>Rays up to this long are answered from one broad-phase box query.</summary>
     private const float ShortRayLength = 4f;
 
-    private readonly RayCastReportFixtureDelegate rayFirst;
-    private readonly RayCastReportFixtureDelegate rayAll;
+    /// <summary>What a ray returns to the tree once it starts inside a shape: a sliver, still long enough to meet every box around the origin.</summary>
+    private const float InsideFraction = 1e-6f;
+
+    private readonly BroadPhaseRayCastCallback rayFirst;
+    private readonly BroadPhaseRayCastCallback rayAll;
     private readonly QueryReportFixtureDelegate collect;
     private readonly List<FixtureInfo> candidates = [];
     private readonly List<RaycastHit2D> hitScratch = [];
@@ -22,6 +25,8 @@ public sealed partial class PhysicsWorld
     private int stamp;
     private int queryMask;
     private FixtureInfo? bestInfo;
+    private FixtureInfo? insideInfo;
+    private AVector2 rayStart;
     private float bestFraction;
     private AVector2 bestPoint;
     private AVector2 bestNormal;
@@ -57,18 +62,39 @@ public sealed partial class PhysicsWorld
             return default;
         if (rayLength <= ShortRayLength)
             return ShortRaycast(origin, layerMask);
-        var inside = FirstContaining(origin, layerMask);
-        if (inside is not null)
-            return new RaycastHit2D(inside, origin, -rayDirection, 0f, 0f);
-        if (rayLength <= 0f)
-            return default;
         queryMask = layerMask;
+        insideInfo = null;
         bestInfo = null;
         bestFraction = float.MaxValue;
-        world.RayCast(rayFirst, origin.ToAether(), (origin + rayDirection * rayLength).ToAether());
+        CastThroughTree(origin, rayFirst);
+        if (insideInfo is not null)
+            return new RaycastHit2D(insideInfo.Collider, origin, -rayDirection, 0f, 0f);
         if (bestInfo is null)
             return default;
         return MakeRayHit(bestInfo, bestFraction, bestPoint, bestNormal);
+    }
+
+    /// <summary>
+    /// Walks the broad-phase tree along the ray once. The callback sees each candidate before any shape test,
+    /// so layers are filtered first, and tests both containment of the origin and the ray itself.
+    /// </summary>
+    private void CastThroughTree(Vector2 origin, BroadPhaseRayCastCallback callback)
+    {
+        rayStart = origin.ToAether();
+        var input = new RayCastInput
+        {
+            Point1 = rayStart,
+            Point2 = (origin + rayDirection * MathF.Max(rayLength, 1e-4f)).ToAether(),
+            MaxFraction = 1f,
+        };
+        world.ContactManager.BroadPhase.RayCast(callback, ref input);
+    }
+
+    private FixtureInfo? CandidateOf(int proxyId, out int childIndex)
+    {
+        var proxy = world.ContactManager.BroadPhase.GetProxy(proxyId);
+        childIndex = proxy.ChildIndex;
+        return proxy.Fixture?.Tag is FixtureInfo info && Accepts(info, queryMask) ? info : null;
     }
 
     /// <summary>
@@ -119,14 +145,8 @@ public sealed partial class PhysicsWorld
         hitScratch.Clear();
         if (!PrepareRay(origin, direction, distance))
             return 0;
-        GatherContaining(origin, layerMask);
-        foreach (var c in colliderScratch)
-            hitScratch.Add(new RaycastHit2D(c, origin, -rayDirection, 0f, 0f));
-        if (rayLength > 0f)
-        {
-            queryMask = layerMask;
-            world.RayCast(rayAll, origin.ToAether(), (origin + rayDirection * rayLength).ToAether());
-        }
+        queryMask = layerMask;
+        CastThroughTree(origin, rayAll);
         return SortAndCopy(hitScratch, results);
     }
 
@@ -204,27 +224,46 @@ public sealed partial class PhysicsWorld
         return true;
     }
 
-    private float RayFirstCallback(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    private float RayFirstCallback(ref RayCastInput input, int proxyId)
     {
-        if (fixture.Tag is not FixtureInfo info || !Accepts(info, queryMask))
-            return -1f;
+        var info = CandidateOf(proxyId, out var child);
+        if (info is null)
+            return input.MaxFraction;
+        if (info.Fixture.TestPoint(ref rayStart))
+        {
+            if (insideInfo is null || info.Collider.Id < insideInfo.Collider.Id)
+                insideInfo = info;
+            // Only shapes around the origin matter now, and their boxes all meet the ray's first stretch.
+            return InsideFraction;
+        }
+        if (insideInfo is not null || !info.Fixture.RayCast(out var output, ref input, child))
+            return input.MaxFraction;
+        var fraction = output.Fraction;
         if (fraction < bestFraction || (fraction == bestFraction && bestInfo is not null && info.Collider.Id < bestInfo.Collider.Id))
         {
             bestInfo = info;
             bestFraction = fraction;
-            bestPoint = point;
-            bestNormal = normal;
+            bestPoint = input.Point1 + (input.Point2 - input.Point1) * fraction;
+            bestNormal = output.Normal;
         }
         return fraction;
     }
 
-    private float RayAllCallback(Fixture fixture, AVector2 point, AVector2 normal, float fraction)
+    private float RayAllCallback(ref RayCastInput input, int proxyId)
     {
-        if (fixture.Tag is not FixtureInfo info || !Accepts(info, queryMask))
-            return -1f;
-        var hit = MakeRayHit(info, fraction, point, normal);
-        AddNearestPerCollider(hitScratch, hit);
-        return 1f;
+        var info = CandidateOf(proxyId, out var child);
+        if (info is null)
+            return input.MaxFraction;
+        if (info.Fixture.TestPoint(ref rayStart))
+        {
+            AddNearestPerCollider(hitScratch, new RaycastHit2D(info.Collider, rayOrigin, -rayDirection, 0f, 0f));
+        }
+        else if (rayLength > 0f && info.Fixture.RayCast(out var output, ref input, child))
+        {
+            var point = input.Point1 + (input.Point2 - input.Point1) * output.Fraction;
+            AddNearestPerCollider(hitScratch, MakeRayHit(info, output.Fraction, point, output.Normal));
+        }
+        return input.MaxFraction;
     }
 
     private RaycastHit2D MakeRayHit(FixtureInfo info, float fraction, AVector2 point, AVector2 normal)

@@ -166,11 +166,10 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
 
     private bool Accepts(FixtureInfo info, int mask)
     {
+        // The layer is read live: an object may change layers without moving.
         var c = info.Collider;
-        if (!c.Registered)
-            return false;
         if ((mask & (1 << c.SceneObject.Layer)) == 0)
             return false;
-        return gatheringForTriggers || QueriesHitTriggers || !c.IsTrigger;
+        return c.Registered && (gatheringForTriggers || QueriesHitTriggers || !c.IsTrigger);
     }
 }

@@ -113,4 +113,53 @@ public class MovingTriggerTests
         Assert.Equal(2.5f, hit.Distance, 0.01f);
         Assert.Empty(world.LogSink.Entries);
     }
+
+    private sealed class Spin : Behaviour
+    {
+        public int Turns;
+
+        protected override void OnEnable() => StartRoutine(Turn());
+
+        private System.Collections.IEnumerator Turn()
+        {
+            while (true)
+            {
+                Turns++;
+                yield return null;
+            }
+        }
+    }
+
+    [Fact]
+    public void A_pooled_arrow_hidden_and_shown_a_thousand_times_keeps_its_shape_and_still_hits()
+    {
+        using var world = new TestWorld(frameTime: 0.02f);
+        world.AddBox(new Vector2(0f, 0f), new Vector2(1f, 4f), name: "wall");
+        var arrow = world.Create("arrow");
+        arrow.Transform.Position = new Vector3(-1f, 0f, 0f);
+        arrow.AddBehaviour<Arrowkeep.Engine.Rendering.SpriteRenderer>();
+        var circle = arrow.AddBehaviour<CircleCollider2D>(c => { c.Radius = 0.1f; c.IsTrigger = true; });
+        var body = arrow.AddBehaviour<Rigidbody2D>(b => { b.IsKinematic = true; b.GravityScale = 0f; });
+        var spin = arrow.AddBehaviour<Spin>();
+        var seen = arrow.AddBehaviour<Recorder>();
+        world.Step();
+        var shape = Assert.Single(circle.Fixtures);
+
+        for (var shot = 0; shot < 1000; shot++)
+        {
+            arrow.Transform.Position = new Vector3(-1f, (shot % 7) * 0.2f, 0f);
+            arrow.SetActive(true);
+            body.Velocity = new Vector2(10f, 0f);
+            world.Step(2); // 0.4 units a frame: inside the wall after the second step
+            arrow.SetActive(false);
+            world.Step();
+        }
+
+        Assert.Same(shape, Assert.Single(circle.Fixtures)); // the same shape all along, switched off and on
+        Assert.Equal(1000, seen.Events.Count(e => e == "enter wall"));
+        Assert.Equal(1000, seen.Events.Count(e => e == "exit wall"));
+        Assert.True(spin.Turns >= 2000);
+        Assert.Null(world.Physics().OverlapPoint(new Vector2(-1f, 0f))); // a hidden arrow is out of the world
+        Assert.Empty(world.LogSink.Entries);
+    }
 }

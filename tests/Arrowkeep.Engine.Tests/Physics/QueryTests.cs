@@ -84,10 +84,21 @@ public class QueryTests
         var physics = world.Physics();
         var inside = new Vector2(5.1f, 0f);
 
-        var ray = physics.Raycast(inside, Vector2.UnitX, 3f);
-        Assert.Same(shape, ray.Collider);
-        Assert.Equal(0f, ray.Distance);
-        Assert.Equal(inside, ray.Point);
+        var beyond = world.AddShape(kind, new Vector2(12f, 0f), layer: 9);
+        foreach (var length in new[] { 3f, 20f, float.PositiveInfinity }) // short rays, long rays, unlimited rays
+        {
+            var ray = physics.Raycast(inside, Vector2.UnitX, length);
+            Assert.Same(shape, ray.Collider);
+            Assert.Equal(0f, ray.Distance);
+            Assert.Equal(inside, ray.Point);
+        }
+        var passing = physics.Raycast(inside, Vector2.UnitX, 20f, LayerMask.FromLayer(9)); // a shape off the mask does not hold the ray
+        Assert.Same(beyond, passing.Collider);
+        Assert.Equal(6.4f, passing.Distance, 0.01f);
+        var all = new RaycastHit2D[4];
+        Assert.Equal(2, physics.RaycastAll(inside, Vector2.UnitX, all, 20f));
+        Assert.Equal([shape, beyond], all[..2].Select(h => h.Collider));
+        Assert.Equal(0f, all[0].Distance);
 
         Assert.Equal(0f, physics.Linecast(inside, new Vector2(9f, 0f)).Distance);
         Assert.Same(shape, physics.CircleCast(inside, 0.1f, Vector2.UnitX, 3f).Collider);
