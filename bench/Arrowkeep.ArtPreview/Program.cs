@@ -23,8 +23,6 @@ foreach (string name in GameArt.ImageNames)
 double imageMs = sw.Elapsed.TotalMilliseconds;
 Console.WriteLine($"Painted {GameArt.AnimationNames.Count} animations in {animMs:F0} ms and {GameArt.ImageNames.Count} images in {imageMs:F0} ms (one thread).");
 
-Console.WriteLine($"paint {FigureAnimator.PaintTicks / 1e4:F0} ms outline {FigureAnimator.OutlineTicks / 1e4:F0} ms frames {FigureAnimator.Frames}");
-Console.WriteLine($"fills {Rasterizer.Fills} px {Rasterizer.Pixels} edges {Rasterizer.EdgesTotal} rows {Rasterizer.Rows}");
 SoundPreview.Run(outDir);
 
 foreach (string world in new[] { "world1", "world2", "world3" })

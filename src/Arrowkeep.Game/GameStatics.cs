@@ -1,33 +1,29 @@
-using Arrowkeep.Game.Account;
-using Arrowkeep.Game.Ads;
-using Arrowkeep.Game.Battle;
-using Arrowkeep.Game.Battle.Levels;
-using Arrowkeep.Game.Battle.Pool;
-using Arrowkeep.Game.Battle.Screens;
-using Arrowkeep.Game.Helpers;
-using Arrowkeep.Game.Progress;
-using Arrowkeep.Game.Sound;
-using Arrowkeep.Game.UI;
-
 namespace Arrowkeep.Game;
 
-/// <summary>Puts every process-wide value of the game back to a fresh start (tests, a new engine).</summary>
+/// <summary>
+/// Puts every process-wide value of the game back to a fresh start (tests, a new engine). Each type
+/// that keeps such values enrols its own reset from its static constructor, so the first touch of the
+/// type registers it and no list has to be kept by hand.
+/// </summary>
 public static class GameStatics
 {
+    private static readonly Lock Gate = new();
+    private static readonly List<Action> Resets = [];
+
+    /// <summary>Adds a reset to run on every <see cref="ResetAll"/>; call it from a static constructor.</summary>
+    public static void Register(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        lock (Gate)
+            Resets.Add(reset);
+    }
+
     public static void ResetAll()
     {
-        PlayerPrefsHelper.ResetStatics();
-        DictionaryJsonSerializer.ResetStatics();
-        GlobalEmagValue.ResetStatics();
-        GameGameManager.ResetStatics();
-        PlayerDataModel.ResetStatics();
-        SoundMgr.Instance = null;
-        AdsManager.Instance = null;
-        GameLevelGameSetup.Instance = null;
-        Battle.Spawning.LevelGameEnemyManager.Instance = null;
-        MenuMgr.Instance = null;
-        SpawnGameSystemHelper.ResetStatics();
-        FloatingTextManager.Instance = null;
-        BlackUIScreen.ResetStatics();
+        Action[] resets;
+        lock (Gate)
+            resets = [.. Resets];
+        foreach (var reset in resets)
+            reset();
     }
 }

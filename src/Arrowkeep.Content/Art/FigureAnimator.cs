@@ -10,7 +10,6 @@ namespace Arrowkeep.Content.Art;
 internal sealed class FigureAnimator(FigureLook look, float unitPx, float walkSpeed = 1f)
 {
     public const int FootInset = 9;
-    public static long PaintTicks, OutlineTicks, Frames;
     private const float CanvasUnitsWide = 190f;
     private const float CanvasUnitsHigh = 138f;
 
@@ -132,12 +131,8 @@ internal sealed class FigureAnimator(FigureLook look, float unitPx, float walkSp
         var c = new PixelCanvas(Width, Height);
         c.Translate(Pivot.X, Pivot.Y);
         c.Scale(unitPx, unitPx);
-        var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         new FigurePainter(c, look, unitPx).Paint(pose);
-        var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
         c.Outline(Palette.OutlinePx, Palette.Ink);
-        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        PaintTicks += t1 - t0; OutlineTicks += t2 - t1; Frames++;
         if (flash > 0f)
         {
             c.Flash(Rgba.White, flash);

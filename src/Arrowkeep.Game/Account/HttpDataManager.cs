@@ -18,6 +18,8 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
     /// <summary>The account server's origin, without a trailing slash (a setting).</summary>
     public static string UrlHost = string.Empty;
 
+    static HttpDataManager() => GameStatics.Register(static () => UrlHost = string.Empty);
+
     /// <summary>How long a finished exchange may take to report itself done.</summary>
     public const float AnswerWaitSeconds = 3f;
 

@@ -29,6 +29,8 @@ public class PlayerDataModel
 
     private static PlayerDataModel? instance;
 
+    static PlayerDataModel() => GameStatics.Register(ResetStatics);
+
     public List<shopdetail> shopList = [];
     public string? userID;
     public string? userToken;
@@ -303,10 +305,5 @@ public class PlayerDataModel
 
     public const string MaskedToken = "********";
 
-    public static void ResetStatics()
-    {
-        instance = null;
-        HttpDataManager.ResetStatics();
-        HttpDataManager.UrlHost = string.Empty;
-    }
+    private static void ResetStatics() => instance = null;
 }

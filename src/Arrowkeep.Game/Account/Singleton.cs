@@ -15,6 +15,8 @@ public abstract class Singleton<T> : Behaviour
     private static readonly object _lock = new();
     private static bool applicationIsQuitting;
 
+    static Singleton() => GameStatics.Register(ResetStatics);
+
     /// <summary>The instance, made on demand on the engine running on this thread; null once the run is ending.</summary>
     public static T? Instance
     {
@@ -41,7 +43,7 @@ public abstract class Singleton<T> : Behaviour
     }
 
     /// <summary>Forgets the instance and the quitting mark (a fresh run, for tests).</summary>
-    public static void ResetStatics()
+    private static void ResetStatics()
     {
         lock (_lock)
         {

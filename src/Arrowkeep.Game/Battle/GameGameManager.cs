@@ -23,10 +23,12 @@ public class GameGameManager : Behaviour
         Pause = 4,
     }
 
-    public static GameGameManager? Instance;
+    public static GameGameManager? Instance => SceneInstance<GameGameManager>.Value;
 
     /// <summary>The R, Left Control+R and Left Control+U shortcuts; on only in developer launches.</summary>
     public static bool developerShortcuts;
+
+    static GameGameManager() => GameStatics.Register(static () => developerShortcuts = false);
 
     public bool isWatchingAd;
     public int levelStarGot;
@@ -43,7 +45,7 @@ public class GameGameManager : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        SceneInstance<GameGameManager>.Claim(this);
         State = GameState.Menu;
         listeners = [];
     }
@@ -152,9 +154,5 @@ public class GameGameManager : Behaviour
             send(listeners[i]);
     }
 
-    public static void ResetStatics()
-    {
-        Instance = null;
-        developerShortcuts = false;
-    }
+    protected override void OnDestroy() => SceneInstance<GameGameManager>.Release(this);
 }

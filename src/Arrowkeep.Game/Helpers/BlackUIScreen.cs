@@ -8,7 +8,7 @@ namespace Arrowkeep.Game.Helpers;
 /// <summary>The full-screen fader: a coloured image whose canvas group fades in or out, eased, on game time.</summary>
 public class BlackUIScreen : Behaviour
 {
-    public static BlackUIScreen? instance;
+    public static BlackUIScreen? instance => SceneInstance<BlackUIScreen>.Value;
 
     public CanvasGroup? canvas;
     public Image? image;
@@ -20,11 +20,7 @@ public class BlackUIScreen : Behaviour
 
     protected override void Start() => Bind();
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance<BlackUIScreen>.Release(this);
 
     /// <summary>Fades in to <paramref name="_color"/> over <paramref name="timer"/> seconds.</summary>
 #pragma warning disable CA1707 // the name is the designer contract's
@@ -47,7 +43,7 @@ public class BlackUIScreen : Behaviour
 
     private void Bind()
     {
-        instance = this;
+        SceneInstance<BlackUIScreen>.Claim(this);
         canvas ??= GetBehaviour<CanvasGroup>();
         image ??= GetBehaviour<Image>();
     }
@@ -75,6 +71,4 @@ public class BlackUIScreen : Behaviour
         else
             group.Alpha = to;
     }
-
-    public static void ResetStatics() => instance = null;
 }

@@ -8,7 +8,11 @@ namespace Arrowkeep.Game.Progress;
 /// <summary>Knows where the progress file lies and turns the progress dictionary into JSON and back.</summary>
 public static class DictionaryJsonSerializer
 {
-    public static string fileName = "Zell_PlayerPrefs.json";
+    public const string DefaultFileName = "Zell_PlayerPrefs.json";
+
+    public static string fileName = DefaultFileName;
+
+    static DictionaryJsonSerializer() => GameStatics.Register(ResetStatics);
 
     /// <summary>Added to the file name for the copy of the file that this run's first save replaced.</summary>
     public const string BackupSuffix = ".bak";
@@ -67,8 +71,9 @@ public static class DictionaryJsonSerializer
     }
 
     /// <summary>Back to a run that has saved nothing yet (tests).</summary>
-    public static void ResetStatics()
+    private static void ResetStatics()
     {
+        fileName = DefaultFileName;
         writtenThisRun = null;
         LastSaveFailure = null;
     }

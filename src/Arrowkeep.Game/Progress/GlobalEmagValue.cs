@@ -10,6 +10,8 @@ public static class GlobalEmagValue
     public static bool isSound = true;
     public static bool isMusic = true;
 
+    static GlobalEmagValue() => GameStatics.Register(ResetStatics);
+
     public static int SavedCoins
     {
         get => PlayerPrefsHelper.GetInt("Coins", 200);
@@ -66,7 +68,7 @@ public static class GlobalEmagValue
     public static string LevelStarKey(int level) => "LevelStars" + level.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>The values of a fresh application start (tests).</summary>
-    public static void ResetStatics()
+    private static void ResetStatics()
     {
         levelPlaying = 1;
         isFirstOpenMainMenu = true;

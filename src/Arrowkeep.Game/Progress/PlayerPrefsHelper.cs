@@ -16,6 +16,8 @@ public static class PlayerPrefsHelper
 
     public static Dictionary<string, string> dic = new(StringComparer.Ordinal);
 
+    static PlayerPrefsHelper() => GameStatics.Register(ResetStatics);
+
     public static void SetObject(string key, object value) =>
         dic[key] = Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty;
 
@@ -107,5 +109,5 @@ public static class PlayerPrefsHelper
     }
 
     /// <summary>Back to the empty store of a fresh start (tests).</summary>
-    public static void ResetStatics() => dic = new Dictionary<string, string>(StringComparer.Ordinal);
+    private static void ResetStatics() => dic = new Dictionary<string, string>(StringComparer.Ordinal);
 }

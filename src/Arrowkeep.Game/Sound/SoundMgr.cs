@@ -10,7 +10,7 @@ namespace Arrowkeep.Game.Sound;
 /// </summary>
 public class SoundMgr : Behaviour
 {
-    public static SoundMgr? Instance;
+    public static SoundMgr? Instance => SceneInstance<SoundMgr>.Value;
 
     /// <summary>Music player: loops, half volume at creation.</summary>
     public AudioSource musicAudio = null!;
@@ -83,16 +83,12 @@ public class SoundMgr : Behaviour
             s.Volume = 0.5f;
         });
         soundFx = SceneObject.AddBehaviour<AudioSource>();
-        Instance = this;
+        SceneInstance<SoundMgr>.Claim(this);
     }
 
     protected override void Start() => PlaySound(musicsGame, musicAudio, musicsGameVolume);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance<SoundMgr>.Release(this);
 
     /// <summary>An effect at the effects player's volume, whatever the sound switch says.</summary>
     public static void PlaySfx(AudioClip? clip) => Current?.PlaySound(clip, Current.soundFx);

@@ -9,18 +9,14 @@ namespace Arrowkeep.Game.UI;
 /// <summary>Shows short texts (damage numbers, coins won) over points of the battlefield, from pooled copies of one template.</summary>
 public class FloatingTextManager : Behaviour
 {
-    public static FloatingTextManager? Instance;
+    public static FloatingTextManager? Instance => SceneInstance<FloatingTextManager>.Value;
 
     /// <summary>The template; it must be in the object pool's preload list.</summary>
     public SceneObject? FloatingText;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => SceneInstance<FloatingTextManager>.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance<FloatingTextManager>.Release(this);
 
     public void ShowText(string message, Vector2 localOffset, Color textColor, Vector2 ownerPosition, int fontSize)
     {

@@ -10,7 +10,6 @@ namespace Arrowkeep.Engine.Rendering.Painting;
 internal sealed class Rasterizer
 {
     private const int SubSamples = 5;
-    public static long Fills, Pixels, EdgesTotal, Rows;
     private const float SubWeight = 1f / SubSamples;
 
     private Edge[] _edges = new Edge[256];
@@ -47,7 +46,6 @@ internal sealed class Rasterizer
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Fill(PixelCanvas canvas, Brush brush, FillRule rule, in Matrix3x2 inverse)
     {
-        Fills++; EdgesTotal += _count;
         if (_count == 0)
         {
             return;
@@ -80,7 +78,7 @@ internal sealed class Rasterizer
 
         for (int y = yStart; y < yEnd; y++)
         {
-            int rowMin = int.MaxValue, rowMax = -1; Rows++;
+            int rowMin = int.MaxValue, rowMax = -1;
             for (int s = 0; s < SubSamples; s++)
             {
                 float sy = y + ((s + 0.5f) * SubWeight);
@@ -164,7 +162,7 @@ internal sealed class Rasterizer
                     color = brush.ColorAt(local.X, local.Y);
                 }
 
-                canvas.BlendPixel(x, y, color, cov); Pixels++;
+                canvas.BlendPixel(x, y, color, cov);
             }
         }
     }

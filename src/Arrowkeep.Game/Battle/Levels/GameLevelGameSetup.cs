@@ -12,21 +12,17 @@ public class GameLevelGameSetup : Behaviour
 {
     public const int MissingLevelExp = 9999;
 
-    public static GameLevelGameSetup? Instance;
+    public static GameLevelGameSetup? Instance => SceneInstance<GameLevelGameSetup>.Value;
 
     public List<LevelWave> levelWaves = [];
 
     protected override void Awake()
     {
-        Instance = this;
+        SceneInstance<GameLevelGameSetup>.Claim(this);
         SceneObject.KeepAcrossScenes();
     }
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance<GameLevelGameSetup>.Release(this);
 
     /// <summary>The first entry numbered <see cref="GlobalEmagValue.levelPlaying"/>, or null.</summary>
     public LevelWave? GetCurrentLevel()

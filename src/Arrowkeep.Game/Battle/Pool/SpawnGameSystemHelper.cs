@@ -9,7 +9,7 @@ namespace Arrowkeep.Game.Battle.Pool;
 /// </summary>
 public class SpawnGameSystemHelper : Behaviour
 {
-    public static SpawnGameSystemHelper? instance;
+    public static SpawnGameSystemHelper? instance => SceneInstance<SpawnGameSystemHelper>.Value;
 
     public SceneObject[] objectsToPreload = [];
     public int[] objectsToPreloadTimes = [];
@@ -29,7 +29,7 @@ public class SpawnGameSystemHelper : Behaviour
     {
         if (instance is { IsAlive: true } && instance != this)
             Engine.Log.Warning("There should only be one SpawnGameSystemHelper (object pool) per scene.");
-        instance = this;
+        SceneInstance<SpawnGameSystemHelper>.Claim(this);
     }
 
     protected override void Start()
@@ -45,11 +45,7 @@ public class SpawnGameSystemHelper : Behaviour
         allObjectsLoaded = true;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this)
-            instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance<SpawnGameSystemHelper>.Release(this);
 
     /// <summary>The next copy of <paramref name="template"/> in its ring, activated first when asked; null (logged) for a template never prepared.</summary>
     public static SceneObject? GetNextObject(SceneObject? template, bool activateObject)
@@ -110,6 +106,4 @@ public class SpawnGameSystemHelper : Behaviour
             ring.Add(copy);
         }
     }
-
-    public static void ResetStatics() => instance = null;
 }

@@ -22,7 +22,7 @@ public class MenuMgr : Behaviour, IListener
     /// <summary>Seconds the start banner shows before the battle starts.</summary>
     public const float StartBannerTime = 1f;
 
-    public static MenuMgr? Instance;
+    public static MenuMgr? Instance => SceneInstance<MenuMgr>.Value;
 
     public SceneObject? StartUI;
     public SceneObject? UI;
@@ -59,7 +59,7 @@ public class MenuMgr : Behaviour, IListener
 
     protected override void Awake()
     {
-        Instance = this;
+        SceneInstance<MenuMgr>.Claim(this);
         StartUI?.SetActive(false);
         VictotyUI?.SetActive(false);
         FailUI?.SetActive(false);
@@ -95,8 +95,7 @@ public class MenuMgr : Behaviour, IListener
     protected override void OnDestroy()
     {
         Time.TimeScale = 1f;
-        if (Instance == this)
-            Instance = null;
+        SceneInstance<MenuMgr>.Release(this);
     }
 
     public void UpdateHealthbar(float current, float max)

@@ -20,7 +20,7 @@ public class LevelGameEnemyManager : Behaviour, IListener
 
     public const float VictoryDelay = 0.5f;
 
-    public static LevelGameEnemyManager? Instance;
+    public static LevelGameEnemyManager? Instance => SceneInstance<LevelGameEnemyManager>.Value;
 
     public Transform[] spawnPositions = [];
 
@@ -33,13 +33,9 @@ public class LevelGameEnemyManager : Behaviour, IListener
 
     private RoutineHandle spawning;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => SceneInstance<LevelGameEnemyManager>.Claim(this);
 
-    protected override void OnDestroy()
-    {
-        if (Instance == this)
-            Instance = null;
-    }
+    protected override void OnDestroy() => SceneInstance<LevelGameEnemyManager>.Release(this);
 
     protected override void Start()
     {
