@@ -70,6 +70,7 @@ internal static class EffectArt
         ("fx_hit_spark", () => Frames(64, 64, 6, 24, false, HitSpark)),
         ("fx_smoke", () => Frames(96, 96, 8, 16, false, Smoke)),
         ("fx_explosion", () => Frames(160, 160, 9, 20, false, Explosion)),
+        ("fx_blood", () => Frames(80, 48, 8, 12, false, Blood)),
         ("fx_frost_cloud", () => Frames(256, 160, 8, 10, true, (c, t) => SpellCloud(c, t, Ice, Rgba.White, crystals: true))),
         ("fx_poison_cloud", () => Frames(256, 160, 8, 10, true, (c, t) => SpellCloud(c, t, Venom, Rgba.Hex("#d8ff9a"), crystals: false))),
         ("fx_lightning", () => Frames(128, 600, 4, 20, false, Lightning, new Vector2(64, 600))),
@@ -90,6 +91,24 @@ internal static class EffectArt
         }
 
         return new FrameSequence(frames, fps, loop, pivot ?? new Vector2(w / 2f, h / 2f));
+    }
+
+    // A splash that falls to a small puddle on the ground and fades.
+    private static void Blood(PixelCanvas c, float t)
+    {
+        float fade = t < 0.6f ? 1f : 1f - ((t - 0.6f) / 0.4f);
+        var dark = Rgba.Hex("#7a0f12").WithAlpha(0.85f * fade);
+        var bright = Rgba.Hex("#c4222a").WithAlpha(0.9f * fade);
+        float spread = 10f + (24f * MathF.Min(1f, t * 2f));
+        c.FillEllipse(40, 40, spread, 4f + (3f * MathF.Min(1f, t * 2f)), dark);
+        for (int i = 0; i < 5; i++)
+        {
+            float a = MathF.PI * (0.15f + (0.7f * i / 4f));
+            float r = 6f + (26f * t);
+            float x = 40 + (MathF.Cos(a) * r);
+            float y = 34 - (MathF.Sin(a) * r * (1f - t) * 1.4f) + (t * t * 10f);
+            c.FillCircle(x, MathF.Min(y, 40f), 3.2f * (1f - (0.5f * t)), bright);
+        }
     }
 
     private static void HitSpark(PixelCanvas c, float t)

@@ -1,50 +1,108 @@
 using System.Numerics;
 using Arrowkeep.Content.Art;
+using Arrowkeep.Content.Audio;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Engine.Animation;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Game.Units.Drops;
+using Arrowkeep.Game.Units.Ground;
+using Arrowkeep.Game.Units.Movement;
+using Arrowkeep.Game.Units.Targeting;
 
 namespace Arrowkeep.Content.Enemies;
 
 /// <summary>
-/// The enemy kinds a level can name, each a template that the spawner copies. The level data is
-/// checked against these names, so a kind without a template cannot reach a battle.
+/// The enemy kinds a level can name, each a template that the spawner copies: body box, mover,
+/// forward probe, animations, the ground enemy with its numbers, drops, sounds, effects and its one
+/// attack. The level data is checked against these names, so a kind without a template cannot reach
+/// a battle.
 /// </summary>
 public static class EnemyTemplates
 {
     /// <summary>Every kind, in the order the campaign introduces them.</summary>
-    public static IReadOnlyList<string> Kinds { get; } = ["swordsman", "runner", "gunner", "brute", "grenadier", "shaman", "minion", "boss"];
+    public static IReadOnlyList<string> Kinds { get; } = [.. EnemyKindTable.All.Select(k => k.Name)];
 
-    /// <summary>One inactive template per kind, made for <paramref name="engine"/>.</summary>
-    public static IReadOnlyDictionary<string, SceneObject> Create(GameEngine engine)
+    /// <summary>The probe looks out from chest height.</summary>
+    public const float EyeHeight = 0.7f;
+
+    /// <summary>One inactive template per kind, with effects of their own (for tools and tests).</summary>
+    public static IReadOnlyDictionary<string, SceneObject> Create(GameEngine engine) =>
+        Create(engine, EnemyEffects.Create(engine));
+
+    /// <summary>One inactive template per kind, showing <paramref name="effects"/>.</summary>
+    public static IReadOnlyDictionary<string, SceneObject> Create(GameEngine engine, EnemyEffects effects)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(effects);
         PlayingLayers.Define();
         var templates = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
-        foreach (var kind in Kinds)
-            templates.Add(kind, CreateOne(engine, kind));
+        foreach (var kind in EnemyKindTable.All)
+            templates.Add(kind.Name, CreateOne(engine, kind, effects));
         return templates;
     }
 
-    private static SceneObject CreateOne(GameEngine engine, string kind)
+    private static SceneObject CreateOne(GameEngine engine, EnemyKind kind, EnemyEffects effects)
     {
-        var root = engine.CreateTemplate(kind);
+        var root = engine.CreateTemplate(kind.Name);
         // Copies start hidden; the spawner shows each one when its turn comes.
         root.SetActive(false);
         root.Layer = PlayingLayers.Enemy;
-        var (size, offset) = BodyBox(kind + "_walk");
+        var (size, offset) = BodyBox(kind.Name + "_walk");
         root.AddBehaviour<BoxCollider2D>(c =>
         {
             c.Size = size;
             c.Offset = offset;
         });
-        var figure = engine.CreateChild(root, "Figure");
+        var figure = engine.CreateChild(root, EnemyAnimations.FigurePath);
         figure.AddBehaviour<SpriteRenderer>(r =>
         {
-            r.Sprite = ArtSprites.Frame(kind + "_walk");
+            r.Sprite = ArtSprites.Frame(kind.Name + "_walk");
             r.SortingOrder = 10;
         });
+        var eyes = engine.CreateChild(root, "Eyes");
+        eyes.Transform.LocalPosition = new Vector3(0f, Math.Min(EyeHeight, size.Y * 0.6f), 0f);
+
+        root.AddBehaviour<Controller2D>(c => c.collisionMask = LayerMask.FromLayer(PlayingLayers.Ground));
+        root.AddBehaviour<CheckTargetGameHelper>(p =>
+        {
+            p.checkTargetType = CheckTargetGameHelper.CheckTargetType.LookAHead;
+            p.targetLayer = LayerMask.FromLayer(PlayingLayers.Player);
+            p.checkPoint = eyes.Transform;
+            p.detectDistance = kind.SpotDistance + size.X / 2f;
+            p.width = 1.2f;
+            p.numberLineCheck = 4;
+        });
+        //ANIM
+        root.AddBehaviour<SmartEmagEnemyGrounded>(u =>
+        {
+            u.health = kind.Health;
+            u.walkSpeed = kind.WalkSpeed;
+            u.useGravity = true;
+            u.attackType = kind.Attack;
+            u.startBehavior = kind.Start;
+            u.dieBehavior = kind.Death;
+            u.hitBehavior = kind.HitReaction;
+            u.spawnDelay = kind.SpawnDelay;
+            u.delayChasePlayerWhenDetect = kind.ChaseDelay;
+            u.healthBarOffset = kind.HealthBarOffset;
+            u.hitFX = effects.Hit;
+            u.bloodPuddleFX = effects.Blood;
+            u.disableFX = effects.Vanish;
+            u.dieFrozenFX = effects.Shatter;
+            u.explosionFX = [effects.Blast];
+            u.soundHit = GameSounds.Variants("enemy_hit");
+            u.soundHitVol = 0.35f;
+            u.soundDie = GameSounds.Variants("enemy_death");
+            u.soundDieBlow = [GameSounds.Clip("explosion")];
+            u.soundDieBlowVol = 0.8f;
+            u.soundSpawn = [GameSounds.Clip("grenade_throw")];
+            u.soundSpawnVol = 0.3f;
+        });
+        root.AddBehaviour<GiveCoinWhenDie>(c => (c.coinGiveMin, c.coinGiveMax) = kind.Coins);
+        root.AddBehaviour<GiveExpWhenDie>(e => (e.expMin, e.expMax) = kind.Exp);
+        root.AddBehaviour<EnemyEffectLook>();
         return root;
     }
 

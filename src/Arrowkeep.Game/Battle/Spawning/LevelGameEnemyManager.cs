@@ -3,6 +3,7 @@ using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Battle.Screens;
+using Arrowkeep.Game.Units.Base;
 
 namespace Arrowkeep.Game.Battle.Spawning;
 
@@ -99,11 +100,9 @@ public class LevelGameEnemyManager : Behaviour, IListener
 
     private SceneObject? Create(EnemySpawn group)
     {
+        // Reported once by the check at the start of the battle.
         if (group.enemy is not { IsAlive: true } template)
-        {
-            Engine.Log.Error($"LevelGameEnemyManager on \"{Name}\": an enemy group has no enemy template; that enemy is skipped.");
             return null;
-        }
 
         var position = Vector3.Zero;
         if (spawnPositions.Length > 0)
@@ -121,8 +120,39 @@ public class LevelGameEnemyManager : Behaviour, IListener
     public void IPlay()
     {
         // A unit found twice by the start-time search would hear IPlay twice; one timetable is enough.
-        if (!spawning.IsRunning)
-            spawning = StartRoutine(SpawnEnemyCo());
+        if (spawning.IsRunning)
+            return;
+        CheckEnemies();
+        spawning = StartRoutine(SpawnEnemyCo());
+    }
+
+    /// <summary>
+    /// Reports, once when the battle starts, every fault of the level's enemy templates that would
+    /// otherwise only show in play (or be logged each time one of them appears).
+    /// </summary>
+    public void CheckEnemies()
+    {
+        var problems = new List<string>();
+        var seen = new HashSet<SceneObject>();
+        foreach (var wave in EnemyWaves)
+        {
+            foreach (var group in wave.enemySpawns)
+            {
+                if (group.numberEnemy <= 0)
+                    continue;
+                if (group.enemy is not { IsAlive: true } template)
+                {
+                    problems.Add($"LevelGameEnemyManager on \"{Name}\": an enemy group has no enemy template; its enemies are skipped.");
+                    continue;
+                }
+
+                if (seen.Add(template))
+                    template.GetBehaviour<EnemyGame>()?.CheckConfiguration(problems);
+            }
+        }
+
+        foreach (var problem in problems.Distinct(StringComparer.Ordinal))
+            Engine.Log.Error(problem);
     }
 
     public void ISuccess() => StopAllRoutines();

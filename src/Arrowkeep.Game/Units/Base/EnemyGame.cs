@@ -520,6 +520,29 @@ public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffect
         }
     }
 
+    // ---- data check ----------------------------------------------------------------------
+
+    /// <summary>
+    /// Adds a line for each fault of this unit's set-up that would otherwise only show in play: a
+    /// pooled effect the pool does not hold, a missing health-bar resource.
+    /// </summary>
+    public virtual void CheckConfiguration(List<string> problems)
+    {
+        ArgumentNullException.ThrowIfNull(problems);
+        CheckPooled(problems, nameof(hitFX), hitFX);
+        CheckPooled(problems, nameof(bloodPuddleFX), bloodPuddleFX);
+        CheckPooled(problems, nameof(dieFrozenFX), dieFrozenFX);
+        CheckPooled(problems, nameof(disableFX), disableFX);
+        foreach (var fx in explosionFX)
+            CheckPooled(problems, nameof(explosionFX), fx);
+    }
+
+    private void CheckPooled(List<string> problems, string field, SceneObject? template)
+    {
+        if (template is not null && !SpawnGameSystemHelper.IsPreloaded(template))
+            problems.Add($"Enemy \"{Name}\": {field} \"{template.Name}\" is not registered with the object pool.");
+    }
+
     // ---- spawner overrides ---------------------------------------------------------------
 
     public virtual void ApplySpawnOverrides(EnemySpawn group)
