@@ -27,19 +27,23 @@ public static class EnemyTemplates
     /// <summary>The probe looks out from chest height.</summary>
     public const float EyeHeight = 0.7f;
 
-    /// <summary>One inactive template per kind, with effects of their own (for tools and tests).</summary>
+    /// <summary>One inactive template per kind, with effects and shots of their own (for tools and tests).</summary>
     public static IReadOnlyDictionary<string, SceneObject> Create(GameEngine engine) =>
-        Create(engine, EnemyEffects.Create(engine));
+        Create(engine, EnemyEffects.Create(engine), new EnemyShots(null, null));
 
-    /// <summary>One inactive template per kind, showing <paramref name="effects"/>.</summary>
-    public static IReadOnlyDictionary<string, SceneObject> Create(GameEngine engine, EnemyEffects effects)
+    /// <summary>One inactive template per kind, showing <paramref name="effects"/> and firing <paramref name="shots"/>.</summary>
+    public static IReadOnlyDictionary<string, SceneObject> Create(GameEngine engine, EnemyEffects effects, EnemyShots shots)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(effects);
+        ArgumentNullException.ThrowIfNull(shots);
         PlayingLayers.Define();
         var templates = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var kind in EnemyKindTable.All)
             templates.Add(kind.Name, CreateOne(engine, kind, effects));
+        // Attacks last: a summoner needs the template of what it calls.
+        foreach (var kind in EnemyKindTable.All)
+            EnemyAttacks.Add(templates[kind.Name], kind, shots, templates);
         return templates;
     }
 
@@ -74,7 +78,7 @@ public static class EnemyTemplates
             p.width = 1.2f;
             p.numberLineCheck = 4;
         });
-        //ANIM
+        root.AddBehaviour<Animator>(a => a.Controller = EnemyAnimations.Controller(kind));
         root.AddBehaviour<SmartEmagEnemyGrounded>(u =>
         {
             u.health = kind.Health;

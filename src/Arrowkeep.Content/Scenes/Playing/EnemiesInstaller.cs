@@ -12,6 +12,6 @@ public sealed class EnemiesInstaller : ISceneInstaller
         var effects = EnemyEffects.Create(context.Engine);
         foreach (var (template, copies) in effects.Pooled())
             context.Pool(template, copies);
-        context.Put(new EnemyKinds(EnemyTemplates.Create(context.Engine, effects)));
+        context.Put(new EnemyKinds(EnemyTemplates.Create(context.Engine, effects, new EnemyShots(null, null))));
     }
 }

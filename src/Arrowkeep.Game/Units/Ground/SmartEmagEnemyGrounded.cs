@@ -2,11 +2,14 @@ using System.Collections;
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
+using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Helpers;
+using Arrowkeep.Game.Units.Attacks;
 using Arrowkeep.Game.Units.Base;
 using Arrowkeep.Game.Units.Damage;
 using Arrowkeep.Game.Units.Drops;
 using Arrowkeep.Game.Units.Movement;
+using Arrowkeep.Game.Units.Targeting;
 
 namespace Arrowkeep.Game.Units.Ground;
 
@@ -30,6 +33,10 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
     public Controller2D? controller;
     public float velocityXSmoothing;
     public bool allowCheckAttack = true;
+    public EnemyGameRangeAttack? rangeAttack;
+    public EnemyGameMeleeAttack? meleeAttack;
+    public EnemyGameThrowAttack? throwAttack;
+    public EnemyGameCallMinion? callMinion;
     public SpawnItemEmagHelper? spawnItem;
 
     private readonly List<BoxCollider2D> boxes = [];
@@ -44,8 +51,6 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
     {
         base.Start();
         controller = GetBehaviour<Controller2D>();
-        if (controller is null)
-            Engine.Log.Error($"SmartEmagEnemyGrounded on \"{Name}\" has no Controller2D; it cannot move.");
         _direction = isFacingRight() ? Vector2.UnitX : -Vector2.UnitX;
         if ((Same(_direction, Vector2.UnitX) && startBehavior == STARTBEHAVIOR.WALK_LEFT) || (Same(_direction, -Vector2.UnitX) && startBehavior == STARTBEHAVIOR.WALK_RIGHT))
             Flip();
@@ -53,14 +58,20 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
         isSocking = false;
         if (controller is not null)
             controller.collisions.faceDir = 1;
-        if (checkTarget is null)
-            Engine.Log.Error($"SmartEmagEnemyGrounded on \"{Name}\" has no CheckTargetGameHelper; it never spots a target.");
         FindAttacks();
     }
 
     private void FindAttacks()
     {
+        rangeAttack = GetBehaviour<EnemyGameRangeAttack>();
+        meleeAttack = GetBehaviour<EnemyGameMeleeAttack>();
+        throwAttack = GetBehaviour<EnemyGameThrowAttack>();
+        callMinion = GetBehaviour<EnemyGameCallMinion>();
         spawnItem = GetBehaviour<SpawnItemEmagHelper>();
+        if (rangeAttack?.GunObj is { } gun)
+            gun.SetActive(attackType == ATTACKTYPE.RANGE);
+        if (meleeAttack?.MeleeObj is { } blade)
+            blade.SetActive(attackType == ATTACKTYPE.MELEE);
     }
 
     private static bool Same(Vector2 a, Vector2 b) => (a - b).LengthSquared() < 1e-10f;
@@ -118,6 +129,130 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
     /// <summary>Tries the unit's attack when its rate allows; the clip's events deal the damage.</summary>
     public virtual void CheckAttack()
     {
+        var now = Time.TimeSinceStart;
+        switch (attackType)
+        {
+            case ATTACKTYPE.RANGE when rangeAttack is { } range:
+                if (now - range.lastShoot <= range.shootingRate)
+                    return;
+                enemyState = ENEMYSTATE.ATTACK;
+                if (range.CheckPlayer(isFacingRight()))
+                {
+                    range.isAttacking = true;
+                    range.lastShoot = now;
+                    AnimGameSetTrigger("shoot");
+                    DetectPlayer(0f);
+                }
+                else
+                {
+                    BackToWalk(range.isAttacking);
+                }
+
+                break;
+            case ATTACKTYPE.MELEE when meleeAttack is { } melee:
+                if (now - melee.lastShoot <= melee.meleeRate)
+                    return;
+                if (melee.CheckPlayer(isFacingRight()))
+                {
+                    enemyState = ENEMYSTATE.ATTACK;
+                    melee.lastShoot = now;
+                    AnimGameSetTrigger("melee");
+                }
+                else
+                {
+                    BackToWalk(melee.isAttacking);
+                }
+
+                break;
+            case ATTACKTYPE.THROW when throwAttack is { } thrower:
+                if (now - thrower.lastShoot <= thrower.throwRate)
+                    return;
+                enemyState = ENEMYSTATE.ATTACK;
+                if (thrower.CheckPlayer())
+                {
+                    thrower.Action();
+                    AnimGameSetTrigger("throw");
+                }
+                else
+                {
+                    BackToWalk(thrower.isAttacking);
+                }
+
+                break;
+        }
+    }
+
+    private void BackToWalk(bool attacking)
+    {
+        if (!attacking && enemyState == ENEMYSTATE.ATTACK)
+            enemyState = ENEMYSTATE.WALK;
+    }
+
+    // ---- animation events ----------------------------------------------------------------
+
+    public void AnimMeleeAttackStart() => meleeAttack?.Check4Hit();
+
+    public void AnimMeleeAttackEnd() => meleeAttack?.EndCheck4Hit();
+
+    public void AnimThrow() => throwAttack?.Throw(isFacingRight());
+
+    public void AnimShoot()
+    {
+        if (rangeAttack is { } range)
+            range.StartRoutine(range.ShootCo(isFacingRight()));
+    }
+
+    public void AnimCallMinion()
+    {
+        if (callMinion is null)
+            return;
+        callMinion.CallEmagMinion(isFacingRight());
+        Invoke(nameof(AllowEmagCheckAttack), CallMinionPause);
+    }
+
+    // ---- spawner overrides ---------------------------------------------------------------
+
+    public override void ApplySpawnOverrides(EnemySpawn group)
+    {
+        base.ApplySpawnOverrides(group);
+        if (group.customAttackDmg <= 0f)
+            return;
+        if (GetBehaviour<EnemyGameRangeAttack>() is { } range)
+            range.damage = group.customAttackDmg;
+        if (GetBehaviour<EnemyGameMeleeAttack>() is { } melee)
+            melee.dealDamage = group.customAttackDmg;
+        if (GetBehaviour<EnemyGameThrowAttack>() is { } thrower)
+            thrower.damage = group.customAttackDmg;
+    }
+
+    // ---- data check ----------------------------------------------------------------------
+
+    public override void CheckConfiguration(List<string> problems)
+    {
+        base.CheckConfiguration(problems);
+        var missing = attackType switch
+        {
+            ATTACKTYPE.RANGE when GetBehaviour<EnemyGameRangeAttack>() is null => nameof(EnemyGameRangeAttack),
+            ATTACKTYPE.MELEE when GetBehaviour<EnemyGameMeleeAttack>() is null => nameof(EnemyGameMeleeAttack),
+            ATTACKTYPE.THROW when GetBehaviour<EnemyGameThrowAttack>() is null => nameof(EnemyGameThrowAttack),
+            _ => null,
+        };
+        if (missing is not null)
+            problems.Add($"Enemy \"{Name}\": attackType {attackType} needs an {missing} on the same object; it will never attack.");
+        if (GetBehaviour<Controller2D>() is null)
+            problems.Add($"Enemy \"{Name}\" has no Controller2D; it cannot move.");
+        if (GetBehaviour<CheckTargetGameHelper>() is null)
+            problems.Add($"Enemy \"{Name}\" has no CheckTargetGameHelper; it never spots a target.");
+        GetBehaviour<EnemyGameRangeAttack>()?.CheckConfiguration(problems);
+        GetBehaviour<EnemyGameMeleeAttack>()?.CheckConfiguration(problems);
+        GetBehaviour<EnemyGameThrowAttack>()?.CheckConfiguration(problems);
+        if (GetBehaviour<EnemyGameCallMinion>() is { } caller)
+        {
+            caller.CheckConfiguration(problems);
+            // Minions never pass the spawner's check themselves.
+            if (caller.minion?.GetBehaviour<EnemyGame>() is { } minion && minion != this)
+                minion.CheckConfiguration(problems);
+        }
     }
 
     // ---- facing and forces ---------------------------------------------------------------
