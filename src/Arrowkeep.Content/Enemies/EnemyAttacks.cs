@@ -5,6 +5,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Units.Attacks;
 using Arrowkeep.Game.Units.Base;
+using Arrowkeep.Game.Units.Ground;
 
 namespace Arrowkeep.Content.Enemies;
 

@@ -6,6 +6,7 @@ using Arrowkeep.Engine.Animation;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Game.Units.Base;
 using Arrowkeep.Game.Units.Drops;
 using Arrowkeep.Game.Units.Ground;
 using Arrowkeep.Game.Units.Movement;

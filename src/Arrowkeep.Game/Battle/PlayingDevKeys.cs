@@ -79,13 +79,14 @@ public class PlayingDevKeys : Behaviour
     {
         units.Clear();
         Engine.FindBehaviours(units);
+        var enemyMask = GameGameManager.Instance is { IsAlive: true } manager ? manager.layerEnemy : -1;
         var wall = fortress is { IsAlive: true } f ? f.Transform.Position.X : float.NegativeInfinity;
         EnemyGame? best = null;
         var bestDistance = float.PositiveInfinity;
         foreach (var unit in units)
         {
             // Archers and allies are units too; only the enemy side is hit.
-            if (unit.SceneObject.Layer != PlayingLayers.Enemy || unit.enemyState == ENEMYSTATE.DEATH || !unit.isPlaying)
+            if ((enemyMask & (1 << unit.SceneObject.Layer)) == 0 || unit.enemyState == ENEMYSTATE.DEATH || !unit.isPlaying)
                 continue;
             var d = MathF.Abs(unit.Transform.Position.X - wall);
             if (d < bestDistance)

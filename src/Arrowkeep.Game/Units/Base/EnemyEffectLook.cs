@@ -1,9 +1,8 @@
 using Arrowkeep.Engine.Animation;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Game.Units.Base;
 
-namespace Arrowkeep.Content.Enemies;
+namespace Arrowkeep.Game.Units.Base;
 
 /// <summary>
 /// Shows an enemy's status effect on its picture: ice blue and still while frozen, a flickering

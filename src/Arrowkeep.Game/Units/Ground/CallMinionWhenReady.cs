@@ -2,9 +2,8 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Units.Attacks;
 using Arrowkeep.Game.Units.Base;
-using Arrowkeep.Game.Units.Ground;
 
-namespace Arrowkeep.Content.Enemies;
+namespace Arrowkeep.Game.Units.Ground;
 
 /// <summary>
 /// Starts a summoner's call whenever its caller is ready, once it has spotted the wall and is not
