@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.UI;
@@ -46,7 +47,7 @@ public sealed class BattleScreensDemo : Behaviour
         picture.AddBehaviour<RectTransform>().Stretch();
         picture.AddBehaviour<Image>(i =>
         {
-            i.Sprite = BattleScreensArt.Get("world1");
+            i.Sprite = UiPictures.Get("world1");
             i.RaycastTarget = false;
         });
 

@@ -5,6 +5,7 @@ using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Scenes.EngineDemo;
 using Arrowkeep.Content.Scenes.HudDemo;
 using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
@@ -14,7 +15,7 @@ using Arrowkeep.Game.Helpers;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.UI;
-using static Arrowkeep.Content.Scenes.PlayingUi;
+using static Arrowkeep.Content.UI.Widgets;
 
 namespace Arrowkeep.Content.Scenes;
 
@@ -95,7 +96,7 @@ public static class HudDemoScene
     private static void Controls(SceneObject canvas, HudDemoDriver driver)
     {
         var panel = Rect(canvas, "DemoPanel", Vector2.Zero, new Vector2(430f, 120f), new Vector2(16f, 16f));
-        Image(panel, PlayingArt.Panel, Color.White, sliced: true);
+        Image(panel, UiPictures.GlassPanel, Color.White, sliced: true);
         Label(Rect(panel, "Title", new Vector2(0f, 1f), new Vector2(400f, 30f), new Vector2(16f, -10f)), "HUD demo", 20, TextAnchor.MiddleLeft, new Color(1f, 0.92f, 0.6f));
 
         TextButton(panel, "Fade", new Vector2(16f, 16f), new Vector2(120f, 48f), "Fade", driver.FadeOutAndIn);
@@ -114,7 +115,7 @@ public static class HudDemoScene
     private static void TextButton(SceneObject parent, string name, Vector2 position, Vector2 size, string caption, Action onClick)
     {
         var obj = Rect(parent, name, Vector2.Zero, size, position);
-        var button = Button(obj, PlayingArt.Bar, new Color(0.93f, 0.62f, 0.2f));
+        var button = Button(obj, UiPictures.Rounded, new Color(0.93f, 0.62f, 0.2f));
         Label(Stretched(obj, "Label"), caption, 21);
         button.OnClick.AddListener(() =>
         {
@@ -126,7 +127,7 @@ public static class HudDemoScene
     private static void Switch(SceneObject parent, string name, Vector2 position, string on, string off, Func<bool> flip)
     {
         var obj = Rect(parent, name, Vector2.Zero, new Vector2(56f, 48f), position);
-        var button = Button(obj, PlayingArt.Bar, new Color(0.25f, 0.45f, 0.75f));
+        var button = Button(obj, UiPictures.Rounded, new Color(0.25f, 0.45f, 0.75f));
         var onIcon = ArtSprites.Image(on);
         var offIcon = ArtSprites.Image(off);
         var icon = Image(Rect(obj, "Icon", new Vector2(0.5f, 0.5f), new Vector2(36f, 36f)), onIcon, Color.White);
@@ -145,7 +146,7 @@ public static class HudDemoScene
         canvas.Layer = Layers.UI;
         canvas.AddBehaviour<Canvas>(c => c.SortOrder = 100);
         var screen = Stretched(canvas, "BlackScreen");
-        screen.AddBehaviour<Image>(i => { i.Sprite = PlayingArt.White; i.Color = Color.Black; });
+        screen.AddBehaviour<Image>(i => { i.Sprite = UiPictures.White; i.Color = Color.Black; });
         screen.AddBehaviour<CanvasGroup>();
         screen.AddBehaviour<BlackUIScreen>();
     }

@@ -68,38 +68,4 @@ public static class PlayingArt
 
     private static Vector2 FromFortressPixel(float x, float y) =>
         new((x - 180f) / FortressPixelsPerUnit, (500f - y) / FortressPixelsPerUnit);
-
-    public static Sprite Ui(string name) => ArtSprites.Image(name);
-
-    /// <summary>A rounded 9-slice panel: dark glass with a light rim.</summary>
-    public static Sprite Panel { get; } = Sprite.FromCanvas(PaintRounded(48, 14, Rgba.Hex("#1c1a2b").WithAlpha(0.78f), Rgba.Hex("#f2e6c8").WithAlpha(0.85f)), border: new Vector4(16, 16, 16, 16), name: "hud_panel");
-
-    /// <summary>A rounded 9-slice shape in white, for tinting.</summary>
-    public static Sprite Bar { get; } = Sprite.FromCanvas(PaintRounded(24, 8, Rgba.White, null), border: new Vector4(9, 9, 9, 9), name: "hud_bar");
-
-    /// <summary>A flat white square.</summary>
-    public static Sprite White { get; } = Sprite.FromCanvas(Solid(4, 4, Rgba.White), name: "white");
-
-    private static PixelCanvas PaintRounded(int size, float radius, Rgba fill, Rgba? rim)
-    {
-        var p = new PixelCanvas(size, size);
-        if (rim is { } r)
-        {
-            p.FillRoundedRectangle(0, 0, size, size, radius, r);
-            p.FillRoundedRectangle(2.5f, 2.5f, size - 5, size - 5, radius - 2, fill);
-        }
-        else
-        {
-            p.FillRoundedRectangle(0, 0, size, size, radius, fill);
-        }
-
-        return p;
-    }
-
-    private static PixelCanvas Solid(int w, int h, Rgba c)
-    {
-        var p = new PixelCanvas(w, h);
-        p.Clear(c);
-        return p;
-    }
 }

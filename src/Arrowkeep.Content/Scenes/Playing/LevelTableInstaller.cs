@@ -2,13 +2,14 @@ using System.Globalization;
 using System.Numerics;
 using Arrowkeep.Content.Levels;
 using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
-using static Arrowkeep.Content.Scenes.PlayingUi;
+using static Arrowkeep.Content.UI.Widgets;
 
 namespace Arrowkeep.Content.Scenes.Playing;
 
@@ -49,9 +50,9 @@ public sealed class LevelTableInstaller : ISceneInstaller
 
     private static void Message(SceneObject canvas, string title, IReadOnlyList<string> lines)
     {
-        var ink = BattleScreens.InkColor;
+        var ink = UiStyle.Ink;
         var panel = Rect(canvas, "LevelDataProblem", new Vector2(0.5f, 0.5f), new Vector2(940f, 210f + 30f * lines.Count));
-        Image(panel, PlayingArt.Ui("panel"), Color.White, sliced: true);
+        Image(panel, UiPictures.Get("panel"), Color.White, sliced: true);
         Label(Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(840f, 50f), new Vector2(0f, -30f)), title, 30, TextAnchor.MiddleCenter, new Color(0.75f, 0.2f, 0.15f)).OutlineColor = Color.Clear;
         // One sentence sits under the title like a caption; a list of data problems reads better from the left.
         var single = lines.Count == 1;
@@ -60,7 +61,7 @@ public sealed class LevelTableInstaller : ISceneInstaller
 
         // Back to the first scene of the build, which leads to the level choice.
         var back = Rect(panel, "Back", new Vector2(0.5f, 0f), new Vector2(220f, 72f), new Vector2(0f, 30f));
-        var button = Button(back, PlayingArt.Ui("button_blue"), Color.White);
+        var button = Button(back, UiPictures.Get("button_blue"), Color.White);
         Label(Stretched(back, "Caption"), "Back", 26);
         button.OnClick.AddListener(() =>
         {

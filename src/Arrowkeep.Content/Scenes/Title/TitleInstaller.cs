@@ -2,11 +2,12 @@ using System.Numerics;
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Levels;
 using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Menus;
-using static Arrowkeep.Content.Scenes.PlayingUi;
+using static Arrowkeep.Content.UI.Widgets;
 
 namespace Arrowkeep.Content.Scenes.Title;
 
@@ -31,40 +32,22 @@ public sealed class TitleInstaller : ISceneInstaller
         Label(Rect(canvas, "Tagline", new Vector2(0.5f, 1f), new Vector2(900f, 40f), new Vector2(120f, -232f)), "Hold the wall. Every wave brings worse.", 28);
 
         var card = Rect(canvas, "Card", new Vector2(0.5f, 0.5f), new Vector2(520f, 320f), new Vector2(120f, -90f));
-        Image(card, BattleScreensArt.Panel, Color.White, sliced: true);
-        var level = Label(Rect(card, "Level", new Vector2(0.5f, 1f), new Vector2(260f, 60f), new Vector2(0f, -60f)), "Level 1", 40, color: BattleScreens.InkColor);
-        level.OutlineColor = Color.Clear;
-        menu.levelText = level;
-        RoundButton(card, "Previous", "next", new Vector2(-190f, 90f), flip: true, () => menu.Choose(-1));
-        RoundButton(card, "NextLevel", "next", new Vector2(190f, 90f), flip: false, () => menu.Choose(1));
-        menu.playText = WideButton(card, "Play", "Play", "green", new Vector2(300f, 84f), new Vector2(0f, -10f), menu.Play);
-        WideButton(card, "Quit", "Quit", "red", new Vector2(200f, 64f), new Vector2(0f, -108f), menu.QuitGame);
+        Image(card, UiPictures.Panel, Color.White, sliced: true);
+        menu.levelText = UiStyle.Plain(Label(Rect(card, "Level", new Vector2(0.5f, 1f), new Vector2(260f, 60f), new Vector2(0f, -60f)), "Level 1", 40, color: UiStyle.Ink));
+        var bottom = new Vector2(0.5f, 0f);
+        var previous = IconButton(card, "Previous", "next", "blue", 76f, new Vector2(-190f, 128f), null, () => menu.Choose(-1), bottom);
+        // Only the glyph turns round, so both buttons keep their light from the same side.
+        previous.Transform.Find("Button/Icon")!.LocalScale = new Vector3(-1f, 1f, 1f);
+        IconButton(card, "NextLevel", "next", "blue", 76f, new Vector2(190f, 128f), null, () => menu.Choose(1), bottom);
+        menu.playText = TextButton(card, "Play", "Play", "green", new Vector2(300f, 84f), new Vector2(0f, -10f), menu.Play, fontSize: 34);
+        TextButton(card, "Quit", "Quit", "red", new Vector2(200f, 64f), new Vector2(0f, -108f), menu.QuitGame, fontSize: 34);
 
         var coins = Rect(canvas, "Coins", new Vector2(1f, 1f), new Vector2(200f, 56f), new Vector2(-24f, -24f), new Vector2(1f, 1f));
-        Image(coins, PlayingArt.Panel, Color.White, sliced: true);
+        Image(coins, UiPictures.GlassPanel, Color.White, sliced: true);
         if (ArtSprites.Image("icon_coin") is { } coin)
             Image(Rect(coins, "Icon", new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(30f, 0f)), coin, Color.White).PreserveAspect = true;
         menu.coinsText = Label(Rect(coins, "Value", new Vector2(1f, 0.5f), new Vector2(130f, 40f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f)), "0", 26, TextAnchor.MiddleRight);
 
         Label(Rect(canvas, "Keys", new Vector2(0.5f, 0f), new Vector2(900f, 30f), new Vector2(120f, 26f)), "← → choose a level · Enter plays", 18, color: new Color(1f, 1f, 1f, 0.85f));
-    }
-
-    private static void RoundButton(SceneObject parent, string name, string icon, Vector2 position, bool flip, Action onClick)
-    {
-        var obj = Rect(parent, name, new Vector2(0.5f, 0f), new Vector2(76f, 76f), position);
-        Image(obj, BattleScreensArt.RoundButton("blue"), Color.White, raycast: true).PreserveAspect = true;
-        // Only the glyph turns round, so both buttons keep their light from the same side.
-        var glyph = Rect(obj, "Icon", new Vector2(0.5f, 0.5f), new Vector2(46f, 46f));
-        if (flip)
-            glyph.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
-        Image(glyph, BattleScreensArt.Icon(icon), Color.White).PreserveAspect = true;
-        obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
-    }
-
-    private static Text WideButton(SceneObject parent, string name, string caption, string color, Vector2 size, Vector2 position, Action onClick)
-    {
-        var obj = Rect(parent, name, new Vector2(0.5f, 0.5f), size, position);
-        Button(obj, BattleScreensArt.Button(color), Color.White).OnClick.AddListener(onClick);
-        return Label(Rect(obj, "Label", new Vector2(0.5f, 0.5f), size, new Vector2(0f, 4f)), caption, 34, color: BattleScreens.CreamColor);
     }
 }

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+
+namespace Arrowkeep.Content.UI;
+
+/// <summary>
+/// The words every screen is built with: placed rectangles, pictures, labels and buttons, all on the
+/// UI layer and in <see cref="UiStyle"/>. Positions are reference-canvas units (1280×720).
+/// </summary>
+public static partial class Widgets
+{
+    /// <summary>A child object on the UI layer.</summary>
+    public static SceneObject Child(SceneObject parent, string name)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var obj = parent.Engine.CreateObject(name, parent.Transform);
+        obj.Layer = Layers.UI;
+        return obj;
+    }
+
+    /// <summary>A child placed at one point of its parent (the pivot is the anchor unless given).</summary>
+    public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default, Vector2? pivot = null)
+    {
+        var obj = Child(parent, name);
+        obj.AddBehaviour<RectTransform>(r => r.Place(anchor, size, position, pivot));
+        return obj;
+    }
+
+    /// <summary>A child centred on the point given (anchor and pivot at the middle unless an anchor is given).</summary>
+    public static SceneObject Centred(SceneObject parent, string name, Vector2 size, Vector2 position, Vector2? anchor = null) =>
+        Rect(parent, name, anchor ?? new Vector2(0.5f, 0.5f), size, position, new Vector2(0.5f, 0.5f));
+
+    /// <summary>A child that fills its parent, less <paramref name="inset"/> on every side.</summary>
+    public static SceneObject Stretched(SceneObject parent, string name, float inset = 0f)
+    {
+        var obj = Child(parent, name);
+        obj.AddBehaviour<RectTransform>(r =>
+        {
+            r.Stretch();
+            r.OffsetMin = new Vector2(inset, inset);
+            r.OffsetMax = new Vector2(-inset, -inset);
+        });
+        return obj;
+    }
+
+    public static Image Image(SceneObject obj, Sprite? sprite, Color color, bool sliced = false, bool raycast = false) =>
+        obj.AddBehaviour<Image>(i =>
+        {
+            i.Sprite = sprite;
+            i.Color = color;
+            i.Type = sliced ? ImageType.Sliced : ImageType.Simple;
+            i.RaycastTarget = raycast;
+        });
+
+    /// <summary>A picture that keeps its shape and lets clicks through.</summary>
+    public static SceneObject Picture(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 size, Vector2 position, Vector2? pivot = null)
+    {
+        var obj = Rect(parent, name, anchor, size, position, pivot ?? new Vector2(0.5f, 0.5f));
+        Image(obj, sprite, Color.White).PreserveAspect = true;
+        return obj;
+    }
+
+    /// <summary>A full-screen panel that dims what is under it and takes every click behind it.</summary>
+    public static SceneObject Overlay(SceneObject parent, string name, Color? dim = null)
+    {
+        var panel = Stretched(parent, name);
+        Image(panel, null, dim ?? new Color(0.05f, 0.03f, 0.08f, 0.62f), raycast: true);
+        return panel;
+    }
+
+    /// <summary>An outlined label, on one line unless <paramref name="wrap"/>; see <see cref="UiStyle"/> for the other kinds.</summary>
+    public static Text Label(SceneObject obj, string value, int size, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, bool wrap = false) =>
+        UiStyle.Outlined(obj.AddBehaviour<Text>(t =>
+        {
+            t.Value = value;
+            t.FontSize = size;
+            t.Alignment = alignment;
+            t.Wrap = wrap;
+            t.Color = color ?? Color.White;
+        }));
+
+    /// <summary>A label filling its own new child of <paramref name="parent"/>, moved by <paramref name="offset"/>.</summary>
+    public static Text Caption(SceneObject parent, string name, string value, int size, Color color, Vector2 offset = default)
+    {
+        var text = Label(Stretched(parent, name), value, size, TextAnchor.MiddleCenter, color, wrap: true);
+        text.RectTransform.AnchoredPosition = offset;
+        return text;
+    }
+}
