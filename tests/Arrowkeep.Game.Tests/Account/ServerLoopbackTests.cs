@@ -1,0 +1,159 @@
+using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Progress;
+
+namespace Arrowkeep.Game.Tests.Account;
+
+/// <summary>The account client against the real account server on loopback.</summary>
+public class ServerLoopbackTests
+{
+    private static PlayerDataModel Model => PlayerDataModel.GetInstance;
+
+    private static void SignUp(ServerWorld s, string email, string password = "secret-pw")
+    {
+        var done = false;
+        Model.UserRegister(email, password, () => done = true, m => Assert.Fail("sign-up refused: " + m));
+        s.StepUntil(() => done, "the sign-up");
+    }
+
+    private static void LogIn(ServerWorld s, string email, string password = "secret-pw")
+    {
+        var done = false;
+        Model.UserLogin(email, password, () => done = true, c => Assert.Fail("log-in refused: " + c));
+        s.StepUntil(() => done, "the log-in");
+    }
+
+    private static void Save(ServerWorld s)
+    {
+        var saved = false;
+        Model.SaveData(() => saved = true);
+        s.StepUntil(() => saved, "the upload");
+    }
+
+    [Fact]
+    public async Task Progress_saved_in_one_run_comes_back_at_log_in_in_the_next_run_on_a_fresh_data_folder()
+    {
+        await using var s = await ServerWorld.StartAsync();
+        SignUp(s, "archer@example.org");
+        Assert.True(Model.IsLogin());
+        Assert.True(Model.HasShopListInfo);
+
+        // Play: win three levels, spend coins, stock up.
+        GlobalEmagValue.LevelPass = 3;
+        GlobalEmagValue.LevelStar(3, 2);
+        GlobalEmagValue.SavedCoins = 640;
+        GlobalEmagValue.ItemFreeze = 7;
+        Save(s);
+        var uploaded = DictionaryJsonSerializer.GetDictionaryJson();
+        Assert.Equal(uploaded, await s.Server.GetSavedConfigAsync("archer@example.org"));
+
+        s.NewRun();
+        Assert.Equal(0, GlobalEmagValue.LevelPass); // a fresh start holds nothing
+        LogIn(s, "archer@example.org");
+
+        Assert.Equal((3, 2, 640, 7), (GlobalEmagValue.LevelPass, GlobalEmagValue.LevelStar(3), GlobalEmagValue.SavedCoins, GlobalEmagValue.ItemFreeze));
+    }
+
+    [Fact]
+    public async Task Refusals_reach_the_failure_callbacks_and_the_tip_line()
+    {
+        await using var s = await ServerWorld.StartAsync();
+        SignUp(s, "taken@example.org");
+
+        var failures = new List<string>();
+        Model.UserRegister("taken@example.org", "other-pw", () => failures.Add("sign-up ok"), m => failures.Add("sign-up refused"));
+        s.StepUntil(() => failures.Count == 1, "the second sign-up");
+        Model.UserLogin("taken@example.org", "wrong-pw", () => failures.Add("log-in ok"), c => failures.Add("log-in " + c));
+        s.StepUntil(() => failures.Count == 2, "the wrong password");
+        Model.UserLogin("nobody@example.org", "secret-pw", () => failures.Add("log-in ok"), c => failures.Add("log-in " + (c == 200 ? "ok" : "refused")));
+        s.StepUntil(() => failures.Count == 3, "the unknown address");
+
+        Assert.Equal("sign-up refused", failures[0]);
+        Assert.StartsWith("log-in ", failures[1], StringComparison.Ordinal);
+        Assert.NotEqual("log-in 200", failures[1]);
+        Assert.NotEqual("log-in 100", failures[1]); // a refusal, not a dead server
+        Assert.Equal("log-in refused", failures[2]);
+        Assert.Equal(3, s.Game.Tips.Shown.Count);
+        Assert.All(s.Game.Tips.Shown, t => Assert.False(string.IsNullOrWhiteSpace(t)));
+    }
+
+    [Fact]
+    public async Task A_deleted_account_is_refused_with_203_and_forgotten_by_the_automatic_log_in()
+    {
+        await using var s = await ServerWorld.StartAsync();
+        SignUp(s, "gone@example.org");
+        GlobalEmagValue.SavedCoins = 999;
+        Assert.True(await s.Server.DeleteAccountAsync("gone@example.org"));
+
+        // An upload with the deleted account's token is refused: no callback.
+        var saved = false;
+        Model.SaveData(() => saved = true);
+        s.StepUntil(() => s.Game.LoggedStart("SetDataByServer : "), "the refused upload");
+        Assert.False(s.Game.Logged("SetDataByServer : 200"));
+        s.Game.Settle();
+        Assert.False(saved);
+
+        var results = new List<bool>();
+        Model.AutoLogin(results.Add);
+        s.StepUntil(() => results.Count == 1, "the automatic log-in");
+
+        Assert.Equal([false], results);
+        Assert.True(s.Game.Logged("code :203"));
+        Assert.False(Model.IsLogin());
+        Assert.False(s.Game.Engine.Prefs.HasKey(PlayerDataModel.userIdKey));
+        Assert.Equal(999, GlobalEmagValue.SavedCoins);
+    }
+
+    [Fact]
+    public async Task A_paid_credit_is_added_once_whether_the_log_in_or_the_balance_reports_it()
+    {
+        await using var s = await ServerWorld.StartAsync();
+        SignUp(s, "buyer@example.org");
+        var id = int.Parse(Model.UserID!, System.Globalization.CultureInfo.InvariantCulture);
+        GlobalEmagValue.SavedCoins = 100;
+        Save(s);
+
+        await s.Server.AddPendingCreditAsync(id, 1000);
+        var balances = new List<(int, int)>();
+        Model.GetShopInfo((c, g) => balances.Add((c, g)));
+        s.StepUntil(() => balances.Count == 1, "the balance");
+        Model.GetShopInfo((c, g) => balances.Add((c, g)));
+        s.StepUntil(() => balances.Count == 2, "the second balance");
+        Assert.Equal([(1100, 0), (0, 0)], balances);
+        s.StepUntil(() => s.Game.World.LogSink.Entries.Count(e => e.Message == "---> Cloud Save Success ") == 2, "the credited save upload");
+        Assert.Contains("\"Coins\":\"1100\"", await s.Server.GetSavedConfigAsync("buyer@example.org"), StringComparison.Ordinal);
+
+        // The next credit comes with the next log-in, on another device.
+        await s.Server.AddPendingCreditAsync(id, 500);
+        s.NewRun();
+        LogIn(s, "buyer@example.org");
+        Assert.Equal(1600, GlobalEmagValue.SavedCoins);
+        s.NewRun();
+        LogIn(s, "buyer@example.org");
+        Assert.Equal(1600, GlobalEmagValue.SavedCoins);
+    }
+
+    [Fact]
+    public async Task The_pack_list_and_the_operator_details_come_from_the_server()
+    {
+        await using var s = await ServerWorld.StartAsync();
+        var configured = false;
+        Model.GetConfigInfo(() => configured = true);
+        s.StepUntil(() => configured, "the operator details");
+        Assert.False(string.IsNullOrEmpty(Model.EnterpriseCompany));
+        Assert.False(string.IsNullOrEmpty(Model.EnterpriseEmail));
+
+        SignUp(s, "shopper@example.org");
+        shopdetail[]? packs = null;
+        Model.GetShopListByService(p => packs = p);
+        s.StepUntil(() => packs is not null, "the pack list");
+        Assert.NotEmpty(packs!);
+        Assert.All(packs!, p =>
+        {
+            Assert.True(p.goodsid > 0);
+            Assert.True(double.TryParse(p.coin, System.Globalization.CultureInfo.InvariantCulture, out _), $"coin \"{p.coin}\" is decimal text");
+            Assert.Contains(p.type, new[] { "coin", "gem" });
+            Assert.True(p.price > 0);
+        });
+        Assert.Equal(packs!.Length, Model.ShopList.Count);
+    }
+}

@@ -1,0 +1,79 @@
+using System.Diagnostics;
+using Arrowkeep.Engine.Platform.Http;
+using Arrowkeep.Game.Account;
+using Arrowkeep.Server.Hosting;
+using Microsoft.AspNetCore.Identity;
+using Microsoft.Extensions.DependencyInjection;
+
+namespace Arrowkeep.Game.Tests.Account;
+
+/// <summary>
+/// The account client through the real HTTP port against the real account server on a loopback port,
+/// with a fresh database. <see cref="NewRun"/> stands for the next start of the game on a fresh data folder.
+/// </summary>
+public sealed class ServerWorld : IAsyncDisposable
+{
+    private readonly string serverFolder;
+
+    private ServerWorld(RunningAccountServer server, string folder)
+    {
+        Server = server;
+        serverFolder = folder;
+        Game = NewGame();
+    }
+
+    public RunningAccountServer Server { get; }
+
+    public AccountWorld Game { get; private set; }
+
+    public static async Task<ServerWorld> StartAsync()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-server-" + Guid.NewGuid().ToString("N"));
+        var server = await AccountServerHost.StartAsync(
+            new AccountServerOptions { DataDir = folder, TestPayments = true, AccountAttemptsPerWindow = 10_000 },
+            // Hashing stays real but quick: these tests are about the client, not the hash's cost.
+            b => b.Services.Configure<PasswordHasherOptions>(h => h.IterationCount = 1000));
+        return new ServerWorld(server, folder);
+    }
+
+    /// <summary>Ends this run of the game and starts the next one on a fresh data folder (same server).</summary>
+    public AccountWorld NewRun()
+    {
+        Game.Dispose();
+        Game = NewGame();
+        return Game;
+    }
+
+    private AccountWorld NewGame()
+    {
+        var game = new AccountWorld();
+        game.Engine.Http = new HttpClientPort(game.Engine.Work);
+        HttpDataManager.UrlHost = Server.BaseAddress;
+        return game;
+    }
+
+    /// <summary>Steps frames until <paramref name="done"/> holds (real answers take real time), then settles.</summary>
+    public void StepUntil(Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Game.World.Step();
+            Thread.Sleep(1);
+        }
+        Assert.True(done(), "timed out waiting for " + what);
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        Game.Dispose();
+        await Server.DisposeAsync();
+        try
+        {
+            Directory.Delete(serverFolder, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}
