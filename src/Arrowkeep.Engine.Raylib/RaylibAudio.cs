@@ -31,7 +31,9 @@ public sealed unsafe class RaylibAudio : IAudio
         try
         {
             Raylib_cs.Raylib.SetAudioStreamBufferSizeDefault(StreamChunkFrames);
-            Raylib_cs.Raylib.InitAudioDevice();
+            // A failure is told in one line below; the library's own lines go to the log only.
+            using (NativeLog.Quiet())
+                Raylib_cs.Raylib.InitAudioDevice();
             if (Raylib_cs.Raylib.IsAudioDeviceReady())
                 return;
         }

@@ -64,7 +64,7 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
         }
         try
         {
-            Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            NativeLog.Install(engine.Log);
             Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
             Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
         }

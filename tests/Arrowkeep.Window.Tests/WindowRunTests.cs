@@ -111,6 +111,24 @@ public sealed class WindowRunTests : IDisposable
         Assert.Contains("no window can be opened: the graphics cannot make an OpenGL 3.3 context", output, StringComparison.Ordinal);
     }
 
+    [WindowFact]
+    public void The_libraries_console_chatter_goes_to_the_log_and_the_console_keeps_the_game_s_own_lines()
+    {
+        var (code, output) = DesktopProgram.Run(true, TimeSpan.FromSeconds(90), "--data-dir", folder, "--frames", "5");
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        // Raylib prints "INFO: ..." and "WARNING: ..." of its own, ALSA "ALSA lib ..." lines.
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.DoesNotContain(lines, l => l.StartsWith("ALSA lib", StringComparison.Ordinal) || l.StartsWith("INFO:", StringComparison.Ordinal) || l.StartsWith("WARNING:", StringComparison.Ordinal));
+        var log = File.ReadAllText(Path.Combine(folder, "data", "Arrowkeep.log"));
+        if (log.Contains("no sound device could be opened", StringComparison.Ordinal))
+        {
+            // Without a sound card: one line of the game's own says so, the details are in the log.
+            Assert.Single(lines, l => l.Contains("sound", StringComparison.OrdinalIgnoreCase) || l.Contains("AUDIO", StringComparison.Ordinal));
+            Assert.Contains("Raylib: AUDIO: Failed to initialize playback device", log, StringComparison.Ordinal);
+        }
+    }
+
     internal static void AssertColour(PngReader png, Vector2 at, Rgba expected)
     {
         var (r, g, b, _) = png[(int)at.X, (int)at.Y];
