@@ -1,5 +1,7 @@
 namespace Arrowkeep.Engine.Core;
 
+#pragma warning disable RS0030 // the one place that may make a System.Random: everything else draws from here
+
 /// <summary>
 /// The engine's random numbers. Float draws are uniform over the closed range (both ends can come
 /// up); integer draws leave the upper bound out. One seed gives one sequence, so a headless run with

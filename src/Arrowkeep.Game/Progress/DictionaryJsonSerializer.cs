@@ -32,7 +32,9 @@ public static class DictionaryJsonSerializer
 
     /// <summary>The data folder of the running engine; tests and --data-dir move it.</summary>
     public static string DataFolder =>
+#pragma warning disable RS0030 // the progress store is static and has no behaviour to ask; it writes where the running engine keeps its data
         GameEngine.Current?.Paths.DataFolder ?? StoragePaths.FromEnvironment(null).DataFolder;
+#pragma warning restore RS0030
 
     public static string GetFilePath(string name) => Path.Combine(DataFolder, name);
 
