@@ -79,6 +79,16 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
 
     public void GetConfigInfo(Action<getconfig_Json>? callback) => StartRoutine(GetConfigInfoByServer(callback));
 
+    /// <summary>
+    /// The payment page for a pack, to open in the browser (never requested here). The values are
+    /// URL-encoded, so a token or ID can never add or change a query field.
+    /// </summary>
+    public static string PaymentAddress(string userId, string token, int goodsid, int paymentid) =>
+        UrlHost + "/api/payment?userid=" + Uri.EscapeDataString(userId ?? string.Empty)
+        + "&token=" + Uri.EscapeDataString(token ?? string.Empty)
+        + "&goodsid=" + goodsid.ToString(CultureInfo.InvariantCulture)
+        + "&paymentid=" + paymentid.ToString(CultureInfo.InvariantCulture);
+
     // ---- request sequences ---------------------------------------------------------------
 
     public IEnumerator UserLoginByServer(string email, string passwd, Action<login_Json>? onSuccess, Action<int>? onFailure)

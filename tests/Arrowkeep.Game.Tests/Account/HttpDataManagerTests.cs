@@ -236,4 +236,13 @@ public class HttpDataManagerTests
 
         Assert.Equal(["second", "first"], heard);
     }
+
+    [Theory]
+    [InlineData("7", "abc", 3, 1, "/api/payment?userid=7&token=abc&goodsid=3&paymentid=1")]
+    [InlineData("7&goodsid=0", "a+b/c=", 3, 2, "/api/payment?userid=7%26goodsid%3D0&token=a%2Bb%2Fc%3D&goodsid=3&paymentid=2")]
+    public void The_payment_address_keeps_its_fields_in_order_and_escapes_their_values(string userId, string token, int goods, int method, string expected)
+    {
+        using var account = new AccountWorld();
+        Assert.Equal(AccountWorld.Host + expected, HttpDataManager.PaymentAddress(userId, token, goods, method));
+    }
 }
