@@ -6,7 +6,7 @@ namespace Arrowkeep.Server.Api;
 /// <summary>A cloud save is kept only when it is standard Base64 of a JSON object within the size limit.</summary>
 public static class SaveCheck
 {
-    /// <summary>The save in canonical Base64, or the refusal.</summary>
+    /// <summary>The save as standard Base64 without white space, or the refusal.</summary>
     public static (string? Config, Refusal? Refused) Check(string? config, int maxBytes)
     {
         if (string.IsNullOrEmpty(config))
@@ -30,7 +30,8 @@ public static class SaveCheck
         {
             return (null, Invalid); // not JSON, or nested too deep
         }
-        return (Convert.ToBase64String(bytes, 0, length), null);
+        // Text of exactly the standard length has no line breaks or spaces in it and is kept as it came.
+        return (config.Length == (length + 2) / 3 * 4 ? config : Convert.ToBase64String(bytes, 0, length), null);
     }
 
     private static readonly Refusal Invalid = new(Codes.BadInput, "the save is not valid");

@@ -20,6 +20,8 @@ public sealed class PostgresDialect : ISqlDialect
         ],
     ];
 
+    public bool BatchesSaves => false;
+
     public async Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct)
     {
         await using var command = connection.CreateCommand();

@@ -4,8 +4,24 @@ using System.Globalization;
 namespace Arrowkeep.Server.Data;
 
 /// <summary>The account store over any ADO.NET data source; every statement is parameterized.</summary>
-public sealed class SqlAccountStore(DbDataSource dataSource, ISqlDialect dialect) : IAccountStore
+public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
 {
+    internal const string UpsertSave =
+        "INSERT INTO saves (account_id, config, updated_at) VALUES (@a, @c, @t) ON CONFLICT (account_id) DO UPDATE SET config = excluded.config, updated_at = excluded.updated_at";
+
+    private readonly DbDataSource dataSource;
+    private readonly ISqlDialect dialect;
+    private readonly SaveBatcher? saves;
+
+    public SqlAccountStore(DbDataSource dataSource, ISqlDialect dialect)
+    {
+        this.dataSource = dataSource;
+        this.dialect = dialect;
+        saves = dialect.BatchesSaves ? new SaveBatcher(OpenAsync) : null;
+    }
+
+    public ValueTask DisposeAsync() => saves?.DisposeAsync() ?? ValueTask.CompletedTask;
+
     public async Task MigrateAsync(CancellationToken ct = default)
     {
         await using var connection = await OpenAsync(ct);
@@ -120,10 +136,13 @@ public sealed class SqlAccountStore(DbDataSource dataSource, ISqlDialect dialect
 
     public async Task StoreSaveAsync(int accountId, string config, long now, CancellationToken ct = default)
     {
+        if (saves is not null)
+        {
+            await saves.StoreAsync(accountId, config, now, ct);
+            return;
+        }
         await using var connection = await OpenAsync(ct);
-        await ExecuteAsync(connection, null,
-            "INSERT INTO saves (account_id, config, updated_at) VALUES (@a, @c, @t) ON CONFLICT (account_id) DO UPDATE SET config = excluded.config, updated_at = excluded.updated_at", ct,
-            ("a", accountId), ("c", config), ("t", now));
+        await ExecuteAsync(connection, null, UpsertSave, ct, ("a", accountId), ("c", config), ("t", now));
     }
 
     public async Task CreateOrderAsync(OrderRecord order, CancellationToken ct = default)

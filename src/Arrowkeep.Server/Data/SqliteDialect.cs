@@ -17,6 +17,8 @@ public sealed class SqliteDialect : ISqlDialect
         ],
     ];
 
+    public bool BatchesSaves => true;
+
     public Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct) =>
         Task.CompletedTask; // the transaction is BEGIN IMMEDIATE: it already holds the write lock
 

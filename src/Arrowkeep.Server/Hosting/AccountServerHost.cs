@@ -200,6 +200,12 @@ public static class AccountServerHost
     {
         public IAccountStore Store { get; } = made.Store;
 
-        public ValueTask DisposeAsync() => made.DataSource.DisposeAsync();
+        public async ValueTask DisposeAsync()
+        {
+            // Saves still queued are written before the data source closes.
+            if (Store is IAsyncDisposable store)
+                await store.DisposeAsync();
+            await made.DataSource.DisposeAsync();
+        }
     }
 }
