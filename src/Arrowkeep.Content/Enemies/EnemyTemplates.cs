@@ -38,7 +38,6 @@ public static class EnemyTemplates
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(effects);
         ArgumentNullException.ThrowIfNull(shots);
-        PlayingLayers.Define();
         var templates = new Dictionary<string, SceneObject>(StringComparer.Ordinal);
         foreach (var kind in EnemyKindTable.All)
             templates.Add(kind.Name, CreateOne(engine, kind, effects));

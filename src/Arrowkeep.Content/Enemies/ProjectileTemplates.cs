@@ -75,7 +75,6 @@ public static class ProjectileTemplates
 
     private static SceneObject Shot(GameEngine engine, string name, string picture, float radius, Vector2? pivot)
     {
-        PlayingLayers.Define();
         var t = engine.CreateTemplate(name);
         t.Layer = PlayingLayers.Enemy;
         var image = GameArt.Image(picture);

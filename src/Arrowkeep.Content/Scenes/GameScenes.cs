@@ -16,6 +16,7 @@ public static class GameScenes
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(launch);
+        PlayingLayers.Define();
         // Until the account log-in has a splash of its own, the splash hands straight over to the title screen.
         Register(engine, launch, FirstScene, () => [new BuildStep(c => c.Create("Splash").AddBehaviour<LoadSceneOnStart>())]);
         Register(engine, launch, TitleScene.Name, TitleScene.Installers);

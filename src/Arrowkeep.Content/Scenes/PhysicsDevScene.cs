@@ -20,7 +20,6 @@ public static class PhysicsDevScene
     {
         ArgumentNullException.ThrowIfNull(context);
         var engine = context.Engine;
-        PlayingLayers.Define();
         const int ground = PlayingLayers.Ground;
 
         var cam = engine.CreateObject("Main Camera");

@@ -9,7 +9,7 @@ public static class PlayingLayers
     public const int Player = 9;
     public const int Enemy = 10;
 
-    /// <summary>Names the layers; safe to call again.</summary>
+    /// <summary>Names the layers; the launch does it once, before any scene is built.</summary>
     public static void Define()
     {
         Layers.Define(Ground, "Ground");

@@ -2,7 +2,7 @@ namespace Arrowkeep.Engine.Core;
 
 /// <summary>
 /// The project's named layers (0–31). Like tags they are project settings, not per-engine state,
-/// so the table is process-wide; the builders define the game's layers at start-up.
+/// so the table is process-wide; the game defines its layers once at launch.
 /// </summary>
 public static class Layers
 {

@@ -17,7 +17,6 @@ public sealed class BattlefieldInstaller : ISceneInstaller
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        PlayingLayers.Define();
         var field = context.Create("Battlefield");
         var picture = context.Create("Picture", field.Transform);
         picture.Transform.Position = new Vector3(PlayingArt.FieldCentre, 0f);

@@ -12,7 +12,6 @@ public sealed class FortressInstaller : ISceneInstaller
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        PlayingLayers.Define();
         var obj = context.Create("Fortress");
         obj.Layer = PlayingLayers.Player;
         obj.Transform.Position = new Vector3(PlayingScene.FortressPosition, 0f);

@@ -10,7 +10,6 @@ public sealed class GameManagerInstaller : ISceneInstaller
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        PlayingLayers.Define();
         context.Put(context.Create("GameManager").AddBehaviour<GameGameManager>(m =>
         {
             m.layerGround = LayerMask.FromLayer(PlayingLayers.Ground);
