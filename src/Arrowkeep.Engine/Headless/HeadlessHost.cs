@@ -21,13 +21,14 @@ public sealed class HeadlessHost(GameEngine engine, float frameTime = 1f / 60f)
 
     /// <summary>
     /// Gives the engine the same input, drawing, UI routing and sound systems as the window, over
-    /// headless ports. <paramref name="keepAudioHistory"/> keeps every voice played, for checks.
+    /// headless ports. <paramref name="keepAudioHistory"/> keeps every voice played, for checks;
+    /// <paramref name="renderer"/> replaces the screen (one that records what is drawn, say).
     /// </summary>
-    public HeadlessSystems InstallSystems(bool keepAudioHistory = true)
+    public HeadlessSystems InstallSystems(bool keepAudioHistory = true, NullRenderer? renderer = null)
     {
         if (Systems is not null)
             throw new InvalidOperationException("The headless systems are installed already.");
-        var renderer = new NullRenderer();
+        renderer ??= new NullRenderer();
         var input = new ScriptedInput();
         var audio = new RecordingAudio(keepAudioHistory);
         Systems = new HeadlessSystems(StandardSystems.Install(Engine, renderer, input, audio), renderer, input, audio);

@@ -44,7 +44,7 @@ public sealed class TestWorld : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
 
     /// <summary>The window's input, drawing, UI routing and sound systems over headless ports.</summary>
-    public HeadlessSystems InstallSystems(bool keepAudioHistory = true) => Host.InstallSystems(keepAudioHistory);
+    public HeadlessSystems InstallSystems(bool keepAudioHistory = true, NullRenderer? renderer = null) => Host.InstallSystems(keepAudioHistory, renderer);
 
     /// <summary>Clicks a widget through the UI routing (needs <see cref="InstallSystems"/>).</summary>
     public void Click(SceneObject widget) => Host.Click(widget);

@@ -17,8 +17,7 @@ public class AudioSourceTests
     private static (TestWorld World, RecordingAudio Audio, AudioSource Source) Setup(Action<AudioSource>? configure = null)
     {
         var world = new TestWorld(frameTime: 0.1f);
-        var audio = new RecordingAudio();
-        AudioSystem.Install(world.Engine, audio);
+        var audio = world.InstallSystems().Audio;
         return (world, audio, world.Add(configure));
     }
 

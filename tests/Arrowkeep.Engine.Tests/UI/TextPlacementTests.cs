@@ -22,7 +22,7 @@ public class TextPlacementTests
     private static (TextRecorder Recorder, SceneObject Label) LabelOnCanvas(TestWorld world, Vector2 anchor, Vector2 size, Vector2 position)
     {
         var recorder = new TextRecorder();
-        RenderSystem.Install(world.Engine, recorder);
+        world.InstallSystems(renderer: recorder);
         var canvas = world.Create("Canvas");
         canvas.AddBehaviour<Canvas>();
         var label = world.Create("Label", canvas.Transform);

@@ -10,7 +10,7 @@ public class FPSDisplayTests
     public void Frame_time_is_smoothed_on_real_time_and_shown_with_the_screen_size()
     {
         using var game = new GameWorld(0.02f);
-        var render = RenderSystem.Install(game.World.Engine, new NullRenderer());
+        var render = game.World.InstallSystems().Systems.Render;
         var fps = game.World.Add<FPSDisplay>(f => f.setFPS = 50);
         game.World.Time.TimeScale = 0f; // paused games still report their frame rate
         game.World.Step();

@@ -81,7 +81,7 @@ public class FaderCurveUnderlineTests
     {
         using var game = new GameWorld();
         var world = game.World;
-        RenderSystem.Install(world.Engine, new NullRenderer { CharWidth = c => c == '_' ? 4f : 10f });
+        world.InstallSystems(renderer: new NullRenderer { CharWidth = c => c == '_' ? 4f : 10f });
         var canvas = world.Create("Canvas");
         canvas.AddBehaviour<Canvas>();
         var label = world.Create("Terms", canvas.Transform);

@@ -14,8 +14,7 @@ public class ResetGameDataTests
         GlobalEmagValue.SavedCoins = 900;
         GlobalEmagValue.LevelPass = 7;
         GlobalEmagValue.LevelStar(3, 2);
-        var audio = new RecordingAudio();
-        AudioSystem.Install(game.World.Engine, audio);
+        var audio = game.World.InstallSystems().Audio;
         var click = ScreensFixture.Clip("click");
         game.World.Add<SoundMgr>(m => m.soundClick = click);
         var reset = game.World.Add<ResetGameData>();

@@ -11,8 +11,7 @@ public class SoundMgrTests
 
     private static (SoundMgr Sound, RecordingAudio Audio) Setup(TestWorld world, Action<SoundMgr>? configure = null)
     {
-        var audio = new RecordingAudio();
-        AudioSystem.Install(world.Engine, audio);
+        var audio = world.InstallSystems().Audio;
         var sound = world.Add<SoundMgr>(configure);
         world.Step();
         return (sound, audio);

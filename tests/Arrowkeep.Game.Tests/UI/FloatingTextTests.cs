@@ -16,7 +16,7 @@ public class FloatingTextTests
         public Field(GameWorld game, int copies = 5, bool withTemplate = true)
         {
             var world = game.World;
-            RenderSystem.Install(world.Engine, new NullRenderer());
+            world.InstallSystems();
             Camera = world.Add<Camera>();
             var canvas = world.Create("Canvas");
             canvas.AddBehaviour<Canvas>();

@@ -71,8 +71,7 @@ public class VictoryGameMenuTests
     public void Full_health_shows_a_star_every_0_6_s_with_its_sound_then_the_buttons_half_a_second_later()
     {
         using var game = new GameWorld(frameTime: 0.02f);
-        var audio = new RecordingAudio();
-        AudioSystem.Install(game.World.Engine, audio);
+        var audio = game.World.InstallSystems().Audio;
         var clips = new[] { "victory", "star1", "star2", "star3" }.Select(ScreensFixture.Clip).ToArray();
         game.World.Add<SoundMgr>(m => (m.soundVictoryPanel, m.soundStar1, m.soundStar2, m.soundStar3) = (clips[0], clips[1], clips[2], clips[3]));
         var p = Won(game, 1f, levels: 10);
