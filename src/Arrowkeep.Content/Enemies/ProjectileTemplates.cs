@@ -55,7 +55,8 @@ public static class ProjectileTemplates
         var t = Shot(engine, "grenade", "grenade", 0.12f, null);
         t.AddBehaviour<Rigidbody2D>(b =>
         {
-            b.Mass = 1f;
+            // Light, so a grenadier's push of about 250 sends it some six units: it reaches the wall from where the thrower stops.
+            b.Mass = 0.7f;
             b.AngularDrag = 0.5f;
         });
         t.AddBehaviour<SimpleGameProjectile>(p =>

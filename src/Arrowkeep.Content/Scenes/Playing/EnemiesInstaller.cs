@@ -3,7 +3,7 @@ using Arrowkeep.Content.Scenes.Kit;
 
 namespace Arrowkeep.Content.Scenes.Playing;
 
-/// <summary>The enemy templates the level table's waves copy, one per kind, and the pooled effects they show.</summary>
+/// <summary>The enemy templates the level table's waves copy, one per kind, the pooled effects they show and the bullets and grenades they fire.</summary>
 public sealed class EnemiesInstaller : ISceneInstaller
 {
     public void Install(SceneContext context)
@@ -12,6 +12,13 @@ public sealed class EnemiesInstaller : ISceneInstaller
         var effects = EnemyEffects.Create(context.Engine);
         foreach (var (template, copies) in effects.Pooled())
             context.Pool(template, copies);
-        context.Put(new EnemyKinds(EnemyTemplates.Create(context.Engine, effects, new EnemyShots(null, null))));
+        var bullet = ProjectileTemplates.Bullet(context.Engine);
+        var grenade = ProjectileTemplates.Grenade(context.Engine);
+        foreach (var shot in (ShotTemplates[])[bullet, grenade])
+        {
+            context.Pool(shot.Shot, shot.ShotCopies);
+            context.Pool(shot.EndEffect, shot.EffectCopies);
+        }
+        context.Put(new EnemyKinds(EnemyTemplates.Create(context.Engine, effects, new EnemyShots(bullet.Shot, grenade.Shot))));
     }
 }
