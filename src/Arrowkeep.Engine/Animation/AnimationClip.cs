@@ -34,8 +34,8 @@ public sealed class AnimationClip
             if (length is { } l)
                 return l;
             var longest = 0f;
-            foreach (var t in tracks)
-                longest = Math.Max(longest, t.Duration);
+            for (var i = 0; i < tracks.Count; i++)
+                longest = Math.Max(longest, tracks[i].Duration);
             return longest;
         }
     }

@@ -100,7 +100,11 @@ public sealed class Animator : Behaviour
     /// <summary>Back to the default state with default parameters.</summary>
     public void Rebind()
     {
-        runtime = null;
+        // A pooled object is shown again and again with the same controller: reuse its tables.
+        if (runtime is { } old && ReferenceEquals(old.Controller, controller))
+            ResetValues(old);
+        else
+            runtime = null;
         var rt = EnsureRuntime();
         if (rt?.State is { } state)
             Enter(rt, state, 0f);
@@ -142,19 +146,37 @@ public sealed class Animator : Behaviour
             return runtime;
         var ps = controller.Parameters;
         var index = new Dictionary<string, int>(ps.Count, StringComparer.Ordinal);
-        var values = new float[ps.Count];
+        for (var i = 0; i < ps.Count; i++)
+            index[ps[i].Name] = i;
+        runtime = new Runtime { Controller = controller, Index = index, Values = new float[ps.Count] };
+        ResetValues(runtime);
+        return runtime;
+    }
+
+    private static void ResetValues(Runtime rt)
+    {
+        var ps = rt.Controller.Parameters;
+        // A parameter added to the controller since: start over with fresh tables.
+        if (ps.Count != rt.Values.Length)
+        {
+            rt.Index.Clear();
+            for (var i = 0; i < ps.Count; i++)
+                rt.Index[ps[i].Name] = i;
+            rt.Values = new float[ps.Count];
+        }
+
         for (var i = 0; i < ps.Count; i++)
         {
-            index[ps[i].Name] = i;
-            values[i] = ps[i].Type switch
+            rt.Values[i] = ps[i].Type switch
             {
                 AnimatorParameterType.Float => ps[i].DefaultFloat,
                 AnimatorParameterType.Int => ps[i].DefaultInt,
                 _ => ps[i].DefaultBool ? 1f : 0f,
             };
         }
-        runtime = new Runtime { Controller = controller, Index = index, Values = values, State = controller.DefaultState };
-        return runtime;
+
+        rt.State = rt.Controller.DefaultState;
+        rt.Time = 0f;
     }
 
     private void Set(string name, float value)
@@ -196,8 +218,10 @@ public sealed class Animator : Behaviour
         if (state.Clip is { } clip)
         {
             var start = LocalTime(clip, rt.Time);
-            foreach (var e in clip.Events)
+            var events = clip.Events;
+            for (var i = 0; i < events.Count; i++)
             {
+                var e = events[i];
                 if (e.Time > start)
                     break;
                 if (e.Time == start && !FireEvent(rt, generation, clip, e))

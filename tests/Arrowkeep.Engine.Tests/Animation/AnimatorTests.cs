@@ -244,4 +244,42 @@ public class AnimatorTests
         Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("\"NoSuchMethod\"", StringComparison.Ordinal));
         Assert.True(world.LogSink.Contains(LogLevel.Warning, "\"Nowhere\""));
     }
+
+    [Fact]
+    public void Showing_a_pooled_copy_again_restarts_it_without_making_garbage()
+    {
+        var (world, anim, receiver) = Make(Soldier());
+        using var _w = world;
+        var obj = anim.SceneObject;
+        anim.SetBool("Walking", true);
+        world.Step(3);
+        Assert.Equal("Walk", anim.GetCurrentStateInfo().Name);
+        receiver.Calls.Capacity = 2000;
+        var before = 0L;
+        for (var i = -10; i < 1000; i++)
+        {
+            // Ten rounds to warm up (first calls make their caches), then a thousand measured.
+            if (i == 0)
+            {
+                receiver.Calls.Clear();
+                before = GC.GetAllocatedBytesForCurrentThread();
+            }
+
+            obj.SetActive(false);
+            obj.SetActive(true);
+            anim.SetTrigger("Attack");
+            anim.Advance(0.1f);
+            anim.Advance(0.3f);
+            // The frame tidies the engine's list of running behaviours.
+            world.Step();
+        }
+
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(1000, receiver.Calls.Count(c => c == "AnimShoot"));
+        obj.SetActive(false);
+        obj.SetActive(true);
+        Assert.Equal("Idle", anim.GetCurrentStateInfo().Name);
+        Assert.False(anim.GetBool("Walking"));
+    }
 }

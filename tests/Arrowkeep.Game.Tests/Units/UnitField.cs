@@ -27,10 +27,12 @@ internal sealed class UnitField : IDisposable
 
     private readonly GameWorld game = new(Frame);
 
-    public UnitField(bool start = true)
+    public UnitField(bool start = true, bool healthBar = true)
     {
         World.Engine.Random.Reseed(7);
         RenderSystem.Install(World.Engine, new NullRenderer());
+        if (healthBar)
+            World.Engine.Resources.Add(EnemyGame.HealthBarResource, () => Arrowkeep.Content.Enemies.HealthBarTemplate.Create(World.Engine));
         var canvas = World.Create("Canvas");
         canvas.AddBehaviour<Canvas>();
         TextTemplate = World.Engine.CreateTemplate("FloatingText");

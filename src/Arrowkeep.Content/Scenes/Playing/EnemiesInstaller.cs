@@ -1,5 +1,6 @@
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Game.Units.Base;
 
 namespace Arrowkeep.Content.Scenes.Playing;
 
@@ -9,6 +10,10 @@ public sealed class EnemiesInstaller : ISceneInstaller
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
+        var engine = context.Engine;
+        // One template per engine: every unit copies it at its start.
+        if (!engine.Resources.Contains(EnemyGame.HealthBarResource))
+            engine.Resources.Add(EnemyGame.HealthBarResource, () => HealthBarTemplate.Create(engine));
         var effects = EnemyEffects.Create(context.Engine);
         foreach (var (template, copies) in effects.Pooled())
             context.Pool(template, copies);

@@ -143,9 +143,15 @@ public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffect
         MirrorHealthBar();
     }
 
-    /// <summary>The health bar is made from the "HealthBar" resource; the unit base's own hook for it.</summary>
-    protected virtual void CreateHealthBar()
+    // Every unit carries a copy of the "HealthBar" resource; a missing one is reported by the resources.
+    private void CreateHealthBar()
     {
+        if (Engine.Resources.Load<SceneObject>(HealthBarResource) is not { IsAlive: true } template)
+            return;
+        var copy = Engine.Copy(template, new Vector3(healthBarOffset, 0f), Quaternion.Identity);
+        copy.SetActive(true);
+        healthBar = copy.GetBehaviour<HealthBarEnemyNew>();
+        healthBar?.Init(Transform, new Vector3(healthBarOffset, 0f));
     }
 
     // The bar's fill runs the same way as the unit's picture.
@@ -535,6 +541,8 @@ public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffect
         CheckPooled(problems, nameof(disableFX), disableFX);
         foreach (var fx in explosionFX)
             CheckPooled(problems, nameof(explosionFX), fx);
+        if (!Engine.Resources.Contains(HealthBarResource))
+            problems.Add($"Enemy \"{Name}\": the \"{HealthBarResource}\" resource is missing; it shows no health bar.");
     }
 
     private void CheckPooled(List<string> problems, string field, SceneObject? template)

@@ -33,6 +33,10 @@ public class EnemyGameTests
         Assert.Equal(shown, field.ShownTexts.Last());
         Assert.Equal(health <= 0, unit.enemyState == ENEMYSTATE.DEATH);
         Assert.Equal(1, field.ActiveCopies(field.HitFx));
+        // The bar shows what is left; a lethal hit hides it at once.
+        var bar = unit.healthBar!;
+        Assert.Equal(Math.Max(health, 0) / 100f, bar.healthBar!.LocalScale.X, 3);
+        Assert.Equal(health > 0, bar.SceneObject.ActiveSelf);
     }
 
     [Fact]
