@@ -45,6 +45,8 @@ public sealed class Battlefield : IDisposable
     {
         game = new GameWorld(frameTime: 0.02f);
         PlayingLayers.Define();
+        // Units carry a copy of the battle's health-bar resource, as in the game.
+        World.Engine.Resources.Add(Arrowkeep.Game.Units.Base.EnemyGame.HealthBarResource, () => Arrowkeep.Content.Enemies.HealthBarTemplate.Create(World.Engine));
         Audio = new RecordingAudio();
         AudioSystem.Install(World.Engine, Audio);
         World.Add<SoundMgr>();
