@@ -1,3 +1,4 @@
+using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Platform.Http;
 using Arrowkeep.Game.Account;
@@ -244,5 +245,16 @@ public class HttpDataManagerTests
     {
         using var account = new AccountWorld();
         Assert.Equal(AccountWorld.Host + expected, HttpDataManager.PaymentAddress(userId, token, goods, method));
+    }
+
+    [Theory]
+    [InlineData("http://127.0.0.1:40123/", "http://127.0.0.1:40123")]
+    [InlineData("https://accounts.example.org", "https://accounts.example.org")]
+    [InlineData("", "")] // the embedded server did not start: requests fail as with the network down
+    public void The_launch_hands_its_server_address_to_the_client(string server, string urlHost)
+    {
+        using var game = new GameWorld();
+        GameScenes.Prepare(new GameLaunch(false, null, server));
+        Assert.Equal(urlHost, HttpDataManager.UrlHost);
     }
 }
