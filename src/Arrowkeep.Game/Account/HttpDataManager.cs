@@ -95,11 +95,9 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
     {
         var request = HttpRequest.PostForm(UrlHost + "/api/login", [new("email", email ?? ""), new("passwd", passwd ?? ""), new("device", device)]);
         yield return Exchange(request);
-        var record = AnswerReader.Read<login_Json>(request.Text);
-        if (record is null)
+        if (Answer<login_Json>(request, "UserLoginByServer") is not { } record)
         {
             onFailure?.Invoke(ServerMsgCode.NetError);
-            Log.Warning("UserLoginByServer data error:" + request.Error + "::" + ForLog(request.Text));
             yield break;
         }
         if (record.code != ServerMsgCode.Success)
@@ -126,12 +124,8 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
         var request = HttpRequest.PostForm(UrlHost + "/api/register", [new("email", email ?? ""), new("passwd", passwd ?? ""), new("device", device)]);
         yield return Exchange(request);
         Log.Info("---> UserRegisterByServer : " + ForLog(request.Text));
-        var record = AnswerReader.Read<register_Json>(request.Text);
-        if (record is null)
-        {
-            Log.Warning("ˢUserRegisterByServer data error:" + request.Error + ":\uFFFD\uFFFD\uFFFD\uFFFD:" + ForLog(request.Text));
+        if (Answer<register_Json>(request, "ˢUserRegisterByServer", ":\uFFFD\uFFFD\uFFFD\uFFFD:") is not { } record)
             yield break;
-        }
         if (record.code == ServerMsgCode.Success)
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "UserRegisterByServer success! ,msg:{0},code:{1}", record.msg, record.code));
@@ -147,12 +141,8 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
         var config = Convert.ToBase64String(Encoding.UTF8.GetBytes(json ?? string.Empty));
         var request = HttpRequest.PostForm(UrlHost + "/api/putconfig", [new("userid", userId ?? ""), new("token", token ?? ""), new("config", config)]);
         yield return Exchange(request);
-        var record = AnswerReader.Read<putconfig_Json>(request.Text);
-        if (record is null)
-        {
-            Log.Warning("SetDataByServer data error:" + request.Error + "::" + ForLog(request.Text));
+        if (Answer<putconfig_Json>(request, "SetDataByServer") is not { } record)
             yield break;
-        }
         Log.Info("SetDataByServer : " + record.code.ToString(CultureInfo.InvariantCulture));
         if (record.code != ServerMsgCode.Success)
             yield break;
@@ -164,12 +154,8 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
     {
         var request = HttpRequest.PostForm(UrlHost + "/api/getcoin", [new("userid", userId ?? ""), new("token", token ?? ""), new("uptime", uptime)]);
         yield return Exchange(request);
-        var record = AnswerReader.Read<getcoin_Json>(request.Text);
-        if (record is null)
-        {
-            Log.Warning("GetShopCoinByServer data error:" + request.Error + "::" + ForLog(request.Text));
+        if (Answer<getcoin_Json>(request, "GetShopCoinByServer") is not { } record)
             yield break;
-        }
         if (record.code != ServerMsgCode.Success)
             yield break;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "GetShopCoinByServer success! ,msg:{0},code:{1}", record.msg, ServerMsgCode.Success));
@@ -180,12 +166,8 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
     {
         var request = HttpRequest.Get(UrlHost + "/api/listcoin");
         yield return Exchange(request);
-        var record = AnswerReader.Read<listcoin_Json>(request.Text);
-        if (record is null)
-        {
-            Log.Warning("GetShopListByServer data error:" + request.Error + "::" + ForLog(request.Text));
+        if (Answer<listcoin_Json>(request, "GetShopListByServer") is not { } record)
             yield break;
-        }
         if (record.code != ServerMsgCode.Success)
             yield break;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "GetShopListByServer success! , Count:{0}", record.data?.Length ?? 0));
@@ -196,12 +178,8 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
     {
         var request = HttpRequest.Get(UrlHost + "/api/getconfig");
         yield return Exchange(request);
-        var record = AnswerReader.Read<getconfig_Json>(request.Text);
-        if (record is null)
-        {
-            Log.Warning("GetConfigInfoByServer data error:" + request.Error + "::" + ForLog(request.Text));
+        if (Answer<getconfig_Json>(request, "GetConfigInfoByServer") is not { } record)
             yield break;
-        }
         if (record.code != ServerMsgCode.Success)
             yield break;
         Log.Info("GetConfigInfoByServer success! " + record.GetType().Name);
@@ -218,6 +196,16 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
         var sent = Time.RealTimePrecise;
         while (!request.IsDone && Time.RealTimePrecise - sent < AnswerWaitSeconds)
             yield return Wait.EndOfFrame;
+    }
+
+    /// <summary>The answer's record, or null after logging the request's "data error" line.</summary>
+    private static T? Answer<T>(HttpRequest request, string sequence, string separator = "::")
+        where T : class
+    {
+        var record = AnswerReader.Read<T>(request.Text);
+        if (record is null)
+            Log.Warning(sequence + " data error:" + request.Error + separator + ForLog(request.Text));
+        return record;
     }
 
     private static bool HasCurrentUser()
