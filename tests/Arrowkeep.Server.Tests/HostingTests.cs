@@ -59,6 +59,15 @@ public sealed class HostingTests
                 process.Kill(entireProcessTree: true);
                 await process.WaitForExitAsync();
             }
+
+            // The operator deletes an account from the command line; its address then logs in as deleted.
+            (code, var said, _) = await RunAsync(["--data-dir", folder, "--delete-account", "Alone@example.org"]);
+            Assert.Equal((0, "The account was deleted."), (code, said.Trim()));
+            (code, said, _) = await RunAsync(["--data-dir", folder, "--delete-account", "alone@example.org"]);
+            Assert.Equal((1, "There is no account with that address."), (code, said.Trim()));
+            await using var after = await AccountServerHost.StartAsync(new AccountServerOptions { DataDir = folder });
+            using var check = new HttpClient { BaseAddress = new Uri(after.BaseAddress) };
+            Assert.Equal(203, (await new GameApi(check).LoginAsync("alone@example.org")).GetProperty("code").GetInt32());
         }
         finally
         {
@@ -66,7 +75,34 @@ public sealed class HostingTests
         }
     }
 
-    private static Process Start(string[] args)
+    [Fact]
+    public async Task The_program_alone_takes_its_database_from_the_environment()
+    {
+        if (TestDatabases.PostgresAdmin is not { } admin)
+        {
+            Assert.False(TestDatabases.Required, "ARROWKEEP_TEST_POSTGRES is not set: run the tests through scripts/test.sh.");
+            return;
+        }
+        await using var database = await TestServer.StartAsync(TestDatabases.Postgres);
+        await database.Api.RegisterAsync("from-env@example.org");
+        using var process = Start(["--urls", "http://127.0.0.1:0"], new()
+        {
+            ["AccountServer__Provider"] = "postgres",
+            ["AccountServer__Postgres"] = database.Options.Postgres!,
+        });
+        try
+        {
+            using var http = new HttpClient { BaseAddress = new Uri(await ListeningAddressAsync(process)) };
+            Assert.Equal(200, (await new GameApi(http).LoginAsync("from-env@example.org")).GetProperty("code").GetInt32());
+        }
+        finally
+        {
+            process.Kill(entireProcessTree: true);
+            await process.WaitForExitAsync();
+        }
+    }
+
+    private static Process Start(string[] args, Dictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         start.ArgumentList.Add(typeof(AccountServerHost).Assembly.Location);
@@ -74,6 +110,8 @@ public sealed class HostingTests
             start.ArgumentList.Add(arg);
         // No settings of the test's own environment may reach the program.
         start.Environment.Remove("ASPNETCORE_URLS");
+        foreach (var (name, value) in environment ?? [])
+            start.Environment[name] = value;
         return Process.Start(start)!;
     }
 

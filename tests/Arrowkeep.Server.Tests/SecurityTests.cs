@@ -24,6 +24,33 @@ public sealed class SecurityTests
     }
 
     [Fact]
+    public async Task Behind_a_trusted_proxy_the_limit_counts_the_forwarded_client_and_elsewhere_the_header_is_ignored()
+    {
+        async Task<HttpStatusCode> LoginFrom(TestServer server, string client)
+        {
+            using var request = new HttpRequestMessage(HttpMethod.Post, "/api/login")
+            {
+                Content = new FormUrlEncodedContent([new("email", "nobody@example.org"), new("passwd", "guess"), new("device", "h5")]),
+            };
+            request.Headers.Add("X-Forwarded-For", client);
+            using var response = await server.Http.SendAsync(request);
+            return response.StatusCode;
+        }
+
+        await using (var proxied = await TestServer.StartAsync(TestDatabases.Sqlite, o => { o.AccountAttemptsPerWindow = 2; o.TrustedProxies = ["127.0.0.1"]; }))
+        {
+            Assert.Equal(HttpStatusCode.OK, await LoginFrom(proxied, "203.0.113.1"));
+            Assert.Equal(HttpStatusCode.OK, await LoginFrom(proxied, "203.0.113.1"));
+            Assert.Equal(HttpStatusCode.TooManyRequests, await LoginFrom(proxied, "203.0.113.1"));
+            Assert.Equal(HttpStatusCode.OK, await LoginFrom(proxied, "203.0.113.2"));
+        }
+        await using var direct = await TestServer.StartAsync(TestDatabases.Sqlite, o => o.AccountAttemptsPerWindow = 2);
+        Assert.Equal(HttpStatusCode.OK, await LoginFrom(direct, "203.0.113.1"));
+        Assert.Equal(HttpStatusCode.OK, await LoginFrom(direct, "203.0.113.2"));
+        Assert.Equal(HttpStatusCode.TooManyRequests, await LoginFrom(direct, "203.0.113.3"));
+    }
+
+    [Fact]
     public async Task Oversized_bodies_other_content_and_wrong_methods_get_4xx()
     {
         await using var server = await TestServer.StartAsync(TestDatabases.Sqlite, o => o.MaxBodyBytes = 64 * 1024);

@@ -9,6 +9,7 @@ using Microsoft.AspNetCore.Diagnostics;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Identity;
 
 namespace Arrowkeep.Server.Hosting;
@@ -22,7 +23,10 @@ public static class AccountServerHost
         ["--provider"] = $"{AccountServerOptions.Section}:{nameof(AccountServerOptions.Provider)}",
         ["--postgres"] = $"{AccountServerOptions.Section}:{nameof(AccountServerOptions.Postgres)}",
         ["--test-payments"] = $"{AccountServerOptions.Section}:{nameof(AccountServerOptions.TestPayments)}",
+        ["--delete-account"] = DeleteAccountKey,
     };
+
+    private const string DeleteAccountKey = "DeleteAccount";
 
     public const string HelpText = """
         Arrowkeep account server.
@@ -34,6 +38,7 @@ public static class AccountServerHost
           --provider sqlite|postgres
           --postgres CONNECTION    Npgsql connection string, for the postgres provider
           --test-payments true     the payment page's Pay button credits the pack without taking money
+          --delete-account EMAIL   delete that account with its save and purchases, then exit
 
         Every option can also be set as AccountServer__<Name> in the environment
         (for example AccountServer__Provider=postgres) or in appsettings.json.
@@ -73,6 +78,13 @@ public static class AccountServerHost
         {
             Console.Error.WriteLine($"The database cannot be opened: {e.Message}");
             return 1;
+        }
+        if (builder.Configuration[DeleteAccountKey] is { } email)
+        {
+            var deleted = await app.Services.GetRequiredService<IAccountStore>()
+                .DeleteAccountAsync(AccountService.Normalize(email) ?? email, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+            Console.WriteLine(deleted ? "The account was deleted." : "There is no account with that address.");
+            return deleted ? 0 : 1;
         }
         await app.RunAsync();
         return 0;
@@ -157,7 +169,21 @@ public static class AccountServerHost
         services.AddSingleton<StoreHandle>(_ => new StoreHandle(AccountStoreFactory.Create(options)));
         services.AddSingleton(sp => sp.GetRequiredService<StoreHandle>().Store);
 
+        if (options.TrustedProxies is { Count: > 0 } proxies)
+        {
+            services.Configure<ForwardedHeadersOptions>(f =>
+            {
+                f.ForwardedHeaders = ForwardedHeaders.XForwardedFor | ForwardedHeaders.XForwardedProto;
+                f.KnownIPNetworks.Clear();
+                f.KnownProxies.Clear();
+                foreach (var proxy in proxies)
+                    f.KnownProxies.Add(IPAddress.Parse(proxy));
+            });
+        }
+
         var app = builder.Build();
+        if (options.TrustedProxies is { Count: > 0 })
+            app.UseForwardedHeaders();
         app.UseExceptionHandler(e => e.Run(WriteServerErrorAsync));
         app.Use(RefuseOversizedBodies(options.MaxBodyBytes));
         app.UseRateLimiter();

@@ -32,6 +32,12 @@ public sealed class AccountServerOptions
 
     public int MinPasswordLength { get; set; } = 6;
 
+    /// <summary>
+    /// Addresses of the load balancers or proxies in front of the server. Their X-Forwarded-For header names the client
+    /// (for the per-address limit of log-ins); from anyone else the header is ignored.
+    /// </summary>
+    public List<string>? TrustedProxies { get; set; }
+
     /// <summary>The payment page's "Pay" credits the pack without taking money. The embedded server turns it on.</summary>
     public bool TestPayments { get; set; }
 
@@ -63,6 +69,8 @@ public sealed class AccountServerOptions
             return "The postgres provider needs a connection string (--postgres or AccountServer__Postgres).";
         if (MaxSaveBytes < 1 || MaxBodyBytes < 1 || AccountAttemptsPerWindow < 1 || TokensPerAccount < 1 || AccountAttemptWindow <= TimeSpan.Zero)
             return "The limits must be positive.";
+        if (TrustedProxies?.FirstOrDefault(p => !System.Net.IPAddress.TryParse(p, out _)) is { } proxy)
+            return $"The trusted proxy \"{proxy}\" is not an IP address.";
         if (PacksOnSale.Select(p => p.GoodsId).Distinct().Count() != PacksOnSale.Count)
             return "Every pack needs its own goods id.";
         if (PacksOnSale.Any(p => p.Type is not ("coin" or "gem") || p.Amount < 1 || p.Price < 0))
