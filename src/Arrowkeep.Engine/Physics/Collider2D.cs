@@ -202,7 +202,12 @@ public abstract class Collider2D : Behaviour, IPhysicsSync, ISlotted
         if (shapeDirty || !built || !newBake.NearlyEquals(bake) || layer != bakedLayer)
             Build(newBake);
         if (body == ownBody)
-            body.SetTransform(position.ToAether(), angle);
+        {
+            // A static shape moved by hand: Aether's plain SetTransform would also search the whole move buffer for
+            // new contacts on every move; static shapes make none that cannot wait for the next step.
+            var p = position.ToAether();
+            body.SetTransformIgnoreContacts(ref p, angle);
+        }
     }
 
     /// <summary>Splits a world transform into body position and angle plus the rest, baked into shapes.</summary>
