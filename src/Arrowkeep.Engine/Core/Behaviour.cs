@@ -105,6 +105,11 @@ public abstract class Behaviour
     {
     }
 
+    /// <summary>Told when the object moves to another layer (colliders move their shapes with it).</summary>
+    internal virtual void LayerChanged()
+    {
+    }
+
     public T? GetBehaviour<T>()
         where T : class => SceneObject.GetBehaviour<T>();
 

@@ -34,7 +34,11 @@ public sealed class SceneObject
         {
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(value, Layers.Count);
+            if (layer == value)
+                return;
             layer = value;
+            for (var i = 0; i < behaviours.Count; i++)
+                behaviours[i].LayerChanged();
         }
     }
 

@@ -135,6 +135,11 @@ public abstract class Collider2D : Behaviour, IPhysicsSync, ISlotted
     protected override void OnDisable()
     {
         Registered = false;
+        if (fixtures is not null)
+        {
+            foreach (var f in fixtures)
+                world!.Untrack(f);
+        }
         if (body is not null && body == ownBody)
             ownBody.Enabled = false;
         else if (!SleepsWithBody())
@@ -161,6 +166,8 @@ public abstract class Collider2D : Behaviour, IPhysicsSync, ISlotted
     }
 
     internal void Queue() => world?.QueueSync(this);
+
+    internal override void LayerChanged() => Queue();
 
     /// <summary>Moves the fixtures onto the rigid body of this object, or onto an own static body.</summary>
     internal void Rebind()
@@ -208,6 +215,11 @@ public abstract class Collider2D : Behaviour, IPhysicsSync, ISlotted
             var p = position.ToAether();
             body.SetTransformIgnoreContacts(ref p, angle);
         }
+        if (fixtures is not null)
+        {
+            foreach (var f in fixtures)
+                world!.Track(f);
+        }
     }
 
     /// <summary>Splits a world transform into body position and angle plus the rest, baked into shapes.</summary>
@@ -254,6 +266,7 @@ public abstract class Collider2D : Behaviour, IPhysicsSync, ISlotted
             return;
         foreach (var f in fixtures)
         {
+            world?.Untrack(f);
             // A body that already left the world (its rigid body was destroyed first) took its fixtures with it.
             if (f.Fixture.Body is { World: not null } owner)
                 owner.Remove(f.Fixture);

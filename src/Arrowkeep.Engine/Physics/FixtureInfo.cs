@@ -21,4 +21,15 @@ internal sealed class FixtureInfo(Collider2D collider, Fixture fixture, Distance
     public Vector2[] Local { get; } = local;
 
     public int Stamp;
+
+    /// <summary>Id in the facade's tree of <see cref="TreeLayer"/>; -2 for a large shape kept beside it, -1 while out of the world.</summary>
+    public int ProxyId = -1;
+
+    public int TreeLayer;
+
+    /// <summary>Index in its layer's list of large shapes while it is kept there.</summary>
+    public int LargeSlot;
+
+    /// <summary>The exact box last put into the tree.</summary>
+    public AABB Box;
 }

@@ -18,7 +18,7 @@ public sealed partial class PhysicsWorld
 
     private readonly BroadPhaseRayCastCallback rayFirst;
     private readonly BroadPhaseRayCastCallback rayAll;
-    private readonly QueryReportFixtureDelegate collect;
+    private readonly BroadPhaseQueryCallback collect;
     private readonly List<FixtureInfo> candidates = [];
     private readonly List<RaycastHit2D> hitScratch = [];
     private readonly List<Collider2D> colliderScratch = [];
@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
     private FixtureInfo? bestInfo;
     private FixtureInfo? insideInfo;
     private AVector2 rayStart;
+    private float rayClip;
     private float bestFraction;
     private AVector2 bestPoint;
     private AVector2 bestNormal;
@@ -66,7 +67,7 @@ public sealed partial class PhysicsWorld
         insideInfo = null;
         bestInfo = null;
         bestFraction = float.MaxValue;
-        CastThroughTree(origin, rayFirst);
+        CastThroughTree(origin, rayFirst, layerMask);
         if (insideInfo is not null)
             return new RaycastHit2D(insideInfo.Collider, origin, -rayDirection, 0f, 0f);
         if (bestInfo is null)
@@ -78,24 +79,20 @@ public sealed partial class PhysicsWorld
     /// Walks the broad-phase tree along the ray once. The callback sees each candidate before any shape test,
     /// so layers are filtered first, and tests both containment of the origin and the ray itself.
     /// </summary>
-    private void CastThroughTree(Vector2 origin, BroadPhaseRayCastCallback callback)
+    private void CastThroughTree(Vector2 origin, BroadPhaseRayCastCallback callback, int layerMask)
     {
         rayStart = origin.ToAether();
+        rayClip = 1f;
         var input = new RayCastInput
         {
             Point1 = rayStart,
             Point2 = (origin + rayDirection * MathF.Max(rayLength, 1e-4f)).ToAether(),
             MaxFraction = 1f,
         };
-        world.ContactManager.BroadPhase.RayCast(callback, ref input);
+        RayThroughTrees(ref input, callback, layerMask);
     }
 
-    private FixtureInfo? CandidateOf(int proxyId, out int childIndex)
-    {
-        var proxy = world.ContactManager.BroadPhase.GetProxy(proxyId);
-        childIndex = proxy.ChildIndex;
-        return proxy.Fixture?.Tag is FixtureInfo info && Accepts(info, queryMask) ? info : null;
-    }
+
 
     /// <summary>
     /// A short ray (the movers' kind) in one broad-phase pass over its box: containment and the exact
@@ -146,7 +143,7 @@ public sealed partial class PhysicsWorld
         if (!PrepareRay(origin, direction, distance))
             return 0;
         queryMask = layerMask;
-        CastThroughTree(origin, rayAll);
+        CastThroughTree(origin, rayAll, layerMask);
         return SortAndCopy(hitScratch, results);
     }
 
@@ -226,7 +223,7 @@ public sealed partial class PhysicsWorld
 
     private float RayFirstCallback(ref RayCastInput input, int proxyId)
     {
-        var info = CandidateOf(proxyId, out var child);
+        var info = CandidateOf(proxyId);
         if (info is null)
             return input.MaxFraction;
         if (info.Fixture.TestPoint(ref rayStart))
@@ -234,9 +231,9 @@ public sealed partial class PhysicsWorld
             if (insideInfo is null || info.Collider.Id < insideInfo.Collider.Id)
                 insideInfo = info;
             // Only shapes around the origin matter now, and their boxes all meet the ray's first stretch.
-            return InsideFraction;
+            return rayClip = InsideFraction;
         }
-        if (insideInfo is not null || !info.Fixture.RayCast(out var output, ref input, child))
+        if (insideInfo is not null || !info.Fixture.RayCast(out var output, ref input, 0))
             return input.MaxFraction;
         var fraction = output.Fraction;
         if (fraction < bestFraction || (fraction == bestFraction && bestInfo is not null && info.Collider.Id < bestInfo.Collider.Id))
@@ -246,19 +243,19 @@ public sealed partial class PhysicsWorld
             bestPoint = input.Point1 + (input.Point2 - input.Point1) * fraction;
             bestNormal = output.Normal;
         }
-        return fraction;
+        return rayClip = MathF.Min(rayClip, fraction);
     }
 
     private float RayAllCallback(ref RayCastInput input, int proxyId)
     {
-        var info = CandidateOf(proxyId, out var child);
+        var info = CandidateOf(proxyId);
         if (info is null)
             return input.MaxFraction;
         if (info.Fixture.TestPoint(ref rayStart))
         {
             AddNearestPerCollider(hitScratch, new RaycastHit2D(info.Collider, rayOrigin, -rayDirection, 0f, 0f));
         }
-        else if (rayLength > 0f && info.Fixture.RayCast(out var output, ref input, child))
+        else if (rayLength > 0f && info.Fixture.RayCast(out var output, ref input, 0))
         {
             var point = input.Point1 + (input.Point2 - input.Point1) * output.Fraction;
             AddNearestPerCollider(hitScratch, MakeRayHit(info, output.Fraction, point, output.Normal));
@@ -338,26 +335,6 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < n; i++)
             results[i] = new RaycastHit2D(colliderBuffer[i], point, normal, 0f, 0f);
         return n;
-    }
-
-    /// <summary>Fixtures whose broad-phase box meets <paramref name="box"/>, one entry each, filtered by mask.</summary>
-    private void GatherCandidates(in AABB box, int layerMask)
-    {
-        candidates.Clear();
-        stamp++;
-        queryMask = layerMask;
-        var b = box;
-        world.QueryAABB(collect, ref b);
-    }
-
-    private bool CollectCallback(Fixture fixture)
-    {
-        if (fixture.Tag is FixtureInfo info && info.Stamp != stamp && Accepts(info, queryMask))
-        {
-            info.Stamp = stamp;
-            candidates.Add(info);
-        }
-        return true;
     }
 
     private Collider2D? FirstContaining(Vector2 point, int layerMask)

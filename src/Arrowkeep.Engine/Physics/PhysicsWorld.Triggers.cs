@@ -34,7 +34,7 @@ public sealed partial class PhysicsWorld
                 gatheringForTriggers = true;
                 try
                 {
-                    GatherCandidates(box, -1);
+                    GatherCandidates(box, collisionMatrix[trigger.SceneObject.Layer]);
                 }
                 finally
                 {
@@ -122,10 +122,14 @@ public sealed partial class PhysicsWorld
         Stay = 2,
     }
 
-    /// <summary>Two colliders, the lower id first.</summary>
+    /// <summary>Two colliders, the lower id first; hashed by their ids, which are cheaper than object hashes.</summary>
     private readonly record struct ColliderPair(Collider2D A, Collider2D B)
     {
         public static ColliderPair Of(Collider2D x, Collider2D y) => x.Id < y.Id ? new(x, y) : new(y, x);
+
+        public bool Equals(ColliderPair other) => ReferenceEquals(A, other.A) && ReferenceEquals(B, other.B);
+
+        public override int GetHashCode() => (A.Id * 397) ^ B.Id;
     }
 
     /// <summary>Exits first, then enters and stays, each by collider ids, so the order never depends on hashing.</summary>

@@ -211,6 +211,7 @@ public sealed class Rigidbody2D : Behaviour, IPhysicsSync, ISlotted
             return;
         Collider2D.PoseOf(Transform, out var position, out var angle, out _);
         body.SetTransform(position.ToAether(), angle);
+        world!.TrackBody(body);
     }
 
     /// <summary>Before the step: gravity, scaled for this body.</summary>
@@ -226,6 +227,7 @@ public sealed class Rigidbody2D : Behaviour, IPhysicsSync, ISlotted
     {
         if (body is null || bodyType == RigidbodyType2D.Static)
             return;
+        world!.TrackBody(body);
         var t = Transform;
         var p = body.Position;
         var current = t.Position;
