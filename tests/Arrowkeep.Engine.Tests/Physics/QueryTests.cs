@@ -204,4 +204,39 @@ public class QueryTests
         Assert.False(physics.Raycast(new Vector2(float.NaN, 0f), Vector2.UnitX));
         Assert.False(physics.CircleCast(Vector2.Zero, 0.5f, Vector2.UnitX, float.NaN));
     }
+
+    [Fact]
+    public void A_floor_along_the_whole_field_is_found_by_every_query_while_it_grows_shrinks_and_changes_layer()
+    {
+        using var world = new TestWorld();
+        var floor = world.AddBox(new Vector2(0f, -0.5f), new Vector2(200f, 1f), name: "floor");
+        var crate = world.AddBox(new Vector2(3f, 0.5f), Vector2.One, name: "crate");
+        var physics = world.Physics();
+
+        void FloorIsEverywhere(bool expected, float x)
+        {
+            Assert.Equal(expected, physics.Raycast(new Vector2(x, 5f), -Vector2.UnitY, 10f).Collider == floor);
+            Assert.Equal(expected, physics.OverlapCircle(new Vector2(x, 0.1f), 0.2f) == floor);
+            Assert.Equal(expected, physics.CircleCast(new Vector2(x, 5f), 0.2f, -Vector2.UnitY, 10f).Collider == floor);
+        }
+
+        FloorIsEverywhere(true, -90f);
+        FloorIsEverywhere(true, 60f);
+        Assert.Same(crate, physics.Raycast(new Vector2(3f, 5f), -Vector2.UnitY, 10f).Collider);
+
+        floor.Transform.LocalScale = new Vector3(0.02f, 1f, 1f); // four units wide now
+        FloorIsEverywhere(false, -90f);
+        FloorIsEverywhere(true, 1f);
+
+        floor.Transform.LocalScale = Vector3.One;
+        floor.SceneObject.Layer = 9;
+        FloorIsEverywhere(true, 80f);
+        Assert.False(physics.Raycast(new Vector2(80f, 5f), -Vector2.UnitY, 10f, LayerMask.FromLayer(0)));
+        Assert.Same(floor, physics.Raycast(new Vector2(80f, 5f), -Vector2.UnitY, 10f, LayerMask.FromLayer(9)).Collider);
+
+        floor.SceneObject.SetActive(false);
+        FloorIsEverywhere(false, 80f);
+        floor.SceneObject.SetActive(true);
+        FloorIsEverywhere(true, 80f);
+    }
 }
