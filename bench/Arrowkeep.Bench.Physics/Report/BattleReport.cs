@@ -100,7 +100,7 @@ internal static class BattleReport
         var physics = PhysicsWorld.Of(world.Engine);
         physics.SetLayerCollision(Flyers.ArrowLayer, Flyers.ArrowLayer, false);
         physics.SetLayerCollision(Flyers.ArrowLayer, Field.GroundLayer, false);
-        world.Step(30);
+        world.Step(120); // long enough for every list to reach its size
         return Measure.PerOperation(() => world.Step(), 1, samples: 61);
     }
 }
