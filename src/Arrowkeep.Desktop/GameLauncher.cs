@@ -67,7 +67,7 @@ public static class GameLauncher
         else
         {
             // The window's systems must exist before the scene builds, so its objects register with them.
-            code = WindowMode.Run(engine, options.Frames, options.Screenshot, options.TargetFps, () => engine.Scenes.LoadNow(scene));
+            code = WindowMode.Run(engine, options, () => engine.Scenes.LoadNow(scene));
         }
         engine.Log.Info("Arrowkeep stopped");
         Log.ProcessLog = null;

@@ -24,6 +24,13 @@ public sealed class LaunchOptions
 
     public int TargetFps { get; set; } = 60;
 
+    /// <summary>The window's size when it opens, as "WIDTHxHEIGHT"; 1280x720 when not given.</summary>
+    public string? Window { get; set; }
+
+    /// <summary><see cref="Window"/> as numbers; null when not given or not usable.</summary>
+    public (int Width, int Height)? WindowSize =>
+        Window?.Split('x', 'X') is [var w, var h] && TryParseInt(w, out var width) && TryParseInt(h, out var height) ? (width, height) : null;
+
     public bool Help { get; set; }
 
     public const string HelpText = """
@@ -39,6 +46,7 @@ public sealed class LaunchOptions
           --level N               the level to play when the scene is "Playing"
           --headless[=true|false] no window and no sound; frames run as fast as possible
           --frames N              quit after N frames
+          --window WxH            open the window at that size (at least 800x450), e.g. 1920x1080
           --screenshot FILE       write a PNG of the last frame before quitting (needs the window)
           --dev[=true|false]      developer keyboard shortcuts and scenes
           --help                  show this text
@@ -76,7 +84,7 @@ public sealed class LaunchOptions
                     }
                     values[arg is "--headless" or "--dev" ? KeyOf(arg) : "Help"] = inline is null ? "true" : inline.ToLowerInvariant();
                     break;
-                case "--server" or "--data-dir" or "--scene" or "--level" or "--frames" or "--screenshot":
+                case "--server" or "--data-dir" or "--scene" or "--level" or "--frames" or "--screenshot" or "--window":
                     // The next word is the value unless it is another option.
                     var value = inline ?? (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
@@ -107,6 +115,13 @@ public sealed class LaunchOptions
     public string? FramesProblem() => Frames is < 0 ? "must be 0 or more" : null;
 
     public string? LevelProblem() => Level is < 1 ? "must be 1 or more" : null;
+
+    public string? WindowProblem() => Window is null
+        ? null
+        : WindowSize is not { } size ? "must be a size such as 1280x720"
+        : size.Width < Engine.Raylib.WindowOptions.MinWidth || size.Height < Engine.Raylib.WindowOptions.MinHeight ? $"must be at least {Engine.Raylib.WindowOptions.MinWidth}x{Engine.Raylib.WindowOptions.MinHeight}, the smallest window whose texts stay readable"
+        : size.Width > 16384 || size.Height > 16384 ? "must be at most 16384x16384"
+        : null;
 
     public string? TargetFpsProblem() => TargetFps is < 1 or > 1000 ? "must be between 1 and 1000" : null;
 

@@ -47,6 +47,7 @@ public static class SettingsLoader
         o.Scene = config["Scene"];
         o.SceneSource = o.Scene is null || commandLine.ContainsKey("Scene") ? null : source.Of("Scene");
         o.Screenshot = config["Screenshot"];
+        o.Window = config["Window"];
         o.Headless = Flag(config, "Headless", o.Headless, notes, source);
         o.Dev = Flag(config, "Dev", o.Dev, notes, source);
         o.Help = Flag(config, "Help", o.Help, notes, source);
@@ -71,6 +72,7 @@ public static class SettingsLoader
             ?? Check("Level", "--level", o.LevelProblem(), Text(o.Level), "none", () => o.Level = null)
             ?? Check("TargetFps", "TargetFps", o.TargetFpsProblem(), Text(o.TargetFps), "60", () => o.TargetFps = 60)
             ?? Check("Server", "--server", o.ServerProblem(), o.Server, "embedded", () => o.Server = "embedded")
+            ?? Check("Window", "--window", o.WindowProblem(), o.Window, "1280x720", () => o.Window = null)
             ?? Check("Screenshot", "--screenshot", o.ScreenshotProblem(), o.Screenshot, "none", () => o.Screenshot = null);
         return error is null;
     }

@@ -15,11 +15,16 @@ public static class WindowMode
     /// Opens the window, lets <paramref name="loadFirstScene"/> build the first scene with the window's
     /// systems in place, and runs until the window closes, the game quits or the frames are done.
     /// </summary>
-    public static int Run(GameEngine engine, int? frames, string? screenshot, int targetFps, Action loadFirstScene)
+    public static int Run(GameEngine engine, LaunchOptions options, Action loadFirstScene)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(loadFirstScene);
-        using var host = RaylibHost.Open(engine, new WindowOptions { TargetFrameRate = targetFps, Icon = WindowIcon() });
+        var (frames, screenshot) = (options.Frames, options.Screenshot);
+        var window = new WindowOptions { TargetFrameRate = options.TargetFps, Icon = WindowIcon() };
+        if (options.WindowSize is { } size)
+            window = window with { Width = size.Width, Height = size.Height };
+        using var host = RaylibHost.Open(engine, window);
         // The reason is in the log (and on the console).
         if (host is null)
             return 1;

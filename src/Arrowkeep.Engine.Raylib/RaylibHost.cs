@@ -66,7 +66,7 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
         {
             NativeLog.Install(engine.Log);
             Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+            Raylib_cs.Raylib.InitWindow(Math.Max(options.Width, WindowOptions.MinWidth), Math.Max(options.Height, WindowOptions.MinHeight), options.Title);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -80,7 +80,7 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
         }
         // Escape belongs to the game (dialogs), not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib_cs.Raylib.SetWindowMinSize(320, 180);
+        Raylib_cs.Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFrameRate);
         if (options.Icon is { } icon)
             SetIcon(icon);

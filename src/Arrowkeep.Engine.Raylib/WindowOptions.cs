@@ -5,6 +5,11 @@ namespace Arrowkeep.Engine.Raylib;
 /// <summary>How the game window opens.</summary>
 public sealed record WindowOptions
 {
+    /// <summary>The smallest window in which every text of the game stays readable.</summary>
+    public const int MinWidth = 800;
+
+    public const int MinHeight = 450;
+
     public string Title { get; init; } = "Arrowkeep";
 
     public int Width { get; init; } = 1280;

@@ -14,6 +14,8 @@ public class CommandLineTests
     [InlineData("--dev=false --scene PhysicsDev", "The scene \"PhysicsDev\" is a developer scene")]
     [InlineData("--dev=maybe", "--dev is a switch: give it alone, or as --dev=true or --dev=false, not \"--dev=maybe\".")]
     [InlineData("--headless=0", "--headless is a switch")]
+    [InlineData("--window 640x360", "--window must be at least 800x450, the smallest window whose texts stay readable.")]
+    [InlineData("--window big", "--window must be a size such as 1280x720.")]
     [InlineData("--level 99999999999", "--level 99999999999 is too large; at most 2147483647.")]
     [InlineData("--frames 0 --screenshot shot.png", "--screenshot needs a frame to draw: give --frames 1 or more, not 0.")]
     [InlineData("--screenshot /tmp", "--screenshot is a folder; give a file name in it, such as /tmp/shot.png.")]

@@ -129,6 +129,41 @@ public sealed class WindowRunTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void The_battle_holds_its_picture_from_4_3_to_21_9_and_in_a_tall_window()
+    {
+        foreach (var (width, height) in new[] { (960, 720), (1512, 648), (800, 1100), (800, 450) })
+        {
+            var shot = Path.Combine(folder, $"battle-{width}x{height}.png");
+            var (code, output) = DesktopProgram.Run(true, TimeSpan.FromSeconds(90),
+                "--data-dir", folder, "--scene", "Playing", "--level", "1", "--window", $"{width}x{height}", "--screenshot", shot);
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            var png = PngReader.Read(shot);
+            Assert.Equal((width, height), (png.Width, png.Height));
+
+            // One sun only: the copies of the backdrop beside the first have none. Below the HUD's band,
+            // above the start banner.
+            var sun = 0;
+            for (var y = 100; y < Math.Min(260, height * 3 / 10); y++)
+            {
+                for (var x = width * 3 / 4; x < width; x++)
+                {
+                    var (r, g, b, _) = png[x, y];
+                    if (r >= 245 && g >= 200 && b <= 200 && g - b >= 40)
+                        sun++;
+                }
+            }
+            Assert.True(sun < 50, $"{width}x{height}: a second sun ({sun} pixels of its disc) in the right of the sky");
+
+            // The sky goes on above the backdrop in its own top colour, not the camera's plain one.
+            if (height > width)
+            {
+                var (r, g, b, _) = png[width * 7 / 10, 150];
+                Assert.True(Math.Abs(r - 0x4f) <= 8 && Math.Abs(g - 0xb8) <= 8 && Math.Abs(b - 0xf5) <= 8, $"the sky over a tall window is ({r}, {g}, {b})");
+            }
+        }
+    }
+
     internal static void AssertColour(PngReader png, Vector2 at, Rgba expected)
     {
         var (r, g, b, _) = png[(int)at.X, (int)at.Y];

@@ -45,7 +45,9 @@ internal static class SceneryArt
             yield return new($"{t.Name}_hills_far", () => FarHills(t), bottom);
             yield return new($"{t.Name}_hills_near", () => NearHills(t), bottom);
             yield return new($"{t.Name}_ground", () => Ground(t), new Vector2(0.5f, (GroundHeight - GroundLip) / (float)GroundHeight));
-            yield return new(t.Name, () => Composite(t));
+            yield return new(t.Name, () => Composite(t, sun: true));
+            // The same view without its sun, for the copies set beside it in a wide battlefield.
+            yield return new($"{t.Name}_plain", () => Composite(t, sun: false));
             yield return new($"background_{t.Name}", () => Battlefield(t));
         }
 
@@ -58,7 +60,7 @@ internal static class SceneryArt
 
     private static PixelCanvas Sky(Theme t) => Sky(t, Width, Height, 1f);
 
-    private static PixelCanvas Sky(Theme t, int w, int h, float k)
+    private static PixelCanvas Sky(Theme t, int w, int h, float k, bool sun = true)
     {
         var c = new PixelCanvas(w, h);
         c.Fill(new LinearGradientBrush(0, 0, 0, h,
@@ -68,8 +70,12 @@ internal static class SceneryArt
         if (t.Snow)
         {
             // Dusk: a low sun and a few stars.
-            c.FillCircle(900, 470, 200, new RadialGradientBrush(900, 470, 200, Rgba.Hex("#ffd6a0").WithAlpha(0.6f), Rgba.Hex("#ffd6a0").WithAlpha(0f)));
-            c.FillCircle(900, 470, 46, Rgba.Hex("#fff0d0"));
+            if (sun)
+            {
+                c.FillCircle(900, 470, 200, new RadialGradientBrush(900, 470, 200, Rgba.Hex("#ffd6a0").WithAlpha(0.6f), Rgba.Hex("#ffd6a0").WithAlpha(0f)));
+                c.FillCircle(900, 470, 46, Rgba.Hex("#fff0d0"));
+            }
+
             float span = w / k;
             for (int i = 0; i < (int)(60 * span / Width); i++)
             {
@@ -77,7 +83,7 @@ internal static class SceneryArt
                 c.FillCircle(x, y, 0.8f + (ValueNoise.Hash(i, 3, t.Seed) * 1.4f), Rgba.White.WithAlpha(0.4f + (0.5f * (1f - (y / 300f)))));
             }
         }
-        else
+        else if (sun)
         {
             float sx = t.Peaks ? 320 : 1040, sy = t.Peaks ? 300 : 130;
             c.FillCircle(sx, sy, 170, new RadialGradientBrush(sx, sy, 170, Rgba.Hex("#fff8d0").WithAlpha(0.65f), Rgba.Hex("#fff8d0").WithAlpha(0f)));
@@ -374,9 +380,9 @@ internal static class SceneryArt
         c.StrokePolyline(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts), 2.5f, color);
     }
 
-    private static PixelCanvas Composite(Theme t)
+    private static PixelCanvas Composite(Theme t, bool sun)
     {
-        var c = Sky(t);
+        var c = Sky(t, Width, Height, 1f, sun);
         Layers(c, t, CompositeGroundY, 1f, 1);
         return c;
     }

@@ -30,8 +30,14 @@ public static class PlayingArt
     /// <summary>How many backdrop widths one battlefield picture spans (the art wraps seamlessly in x).</summary>
     public const int BackdropTiles = 3;
 
+    /// <summary>
+    /// Sky added above the backdrop, in pixels, for windows taller than they are wide: the camera then
+    /// shows more height (down to a 9:16 window) and the sky goes on in its top colour.
+    /// </summary>
+    public const int SkyAbove = 540;
+
     /// <summary>Where a battlefield picture's centre goes: its walking line on the ground, the fortress well inside it.</summary>
-    public static Vector2 FieldCentre => new(3f, GroundTop + (BackdropWalkingLine - 360f) / BackdropPixelsPerUnit);
+    public static Vector2 FieldCentre => new(3f, GroundTop + (SkyAbove + BackdropWalkingLine - (SkyAbove + 720f) / 2f) / BackdropPixelsPerUnit);
 
     /// <summary>What the battle camera clears to, behind the battlefield picture.</summary>
     public static readonly Color SkyColor = new(0.39f, 0.69f, 0.96f);
@@ -41,7 +47,8 @@ public static class PlayingArt
 
     /// <summary>
     /// A battlefield picture: the named backdrop repeated <see cref="BackdropTiles"/> times side by side,
-    /// centred. "field" is the scene's own look.
+    /// centred, the sun only in the first (a wide window sees two of them), with <see cref="SkyAbove"/>
+    /// more sky on top. "field" is the scene's own look.
     /// </summary>
     public static Sprite Battlefield(string name)
     {
@@ -49,9 +56,16 @@ public static class PlayingArt
         return ArtSprites.Of("battlefield_" + backdrop, () =>
         {
             var tile = GameArt.Image(backdrop);
-            var wide = new PixelCanvas(tile.Width * BackdropTiles, tile.Height);
+            var plain = GameArt.Image(backdrop + "_plain");
+            var wide = new PixelCanvas(tile.Width * BackdropTiles, SkyAbove + tile.Height);
             for (var i = 0; i < BackdropTiles; i++)
-                wide.Draw(tile, i * tile.Width, 0);
+                wide.Draw(i == 0 ? tile : plain, i * tile.Width, SkyAbove);
+            // The sky's top row, carried up.
+            var pixels = wide.Pixels;
+            var rowBytes = wide.Width * 4;
+            var top = pixels.Slice(SkyAbove * rowBytes, rowBytes);
+            for (var y = 0; y < SkyAbove; y++)
+                top.CopyTo(pixels.Slice(y * rowBytes, rowBytes));
             return wide;
         }, BackdropPixelsPerUnit);
     }

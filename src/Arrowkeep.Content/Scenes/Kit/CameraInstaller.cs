@@ -27,6 +27,11 @@ public sealed class CameraInstaller : ISceneInstaller
             c.OrthographicSize = size;
             c.BackgroundColor = clear;
         }));
+        obj.AddBehaviour<FitViewToWindow>(f =>
+        {
+            f.orthographicSize = size;
+            f.bottomEdge = -size;
+        });
         if (holdLeftEdge)
             obj.AddBehaviour<KeepLeftEdgeInView>();
     }

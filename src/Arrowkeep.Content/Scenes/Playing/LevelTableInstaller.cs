@@ -48,16 +48,28 @@ public sealed class LevelTableInstaller : ISceneInstaller
         return null;
     }
 
-    private static void Message(SceneObject canvas, string title, IReadOnlyList<string> lines)
+    /// <summary>The problem panel: the title, then each line wrapped to the panel's width, the panel as tall as they need.</summary>
+    public static SceneObject Message(SceneObject canvas, string title, IReadOnlyList<string> lines)
     {
+        ArgumentNullException.ThrowIfNull(lines);
         var ink = UiStyle.Ink;
-        var panel = Rect(canvas, "LevelDataProblem", new Vector2(0.5f, 0.5f), new Vector2(940f, 210f + 30f * lines.Count));
+        var panel = Rect(canvas, "LevelDataProblem", new Vector2(0.5f, 0.5f), new Vector2(940f, 240f));
         Image(panel, UiPictures.Get("panel"), Color.White, sliced: true);
         Label(Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(840f, 50f), new Vector2(0f, -30f)), title, 30, TextAnchor.MiddleCenter, new Color(0.75f, 0.2f, 0.15f)).OutlineColor = Color.Clear;
         // One sentence sits under the title like a caption; a list of data problems reads better from the left.
         var single = lines.Count == 1;
-        for (var i = 0; i < lines.Count; i++)
-            Label(Rect(panel, "Line", new Vector2(0.5f, 1f), new Vector2(840f, 28f), new Vector2(0f, -88f - 30f * i)), lines[i], single ? 22 : 17, single ? TextAnchor.MiddleCenter : TextAnchor.MiddleLeft, ink).OutlineColor = Color.Clear;
+        var top = 74f;
+        foreach (var line in lines)
+        {
+            var row = Rect(panel, "Line", new Vector2(0.5f, 1f), new Vector2(840f, 28f), new Vector2(0f, -top), new Vector2(0.5f, 1f));
+            var text = Label(row, line, single ? 22 : 17, single ? TextAnchor.UpperCenter : TextAnchor.UpperLeft, ink, wrap: true);
+            text.OutlineColor = Color.Clear;
+            // A long line (a file path, a list of known names) wraps onto as many rows as it needs.
+            var height = MathF.Max(28f, text.PreferredHeight + 4f);
+            row.GetBehaviour<RectTransform>()!.SizeDelta = new Vector2(840f, height);
+            top += height + 2f;
+        }
+        panel.GetBehaviour<RectTransform>()!.SizeDelta = new Vector2(940f, top + 130f);
 
         // Back to the first scene of the build, which leads to the level choice.
         var back = Rect(panel, "Back", new Vector2(0.5f, 0f), new Vector2(220f, 72f), new Vector2(0f, 30f));
@@ -68,5 +80,6 @@ public sealed class LevelTableInstaller : ISceneInstaller
             SoundMgr.Click();
             back.Engine.Scenes.Load(0);
         });
+        return panel;
     }
 }

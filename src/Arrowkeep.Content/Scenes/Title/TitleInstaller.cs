@@ -31,7 +31,8 @@ public sealed class TitleInstaller : ISceneInstaller
         title.ShadowOffset = new Vector2(0f, -6f);
         Label(Rect(canvas, "Tagline", new Vector2(0.5f, 1f), new Vector2(900f, 40f), new Vector2(120f, -232f)), "Hold the wall. Every wave brings worse.", 28);
 
-        var card = Rect(canvas, "Card", new Vector2(0.5f, 0.5f), new Vector2(520f, 320f), new Vector2(120f, -90f));
+        // Held under the title, so in a tall window it stays in the sky above the fortress.
+        var card = Rect(canvas, "Card", new Vector2(0.5f, 1f), new Vector2(520f, 320f), new Vector2(120f, -450f), new Vector2(0.5f, 0.5f));
         Image(card, UiPictures.Panel, Color.White, sliced: true);
         menu.levelText = UiStyle.Plain(Label(Rect(card, "Level", new Vector2(0.5f, 1f), new Vector2(260f, 60f), new Vector2(0f, -60f)), "Level 1", 40, color: UiStyle.Ink));
         var bottom = new Vector2(0.5f, 0f);
@@ -48,6 +49,6 @@ public sealed class TitleInstaller : ISceneInstaller
             Image(Rect(coins, "Icon", new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(30f, 0f)), coin, Color.White).PreserveAspect = true;
         menu.coinsText = Label(Rect(coins, "Value", new Vector2(1f, 0.5f), new Vector2(130f, 40f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f)), "0", 26, TextAnchor.MiddleRight);
 
-        Label(Rect(canvas, "Keys", new Vector2(0.5f, 0f), new Vector2(900f, 30f), new Vector2(120f, 26f)), "← → choose a level · Enter plays", 18, color: new Color(1f, 1f, 1f, 0.85f));
+        Label(Rect(canvas, "Keys", new Vector2(0.5f, 0f), new Vector2(900f, 30f), new Vector2(120f, 26f)), "← → choose a level · Enter plays", 22, color: new Color(1f, 1f, 1f, 0.85f));
     }
 }
