@@ -190,21 +190,30 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
 
     // ---- animation events ----------------------------------------------------------------
 
-    public void AnimMeleeAttackStart() => meleeAttack?.Check4Hit();
+    // A clip that is still playing when the battle ends (or the unit dies) deals nothing more.
+    public void AnimMeleeAttackStart()
+    {
+        if (isPlaying)
+            meleeAttack?.Check4Hit();
+    }
 
     public void AnimMeleeAttackEnd() => meleeAttack?.EndCheck4Hit();
 
-    public void AnimThrow() => throwAttack?.Throw(isFacingRight());
+    public void AnimThrow()
+    {
+        if (isPlaying)
+            throwAttack?.Throw(isFacingRight());
+    }
 
     public void AnimShoot()
     {
-        if (rangeAttack is { } range)
+        if (isPlaying && rangeAttack is { } range)
             range.StartRoutine(range.ShootCo(isFacingRight()));
     }
 
     public void AnimCallMinion()
     {
-        if (callMinion is null)
+        if (!isPlaying || callMinion is null)
             return;
         callMinion.CallEmagMinion(isFacingRight());
         Invoke(nameof(AllowEmagCheckAttack), CallMinionPause);
