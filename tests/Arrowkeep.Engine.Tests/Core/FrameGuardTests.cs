@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
-using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Color = Arrowkeep.Engine.Rendering.Color;
@@ -41,18 +40,13 @@ public class FrameGuardTests
         public void FrameStart() => throw new InvalidOperationException("no input");
     }
 
-    /// <summary>A headless screen whose systems are wired as the window wires them, with a label drawn last.</summary>
+    /// <summary>A headless screen with the window's systems, a label drawn last and a behaviour counting frames.</summary>
     private sealed class Screen : IDisposable
     {
-        private readonly ScriptedInput pointer = new();
-
         public Screen(bool rethrow)
         {
             World = new TestWorld(rethrow: rethrow);
-            var input = new InputSystem(pointer, () => 720);
-            World.Engine.AddSystem(input);
-            var render = RenderSystem.Install(World.Engine, Recorder);
-            World.Engine.AddSystem(new UiSystem(input, render));
+            World.InstallSystems(renderer: Recorder);
             Canvas = World.Create("Canvas");
             Canvas.AddBehaviour<Canvas>();
             var label = World.Create("Label", Canvas.Transform);
@@ -82,16 +76,6 @@ public class FrameGuardTests
             return b;
         }
 
-        public void Click(float x, float y)
-        {
-            pointer.PointerPosition = new Vector2(x, 720 - y);
-            World.Step();
-            pointer.PointerHeld = true;
-            World.Step();
-            pointer.PointerHeld = false;
-            World.Step();
-        }
-
         public void Dispose() => World.Dispose();
     }
 
@@ -100,8 +84,8 @@ public class FrameGuardTests
     {
         using var s = new Screen(rethrow: false);
         var resumed = 0;
-        s.Button("Pause", 300, 300, () => throw new InvalidOperationException("pause broke"));
-        s.Button("Resume", 700, 300, () => resumed++);
+        var pause = s.Button("Pause", 300, 300, () => throw new InvalidOperationException("pause broke"));
+        var resume = s.Button("Resume", 700, 300, () => resumed++);
         var endOfFrames = 0;
         IEnumerator CountEndOfFrames()
         {
@@ -113,9 +97,9 @@ public class FrameGuardTests
         }
         s.Counter.Run(CountEndOfFrames());
 
-        s.Click(300, 300);
-        s.Click(300, 300);
-        s.Click(700, 300);
+        s.World.Click(pause.SceneObject);
+        s.World.Click(pause.SceneObject);
+        s.World.Click(resume.SceneObject);
 
         var error = Assert.Single(s.Errors);
         Assert.StartsWith("OnPointerClick of Button on \"Pause\" failed: System.InvalidOperationException: pause broke", error, StringComparison.Ordinal);
@@ -169,8 +153,8 @@ public class FrameGuardTests
     public void Tests_that_ask_for_it_still_see_a_handler_s_exception()
     {
         using var s = new Screen(rethrow: true);
-        s.Button("Pause", 300, 300, () => throw new InvalidOperationException("pause broke"));
-        var e = Assert.Throws<InvalidOperationException>(() => s.Click(300, 300));
+        var pause = s.Button("Pause", 300, 300, () => throw new InvalidOperationException("pause broke"));
+        var e = Assert.Throws<InvalidOperationException>(() => s.World.Click(pause.SceneObject));
         Assert.Equal("pause broke", e.Message);
     }
 }
