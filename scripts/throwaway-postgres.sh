@@ -17,7 +17,8 @@ throwaway_postgres_start() {
   if [ "$(id -u)" -eq 0 ] && ! id postgres >/dev/null 2>&1; then
     useradd --system --no-create-home --shell /usr/sbin/nologin postgres
   fi
-  THROWAWAY_PG_DIR="$(mktemp -d "${TMPDIR:-/tmp}/arrowkeep-pg.XXXXXX")"
+  # Under /tmp: the user "postgres" must reach it, and a socket path may not be longer than about 100 characters.
+  THROWAWAY_PG_DIR="$(mktemp -d /tmp/arrowkeep-pg.XXXXXX)"
   [ "$(id -u)" -ne 0 ] || chown postgres "$THROWAWAY_PG_DIR"
   throwaway_postgres_as_owner "$bin/initdb" -D "$THROWAWAY_PG_DIR/data" -U arrowkeep -A trust -E UTF8 --no-sync \
     >"$THROWAWAY_PG_DIR/initdb.log" 2>&1 || { cat "$THROWAWAY_PG_DIR/initdb.log" >&2; return 1; }
