@@ -1,4 +1,6 @@
 using System.Data.Common;
+using Arrowkeep.Server.Hosting;
+using Npgsql;
 
 namespace Arrowkeep.Server.Tests;
 
@@ -21,5 +23,57 @@ public sealed class StoreTests
         await Task.WhenAll(accounts.Select(a => store.StoreSaveAsync(a.Id, GameApi.Base64($$"""{"Id":"{{a.Id}}","Last":"1"}"""), 2)));
         foreach (var account in accounts)
             Assert.Equal($$"""{"Id":"{{account.Id}}","Last":"1"}""", await server.Server.GetSavedConfigAsync(account.Email));
+    }
+
+    [Theory]
+    [MemberData(nameof(TestDatabases.Providers), MemberType = typeof(TestDatabases))]
+    public async Task Servers_starting_together_on_one_new_database_create_the_schema_once_and_all_come_up(string provider)
+    {
+        var options = new AccountServerOptions { Provider = provider };
+        var folder = Directory.CreateTempSubdirectory("arrowkeep-together-").FullName;
+        var database = "arrowkeep_" + Guid.NewGuid().ToString("N");
+        if (provider == TestDatabases.Postgres)
+        {
+            var admin = TestDatabases.PostgresAdmin ?? throw new InvalidOperationException("ARROWKEEP_TEST_POSTGRES is not set: run the tests through scripts/test.sh.");
+            await Admin(admin, $"CREATE DATABASE {database}");
+            options.Postgres = new NpgsqlConnectionStringBuilder(admin) { Database = database }.ConnectionString;
+        }
+        else
+        {
+            options.DataDir = folder;
+        }
+        try
+        {
+            var servers = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => AccountServerHost.StartAsync(options)));
+            try
+            {
+                using var http = new HttpClient { BaseAddress = new Uri(servers[0].BaseAddress) };
+                await new GameApi(http).RegisterAsync("shared@example.org");
+                using var other = new HttpClient { BaseAddress = new Uri(servers[3].BaseAddress) };
+                Assert.Equal(200, (await new GameApi(other).LoginAsync("shared@example.org")).GetProperty("code").GetInt32());
+            }
+            finally
+            {
+                foreach (var server in servers)
+                    await server.DisposeAsync();
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+            if (provider == TestDatabases.Postgres)
+            {
+                NpgsqlConnection.ClearAllPools();
+                await Admin(TestDatabases.PostgresAdmin!, $"DROP DATABASE IF EXISTS {database} WITH (FORCE)");
+            }
+        }
+    }
+
+    private static async Task Admin(string connectionString, string sql)
+    {
+        await using var connection = new NpgsqlConnection(connectionString);
+        await connection.OpenAsync();
+        await using var command = new NpgsqlCommand(sql, connection);
+        await command.ExecuteNonQueryAsync();
     }
 }
