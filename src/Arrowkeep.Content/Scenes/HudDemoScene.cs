@@ -99,8 +99,8 @@ public static class HudDemoScene
         Image(panel, UiPictures.GlassPanel, Color.White, sliced: true);
         Label(Rect(panel, "Title", new Vector2(0f, 1f), new Vector2(400f, 30f), new Vector2(16f, -10f)), "HUD demo", 20, TextAnchor.MiddleLeft, new Color(1f, 0.92f, 0.6f));
 
-        TextButton(panel, "Fade", new Vector2(16f, 16f), new Vector2(120f, 48f), "Fade", driver.FadeOutAndIn);
-        TextButton(panel, "Repair", new Vector2(146f, 16f), new Vector2(130f, 48f), "Repair", driver.Repair);
+        DemoButton(panel, "Fade", new Vector2(16f, 16f), new Vector2(120f, 48f), "Fade", driver.FadeOutAndIn);
+        DemoButton(panel, "Repair", new Vector2(146f, 16f), new Vector2(130f, 48f), "Repair", driver.Repair);
         Switch(panel, "Sound", new Vector2(292f, 16f), "icon_sound_on", "icon_sound_off", SoundMgr.TurnSound);
         Switch(panel, "Music", new Vector2(358f, 16f), "icon_music_on", "icon_music_off", SoundMgr.TurnMusic);
 
@@ -112,7 +112,7 @@ public static class HudDemoScene
         driver.link = link.AddBehaviour<UnderLineText>(u => u.linkText = linkText);
     }
 
-    private static void TextButton(SceneObject parent, string name, Vector2 position, Vector2 size, string caption, Action onClick)
+    private static void DemoButton(SceneObject parent, string name, Vector2 position, Vector2 size, string caption, Action onClick)
     {
         var obj = Rect(parent, name, Vector2.Zero, size, position);
         var button = Button(obj, UiPictures.Rounded, new Color(0.93f, 0.62f, 0.2f));
