@@ -4,6 +4,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Engine.Platform.Http;
+using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Desktop;
 
@@ -69,6 +70,9 @@ public static class GameLauncher
             // The window's systems must exist before the scene builds, so its objects register with them.
             code = WindowMode.Run(engine, options, () => engine.Scenes.LoadNow(scene));
         }
+        // However the run ended in order (the Quit button, the window closed, a signal), progress
+        // earned since the last save is kept.
+        PlayerPrefsHelper.SaveIfChanged();
         engine.Log.Info("Arrowkeep stopped");
         Log.ProcessLog = null;
         return code;

@@ -17,8 +17,10 @@ public static class DictionaryJsonSerializer
     /// <summary>Added to the file name for the copy of the file that this run's first save replaced.</summary>
     public const string BackupSuffix = ".bak";
 
-    // The file this run has written: replacing it needs no backup, replacing anything else does.
+    // The file this run has written, and what it wrote last: replacing it needs no backup, replacing
+    // anything else does.
     private static string? writtenThisRun;
+    private static string? lastWritten;
 
     /// <summary>Why the last save failed; null when it worked (or nothing was saved yet).</summary>
     public static FileFailure? LastSaveFailure { get; private set; }
@@ -47,7 +49,8 @@ public static class DictionaryJsonSerializer
     {
         var path = GetFilePath(fileName);
         var keep = path != writtenThisRun && File.Exists(path);
-        if (!TextFiles.TryWriteAtomic(path, ToJson(dictionary), keep ? path + BackupSuffix : null, out var failure))
+        var json = ToJson(dictionary);
+        if (!TextFiles.TryWriteAtomic(path, json, keep ? path + BackupSuffix : null, out var failure))
         {
             LastSaveFailure = failure;
             Log.Error($"---> 保存PlayerPrefs失败: {path}: {failure}");
@@ -55,6 +58,7 @@ public static class DictionaryJsonSerializer
         }
         LastSaveFailure = null;
         writtenThisRun = path;
+        lastWritten = json;
         if (keep)
             Log.Info($"---> The progress file found at start is kept as {fileName}{BackupSuffix}");
         return true;
@@ -73,10 +77,21 @@ public static class DictionaryJsonSerializer
     }
 
     /// <summary>Back to a run that has saved nothing yet (tests).</summary>
+    /// <summary>
+    /// Whether <paramref name="dictionary"/> holds progress the file does not have from this run: it
+    /// differs from what this run wrote last, or this run wrote nothing and it is not empty.
+    /// </summary>
+    public static bool HasUnsaved(Dictionary<string, string> dictionary)
+    {
+        ArgumentNullException.ThrowIfNull(dictionary);
+        return writtenThisRun == GetFilePath(fileName) ? ToJson(dictionary) != lastWritten : dictionary.Count > 0;
+    }
+
     private static void ResetStatics()
     {
         fileName = DefaultFileName;
         writtenThisRun = null;
+        lastWritten = null;
         LastSaveFailure = null;
     }
 

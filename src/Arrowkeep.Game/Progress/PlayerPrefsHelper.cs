@@ -64,6 +64,13 @@ public static class PlayerPrefsHelper
     public static bool Save() => DictionaryJsonSerializer.SaveDictionary(dic);
 
     /// <summary>
+    /// Saves at the end of a run (the window closed, a signal): only what changed since this run's
+    /// last save, so a run that earned nothing leaves the earlier run's file alone. True when nothing
+    /// is left unsaved.
+    /// </summary>
+    public static bool SaveIfChanged() => !DictionaryJsonSerializer.HasUnsaved(dic) || Save();
+
+    /// <summary>
     /// Writes the file, reads it back, logs it and uploads that text as the cloud save. When the file
     /// cannot be written, the text of the moment is still uploaded for a logged-in player; with nobody
     /// logged in nothing is kept anywhere, so the save does not complete (no success, no callback).

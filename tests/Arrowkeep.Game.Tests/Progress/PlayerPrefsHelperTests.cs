@@ -118,6 +118,32 @@ public class PlayerPrefsHelperTests
     }
 
     [Fact]
+    public void The_save_at_the_end_of_a_run_writes_only_what_the_run_changed()
+    {
+        using var game = new GameWorld();
+        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        File.WriteAllText(FilePath, "{\"Coins\":\"9000\"}");
+
+        // A run that earned nothing leaves the earlier run's file (and its backup) alone.
+        Assert.True(PlayerPrefsHelper.SaveIfChanged());
+        Assert.Equal("{\"Coins\":\"9000\"}", File.ReadAllText(FilePath));
+        Assert.False(File.Exists(FilePath + DictionaryJsonSerializer.BackupSuffix));
+
+        PlayerPrefsHelper.SetInt("Coins", 12);
+        Assert.True(PlayerPrefsHelper.SaveIfChanged());
+        Assert.Equal("{\"Coins\":\"12\"}", File.ReadAllText(FilePath));
+
+        // Saved already and unchanged since: nothing is rewritten.
+        File.SetLastWriteTimeUtc(FilePath, new DateTime(2000, 1, 1, 0, 0, 0, DateTimeKind.Utc));
+        Assert.True(PlayerPrefsHelper.SaveIfChanged());
+        Assert.Equal(2000, File.GetLastWriteTimeUtc(FilePath).Year);
+
+        PlayerPrefsHelper.DeleteAll();
+        Assert.True(PlayerPrefsHelper.SaveIfChanged());
+        Assert.Equal("{}", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
     public void A_first_save_with_no_earlier_file_makes_no_backup()
     {
         using var game = new GameWorld();
