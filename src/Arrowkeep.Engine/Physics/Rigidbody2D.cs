@@ -210,7 +210,10 @@ public sealed class Rigidbody2D : Behaviour, IPhysicsSync, ISlotted
         if (body is null || !IsActiveAndEnabled)
             return;
         Collider2D.PoseOf(Transform, out var position, out var angle, out _);
-        body.SetTransform(position.ToAether(), angle);
+        // Aether's plain SetTransform searches for new contacts at once, walking the whole move buffer on every
+        // teleport (and every pooled reuse); the next step finds them instead.
+        var p = position.ToAether();
+        body.SetTransformIgnoreContacts(ref p, angle);
         world!.TrackBody(body);
     }
 
