@@ -42,6 +42,8 @@ public class ServerLoopbackTests
         GlobalEmagValue.LevelStar(3, 2);
         GlobalEmagValue.SavedCoins = 640;
         GlobalEmagValue.ItemFreeze = 7;
+        // Text whose Base64 holds '+' and '/', and a save of some size, to try the form encoding.
+        PlayerPrefsHelper.SetString("DontShowAgain", "提示 ???>>> \"quoted\" " + new string('x', 50_000));
         Save(s);
         var uploaded = DictionaryJsonSerializer.GetDictionaryJson();
         Assert.Equal(uploaded, await s.Server.GetSavedConfigAsync("archer@example.org"));
@@ -51,6 +53,8 @@ public class ServerLoopbackTests
         LogIn(s, "archer@example.org");
 
         Assert.Equal((3, 2, 640, 7), (GlobalEmagValue.LevelPass, GlobalEmagValue.LevelStar(3), GlobalEmagValue.SavedCoins, GlobalEmagValue.ItemFreeze));
+        Assert.StartsWith("提示 ???>>> \"quoted\" x", PlayerPrefsHelper.GetString("DontShowAgain"), StringComparison.Ordinal);
+        Assert.Equal(uploaded, DictionaryJsonSerializer.ToJson(PlayerPrefsHelper.dic));
     }
 
     [Fact]
