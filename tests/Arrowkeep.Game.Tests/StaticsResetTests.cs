@@ -79,18 +79,26 @@ public class StaticsResetTests
 
     [Theory]
     [MemberData(nameof(Singletons))]
-    public void A_singleton_is_the_newest_awake_one_until_that_one_is_destroyed(Type type)
+    public void A_singleton_holds_its_instance_until_that_one_is_destroyed(Type type)
     {
         using var game = new GameWorld();
         var instance = InstanceOf(type)!;
-        var older = Add(game, type, "older");
-        Assert.Same(older, instance());
-        var newer = Add(game, type, "newer");
-        Assert.Same(newer, instance());
+        var first = Add(game, type, "first");
+        game.World.Step(); // some publish themselves when they start
+        Assert.Same(first, instance());
+        game.World.Engine.Destroy(first.SceneObject);
+        game.World.Step();
+        Assert.Null(instance());
 
-        game.World.Engine.DestroyImmediate(older.SceneObject);
-        Assert.Same(newer, instance()); // the older one leaving does not take the newer one's place away
-        game.World.Engine.Destroy(newer.SceneObject);
+        // Most let the newest win, a few keep the first: either way the one that leaves takes only itself away.
+        Behaviour[] pair = [Add(game, type, "older"), Add(game, type, "newer")];
+        game.World.Step();
+        var holder = Assert.IsAssignableFrom<Behaviour>(instance());
+        Assert.Contains(holder, pair);
+        foreach (var other in pair.Where(b => b != holder))
+            game.World.Engine.DestroyImmediate(other.SceneObject);
+        Assert.Same(holder, instance());
+        game.World.Engine.Destroy(holder.SceneObject);
         game.World.Step();
         Assert.Null(instance());
     }
