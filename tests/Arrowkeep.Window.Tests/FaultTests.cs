@@ -87,4 +87,37 @@ public sealed class FaultTests : IDisposable
             Tmpfs.Unmount(folder);
         }
     }
+
+    [Theory]
+    [InlineData("full", "the disk is full")]
+    [InlineData("read-only", "the disk is read-only")]
+    public void A_write_to_a_full_or_read_only_disk_says_which_and_keeps_the_old_file(string fault, string reason)
+    {
+        if (!Tmpfs.TryMount(folder, out var why))
+        {
+            Assert.False(Xvfb.Required, $"a small disk cannot be made here: {why}");
+            return;
+        }
+        try
+        {
+            var file = Path.Combine(folder, "Zell_PlayerPrefs.json");
+            Assert.True(Arrowkeep.Engine.Platform.TextFiles.TryWriteAtomic(file, "{\"Coins\":\"9000\"}", out _));
+            if (fault == "full")
+                Tmpfs.Fill(folder);
+            else
+                Assert.True(Tmpfs.MakeReadOnly(folder));
+
+            var written = Arrowkeep.Engine.Platform.TextFiles.TryWriteAtomic(file, "{}", file + ".bak", out var failure);
+
+            Assert.False(written);
+            Assert.Equal(reason, failure!.Reason);
+            Assert.Equal("{\"Coins\":\"9000\"}", File.ReadAllText(file));
+            Assert.Empty(Directory.GetFiles(folder, "*.tmp"));
+            Assert.False(File.Exists(file + ".bak"));
+        }
+        finally
+        {
+            Tmpfs.Unmount(folder);
+        }
+    }
 }

@@ -29,6 +29,8 @@ internal static class Tmpfs
         }
     }
 
+    public static bool MakeReadOnly(string folder) => Run("mount", "-o", "remount,ro", folder).Code == 0;
+
     public static void Unmount(string folder) => Run("umount", "-l", folder);
 
     private static (int Code, string Output) Run(string program, params string[] args)
