@@ -78,6 +78,7 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
             engine.Log.Error("Window: no window could be opened (is a display available?). Run with --headless to play without one.");
             return null;
         }
+        engine.Log.Info($"Window: opened at {Raylib_cs.Raylib.GetScreenWidth()}x{Raylib_cs.Raylib.GetScreenHeight()}");
         // Escape belongs to the game (dialogs), not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);

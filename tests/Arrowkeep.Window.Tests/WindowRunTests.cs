@@ -164,6 +164,30 @@ public sealed class WindowRunTests : IDisposable
         }
     }
 
+    [WindowFact]
+    public void SIGTERM_closes_the_window_in_order()
+    {
+        // Started in the background of a shell under the virtual display, stopped once its window runs.
+        const string Script = """
+            dotnet "$1" --data-dir "$2" --scene Menu &
+            app=$!
+            n=0
+            until grep -q "Window: opened" "$2/data/Arrowkeep.log" 2>/dev/null; do
+              n=$((n + 1)); [ $n -gt 600 ] && { kill -9 $app; exit 3; }
+              sleep 0.05
+            done
+            sleep 0.5
+            kill -TERM $app
+            wait $app
+            """;
+        var (code, output) = DesktopProgram.RunUnderXvfb(TimeSpan.FromSeconds(90), "sh", "-c", Script, "sh", DesktopProgram.DllPath, folder);
+
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var log = File.ReadAllText(Path.Combine(folder, "data", "Arrowkeep.log"));
+        Assert.Contains("SIGTERM received: closing", log, StringComparison.Ordinal);
+        Assert.EndsWith("Arrowkeep stopped", log.TrimEnd(), StringComparison.Ordinal);
+    }
+
     internal static void AssertColour(PngReader png, Vector2 at, Rgba expected)
     {
         var (r, g, b, _) = png[(int)at.X, (int)at.Y];
