@@ -78,6 +78,16 @@ public class ServerLoopbackTests
         Assert.Equal("log-in refused", failures[2]);
         Assert.Equal(3, s.Game.Tips.Shown.Count);
         Assert.All(s.Game.Tips.Shown, t => Assert.False(string.IsNullOrWhiteSpace(t)));
+
+        // A token that is not the account's: the upload and the balance are refused without a callback.
+        Model.userToken = "not-the-token";
+        Model.SaveData(() => failures.Add("saved"));
+        Model.GetShopInfo((_, _) => failures.Add("balance"));
+        s.StepUntil(() => s.Game.LoggedStart("SetDataByServer : "), "the refused upload");
+        s.StepFor(TimeSpan.FromSeconds(1)); // the balance is refused silently
+        Assert.False(s.Game.Logged("SetDataByServer : 200"));
+        Assert.Equal(3, failures.Count);
+        Assert.DoesNotContain(s.Game.World.LogSink.Entries, e => e.Message.Contains("not-the-token", StringComparison.Ordinal));
     }
 
     [Fact]

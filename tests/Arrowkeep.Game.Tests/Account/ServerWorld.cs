@@ -64,6 +64,17 @@ public sealed class ServerWorld : IAsyncDisposable
         Assert.True(done(), "timed out waiting for " + what);
     }
 
+    /// <summary>Steps frames for a stretch of real time, for answers that make no sound (silent refusals).</summary>
+    public void StepFor(TimeSpan span)
+    {
+        var clock = Stopwatch.StartNew();
+        while (clock.Elapsed < span)
+        {
+            Game.World.Step();
+            Thread.Sleep(1);
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
         Game.Dispose();
