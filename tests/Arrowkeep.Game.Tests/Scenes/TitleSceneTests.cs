@@ -32,7 +32,7 @@ public class TitleSceneTests
     }
 
     [Fact]
-    public void The_title_plays_its_music_and_its_clicks_are_heard()
+    public void The_title_plays_its_music_and_its_buttons_click_audibly_through_the_ui()
     {
         using var game = new GameWorld();
         GlobalEmagValue.LevelPass = 1;
@@ -44,5 +44,10 @@ public class TitleSceneTests
         game.World.Click(scene.FindObject("Previous")!);
         Assert.Equal(1, game.World.Engine.FindBehaviour<TitleMenu>()!.chosenLevel);
         Assert.Equal(1, audio.CountPlayed(GameSounds.Clip("click")));
+
+        game.World.Click(scene.FindObject("Play")!);
+        game.World.Step(20);
+        Assert.Equal(2, audio.CountPlayed(GameSounds.Clip("click")));
+        Assert.Equal((PlayingScene.Name, 1), (game.World.Engine.Scenes.ActiveScene.Name, GlobalEmagValue.levelPlaying));
     }
 }
