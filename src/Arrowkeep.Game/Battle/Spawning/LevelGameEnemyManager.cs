@@ -123,6 +123,7 @@ public class LevelGameEnemyManager : Behaviour, IListener
         if (spawning.IsRunning)
             return;
         CheckEnemies();
+        Engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The battle has started: {totalEnemy} enemies in {EnemyWaves.Length} waves."));
         spawning = StartRoutine(SpawnEnemyCo());
     }
 

@@ -1,0 +1,100 @@
+using System.Globalization;
+
+namespace Arrowkeep.Window.Tests;
+
+[Collection(WindowCollection.Name)]
+public sealed class BattleWindowTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "arrowkeep-battle-" + Guid.NewGuid().ToString("N"));
+
+    public BattleWindowTests() => Directory.CreateDirectory(folder);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    // A level of each world, each played twice at double speed: stopped half way through its fight
+    // (the wall's bar has shrunk) and played on until the wall is down (the defeat panel). A slower
+    // machine gives each frame more game time, so the half-way picture may already show the defeat.
+    [WindowFact(Input = true)]
+    public void Enemies_of_every_world_bring_the_wall_down_in_a_window_and_the_defeat_panel_shows()
+    {
+        Assert.True(Xvfb.Program is not null && Xvfb.XdoTool is not null, "xvfb-run and xdotool are required here (ARROWKEEP_REQUIRE_E2E=1).");
+        (int Level, int Middle, int End)[] battles = [(5, 880, 1300), (12, 600, 1000), (20, 680, 1100)];
+        var runs = battles.SelectMany(b => new[] { Task.Run(() => Play(b.Level, b.Middle, end: false)), Task.Run(() => Play(b.Level, b.End, end: true)) }).ToArray();
+        Task.WaitAll(runs);
+        foreach (var failure in runs.Select(r => r.Result).Where(f => f is not null))
+            Assert.Fail(failure);
+    }
+
+    // Ten minutes of the last level without a window: the battle is fought to its end (and beyond:
+    // the spawner keeps sending enemies after a defeat) with nothing logged as a problem.
+    [Fact]
+    public void The_last_level_runs_headless_for_ten_minutes_of_battle_without_a_problem()
+    {
+        var (code, output) = DesktopProgram.Run(false, TimeSpan.FromSeconds(120), "--headless", "--data-dir", folder, "--scene", "Playing", "--level", "24", "--frames", "36000");
+        Assert.True(code == 0, $"exit code {code}:\n{output}");
+        var log = File.ReadAllLines(Path.Combine(folder, "data", "Arrowkeep.log"));
+        Assert.Contains(log, l => l.Contains("The battle has started", StringComparison.Ordinal));
+        Assert.DoesNotContain(log, l => l.Contains(" Error ", StringComparison.Ordinal) || l.Contains(" Warning ", StringComparison.Ordinal));
+    }
+
+    private string? Play(int level, int frames, bool end)
+    {
+        var name = string.Create(CultureInfo.InvariantCulture, $"level{level}-{frames}");
+        var data = Path.Combine(folder, name);
+        Directory.CreateDirectory(data);
+        var shot = Path.Combine(data, "shot.png");
+        var script = Path.Combine(AppContext.BaseDirectory, "drive-battle.sh");
+        var (code, output) = DesktopProgram.RunUnderXvfb(TimeSpan.FromSeconds(120), "sh", script, DesktopProgram.DllPath, data,
+            level.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture), shot);
+        if (code != 0 || !File.Exists(shot))
+            return $"{name}: exit code {code}, screenshot {(File.Exists(shot) ? "written" : "missing")}:\n{output}";
+        var log = File.ReadAllText(Path.Combine(data, "data", "Arrowkeep.log"));
+        var errors = log.Split('\n').Where(l => l.Contains(" Error ", StringComparison.Ordinal)).ToList();
+        if (errors.Count > 0)
+            return $"{name}: the log has errors:\n{string.Join("\n", errors)}";
+
+        var png = PngReader.Read(shot);
+        var defeat = DefeatShows(png);
+        if (end && defeat is not null)
+            return $"{name}: {defeat}";
+        // Late enough in the fight that the wall is hurt even at a full 60 frames a second.
+        if (!end && defeat is not null)
+        {
+            // Still fighting: the HUD's health bar is shorter than full.
+            var right = 0;
+            for (var x = 70; x < 420; x++)
+            {
+                var (r, g, b, _) = png[x, 37];
+                if (r > 150 && r > g + 70 && r > b + 70)
+                    right = x;
+            }
+            // No HUD at all (no heart, no bar): the wall has just fallen and the panel is on its way.
+            var (hr, hg, hb, _) = png[38, 42];
+            var hud = hr > 200 && hr > hg + 100 && hr > hb + 100;
+            if (hud ? right is < 80 or > 390 : right != 0)
+                return $"{name}: the wall's health bar ends at x = {right}; it should be part full";
+        }
+        return null;
+    }
+
+    // The defeat panel: its cream card in the middle and the green "Try again" button; null when it shows.
+    private static string? DefeatShows(PngReader png)
+    {
+        var (cr, cg, cb, _) = png[640, 262];
+        if (cr < 235 || cg < 220 || cb < 180 || cb > 235)
+            return $"no defeat panel: the middle of the screen is ({cr}, {cg}, {cb})";
+        var (gr, gg, gb, _) = png[705, 470];
+        if (gg < 150 || gg < gr + 40 || gg < gb + 40)
+            return $"no \"Try again\" button: ({gr}, {gg}, {gb})";
+        return null;
+    }
+}
