@@ -114,7 +114,13 @@ public sealed class LaunchOptions
 
     public string? FramesProblem() => Frames is < 0 ? "must be 0 or more" : null;
 
-    public string? LevelProblem() => Level is < 1 ? "must be 1 or more" : null;
+    /// <param name="levels">How many levels the game has.</param>
+    public string? LevelProblem(int levels) => Level switch
+    {
+        < 1 => "must be 1 or more",
+        { } n when n > levels => $"must be at most {levels.ToString(CultureInfo.InvariantCulture)}: the game has levels 1 to {levels.ToString(CultureInfo.InvariantCulture)}",
+        _ => null,
+    };
 
     public string? WindowProblem() => Window is null
         ? null

@@ -1,4 +1,7 @@
 using System.Globalization;
+using Arrowkeep.Content.Enemies;
+using Arrowkeep.Content.Levels;
+using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Platform;
 using Microsoft.Extensions.Configuration;
 
@@ -69,13 +72,16 @@ public static class SettingsLoader
         }
 
         error = Check("Frames", "--frames", o.FramesProblem(), Text(o.Frames), "none", () => o.Frames = null)
-            ?? Check("Level", "--level", o.LevelProblem(), Text(o.Level), "none", () => o.Level = null)
+            ?? Check("Level", "--level", o.Level is null ? null : o.LevelProblem(ShippedLevels()), Text(o.Level), "none", () => o.Level = null)
             ?? Check("TargetFps", "TargetFps", o.TargetFpsProblem(), Text(o.TargetFps), "60", () => o.TargetFps = 60)
             ?? Check("Server", "--server", o.ServerProblem(), o.Server, "embedded", () => o.Server = "embedded")
             ?? Check("Window", "--window", o.WindowProblem(), o.Window, "1280x720", () => o.Window = null)
             ?? Check("Screenshot", "--screenshot", o.ScreenshotProblem(), o.Screenshot, "none", () => o.Screenshot = null);
         return error is null;
     }
+
+    private static int ShippedLevels() =>
+        LevelFileReader.Read(LevelTable.ReadShippedFile(), LevelTable.FileName, EnemyTemplates.Kinds, [.. PlayingArt.Backgrounds.Keys]).Levels.Count is var n and > 0 ? n : int.MaxValue;
 
     private static string? Text(int? value) => value?.ToString(CultureInfo.InvariantCulture);
 

@@ -16,6 +16,7 @@ public class CommandLineTests
     [InlineData("--headless=0", "--headless is a switch")]
     [InlineData("--window 640x360", "--window must be at least 800x450, the smallest window whose texts stay readable.")]
     [InlineData("--window big", "--window must be a size such as 1280x720.")]
+    [InlineData("--level 25", "--level must be at most 24: the game has levels 1 to 24.")]
     [InlineData("--level 99999999999", "--level 99999999999 is too large; at most 2147483647.")]
     [InlineData("--frames 0 --screenshot shot.png", "--screenshot needs a frame to draw: give --frames 1 or more, not 0.")]
     [InlineData("--screenshot /tmp", "--screenshot is a folder; give a file name in it, such as /tmp/shot.png.")]
