@@ -57,6 +57,13 @@ public class EnemyGameRangeAttack : Behaviour
 
     protected override void Awake() => unit = GetBehaviour<EnemyGame>();
 
+    // An ally's gun carries its character's effect.
+    protected override void Start()
+    {
+        if (unit?.upgradedCharacterID is { } record)
+            hasWeaponEffect = record.weaponEffect;
+    }
+
     // A burst cut short by hiding never finishes by itself; free its sequence for the next one.
     protected override void OnDisable()
     {

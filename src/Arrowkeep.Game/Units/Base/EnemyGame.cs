@@ -8,6 +8,7 @@ using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Battle.Pool;
 using Arrowkeep.Game.Battle.Spawning;
+using Arrowkeep.Game.Characters;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.UI;
 using Arrowkeep.Game.Units.Damage;
@@ -28,6 +29,9 @@ public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffect
     public static readonly Color DamageTextColor = new(1f, 0f, 0f, 1f);
 
     public const string HealthBarResource = "HealthBar";
+
+    /// <summary>The character record of an archer or ally; enemies have none.</summary>
+    public UpgradedGameCharacterParameter? upgradedCharacterID;
 
     public ENEMYTYPE enemyType = ENEMYTYPE.ONGROUND;
     public bool useGravity;

@@ -59,6 +59,10 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
         if (controller is not null)
             controller.collisions.faceDir = 1;
         FindAttacks();
+        // The bought damage bonus adds to the gun's own damage (replacing it would leave an ally
+        // without upgrades shooting for nothing).
+        if (upgradedCharacterID is { } record && rangeAttack is not null)
+            rangeAttack.damage += record.UpgradeRangeDamage;
     }
 
     private void FindAttacks()
