@@ -15,8 +15,9 @@ namespace Arrowkeep.Content.Enemies;
 public sealed record ShotTemplates(SceneObject Shot, SceneObject EndEffect, int ShotCopies, int EffectCopies);
 
 /// <summary>
-/// The enemies' bullets and grenades. Both fly on the enemy layer (so arrows can shoot them down) and
-/// stop on the defending side and the ground.
+/// The enemies' bullets and grenades. They fly on a layer of their own that touches only the defending
+/// side and the ground, so a crowd of enemies and shots costs the physics no contacts it does not need;
+/// a cast that should hit them (an arrow shooting one down) names the layer in its mask.
 /// </summary>
 public static class ProjectileTemplates
 {
@@ -72,12 +73,20 @@ public static class ProjectileTemplates
         return new ShotTemplates(t, blast, ShotCopies: 12, EffectCopies: 8);
     }
 
+    /// <summary>Lets shots meet only what they stop on (the battle calls it once, for its physics).</summary>
+    public static void SetCollisions(PhysicsWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        for (var layer = 0; layer < Layers.Count; layer++)
+            world.SetLayerCollision(PlayingLayers.EnemyShot, layer, StopLayers.Contains(layer));
+    }
+
     private static LayerMask StopLayers => LayerMask.FromLayer(PlayingLayers.Player).With(PlayingLayers.Ground);
 
     private static SceneObject Shot(GameEngine engine, string name, string picture, float radius, Vector2? pivot)
     {
         var t = engine.CreateTemplate(name);
-        t.Layer = PlayingLayers.Enemy;
+        t.Layer = PlayingLayers.EnemyShot;
         var image = GameArt.Image(picture);
         t.AddBehaviour<SpriteRenderer>(r =>
         {

@@ -2,12 +2,15 @@ using Arrowkeep.Engine.Core;
 
 namespace Arrowkeep.Content.Scenes;
 
-/// <summary>The battle's named layers: the ground, the defending side and the enemies.</summary>
+/// <summary>The battle's named layers: the ground, the defending side, the enemies and their shots.</summary>
 public static class PlayingLayers
 {
     public const int Ground = 8;
     public const int Player = 9;
     public const int Enemy = 10;
+
+    /// <summary>The enemies' bullets and grenades: they meet only the defending side and the ground.</summary>
+    public const int EnemyShot = 11;
 
     /// <summary>Names the layers; the launch does it once, before any scene is built.</summary>
     public static void Define()
@@ -15,5 +18,6 @@ public static class PlayingLayers
         Layers.Define(Ground, "Ground");
         Layers.Define(Player, "Player");
         Layers.Define(Enemy, "Enemy");
+        Layers.Define(EnemyShot, "EnemyShot");
     }
 }

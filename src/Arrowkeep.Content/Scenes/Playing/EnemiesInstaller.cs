@@ -1,5 +1,6 @@
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Units.Base;
 
 namespace Arrowkeep.Content.Scenes.Playing;
@@ -17,6 +18,7 @@ public sealed class EnemiesInstaller : ISceneInstaller
         var effects = EnemyEffects.Create(context.Engine);
         foreach (var (template, copies) in effects.Pooled())
             context.Pool(template, copies);
+        ProjectileTemplates.SetCollisions(PhysicsWorld.Of(context.Engine));
         var bullet = ProjectileTemplates.Bullet(context.Engine);
         var grenade = ProjectileTemplates.Grenade(context.Engine);
         foreach (var shot in (ShotTemplates[])[bullet, grenade])

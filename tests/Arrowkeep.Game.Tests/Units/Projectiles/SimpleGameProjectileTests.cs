@@ -52,6 +52,19 @@ public class SimpleGameProjectileTests
     }
 
     [Fact]
+    public void A_unit_struck_by_a_rolled_fraction_loses_whole_points()
+    {
+        using var field = new Battlefield();
+        var template = field.Pooled(field.Bullet(), 1);
+        var unit = field.Box("ally", new Vector2(-3f, 1f), new Vector2(0.6f, 1.2f), PlayingLayers.Player).AddBehaviour<Arrowkeep.Game.Units.Base.EnemyGame>();
+        field.Start();
+
+        Fire(template, null, new Vector2(0f, 1f), new Vector2(-1f, 0f), 27.4f);
+        field.World.StepSeconds(0.5f);
+        Assert.Equal(73, unit.currentHealth);
+    }
+
+    [Fact]
     public void Fixed_damage_applies_when_none_was_rolled_and_the_receiver_gets_owner_and_effect()
     {
         using var field = new Battlefield();
