@@ -30,6 +30,9 @@ internal sealed class FixtureInfo(Collider2D collider, Fixture fixture, Distance
     /// <summary>Index in its layer's list of large shapes while it is kept there.</summary>
     public int LargeSlot;
 
+    /// <summary>Whether the trigger pass's sweep holds this shape (or is about to take it in).</summary>
+    public bool InSweep;
+
     /// <summary>The exact box last put into the tree.</summary>
     public AABB Box;
 }

@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
             }
         }
         info.Box = box;
+        JoinSweep(info);
     }
 
     internal void Untrack(FixtureInfo info)

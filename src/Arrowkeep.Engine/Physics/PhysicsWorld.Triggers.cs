@@ -6,7 +6,7 @@ namespace Arrowkeep.Engine.Physics;
 
 /// <summary>
 /// Trigger contacts, computed by the facade after each step (Aether makes no contacts between static and
-/// kinematic bodies). Pairs are found through the broad phase, tested on exact shapes, compared with the
+/// kinematic bodies). Pairs are found by a sweep along x, tested on exact shapes, compared with the
 /// previous step's pairs, and told to both objects after all pairs are known, so handlers may change the world.
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -16,45 +16,12 @@ public sealed partial class PhysicsWorld
     private HashSet<ColliderPair> touchingNext = [];
     private readonly List<TriggerEvent> triggerEvents = [];
     private readonly List<ITriggerHandler2D> handlerScratch = [];
-    private bool gatheringForTriggers;
 
     private void UpdateTriggers()
     {
         touchingNext.Clear();
-        for (var i = 0; i < triggers.Count; i++)
-        {
-            var trigger = triggers[i];
-            if (!trigger.Registered)
-                continue;
-            foreach (var own in trigger.Fixtures)
-            {
-                // The fixture's own proxy box is a stale copy once its body moves: box the shape where it is now.
-                own.Fixture.Body.GetTransform(out var xf);
-                own.Fixture.Shape.ComputeAABB(out var box, ref xf, 0);
-                gatheringForTriggers = true;
-                try
-                {
-                    GatherCandidates(box, collisionMatrix[trigger.SceneObject.Layer]);
-                }
-                finally
-                {
-                    gatheringForTriggers = false;
-                }
-                foreach (var other in candidates)
-                {
-                    var c = other.Collider;
-                    if (c == trigger || c.SceneObject == trigger.SceneObject)
-                        continue;
-                    var pair = ColliderPair.Of(trigger, c);
-                    if (touchingNext.Contains(pair))
-                        continue;
-                    if (!GetLayerCollision(trigger.SceneObject.Layer, c.SceneObject.Layer))
-                        continue;
-                    if (FixturesOverlap(own, other))
-                        touchingNext.Add(pair);
-                }
-            }
-        }
+        if (triggers.Count > 0 || touching.Count > 0)
+            FindTriggerPairs();
 
         triggerEvents.Clear();
         foreach (var pair in touchingNext)

@@ -170,6 +170,6 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
         var c = info.Collider;
         if ((mask & (1 << c.SceneObject.Layer)) == 0)
             return false;
-        return c.Registered && (gatheringForTriggers || QueriesHitTriggers || !c.IsTrigger);
+        return c.Registered && (QueriesHitTriggers || !c.IsTrigger);
     }
 }
