@@ -162,4 +162,61 @@ public class MovingTriggerTests
         Assert.Null(world.Physics().OverlapPoint(new Vector2(-1f, 0f))); // a hidden arrow is out of the world
         Assert.Empty(world.LogSink.Entries);
     }
+
+    /// <summary>Keeps the set of colliders its object touches, from the enter and exit reports.</summary>
+    private sealed class Contacts : Behaviour, ITriggerHandler2D
+    {
+        public HashSet<Collider2D> Touching { get; } = [];
+
+        public void OnTriggerEnter2D(Collider2D other) => Assert.True(Touching.Add(other), "entered twice");
+
+        public void OnTriggerStay2D(Collider2D other) => Assert.Contains(other, Touching);
+
+        public void OnTriggerExit2D(Collider2D other) => Assert.True(Touching.Remove(other), "left without entering");
+    }
+
+    [Fact]
+    public void A_swarm_of_flying_triggers_reports_exactly_the_shapes_an_overlap_query_finds()
+    {
+        using var world = new TestWorld(frameTime: 0.02f);
+        var physics = world.Physics();
+        var random = new Random(42);
+        world.AddBox(new Vector2(0f, -0.5f), new Vector2(60f, 1f), name: "floor"); // kept beside the trees
+        for (var i = 0; i < 60; i++)
+        {
+            var box = world.AddBox(new Vector2(random.NextSingle() * 40f - 20f, random.NextSingle() * 8f), new Vector2(0.5f + random.NextSingle(), 0.5f), name: "crate" + i);
+            box.IsTrigger = i % 5 == 0; // some trigger zones among them
+        }
+        var arrows = new List<(CircleCollider2D Circle, Contacts Contacts)>();
+        for (var i = 0; i < 120; i++)
+        {
+            var arrow = world.Create("arrow" + i);
+            arrow.Transform.Position = new Vector3(random.NextSingle() * 40f - 20f, random.NextSingle() * 8f, 0f);
+            var circle = arrow.AddBehaviour<CircleCollider2D>(c => { c.Radius = 0.2f + random.NextSingle() * 0.3f; c.IsTrigger = true; });
+            var speed = new Vector2(random.NextSingle() * 20f - 10f, random.NextSingle() * 4f - 2f);
+            arrow.AddBehaviour<Rigidbody2D>(b => { b.IsKinematic = true; b.GravityScale = 0f; b.Velocity = speed; });
+            arrows.Add((circle, arrow.AddBehaviour<Contacts>()));
+        }
+        var found = new Collider2D[64];
+
+        for (var frame = 0; frame < 150; frame++)
+        {
+            // Hide some, show some, teleport some across the field, as pools and wrapping arrows do.
+            var (hideCircle, _) = arrows[random.Next(arrows.Count)];
+            hideCircle.SceneObject.SetActive(!hideCircle.SceneObject.ActiveSelf);
+            var (jump, _) = arrows[random.Next(arrows.Count)];
+            jump.Transform.Position = new Vector3(random.NextSingle() * 40f - 20f, random.NextSingle() * 8f, 0f);
+            world.Step();
+
+            foreach (var (circle, contacts) in arrows)
+            {
+                if (!circle.SceneObject.ActiveSelf)
+                    continue;
+                var p = circle.Transform.Position;
+                var n = physics.OverlapCircleAll(new Vector2(p.X, p.Y), circle.Radius, found);
+                var expected = found[..n].Where(c => c != circle).ToHashSet();
+                Assert.True(expected.SetEquals(contacts.Touching), $"frame {frame}, {circle.SceneObject.Name}: expected [{string.Join(", ", expected)}], told [{string.Join(", ", contacts.Touching)}]");
+            }
+        }
+    }
 }
