@@ -183,10 +183,14 @@ public static class BattleScreens
         foreach (var b in new[] { home, again, next })
             b.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.5f);
 
+        // Under the card, over the dimmed battle: shown only when the progress could not be saved.
+        var notice = Label(Centred(panel, "SaveFailed", new Vector2(900, 40), new Vector2(0, -284)), string.Empty, 26, TextAnchor.MiddleCenter, Color.Hex("#ffb09c"), wrap: true);
+
         panel.AddBehaviour<VictoryGameMenu>(v =>
         {
             (v.Star1, v.Star2, v.Star3) = (stars[0], stars[1], stars[2]);
             (v.Menu, v.Restart, v.Next) = (home, again, next);
+            v.saveFailedNotice = notice;
         });
         panel.AddBehaviour<BattleScreensVictoryLayout>(l =>
         {

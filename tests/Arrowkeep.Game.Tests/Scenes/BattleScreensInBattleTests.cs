@@ -39,4 +39,23 @@ public class BattleScreensInBattleTests
         Assert.True(MenuMgr.Instance!.StartUI!.ActiveSelf);
         Assert.Equal(1f, game.World.Time.TimeScale);
     }
+
+    [Fact]
+    public void A_victory_whose_save_fails_says_so_on_the_panel()
+    {
+        using var game = new GameWorld();
+        game.Launch(new GameLaunch(false, 1, "embedded"), PlayingScene.Name);
+        // A folder in place of the progress file: the save cannot be written.
+        Directory.CreateDirectory(DictionaryJsonSerializer.GetFilePath(DictionaryJsonSerializer.fileName));
+        game.World.StepSeconds(1.2f);
+        GameGameManager.Instance!.Victory();
+        game.World.StepSeconds(4f);
+
+        var panel = MenuMgr.Instance!.VictotyUI!.GetBehaviour<VictoryGameMenu>()!;
+        Assert.True(panel.Finished);
+        var notice = panel.saveFailedNotice;
+        Assert.NotNull(notice);
+        Assert.True(notice.SceneObject.ActiveInHierarchy);
+        Assert.Equal("Progress could not be saved: a folder has the file's name.", notice.Value);
+    }
 }
