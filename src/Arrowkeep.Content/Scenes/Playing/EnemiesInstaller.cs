@@ -15,6 +15,9 @@ public sealed class EnemiesInstaller : ISceneInstaller
         // One template per engine: every unit copies it at its start.
         if (!engine.Resources.Contains(EnemyGame.HealthBarResource))
             engine.Resources.Add(EnemyGame.HealthBarResource, () => HealthBarTemplate.Create(engine));
+        // Enemies, their bullets and grenades pass through one another: no contact between them means
+        // anything, and a crowd at the wall would otherwise test every shot against every body.
+        PhysicsWorld.Of(engine).SetLayerCollision(PlayingLayers.Enemy, PlayingLayers.Enemy, false);
         var effects = EnemyEffects.Create(context.Engine);
         foreach (var (template, copies) in effects.Pooled())
             context.Pool(template, copies);

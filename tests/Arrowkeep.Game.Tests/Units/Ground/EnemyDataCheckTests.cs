@@ -46,4 +46,32 @@ public class EnemyDataCheckTests
         Assert.Equal(6, errors.Count);
         Assert.All(spawner.listEnemySpawned, e => Assert.Null(e.GetBehaviour<EnemyGame>()!.healthBar));
     }
+
+    [Theory]
+    [InlineData(0, 0f, 0f, 100, 3f, 20f, 30f)]
+    [InlineData(1, 2.5f, 77f, 1, 2.5f, 77f, 77f)]
+    public void Spawner_overrides_reach_the_unit_and_whichever_attacks_it_has(int health, float speed, float damage, int wantHealth, float wantSpeed, float wantMelee, float wantThrow)
+    {
+        using var field = new UnitField(start: false);
+        var template = field.Template<SmartEmagEnemyGrounded>(u => u.attackType = ATTACKTYPE.MELEE);
+        template.AddBehaviour<Arrowkeep.Game.Units.Attacks.EnemyGameMeleeAttack>();
+        template.AddBehaviour<Arrowkeep.Game.Units.Attacks.EnemyGameThrowAttack>();
+        var point = field.World.Create("point");
+        var spawner = field.World.Add<LevelGameEnemyManager>(s =>
+        {
+            s.spawnPositions = [point.Transform];
+            s.EnemyWaves = [new EnemyWave { wait = 0f, enemySpawns = [new EnemySpawn { enemy = template, numberEnemy = 1, wait = 0f, customHealth = health, customSpeed = speed, customAttackDmg = damage }] }];
+        });
+        field.World.Step();
+        field.Manager.StartGame();
+        field.World.StepSeconds(0.3f);
+
+        var unit = spawner.listEnemySpawned.Single().GetBehaviour<SmartEmagEnemyGrounded>()!;
+        Assert.Equal((wantHealth, wantHealth, wantSpeed), (unit.health, unit.currentHealth, unit.walkSpeed));
+        Assert.Equal(wantMelee, unit.meleeAttack!.dealDamage);
+        Assert.Equal(wantThrow, unit.throwAttack!.damage);
+        Assert.Null(unit.rangeAttack);
+        // The template itself keeps its own numbers for the next copies.
+        Assert.Equal(100, template.GetBehaviour<SmartEmagEnemyGrounded>()!.health);
+    }
 }
