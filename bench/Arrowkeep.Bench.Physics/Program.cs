@@ -2,13 +2,6 @@ using Arrowkeep.Bench.Physics.Report;
 using BenchmarkDotNet.Running;
 
 // "report" prints the side-by-side tables of the hot paths in one run; anything else goes to BenchmarkDotNet.
-if (args is ["triggers", ..])
-{
-    TriggerReport.Run(Console.Out);
-    PoolReport.Run(Console.Out);
-    BattleReport.Run(Console.Out);
-    return;
-}
 if (args is ["report", ..])
 {
     var output = Console.Out;
