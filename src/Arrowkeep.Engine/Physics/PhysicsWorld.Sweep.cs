@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld
     private List<FixtureInfo> sweepSpare = [];
     private readonly List<FixtureInfo> sweepPending = [];
 
+    /// <summary>Shapes the sweep holds, switched off ones included until the next step lets them go.</summary>
+    internal int SweepCount => sweep.Count + sweepPending.Count;
+
     private static readonly Comparison<FixtureInfo> ByLeftEdge = static (a, b) => a.Box.LowerBound.X.CompareTo(b.Box.LowerBound.X);
 
     /// <summary>A shape entered the world; it joins the sweep at the next trigger pass.</summary>
@@ -31,7 +34,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Every pair of touching shapes where one is a trigger and their layers collide, into <see cref="touchingNext"/>.</summary>
     private void FindTriggerPairs()
     {
-        KeepSweepInOrder();
         var span = CollectionsMarshal.AsSpan(sweep);
         for (var i = 0; i < span.Length; i++)
         {

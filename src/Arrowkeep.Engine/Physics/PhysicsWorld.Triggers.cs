@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
     private void UpdateTriggers()
     {
         touchingNext.Clear();
+        KeepSweepInOrder(); // every step, so shapes that left the world are let go even in a world without triggers
         if (triggers.Count > 0 || touching.Count > 0)
             FindTriggerPairs();
 

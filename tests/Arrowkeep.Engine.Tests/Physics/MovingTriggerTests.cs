@@ -219,4 +219,22 @@ public class MovingTriggerTests
             }
         }
     }
+
+    [Fact]
+    public void Shapes_made_and_destroyed_for_a_long_time_are_let_go_with_or_without_triggers()
+    {
+        foreach (var withTrigger in new[] { false, true })
+        {
+            using var world = new TestWorld(frameTime: 0.02f);
+            if (withTrigger)
+                world.AddBox(Vector2.Zero, Vector2.One, name: "zone").IsTrigger = true;
+            for (var frame = 0; frame < 300; frame++)
+            {
+                var shot = world.AddBox(new Vector2(frame % 10, 0f), new Vector2(0.2f, 0.2f), name: "shot");
+                world.Engine.Destroy(shot.SceneObject, 0.1f);
+                world.Step();
+            }
+            Assert.InRange(world.Physics().SweepCount, 1, 12);
+        }
+    }
 }
