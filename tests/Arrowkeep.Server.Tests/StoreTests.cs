@@ -1,4 +1,4 @@
-using System.Data.Common;
+using Arrowkeep.Server.Api;
 using Arrowkeep.Server.Hosting;
 using Npgsql;
 
@@ -8,21 +8,28 @@ public sealed class StoreTests
 {
     [Theory]
     [MemberData(nameof(TestDatabases.Providers), MemberType = typeof(TestDatabases))]
-    public async Task Saves_written_together_are_all_kept_and_one_that_cannot_be_written_fails_alone(string provider)
+    public async Task Saves_written_together_are_all_kept_and_one_without_its_account_s_session_is_not(string provider)
     {
         await using var server = await TestServer.StartAsync(provider);
         var accounts = await Task.WhenAll(Enumerable.Range(0, 20).Select(i => server.Api.RegisterAsync($"store{i}@example.org")));
         var store = server.Server.Store;
-        var writes = accounts.Select(a => store.StoreSaveAsync(a.Id, GameApi.Base64($$"""{"Id":"{{a.Id}}"}"""), 1)).ToList();
-        var orphan = store.StoreSaveAsync(999_999, GameApi.Base64("{}"), 1); // no such account
-        writes.AddRange(accounts.Select(a => store.StoreSaveAsync(a.Id + 1000, GameApi.Base64("{}"), 1).ContinueWith(_ => { }, TaskScheduler.Default)));
-        await Task.WhenAll(writes);
-        await Assert.ThrowsAnyAsync<DbException>(() => orphan);
+        Task<bool> Write(Account a, string json, int accountId = 0, string? token = null) =>
+            store.StoreSaveAsync(accountId == 0 ? a.Id : accountId, Tokens.Hash(token ?? a.Token), GameApi.Base64(json), 1);
+
+        var first = accounts.Select(a => Write(a, $$"""{"Id":"{{a.Id}}"}""")).ToList();
+        var strangers = accounts.Select((a, i) => Write(a, """{"Stolen":"1"}""", accountId: accounts[(i + 1) % accounts.Length].Id)).ToList();
+        var orphans = accounts.Select(a => Write(a, "{}", accountId: a.Id + 1000)).ToList();
+        Assert.All(await Task.WhenAll(first), Assert.True);
+        Assert.All(await Task.WhenAll(strangers.Concat(orphans)), Assert.False);
 
         // A player's next save, as the game sends it: after the answer to the one before.
-        await Task.WhenAll(accounts.Select(a => store.StoreSaveAsync(a.Id, GameApi.Base64($$"""{"Id":"{{a.Id}}","Last":"1"}"""), 2)));
+        Assert.All(await Task.WhenAll(accounts.Select(a => Write(a, $$"""{"Id":"{{a.Id}}","Last":"1"}"""))), Assert.True);
         foreach (var account in accounts)
             Assert.Equal($$"""{"Id":"{{account.Id}}","Last":"1"}""", await server.Server.GetSavedConfigAsync(account.Email));
+
+        // A session that ended stores nothing.
+        await server.Server.DeleteAccountAsync(accounts[0].Email);
+        Assert.False(await Write(accounts[0], "{}"));
     }
 
     [Theory]

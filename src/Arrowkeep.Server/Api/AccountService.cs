@@ -74,16 +74,19 @@ public sealed partial class AccountService(
 
     public async Task<PutConfigAnswer> PutConfigAsync(string? userId, string? token, string? config, CancellationToken ct)
     {
-        var (id, refused) = await AuthenticateAsync(userId, token, ct);
-        if (refused is not null)
-            return new PutConfigAnswer(refused.Code, refused.Msg);
         var (canonical, invalid) = SaveCheck.Check(config, options.MaxSaveBytes);
         if (invalid is not null)
         {
-            log.LogInformation("Cloud save of account {UserId} refused: {Reason}", id, invalid.Msg);
+            // Only the account's owner learns why its save was refused.
+            var (owner, refused) = await AuthenticateAsync(userId, token, ct);
+            if (refused is not null)
+                return new PutConfigAnswer(refused.Code, refused.Msg);
+            log.LogInformation("Cloud save of account {UserId} refused: {Reason}", owner, invalid.Msg);
             return new PutConfigAnswer(invalid.Code, invalid.Msg);
         }
-        await store.StoreSaveAsync(id, canonical!, Now, ct);
+        // The session is checked by the write itself: one statement, nothing stored for a session that is not the account's.
+        if (ParseCredentials(userId, token) is not { } id || !await store.StoreSaveAsync(id, Tokens.Hash(token!), canonical!, Now, ct))
+            return new PutConfigAnswer(Codes.NotAuthorized, "please log in again");
         return new PutConfigAnswer(Codes.Success, "save success");
     }
 
@@ -99,11 +102,17 @@ public sealed partial class AccountService(
     /// <summary>The account the token belongs to, when that is the account named.</summary>
     public async Task<(int Id, Refusal? Refused)> AuthenticateAsync(string? userId, string? token, CancellationToken ct)
     {
-        if (!int.TryParse(userId, NumberStyles.None, CultureInfo.InvariantCulture, out var id) || string.IsNullOrEmpty(token) || token.Length > Tokens.MaxLength)
+        if (ParseCredentials(userId, token) is not { } id)
             return (0, new Refusal(Codes.NotAuthorized, "please log in again"));
-        var owner = await store.AccountOfTokenAsync(Tokens.Hash(token), ct);
+        var owner = await store.AccountOfTokenAsync(Tokens.Hash(token!), ct);
         return owner == id ? (id, null) : (0, new Refusal(Codes.NotAuthorized, "please log in again"));
     }
+
+    /// <summary>The account number, when both look like what the server hands out.</summary>
+    private static int? ParseCredentials(string? userId, string? token) =>
+        int.TryParse(userId, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && !string.IsNullOrEmpty(token) && token.Length <= Tokens.MaxLength
+            ? id
+            : null;
 
     /// <summary>The address as stored (trimmed, lower case), or null when it is not an e-mail address.</summary>
     public static string? Normalize(string? email)

@@ -28,7 +28,11 @@ public interface IAccountStore
     /// <summary>The stored cloud save (Base64 text), or null.</summary>
     Task<string?> LoadSaveAsync(int accountId, CancellationToken ct = default);
 
-    Task StoreSaveAsync(int accountId, string config, long now, CancellationToken ct = default);
+    /// <summary>
+    /// Stores the save when <paramref name="tokenHash"/> is a session of that account, in the same statement, so a session
+    /// ended or an account deleted meanwhile stores nothing. False when it is not.
+    /// </summary>
+    Task<bool> StoreSaveAsync(int accountId, string tokenHash, string config, long now, CancellationToken ct = default);
 
     Task CreateOrderAsync(OrderRecord order, CancellationToken ct = default);
 

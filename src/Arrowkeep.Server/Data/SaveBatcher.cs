@@ -22,9 +22,10 @@ public sealed class SaveBatcher : IAsyncDisposable
         _writer = Task.Run(WriteAsync);
     }
 
-    public Task StoreAsync(int accountId, string config, long now, CancellationToken ct)
+    /// <summary>True once the save is committed; false when the token was not a session of the account.</summary>
+    public Task<bool> StoreAsync(int accountId, string tokenHash, string config, long now, CancellationToken ct)
     {
-        var save = new PendingSave(accountId, config, now);
+        var save = new PendingSave(accountId, tokenHash, config, now);
         if (!_queue.Writer.TryWrite(save))
             throw new ObjectDisposedException(nameof(SaveBatcher), "The account store is closed.");
         return save.Done.Task.WaitAsync(ct);
@@ -40,13 +41,13 @@ public sealed class SaveBatcher : IAsyncDisposable
                 batch.Add(save);
             try
             {
-                await CommitAsync(batch);
-                foreach (var save in batch)
-                    save.Done.TrySetResult();
+                var stored = await CommitAsync(batch);
+                for (var i = 0; i < batch.Count; i++)
+                    batch[i].Done.TrySetResult(stored[i]);
             }
             catch (Exception) when (batch.Count > 1)
             {
-                // One bad save (its account deleted meanwhile, say) must not cost the others theirs: write them one by one.
+                // One save that cannot be written must not cost the others theirs: write them one by one.
                 foreach (var save in batch)
                     await CommitAloneAsync(save);
             }
@@ -61,8 +62,7 @@ public sealed class SaveBatcher : IAsyncDisposable
     {
         try
         {
-            await CommitAsync([save]);
-            save.Done.TrySetResult();
+            save.Done.TrySetResult((await CommitAsync([save]))[0]);
         }
         catch (Exception e)
         {
@@ -70,24 +70,28 @@ public sealed class SaveBatcher : IAsyncDisposable
         }
     }
 
-    private async Task CommitAsync(List<PendingSave> batch)
+    private async Task<bool[]> CommitAsync(List<PendingSave> batch)
     {
+        var stored = new bool[batch.Count];
         await using var connection = await _open(CancellationToken.None);
         await using var transaction = await connection.BeginTransactionAsync();
         await using var command = connection.CreateCommand();
         command.Transaction = transaction;
         command.CommandText = SqlAccountStore.UpsertSave;
         var account = Parameter(command, "a");
+        var token = Parameter(command, "h");
         var config = Parameter(command, "c");
         var time = Parameter(command, "t");
-        foreach (var save in batch)
+        for (var i = 0; i < batch.Count; i++)
         {
-            account.Value = save.AccountId;
-            config.Value = save.Config;
-            time.Value = save.Now;
-            await command.ExecuteNonQueryAsync();
+            account.Value = batch[i].AccountId;
+            token.Value = batch[i].TokenHash;
+            config.Value = batch[i].Config;
+            time.Value = batch[i].Now;
+            stored[i] = await command.ExecuteNonQueryAsync() == 1;
         }
         await transaction.CommitAsync();
+        return stored;
     }
 
     private static DbParameter Parameter(DbCommand command, string name)
@@ -104,8 +108,8 @@ public sealed class SaveBatcher : IAsyncDisposable
         await _writer;
     }
 
-    private sealed record PendingSave(int AccountId, string Config, long Now)
+    private sealed record PendingSave(int AccountId, string TokenHash, string Config, long Now)
     {
-        public TaskCompletionSource Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
+        public TaskCompletionSource<bool> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }
 }

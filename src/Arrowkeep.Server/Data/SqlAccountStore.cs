@@ -7,7 +7,8 @@ namespace Arrowkeep.Server.Data;
 public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
 {
     internal const string UpsertSave =
-        "INSERT INTO saves (account_id, config, updated_at) VALUES (@a, @c, @t) ON CONFLICT (account_id) DO UPDATE SET config = excluded.config, updated_at = excluded.updated_at";
+        "INSERT INTO saves (account_id, config, updated_at) SELECT @a, @c, @t WHERE EXISTS (SELECT 1 FROM tokens WHERE token_hash = @h AND account_id = @a) " +
+        "ON CONFLICT (account_id) DO UPDATE SET config = excluded.config, updated_at = excluded.updated_at";
 
     private readonly DbDataSource dataSource;
     private readonly ISqlDialect dialect;
@@ -134,15 +135,12 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
         return await ScalarAsync(connection, null, "SELECT config FROM saves WHERE account_id = @a", ct, ("a", accountId)) as string;
     }
 
-    public async Task StoreSaveAsync(int accountId, string config, long now, CancellationToken ct = default)
+    public async Task<bool> StoreSaveAsync(int accountId, string tokenHash, string config, long now, CancellationToken ct = default)
     {
         if (saves is not null)
-        {
-            await saves.StoreAsync(accountId, config, now, ct);
-            return;
-        }
+            return await saves.StoreAsync(accountId, tokenHash, config, now, ct);
         await using var connection = await OpenAsync(ct);
-        await ExecuteAsync(connection, null, UpsertSave, ct, ("a", accountId), ("c", config), ("t", now));
+        return await ExecuteAsync(connection, null, UpsertSave, ct, ("a", accountId), ("h", tokenHash), ("c", config), ("t", now)) == 1;
     }
 
     public async Task CreateOrderAsync(OrderRecord order, CancellationToken ct = default)
