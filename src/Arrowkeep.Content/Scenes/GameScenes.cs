@@ -3,6 +3,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Helpers;
+using Arrowkeep.Game.Menus;
 using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Content.Scenes;
@@ -17,9 +18,10 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(launch);
         PlayingLayers.Define();
-        // Until the account log-in has a splash of its own, the splash hands straight over to the title screen.
+        PlayerSettings.Restore(engine);
+        // Until the account log-in has a splash of its own, the splash hands straight over to the home screen.
         Register(engine, launch, FirstScene, () => [new BuildStep(c => c.Create("Splash").AddBehaviour<LoadSceneOnStart>())]);
-        Register(engine, launch, TitleScene.Name, TitleScene.Installers);
+        Register(engine, launch, MenuScene.Name, MenuScene.Installers);
         Register(engine, launch, PlayingScene.Name, PlayingScene.Installers);
         if (launch.Dev)
             DevScenes.RegisterAll(engine, launch);

@@ -96,6 +96,24 @@ public sealed class GameEngine : IDisposable
     /// </summary>
     public IHttpPort Http { get; set; }
 
+    /// <summary>The system browser; one that only records unless the program sets the real one.</summary>
+    public IBrowser Browser { get; set; } = new RecordingBrowser();
+
+    /// <summary>
+    /// Opens <paramref name="address"/> in the browser when it is an absolute http or https address;
+    /// anything else is logged and ignored, so a setting cannot start a program or open a file.
+    /// </summary>
+    public bool OpenUrl(string? address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
+        {
+            Log.Warning($"Not opened in the browser: \"{address}\" is not an http or https address.");
+            return false;
+        }
+        Browser.Open(uri);
+        return true;
+    }
+
     internal RoutineScheduler Routines { get; }
 
     internal FailureLog Failures { get; }

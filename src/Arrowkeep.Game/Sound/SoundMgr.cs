@@ -1,5 +1,6 @@
 using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Menus;
 using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Game.Sound;
@@ -20,6 +21,9 @@ public class SoundMgr : Behaviour
 
     public AudioClip? musicsGame;
     public float musicsGameVolume = 0.5f;
+
+    /// <summary>The effects player's volume while the sound switch is on (the player's effects volume setting).</summary>
+    public float effectsVolume = 1f;
 
     public AudioClip? beginSoundInMainMenu;
     public AudioClip? soundClick;
@@ -86,7 +90,11 @@ public class SoundMgr : Behaviour
         SceneInstance<SoundMgr>.Claim(this);
     }
 
-    protected override void Start() => PlaySound(musicsGame, musicAudio, musicsGameVolume);
+    protected override void Start()
+    {
+        soundFx.Volume = GlobalEmagValue.isSound ? effectsVolume : 0f;
+        PlaySound(musicsGame, musicAudio, musicsGameVolume);
+    }
 
     protected override void OnDestroy() => SceneInstance<SoundMgr>.Release(this);
 
@@ -120,7 +128,11 @@ public class SoundMgr : Behaviour
     public static bool TurnSound()
     {
         GlobalEmagValue.isSound = !GlobalEmagValue.isSound;
-        SoundVolume = GlobalEmagValue.isSound ? 1f : 0f;
+        if (Current is { } mgr)
+        {
+            SoundVolume = GlobalEmagValue.isSound ? mgr.effectsVolume : 0f;
+            PlayerSettings.SaveSwitches(mgr.Engine);
+        }
         return GlobalEmagValue.isSound;
     }
 
@@ -129,7 +141,10 @@ public class SoundMgr : Behaviour
     {
         GlobalEmagValue.isMusic = !GlobalEmagValue.isMusic;
         if (Current is { } mgr)
+        {
             MusicVolume = GlobalEmagValue.isMusic ? mgr.musicsGameVolume : 0f;
+            PlayerSettings.SaveSwitches(mgr.Engine);
+        }
         return GlobalEmagValue.isMusic;
     }
 

@@ -39,7 +39,7 @@ public class DevScenesTests
         Assert.False(File.Exists(Path.Combine(game.World.Engine.Paths.DataFolder, DictionaryJsonSerializer.fileName)));
 
         // Leaving the demo takes its panel choice with it.
-        game.World.Engine.Scenes.Load(TitleScene.Name);
+        game.World.Engine.Scenes.Load(MenuScene.Name);
         game.World.Step(3);
         Assert.Empty(game.World.Engine.FindBehaviours<BattleScreensDemo>());
     }

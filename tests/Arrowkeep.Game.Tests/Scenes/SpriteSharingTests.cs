@@ -25,7 +25,7 @@ public class SpriteSharingTests
             }
         }
 
-        game.Launch(new GameLaunch(Dev: false, Level: 1, Server: ""), TitleScene.Name);
+        game.Launch(new GameLaunch(Dev: false, Level: 1, Server: ""), MenuScene.Name);
         game.World.Step();
         Collect();
         game.World.Engine.Scenes.LoadNow(PlayingScene.Name);

@@ -19,7 +19,7 @@ public class WindowShapeTests
         using var game = new GameWorld();
         var systems = game.World.InstallSystems();
         (systems.Renderer.ScreenWidth, systems.Renderer.ScreenHeight) = (width, height);
-        game.Launch(new GameLaunch(Dev: false, Level: null, Server: ""), TitleScene.Name);
+        game.Launch(new GameLaunch(Dev: false, Level: null, Server: ""), MenuScene.Name);
         game.World.Step(3);
         // A window changed while the scene runs is followed too.
         (systems.Renderer.ScreenWidth, systems.Renderer.ScreenHeight) = (height, width);

@@ -1,0 +1,107 @@
+using System.Numerics;
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.UI;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Menus;
+using static Arrowkeep.Content.UI.Widgets;
+
+namespace Arrowkeep.Content.Scenes.Menu;
+
+/// <summary>The main menu over the home screen's panels, with its exit dialog, loading panel, settings, tip line and fader.</summary>
+public sealed class MainMenuInstaller : ISceneInstaller
+{
+    public void Install(SceneContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var canvas = context.Canvas;
+        var home = context.Get<MenuParts.Home>();
+        var exit = ExitDialog(canvas);
+        var loading = LoadingPanel(canvas, out var slider, out var percent);
+        var map = context.Get<MenuParts.Map>().Panel;
+        var shop = context.Get<MenuParts.Shop>();
+        var settings = SettingsScreen.Build(canvas, () => MainMenuMgr.Instance?.Setting(false));
+        context.Put(new MenuParts.Settings(settings));
+        // The tip line and the fader lie over everything else.
+        var tip = TipLine(canvas);
+        var fader = Fader(canvas);
+        _ = (tip, fader);
+
+        canvas.AddBehaviour<MainMenuMgr>(m =>
+        {
+            (m.MapUI, m.ShopUI, m.Loading, m.Settings) = (map, shop.Panel, loading, settings);
+            m.exitDialog = exit;
+            m.accountNeeded = context.TryGet<MenuParts.AccountGate>()?.Panel;
+            m.coinTxt = [home.Coins, shop.Coins];
+            (m.soundImage, m.musicImage) = (home.Sound, home.Music);
+            (m.soundImageOn, m.soundImageOff) = (UiPictures.Icon("sound_on"), UiPictures.Icon("sound_off"));
+            (m.musicImageOn, m.musicImageOff) = (UiPictures.Icon("music_on"), UiPictures.Icon("music_off"));
+            (m.slider, m.progressText) = (slider, percent);
+            (m.facebookUrl, m.twitterUrl) = (context.Launch.FacebookUrl, context.Launch.TwitterUrl);
+        });
+    }
+
+    private static void Run(Action<MainMenuMgr> action)
+    {
+        if (MainMenuMgr.Instance is { IsAlive: true } menu)
+            action(menu);
+    }
+
+    private static SceneObject ExitDialog(SceneObject canvas)
+    {
+        var panel = Overlay(canvas, "ExitPanel");
+        var card = Card(panel, new Vector2(560, 320), "Quit?");
+        UiStyle.Plain(Label(Centred(card, "Text", new Vector2(480, 80), new Vector2(0, 30)), "Leave the fortress for now?", 30, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
+        TextButton(card, "Quit", "Quit", "red", new Vector2(200, 68), new Vector2(-120, -90), () => Run(m => m.Quit()), fontSize: 28);
+        TextButton(card, "Stay", "Stay", "green", new Vector2(200, 68), new Vector2(120, -90), () => Run(m => m.CloseExitDialog()), fontSize: 28);
+        return panel;
+    }
+
+    private static SceneObject LoadingPanel(SceneObject canvas, out Slider slider, out Text percent)
+    {
+        var panel = Stretched(canvas, "Loading");
+        Image(panel, null, Color.Hex("#1b1424"), raycast: true);
+        UiStyle.Raised(Label(Centred(panel, "Title", new Vector2(600, 60), new Vector2(0, 60)), "Loading...", 44, TextAnchor.MiddleCenter, UiStyle.Cream));
+        var bar = Centred(panel, "Bar", new Vector2(600, 48), new Vector2(0, -10));
+        Image(Stretched(bar, "Frame"), UiPictures.BarFrame, Color.White, sliced: true);
+        var fill = Stretched(bar, "Fill", 9f);
+        var fillImage = fill.AddBehaviour<Image>(i =>
+        {
+            i.Sprite = UiPictures.BarFill;
+            i.Type = ImageType.Filled;
+            i.FillMethod = FillMethod.Horizontal;
+            i.FillAmount = 0f;
+        });
+        slider = bar.AddBehaviour<Slider>(s => s.Interactable = false);
+        slider.OnValueChanged.AddListener(v => fillImage.FillAmount = v);
+        percent = UiStyle.Raised(Label(Centred(panel, "Percent", new Vector2(300, 44), new Vector2(0, -64)), "0%", 30, TextAnchor.MiddleCenter, UiStyle.Cream));
+        return panel;
+    }
+
+    private static MenuTipLine TipLine(SceneObject canvas)
+    {
+        var strip = Rect(canvas, "TipLine", new Vector2(0.5f, 0f), new Vector2(700, 60), new Vector2(0, 170), new Vector2(0.5f, 0f));
+        var group = strip.AddBehaviour<CanvasGroup>(g =>
+        {
+            g.BlocksRaycasts = false;
+            g.Interactable = false;
+        });
+        Image(strip, UiPictures.GlassPanel, Color.White, sliced: true);
+        var text = Label(Stretched(strip, "Text"), "", 28, TextAnchor.MiddleCenter, UiStyle.Gold);
+        return strip.AddBehaviour<MenuTipLine>(t => (t.tipText, t.group) = (text, group));
+    }
+
+    private static SceneObject Fader(SceneObject canvas)
+    {
+        var fader = Stretched(canvas, "Fader");
+        var group = fader.AddBehaviour<CanvasGroup>(g =>
+        {
+            g.Alpha = 0f;
+            g.BlocksRaycasts = false;
+        });
+        var image = Image(fader, UiPictures.White, Color.Black, raycast: true);
+        fader.AddBehaviour<Game.Helpers.BlackUIScreen>(b => (b.canvas, b.image) = (group, image));
+        return fader;
+    }
+}

@@ -1,0 +1,84 @@
+using System.Globalization;
+using System.Numerics;
+using Arrowkeep.Content.Art;
+using Arrowkeep.Content.Audio;
+using Arrowkeep.Content.Enemies;
+using Arrowkeep.Content.Levels;
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.UI;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Menus;
+using static Arrowkeep.Content.UI.Widgets;
+
+namespace Arrowkeep.Content.Scenes.Menu;
+
+/// <summary>The world map: one painted page per world with its levels along the path, arrows and the page counter.</summary>
+public sealed class MapInstaller : ISceneInstaller
+{
+    public void Install(SceneContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var levels = LevelFileReader.Read(LevelTable.ReadShippedFile(), LevelTable.FileName, EnemyTemplates.Kinds, [.. PlayingArt.Backgrounds.Keys]).Levels;
+        var worlds = Math.Max(1, levels.Count == 0 ? 1 : levels.Max(l => l.World));
+        var panel = Stretched(context.Canvas, "MapUI");
+        Image(panel, null, Color.Hex("#0e2233"), raycast: true);
+
+        float page = MapLayout.Width;
+        var strip = Rect(panel, "BlockLevel", new Vector2(0f, 0.5f), new Vector2(page * worlds, MapLayout.Height), Vector2.Zero, new Vector2(0f, 0.5f));
+        for (var w = 1; w <= worlds; w++)
+        {
+            var sheet = Rect(strip, "World" + w.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(page, MapLayout.Height), new Vector2(page * (w - 1), 0f), new Vector2(0f, 0.5f));
+            Image(sheet, UiPictures.Get("map_world" + Math.Min(w, 3).ToString(CultureInfo.InvariantCulture)), Color.White);
+            var onPage = levels.Where(l => l.World == w).OrderBy(l => l.Level).ToList();
+            for (var i = 0; i < onPage.Count; i++)
+                LevelButton(sheet, onPage[i].Level, w, onPage.Count == 1 ? 0.5f : i / (float)(onPage.Count - 1));
+        }
+
+        var map = panel.AddBehaviour<MapCorUI>(m =>
+        {
+            m.BlockLevel = strip.GetBehaviour<RectTransform>();
+            m.howManyBlocks = worlds;
+            m.step = page;
+            m.music = context.Clip(GameSounds.MusicMenu);
+        });
+        var counterBox = Rect(panel, "Counter", new Vector2(0.5f, 0f), new Vector2(180, 56), new Vector2(0, 20), new Vector2(0.5f, 0f));
+        Image(counterBox, UiPictures.GlassPanel, Color.White, sliced: true);
+        map.worldTxt = Label(Stretched(counterBox, "Text"), "1/" + worlds.ToString(CultureInfo.InvariantCulture), 30);
+        var previous = IconButton(panel, "PreviousWorld", "next", "blue", 84, new Vector2(70, 0), null, map.Pre, new Vector2(0f, 0.5f));
+        previous.Transform.Find("Button/Icon")!.LocalScale = new Vector3(-1f, 1f, 1f);
+        IconButton(panel, "NextWorld", "next", "blue", 84, new Vector2(-70, 0), null, map.Next, new Vector2(1f, 0.5f));
+        IconButton(panel, "CloseMap", "close", "red", 72, new Vector2(-50, -50), null, () => MainMenuMgr.Instance?.OpenGameMap(false), new Vector2(1f, 1f));
+        UiStyle.Raised(Label(Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(700, 60), new Vector2(0, -40)), "Choose a level", 40, TextAnchor.MiddleCenter, UiStyle.Cream));
+        context.Put(new MenuParts.Map(panel));
+    }
+
+    private static void LevelButton(SceneObject sheet, int level, int world, float t)
+    {
+        var at = MapLayout.PathPoint(t);
+        var holder = Centred(sheet, "Level" + level.ToString(CultureInfo.InvariantCulture), new Vector2(96, 110), new Vector2(at.X, -at.Y), new Vector2(0f, 1f));
+        var face = Centred(holder, "Face", new Vector2(96, 96), new Vector2(0, 8));
+        var locked = Picture(face, "Lock", UiPictures.Get("level_button_locked"), new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
+        var open = Picture(face, "Open", UiPictures.Get("level_button"), new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
+        var pass = Picture(face, "Pass", UiPictures.Get("level_button_passed"), new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
+        var number = Label(Stretched(face, "Number"), level.ToString(CultureInfo.InvariantCulture), 36);
+        Picture(locked, "Padlock", UiPictures.Icon("lock"), new Vector2(0.5f, 0f), new Vector2(40, 40), new Vector2(0, 4));
+        var stars = Rect(holder, "Stars", new Vector2(0.5f, 0f), new Vector2(96, 32), new Vector2(0, 4), new Vector2(0.5f, 0f));
+        var full = new SceneObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var slot = Picture(stars, "Slot" + (i + 1).ToString(CultureInfo.InvariantCulture), UiPictures.Get("star_empty"), new Vector2(0.5f, 0.5f), new Vector2(30, 30), new Vector2((i - 1) * 30, i == 1 ? 4 : 0));
+            full[i] = Picture(slot, "Star", UiPictures.Get("star_full"), new Vector2(0.5f, 0.5f), new Vector2(30, 30), Vector2.Zero);
+        }
+        var hit = Image(holder, null, Color.Clear, raycast: true);
+        var button = holder.AddBehaviour<Button>(b => b.TargetGraphic = hit);
+        var game = holder.AddBehaviour<LevelGame>(g =>
+        {
+            (g.world, g.level, g.numberTxt) = (world, level, number);
+            (g.imgLock, g.imgOpen, g.imgPass, g.starGroup) = (locked, open, pass, stars);
+            (g.star1, g.star2, g.star3) = (full[0], full[1], full[2]);
+        });
+        button.OnClick.AddListener(game.Play);
+    }
+}

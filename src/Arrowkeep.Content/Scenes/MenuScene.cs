@@ -1,0 +1,24 @@
+using Arrowkeep.Content.Audio;
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.Scenes.Menu;
+
+namespace Arrowkeep.Content.Scenes;
+
+/// <summary>The home screen over the battlefield, with the world map, the shop and the settings.</summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+
+    /// <summary>What the home screen is made of, in the order it is built (and drawn).</summary>
+    public static ISceneInstaller[] Installers() =>
+    [
+        .. SceneKit.Shared(GameSounds.MusicMenu),
+        new GameModeInstaller(),
+        new FortressPictureInstaller(),
+        new HomeInstaller(),
+        new MapInstaller(),
+        new ShopInstaller(),
+        new AccountNeededInstaller(),
+        new MainMenuInstaller(),
+    ];
+}

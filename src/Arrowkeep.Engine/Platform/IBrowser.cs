@@ -1,0 +1,7 @@
+namespace Arrowkeep.Engine.Platform;
+
+/// <summary>Opens a web address in the system browser.</summary>
+public interface IBrowser
+{
+    void Open(Uri address);
+}

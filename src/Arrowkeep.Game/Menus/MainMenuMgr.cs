@@ -1,0 +1,326 @@
+using System.Collections;
+using System.Globalization;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Input;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Helpers;
+using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Sound;
+
+namespace Arrowkeep.Game.Menus;
+
+/// <summary>
+/// The home screen: the coins, the sound and music switches, the settings, shop and map panels, the
+/// loading panel into a battle, the tutorial, the exit dialog and the social links.
+/// </summary>
+public class MainMenuMgr : Behaviour
+{
+    public const string BattleScene = "Playing";
+    public const string TutorialScene = "Tutorial";
+    public const float MapFade = 0.2f;
+
+    public static MainMenuMgr? Instance => SceneInstance<MainMenuMgr>.Value;
+
+    public SceneObject? MapUI;
+    public SceneObject? ShopUI;
+    public SceneObject? Loading;
+    public SceneObject? Settings;
+
+    /// <summary>The home screen's own "really quit?" dialog, until a persistent exit dialog takes over.</summary>
+    public SceneObject? exitDialog;
+
+    /// <summary>Said when the map is asked for without an account; the account window replaces it.</summary>
+    public AccountNeededPanel? accountNeeded;
+
+    public Text[] coinTxt = [];
+
+    public Image? soundImage;
+    public Image? musicImage;
+    public Sprite? soundImageOn;
+    public Sprite? soundImageOff;
+    public Sprite? musicImageOn;
+    public Sprite? musicImageOff;
+
+    public Slider? slider;
+    public Text? progressText;
+
+    /// <summary>Addresses the social buttons open in the system browser; empty ones only click.</summary>
+    public string facebookUrl = string.Empty;
+    public string twitterUrl = string.Empty;
+
+    private int shownCoins = int.MinValue;
+    private int shownPercent = -1;
+    private bool mapTurning;
+
+    public SceneLoad? LoadingScene { get; private set; }
+
+    public bool IsLoading => LoadingScene is { IsDone: false };
+
+    protected override void Awake()
+    {
+        SceneInstance<MainMenuMgr>.Claim(this);
+        Loading?.SetActive(false);
+        MapUI?.SetActive(false);
+        Settings?.SetActive(false);
+        ShopUI?.SetActive(false);
+        exitDialog?.SetActive(false);
+    }
+
+    protected override void OnDestroy() => SceneInstance<MainMenuMgr>.Release(this);
+
+    protected override void Start() => StartRoutine(StartCo());
+
+    private IEnumerator StartCo()
+    {
+        ApplySwitches();
+        if (!GlobalEmagValue.isFirstOpenMainMenu)
+            yield break;
+        GlobalEmagValue.isFirstOpenMainMenu = false;
+        var sound = SoundMgr.Instance;
+        SoundMgr.PauseMusic(true);
+        SoundMgr.PlaySfx(sound?.beginSoundInMainMenu);
+        yield return Wait.Seconds(sound?.beginSoundInMainMenu?.Length ?? 0f);
+        SoundMgr.PauseMusic(false);
+        if (SoundMgr.Instance is { IsAlive: true } mgr)
+            SoundMgr.PlayMusic(mgr.musicsGame);
+    }
+
+    protected override void Update()
+    {
+        ApplySwitches();
+        var coins = GlobalEmagValue.SavedCoins;
+        if (coins != shownCoins)
+        {
+            shownCoins = coins;
+            var text = coins.ToString(CultureInfo.InvariantCulture);
+            foreach (var t in coinTxt)
+            {
+                if (t is { IsAlive: true })
+                    t.Value = text;
+            }
+        }
+        Keys();
+    }
+
+    // Escape closes the topmost panel, or asks to quit; Enter plays the open level while the map shows.
+    private void Keys()
+    {
+        if (IsLoading || Engine.GetSystem<InputSystem>() is not { KeyboardCaptured: false } input)
+            return;
+        if (input.GetKeyDown(Key.Escape))
+            CloseTopmost();
+        else if ((input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter)) && Topmost() == MapUI && MapUI is not null)
+            MapUI.GetBehaviour<MapCorUI>()?.PlayOpenLevel();
+    }
+
+    /// <summary>The panel in front, in the order they cover each other; null on the bare home screen.</summary>
+    public SceneObject? Topmost()
+    {
+        if (exitDialog is { ActiveSelf: true })
+            return exitDialog;
+        if (accountNeeded is { IsAlive: true } gate && gate.IsOpen)
+            return gate.SceneObject;
+        if (Settings is { ActiveSelf: true })
+            return Settings;
+        if (ShopUI is { ActiveSelf: true })
+            return ShopUI;
+        if (MapUI is { ActiveSelf: true })
+            return MapUI;
+        return null;
+    }
+
+    public void CloseTopmost()
+    {
+        var top = Topmost();
+        if (top is null)
+            ExitGame();
+        else if (top == exitDialog)
+            CloseExitDialog();
+        else if (accountNeeded is { IsAlive: true } gate && top == gate.SceneObject)
+            gate.Close();
+        else if (top == Settings)
+        {
+            if (Settings.GetBehaviour<SettingsPanel>() is { } panel && panel.ConfirmOpen)
+                panel.CancelReset();
+            else
+                Setting(false);
+        }
+        else if (top == ShopUI)
+            OpenShop(false);
+        else if (top == MapUI)
+            OpenGameMap(false);
+    }
+
+    private void ApplySwitches()
+    {
+        ShowIcon(soundImage, GlobalEmagValue.isSound, soundImageOn, soundImageOff);
+        ShowIcon(musicImage, GlobalEmagValue.isMusic, musicImageOn, musicImageOff);
+        if (SoundMgr.Instance is not { IsAlive: true } mgr)
+            return;
+        SoundMgr.SoundVolume = GlobalEmagValue.isSound ? mgr.effectsVolume : 0f;
+        SoundMgr.MusicVolume = GlobalEmagValue.isMusic ? mgr.musicsGameVolume : 0f;
+    }
+
+    private static void ShowIcon(Image? image, bool on, Sprite? onSprite, Sprite? offSprite)
+    {
+        if (image is { IsAlive: true })
+            image.Sprite = on ? onSprite : offSprite;
+    }
+
+    public void OpenGameMap(bool open)
+    {
+        SoundMgr.Click();
+        if (open && !PlayerDataModel.GetInstance.IsLogin())
+        {
+            OpenAccountWindow();
+            return;
+        }
+        ShowMap(open);
+    }
+
+    /// <summary>Opens the map without an account (the account-needed panel's offline choice).</summary>
+    public void OpenGameMapOffline()
+    {
+        SoundMgr.Click();
+        ShowMap(true);
+    }
+
+    /// <summary>Where the map's log-in gate leads without an account.</summary>
+    public void OpenAccountWindow() => accountNeeded?.OpenPanel();
+
+    private void ShowMap(bool open)
+    {
+        if (MapUI is null || mapTurning || MapUI.ActiveSelf == open)
+            return;
+        mapTurning = true;
+        StartRoutine(OpenGameMapCo(open));
+    }
+
+    private IEnumerator OpenGameMapCo(bool open)
+    {
+        yield return Wait.Frame;
+        if (BlackUIScreen.instance is { IsAlive: true } fader)
+        {
+            fader.Show(MapFade);
+            fader.Hide(MapFade);
+        }
+        MapUI?.SetActive(open);
+        mapTurning = false;
+    }
+
+    public void OpenShop(bool open)
+    {
+        SoundMgr.Click();
+        ShopUI?.SetActive(open);
+        if (!open)
+            PlayerDataModel.GetInstance.SaveData(null);
+    }
+
+    public void Setting(bool open)
+    {
+        SoundMgr.Click();
+        Settings?.SetActive(open);
+    }
+
+    public void TurnSound()
+    {
+        SoundMgr.Click();
+        SoundMgr.TurnSound();
+        ApplySwitches();
+    }
+
+    public void TurnMusic()
+    {
+        SoundMgr.Click();
+        SoundMgr.TurnMusic();
+        ApplySwitches();
+    }
+
+    public void Tutorial()
+    {
+        SoundMgr.Click();
+        Engine.Scenes.Load(TutorialScene);
+    }
+
+    public void ExitGame()
+    {
+        SoundMgr.Click();
+        OpenExitDialog();
+    }
+
+    public void ResetData() => OpenExitDialog();
+
+    /// <summary>Asks whether to quit; the persistent exit dialog takes this over when it exists.</summary>
+    public void OpenExitDialog()
+    {
+        if (exitDialog is null)
+            Quit();
+        else
+            exitDialog.SetActive(true);
+    }
+
+    public void CloseExitDialog()
+    {
+        SoundMgr.Click();
+        exitDialog?.SetActive(false);
+    }
+
+    /// <summary>Ends the game; whatever was earned since the last save is written first.</summary>
+    public void Quit()
+    {
+        PlayerPrefsHelper.Save();
+        Engine.Quit();
+    }
+
+    public void Facebook() => OpenSocial(facebookUrl);
+
+    public void Twitter() => OpenSocial(twitterUrl);
+
+    private void OpenSocial(string url)
+    {
+        SoundMgr.Click();
+        if (!string.IsNullOrWhiteSpace(url))
+            Engine.OpenUrl(url);
+    }
+
+    public void LoadGameScene() => LoadGameScene(BattleScene);
+
+    public void LoadGameScene(string sceneName)
+    {
+        if (IsLoading)
+            return;
+        Loading?.SetActive(true);
+        var load = Engine.Scenes.LoadAsync(sceneName);
+        if (load is null)
+        {
+            Loading?.SetActive(false);
+            return;
+        }
+        LoadingScene = load;
+        ShowProgress(0f);
+        StartRoutine(LoadEmagAsynchronously(load));
+    }
+
+    private IEnumerator LoadEmagAsynchronously(SceneLoad load)
+    {
+        while (!load.IsDone)
+        {
+            ShowProgress(Math.Clamp(load.Progress / 0.9f, 0f, 1f));
+            yield return null;
+        }
+    }
+
+    private void ShowProgress(float p)
+    {
+        if (slider is { IsAlive: true } bar)
+            bar.Value = p;
+        var percent = (int)(p * 100f);
+        if (progressText is { IsAlive: true } text && percent != shownPercent)
+        {
+            shownPercent = percent;
+            text.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        }
+    }
+}

@@ -1,0 +1,108 @@
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Shop;
+using Arrowkeep.Game.Sound;
+
+namespace Arrowkeep.Game.Menus;
+
+/// <summary>
+/// The settings: music and effects volume, full screen, the frame-rate display and a progress reset
+/// behind a confirmation. Every change is kept at once in the engine's key-value store.
+/// </summary>
+public class SettingsPanel : Behaviour
+{
+    public Slider? musicSlider;
+    public Slider? effectsSlider;
+    public Toggle? fullscreenToggle;
+    public Toggle? fpsToggle;
+
+    /// <summary>The music's own level at full volume setting (the scenes mix it at half).</summary>
+    public float musicMix = 0.5f;
+
+    /// <summary>"Really reset?" over the panel.</summary>
+    public SceneObject? confirmReset;
+
+    public bool ConfirmOpen => confirmReset is { ActiveSelf: true };
+
+    protected override void Awake()
+    {
+        confirmReset?.SetActive(false);
+        musicSlider?.OnValueChanged.AddListener(SetMusicVolume);
+        effectsSlider?.OnValueChanged.AddListener(SetEffectsVolume);
+        fullscreenToggle?.OnValueChanged.AddListener(SetFullscreen);
+        fpsToggle?.OnValueChanged.AddListener(SetShowFps);
+    }
+
+    protected override void OnEnable()
+    {
+        confirmReset?.SetActive(false);
+        musicSlider?.SetValueWithoutNotify(PlayerSettings.MusicVolume(Engine));
+        effectsSlider?.SetValueWithoutNotify(PlayerSettings.EffectsVolume(Engine));
+        fullscreenToggle?.SetIsOnWithoutNotify(Screen.FullScreen);
+        fpsToggle?.SetIsOnWithoutNotify(PlayerSettings.ShowFps(Engine));
+    }
+
+    public void SetMusicVolume(float value)
+    {
+        PlayerSettings.SetMusicVolume(Engine, value);
+        if (SoundMgr.Instance is { IsAlive: true } mgr)
+        {
+            mgr.musicsGameVolume = PlayerSettings.MusicVolume(Engine) * musicMix;
+            SoundMgr.MusicVolume = GlobalEmagValue.isMusic ? mgr.musicsGameVolume : 0f;
+        }
+    }
+
+    public void SetEffectsVolume(float value)
+    {
+        PlayerSettings.SetEffectsVolume(Engine, value);
+        if (SoundMgr.Instance is { IsAlive: true } mgr)
+        {
+            mgr.effectsVolume = PlayerSettings.EffectsVolume(Engine);
+            SoundMgr.SoundVolume = GlobalEmagValue.isSound ? mgr.effectsVolume : 0f;
+        }
+    }
+
+    public void SetFullscreen(bool on)
+    {
+        SoundMgr.Click();
+        PlayerSettings.SetFullscreen(Engine, on);
+    }
+
+    public void SetShowFps(bool on)
+    {
+        SoundMgr.Click();
+        PlayerSettings.SetShowFps(Engine, on);
+        if (GameMode.Instance is { IsAlive: true } mode)
+            mode.showInfor = mode.developerOverlay || on;
+    }
+
+    public void AskReset()
+    {
+        SoundMgr.Click();
+        confirmReset?.SetActive(true);
+    }
+
+    public void CancelReset()
+    {
+        SoundMgr.Click();
+        confirmReset?.SetActive(false);
+    }
+
+    /// <summary>Empties the progress and starts again from the first scene; the settings stay.</summary>
+    public void ConfirmReset()
+    {
+        SoundMgr.Click();
+        confirmReset?.SetActive(false);
+        // Saved at once: a reset that a later log-in quietly undid would surprise the player.
+        PlayerPrefsHelper.DeleteAll();
+        PlayerDataModel.GetInstance.SaveData(null);
+        if (GameMode.Instance is { IsAlive: true } mode)
+            mode.ResetGameDATA();
+        else
+            Engine.Scenes.Load(0);
+    }
+
+}
