@@ -30,16 +30,44 @@ public sealed class FaultTests : IDisposable
     public void A_signal_closes_the_game_in_order(string signal)
     {
         using var game = DesktopProgram.StartWithoutDisplay("--headless", "--data-dir", folder);
-        var output = DesktopProgram.Collect(game);
-        DesktopProgram.WaitForLog(Path.Combine(DataFolder, "Arrowkeep.log"), "Arrowkeep starting");
+        try
+        {
+            var output = DesktopProgram.Collect(game);
+            DesktopProgram.WaitForLog(Path.Combine(DataFolder, "Arrowkeep.log"), "Arrowkeep starting");
 
-        using (var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
-            kill.WaitForExit();
+            Send(signal, game);
+            if (signal == "INT" && InterruptIgnored())
+            {
+                // Started as a background job, the game inherits Ctrl+C ignored, as every program does; a TERM still closes it.
+                Assert.False(game.WaitForExit(TimeSpan.FromSeconds(2)), "an ignored SIGINT ended the game");
+                signal = "TERM";
+                Send(signal, game);
+            }
 
-        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "still running after the signal");
-        Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}:\n{output}");
-        Assert.Contains($"SIG{signal} received: closing", LogText, StringComparison.Ordinal);
-        Assert.EndsWith("Arrowkeep stopped", LogText.TrimEnd(), StringComparison.Ordinal);
+            Assert.True(game.WaitForExit(TimeSpan.FromSeconds(30)), "still running after the signal");
+            Assert.True(game.ExitCode == 0, $"exit code {game.ExitCode}:\n{output}");
+            Assert.Contains($"SIG{signal} received: closing", LogText, StringComparison.Ordinal);
+            Assert.EndsWith("Arrowkeep stopped", LogText.TrimEnd(), StringComparison.Ordinal);
+        }
+        finally
+        {
+            // A game left running would spin flat out for the rest of the test run.
+            if (!game.HasExited)
+                game.Kill(entireProcessTree: true);
+        }
+    }
+
+    private static void Send(string signal, Process game)
+    {
+        using var kill = Process.Start("kill", ["-" + signal, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    /// <summary>Whether this process, and so every program it starts, has SIGINT ignored (a job started in the background).</summary>
+    private static bool InterruptIgnored()
+    {
+        var line = File.ReadLines("/proc/self/status").FirstOrDefault(l => l.StartsWith("SigIgn:", StringComparison.Ordinal));
+        return line is not null && (Convert.ToUInt64(line["SigIgn:".Length..].Trim(), 16) & (1UL << 1)) != 0;
     }
 
     [Fact]
