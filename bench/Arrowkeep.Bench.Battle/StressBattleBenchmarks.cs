@@ -65,6 +65,8 @@ public class StressBattleBenchmarks
         // Until everyone has reached the wall and the pools have gone round: steady state.
         for (var i = 0; i < 60 * 40; i++)
             Frame();
+        if (GameGameManager.Instance?.State != GameGameManager.GameState.Playing || Fighting() < Enemies * 9 / 10)
+            throw new InvalidOperationException($"The stress battle is not in full fight: state {GameGameManager.Instance?.State}, {Fighting()} of {Enemies} attacking.");
     }
 
     private static Dictionary<string, SceneObject> Templates()
@@ -94,13 +96,15 @@ public class StressBattleBenchmarks
             Directory.Delete(folder, recursive: true);
     }
 
-    /// <summary>One frame; the wall is kept standing so the fight goes on.</summary>
+    /// <summary>One frame; the wall is kept standing so the fight goes on (hundreds of blows in one frame would fell any real wall).</summary>
     [Benchmark]
     public void Frame()
     {
-        fortress.currentHealth = fortress.maxHealth;
+        fortress.currentHealth = WallHealth;
         host.Step();
     }
+
+    private const float WallHealth = 1e8f;
 
     /// <summary>How many enemies are fighting (a check that the crowd is where it should be).</summary>
     public int Fighting()
