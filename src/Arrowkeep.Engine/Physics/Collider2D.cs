@@ -173,7 +173,12 @@ public abstract class Collider2D : Behaviour, IPhysicsSync, ISlotted
     internal void Rebind()
     {
         if (!Registered)
+        {
+            // Switched off while its object slept: the shape it kept on the rigid body must not wake with that body.
+            if (!IsActiveAndEnabled && body is not null && body != ownBody)
+                RemoveFixtures();
             return;
+        }
         var rb = SceneObject.GetBehaviour<Rigidbody2D>();
         var target = rb is { IsActiveAndEnabled: true, Body: not null } ? rb.Body : null;
         AttachedRigidbody = target is null ? null : rb;

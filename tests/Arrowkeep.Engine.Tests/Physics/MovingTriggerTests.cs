@@ -237,4 +237,28 @@ public class MovingTriggerTests
             Assert.InRange(world.Physics().SweepCount, 1, 12);
         }
     }
+
+    [Fact]
+    public void A_collider_switched_off_while_its_object_is_hidden_does_not_come_back_with_the_body()
+    {
+        using var world = new TestWorld(frameTime: 0.02f);
+        var arrow = world.Create("arrow");
+        arrow.AddBehaviour<Rigidbody2D>(b => { b.IsKinematic = true; b.GravityScale = 0f; });
+        var circle = arrow.AddBehaviour<CircleCollider2D>();
+        world.Step();
+        Assert.Single(circle.Fixtures);
+
+        arrow.SetActive(false);
+        world.Step();
+        Assert.Single(circle.Fixtures); // kept on the sleeping body
+        circle.Enabled = false;
+        arrow.SetActive(true);
+        world.Step();
+        Assert.Empty(circle.Fixtures);
+        Assert.Null(world.Physics().OverlapPoint(Vector2.Zero));
+
+        circle.Enabled = true;
+        world.Step();
+        Assert.Same(circle, world.Physics().OverlapPoint(Vector2.Zero));
+    }
 }
