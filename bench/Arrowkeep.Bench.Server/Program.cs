@@ -7,14 +7,14 @@ using Npgsql;
 
 // Load bench of the account server: cloud-save uploads per second next to a trivial endpoint of the same server
 // (the operator details, which touch no database), measured in the same run, for each provider.
-//   dotnet run -c Release --project bench/Arrowkeep.Bench.Server -- [--clients 8,32,128] [--seconds S] [--rounds R] [--postgres CONNECTION]
+//   dotnet run -c Release --project bench/Arrowkeep.Bench.Server -- [--clients 8,32,128] [--seconds S] [--rounds 5] [--postgres CONNECTION]
 // Each figure is the median of R rounds, the two endpoints taking turns. PostgreSQL is measured when a connection is given
 // (or ARROWKEEP_TEST_POSTGRES is set); the bench makes and drops its own database.
 
 var clientCounts = (Option("--clients") ?? "8,32,128").Split(',').Select(c => int.Parse(c, CultureInfo.InvariantCulture)).ToArray();
 var clients = clientCounts.Max();
 var seconds = IntOption("--seconds", 2);
-var rounds = IntOption("--rounds", 3);
+var rounds = IntOption("--rounds", 5);
 var postgres = Option("--postgres") ?? Environment.GetEnvironmentVariable("ARROWKEEP_TEST_POSTGRES");
 
 Console.WriteLine($"median of {rounds} rounds of {seconds} s, {Environment.ProcessorCount} cores, load generator in the same process");
