@@ -96,7 +96,7 @@ public sealed class FaultTests : IDisposable
         // A small file system of its own, filled up; needs root (mount), which the test machines have.
         if (!Tmpfs.TryMount(folder, out var why))
         {
-            Assert.False(Xvfb.Required, $"a full disk cannot be made here: {why}");
+            Assert.False(Tmpfs.Expected, $"a full disk cannot be made here: {why}");
             return;
         }
         try
@@ -123,7 +123,7 @@ public sealed class FaultTests : IDisposable
     {
         if (!Tmpfs.TryMount(folder, out var why))
         {
-            Assert.False(Xvfb.Required, $"a small disk cannot be made here: {why}");
+            Assert.False(Tmpfs.Expected, $"a small disk cannot be made here: {why}");
             return;
         }
         try

@@ -5,6 +5,9 @@ namespace Arrowkeep.Window.Tests;
 /// <summary>A small RAM file system mounted over a test folder, to make a full disk for real.</summary>
 internal static class Tmpfs
 {
+    /// <summary>Mounting must work: the test machines run the suite as root. Elsewhere the tests skip.</summary>
+    public static bool Expected => Xvfb.Required && Environment.UserName == "root";
+
     public static bool TryMount(string folder, out string why)
     {
         var (code, output) = Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", folder);
