@@ -119,8 +119,11 @@ public static class BattleScreens
         IconButton(card, "Home", "home", Blue, 104, new Vector2(-150, 40), "Menu", () => Call(m => m.LoadHomeMenuScene()));
         IconButton(card, "Restart", "restart", Yellow, 104, new Vector2(0, 40), "Restart", () => Call(m => m.RestarLevel()));
         IconButton(card, "Resume", "play", Green, 128, new Vector2(150, 40), "Resume", () => Call(m => m.Pause()));
-        IconButton(card, "Sound", "sound_on", Blue, 88, new Vector2(-70, -110), "Sound", () => Call(m => m.TurnSound()), out soundImage);
-        IconButton(card, "Music", "music_on", Blue, 88, new Vector2(70, -110), "Music", () => Call(m => m.TurnMusic()), out musicImage);
+        IconButton(card, "Sound", "sound_on", Blue, 88, new Vector2(-140, -110), "Sound", () => Call(m => m.TurnSound()), out soundImage);
+        IconButton(card, "Music", "music_on", Blue, 88, new Vector2(0, -110), "Music", () => Call(m => m.TurnMusic()), out musicImage);
+        var settings = Menu.SettingsScreen.Build(panel, () => panel.Transform.Find("Settings")?.SceneObject.SetActive(false));
+        settings.SetActive(false);
+        IconButton(card, "SettingsButton", "shield", Blue, 88, new Vector2(140, -110), "Settings", () => settings.SetActive(true));
         return panel;
     }
 

@@ -18,7 +18,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(launch);
         PlayingLayers.Define();
-        PlayerSettings.Restore(engine);
+        PlayerSettings.Restore(engine.Prefs);
         // Until the account log-in has a splash of its own, the splash hands straight over to the home screen.
         Register(engine, launch, FirstScene, () => [new BuildStep(c => c.Create("Splash").AddBehaviour<LoadSceneOnStart>())]);
         Register(engine, launch, MenuScene.Name, MenuScene.Installers);

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Platform;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Progress;
 
@@ -19,69 +19,69 @@ public static class PlayerSettings
     public const string SoundKey = "settingsSound";
     public const string MusicKey = "settingsMusic";
 
-    public static float MusicVolume(GameEngine engine) => Volume(engine, MusicVolumeKey);
+    public static float MusicVolume(KeyValueStore store) => Volume(store, MusicVolumeKey);
 
-    public static float EffectsVolume(GameEngine engine) => Volume(engine, EffectsVolumeKey);
+    public static float EffectsVolume(KeyValueStore store) => Volume(store, EffectsVolumeKey);
 
-    public static bool Fullscreen(GameEngine engine) => Flag(engine, FullscreenKey, false);
+    public static bool Fullscreen(KeyValueStore store) => Flag(store, FullscreenKey, false);
 
-    public static bool ShowFps(GameEngine engine) => Flag(engine, ShowFpsKey, false);
+    public static bool ShowFps(KeyValueStore store) => Flag(store, ShowFpsKey, false);
 
-    public static void SetMusicVolume(GameEngine engine, float value) => Set(engine, MusicVolumeKey, Math.Clamp(value, 0f, 1f));
+    public static void SetMusicVolume(KeyValueStore store, float value) => Set(store, MusicVolumeKey, Math.Clamp(value, 0f, 1f));
 
-    public static void SetEffectsVolume(GameEngine engine, float value) => Set(engine, EffectsVolumeKey, Math.Clamp(value, 0f, 1f));
+    public static void SetEffectsVolume(KeyValueStore store, float value) => Set(store, EffectsVolumeKey, Math.Clamp(value, 0f, 1f));
 
-    public static void SetFullscreen(GameEngine engine, bool on)
+    public static void SetFullscreen(KeyValueStore store, bool on)
     {
-        SetFlag(engine, FullscreenKey, on);
+        SetFlag(store, FullscreenKey, on);
         Screen.FullScreen = on;
     }
 
-    public static void SetShowFps(GameEngine engine, bool on) => SetFlag(engine, ShowFpsKey, on);
+    public static void SetShowFps(KeyValueStore store, bool on) => SetFlag(store, ShowFpsKey, on);
 
     /// <summary>Keeps the sound and music switches for the next start.</summary>
-    public static void SaveSwitches(GameEngine engine)
+    public static void SaveSwitches(KeyValueStore store)
     {
-        ArgumentNullException.ThrowIfNull(engine);
-        engine.Prefs.SetInt(SoundKey, GlobalEmagValue.isSound ? 1 : 0);
-        engine.Prefs.SetInt(MusicKey, GlobalEmagValue.isMusic ? 1 : 0);
-        engine.Prefs.Save();
+        ArgumentNullException.ThrowIfNull(store);
+        store.SetInt(SoundKey, GlobalEmagValue.isSound ? 1 : 0);
+        store.SetInt(MusicKey, GlobalEmagValue.isMusic ? 1 : 0);
+        store.Save();
     }
 
     /// <summary>At start: the saved switches into the progress values, the saved window mode onto the screen.</summary>
-    public static void Restore(GameEngine engine)
+    public static void Restore(KeyValueStore store)
     {
-        ArgumentNullException.ThrowIfNull(engine);
-        GlobalEmagValue.isSound = Flag(engine, SoundKey, true);
-        GlobalEmagValue.isMusic = Flag(engine, MusicKey, true);
-        if (Fullscreen(engine))
+        ArgumentNullException.ThrowIfNull(store);
+        GlobalEmagValue.isSound = Flag(store, SoundKey, true);
+        GlobalEmagValue.isMusic = Flag(store, MusicKey, true);
+        if (Fullscreen(store))
             Screen.FullScreen = true;
     }
 
-    private static float Volume(GameEngine engine, string key)
+    private static float Volume(KeyValueStore store, string key)
     {
-        ArgumentNullException.ThrowIfNull(engine);
-        var v = engine.Prefs.GetFloat(key, 1f);
+        ArgumentNullException.ThrowIfNull(store);
+        var v = store.GetFloat(key, 1f);
         return float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
     }
 
-    private static bool Flag(GameEngine engine, string key, bool fallback)
+    private static bool Flag(KeyValueStore store, string key, bool fallback)
     {
-        ArgumentNullException.ThrowIfNull(engine);
-        return engine.Prefs.HasKey(key) ? engine.Prefs.GetInt(key, fallback ? 1 : 0) != 0 : fallback;
+        ArgumentNullException.ThrowIfNull(store);
+        return store.HasKey(key) ? store.GetInt(key, fallback ? 1 : 0) != 0 : fallback;
     }
 
-    private static void Set(GameEngine engine, string key, float value)
+    private static void Set(KeyValueStore store, string key, float value)
     {
-        ArgumentNullException.ThrowIfNull(engine);
-        engine.Prefs.SetString(key, value.ToString("0.###", CultureInfo.InvariantCulture));
-        engine.Prefs.Save();
+        ArgumentNullException.ThrowIfNull(store);
+        // A slider changes this every frame of a drag: the panel writes the file when it closes (and the engine at exit).
+        store.SetString(key, value.ToString("0.###", CultureInfo.InvariantCulture));
     }
 
-    private static void SetFlag(GameEngine engine, string key, bool on)
+    private static void SetFlag(KeyValueStore store, string key, bool on)
     {
-        ArgumentNullException.ThrowIfNull(engine);
-        engine.Prefs.SetInt(key, on ? 1 : 0);
-        engine.Prefs.Save();
+        ArgumentNullException.ThrowIfNull(store);
+        store.SetInt(key, on ? 1 : 0);
+        store.Save();
     }
 }

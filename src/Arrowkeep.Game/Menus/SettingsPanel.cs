@@ -39,28 +39,30 @@ public class SettingsPanel : Behaviour
     protected override void OnEnable()
     {
         confirmReset?.SetActive(false);
-        musicSlider?.SetValueWithoutNotify(PlayerSettings.MusicVolume(Engine));
-        effectsSlider?.SetValueWithoutNotify(PlayerSettings.EffectsVolume(Engine));
+        musicSlider?.SetValueWithoutNotify(PlayerSettings.MusicVolume(Engine.Prefs));
+        effectsSlider?.SetValueWithoutNotify(PlayerSettings.EffectsVolume(Engine.Prefs));
         fullscreenToggle?.SetIsOnWithoutNotify(Screen.FullScreen);
-        fpsToggle?.SetIsOnWithoutNotify(PlayerSettings.ShowFps(Engine));
+        fpsToggle?.SetIsOnWithoutNotify(PlayerSettings.ShowFps(Engine.Prefs));
     }
+
+    protected override void OnDisable() => Engine.Prefs.Save();
 
     public void SetMusicVolume(float value)
     {
-        PlayerSettings.SetMusicVolume(Engine, value);
+        PlayerSettings.SetMusicVolume(Engine.Prefs, value);
         if (SoundMgr.Instance is { IsAlive: true } mgr)
         {
-            mgr.musicsGameVolume = PlayerSettings.MusicVolume(Engine) * musicMix;
+            mgr.musicsGameVolume = PlayerSettings.MusicVolume(Engine.Prefs) * musicMix;
             SoundMgr.MusicVolume = GlobalEmagValue.isMusic ? mgr.musicsGameVolume : 0f;
         }
     }
 
     public void SetEffectsVolume(float value)
     {
-        PlayerSettings.SetEffectsVolume(Engine, value);
+        PlayerSettings.SetEffectsVolume(Engine.Prefs, value);
         if (SoundMgr.Instance is { IsAlive: true } mgr)
         {
-            mgr.effectsVolume = PlayerSettings.EffectsVolume(Engine);
+            mgr.effectsVolume = PlayerSettings.EffectsVolume(Engine.Prefs);
             SoundMgr.SoundVolume = GlobalEmagValue.isSound ? mgr.effectsVolume : 0f;
         }
     }
@@ -68,13 +70,13 @@ public class SettingsPanel : Behaviour
     public void SetFullscreen(bool on)
     {
         SoundMgr.Click();
-        PlayerSettings.SetFullscreen(Engine, on);
+        PlayerSettings.SetFullscreen(Engine.Prefs, on);
     }
 
     public void SetShowFps(bool on)
     {
         SoundMgr.Click();
-        PlayerSettings.SetShowFps(Engine, on);
+        PlayerSettings.SetShowFps(Engine.Prefs, on);
         if (GameMode.Instance is { IsAlive: true } mode)
             mode.showInfor = mode.developerOverlay || on;
     }

@@ -131,7 +131,7 @@ public class SoundMgr : Behaviour
         if (Current is { } mgr)
         {
             SoundVolume = GlobalEmagValue.isSound ? mgr.effectsVolume : 0f;
-            PlayerSettings.SaveSwitches(mgr.Engine);
+            PlayerSettings.SaveSwitches(mgr.Engine.Prefs);
         }
         return GlobalEmagValue.isSound;
     }
@@ -143,7 +143,7 @@ public class SoundMgr : Behaviour
         if (Current is { } mgr)
         {
             MusicVolume = GlobalEmagValue.isMusic ? mgr.musicsGameVolume : 0f;
-            PlayerSettings.SaveSwitches(mgr.Engine);
+            PlayerSettings.SaveSwitches(mgr.Engine.Prefs);
         }
         return GlobalEmagValue.isMusic;
     }

@@ -13,7 +13,7 @@ public sealed class GameModeInstaller : ISceneInstaller
         if (GameMode.Instance is { IsAlive: true })
             return;
         var dev = context.Launch.Dev;
-        var showFps = PlayerSettings.ShowFps(context.Engine);
+        var showFps = PlayerSettings.ShowFps(context.Engine.Prefs);
         // The launch has already chosen the frame rate (a setting or the command line); the settings object keeps it.
         var fps = Screen.TargetFrameRate;
         context.Create("GameMode").AddBehaviour<GameMode>(m =>

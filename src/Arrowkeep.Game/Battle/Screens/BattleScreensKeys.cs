@@ -1,6 +1,7 @@
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Menus;
 
 namespace Arrowkeep.Game.Battle.Screens;
 
@@ -19,6 +20,15 @@ public sealed class BattleScreensKeys : Behaviour
         var confirm = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter);
         if ((!pause && !confirm) || GetBehaviour<MenuMgr>() is not { IsAlive: true } menu || menu.IsLoading)
             return;
+        if (pause && menu.PauseUI is { ActiveSelf: true } && menu.PauseUI.GetBehaviourInChildren<SettingsPanel>() is { } settings)
+        {
+            // The settings lie over the pause panel: Escape closes them first.
+            if (settings.ConfirmOpen)
+                settings.CancelReset();
+            else
+                settings.SceneObject.SetActive(false);
+            return;
+        }
         if (confirm)
             Confirm(menu);
         else if (CanPause(menu))

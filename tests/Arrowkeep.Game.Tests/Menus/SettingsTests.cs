@@ -1,0 +1,110 @@
+using Arrowkeep.Content.Scenes;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Headless;
+using Arrowkeep.Engine.Input;
+using Arrowkeep.Engine.Platform;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Battle.Screens;
+using Arrowkeep.Game.Menus;
+using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Sound;
+
+namespace Arrowkeep.Game.Tests.Menus;
+
+public class SettingsTests
+{
+    [Fact]
+    public void Settings_and_the_switches_are_kept_in_the_key_value_store_and_come_back_at_the_next_start()
+    {
+        var prefs = Path.Combine(Path.GetTempPath(), "arrowkeep-prefs-" + Guid.NewGuid().ToString("N") + ".json");
+        using (var menu = new MenuWorld().Start())
+        {
+            menu.Menu.Setting(true);
+            menu.World.Step();
+            menu.Get<Slider>("MusicSlider").Value = 0.25f;
+            menu.Get<Slider>("EffectsSlider").Value = 0.5f;
+            menu.World.Click(menu.Find("FullscreenToggle"));
+            menu.World.Click(menu.Find("ShowFpsToggle"));
+            menu.Menu.TurnMusic();
+            menu.World.Step();
+            Assert.Equal(0f, SoundMgr.MusicVolume);
+            Assert.Equal(0.5f, SoundMgr.SoundVolume, 3);
+            Assert.True(Screen.FullScreen);
+            Assert.True(Arrowkeep.Game.Shop.GameMode.Instance!.showInfor);
+            File.Copy(menu.World.Engine.Prefs.FilePath, prefs);
+        }
+
+        // The next start: statics fresh, the same preferences file read again.
+        GameStatics.ResetAll();
+        var restarted = new KeyValueStore(prefs, new EngineLog());
+        PlayerSettings.Restore(restarted);
+        Assert.Equal((true, false), (GlobalEmagValue.isSound, GlobalEmagValue.isMusic));
+        Assert.Equal((0.25f, 0.5f, true, true), (PlayerSettings.MusicVolume(restarted), PlayerSettings.EffectsVolume(restarted), PlayerSettings.Fullscreen(restarted), PlayerSettings.ShowFps(restarted)));
+        File.Delete(prefs);
+    }
+
+    [Fact]
+    public void Reset_progress_asks_first_and_then_starts_again_with_nothing_saved()
+    {
+        using var menu = new MenuWorld();
+        GlobalEmagValue.LevelPass = 7;
+        GlobalEmagValue.SavedCoins = 900;
+        menu.Start();
+        menu.Menu.Setting(true);
+        menu.World.Step();
+        menu.World.Click(menu.Find("Reset"));
+        menu.World.Step();
+        Assert.True(menu.Find("ConfirmReset").ActiveSelf);
+        menu.World.Press(Key.Escape); // the question goes, the settings stay
+        menu.World.Step();
+        Assert.False(menu.Find("ConfirmReset").ActiveSelf);
+        Assert.True(menu.Find("Settings").ActiveSelf);
+        Assert.Equal(7, GlobalEmagValue.LevelPass);
+
+        menu.World.Click(menu.Find("Reset"));
+        menu.World.Step();
+        menu.World.Click(menu.Find("Yes"));
+        menu.World.Step(5);
+        Assert.Equal((0, 200), (GlobalEmagValue.LevelPass, GlobalEmagValue.SavedCoins));
+        Assert.Equal("{}", File.ReadAllText(DictionaryJsonSerializer.GetFilePath(DictionaryJsonSerializer.fileName)));
+    }
+
+    [Fact]
+    public void The_battle_pause_panel_opens_the_settings_and_Escape_closes_them_before_resuming()
+    {
+        using var game = new GameWorld();
+        var world = game.World;
+        world.InstallSystems();
+        game.Launch(new GameLaunch(Dev: false, Level: 1, Server: ""), PlayingScene.Name);
+        world.StepSeconds(1.5f);
+        var screens = MenuMgr.Instance!;
+        screens.Pause();
+        world.Step();
+        world.Click(screens.PauseUI!.Transform.Find("Card/SettingsButton/Button")!.SceneObject);
+        world.Step();
+        var settings = screens.PauseUI.Transform.Find("Settings")!.SceneObject;
+        Assert.True(settings.ActiveSelf);
+        world.Press(Key.Escape);
+        world.Step();
+        Assert.False(settings.ActiveSelf);
+        Assert.True(screens.PauseUI.ActiveSelf);
+        world.Press(Key.Escape);
+        world.Step();
+        Assert.False(screens.PauseUI.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_social_buttons_open_their_addresses_in_the_browser_and_nothing_else()
+    {
+        using var game = new GameWorld();
+        game.World.InstallSystems();
+        game.Launch(new GameLaunch(Dev: false, Level: null, Server: "", FacebookUrl: "https://community.example.org/arrowkeep", TwitterUrl: "file:///etc/passwd"), MenuScene.Name);
+        game.World.Step(3);
+        MainMenuMgr.Instance!.Facebook();
+        MainMenuMgr.Instance.Twitter();
+        var browser = (RecordingBrowser)game.World.Engine.Browser;
+        Assert.Equal(["https://community.example.org/arrowkeep"], browser.Opened.Select(u => u.AbsoluteUri));
+        Assert.True(game.World.LogSink.Contains(LogLevel.Warning, "not an http or https address"));
+    }
+}
