@@ -141,6 +141,9 @@ public class ServerLoopbackTests
         s.NewRun();
         LogIn(s, "buyer@example.org");
         Assert.Equal(1600, GlobalEmagValue.SavedCoins);
+        // The log-in hands over before its credited save is uploaded; a run ended before that drops the upload.
+        s.StepUntil(() => s.Game.Logged("---> Cloud Save Success "), "the upload of the credit reported at log-in");
+        Assert.Contains("\"Coins\":\"1600\"", await s.Server.GetSavedConfigAsync("buyer@example.org"), StringComparison.Ordinal);
         s.NewRun();
         LogIn(s, "buyer@example.org");
         Assert.Equal(1600, GlobalEmagValue.SavedCoins);
