@@ -37,11 +37,11 @@ public static class EnemyAnimations
         foreach (var name in new[] { "shoot", "melee", "throw", "callMinion", "hit", "stun", "spawn" })
             c.AddParameter(name, AnimatorParameterType.Trigger);
 
-        var walkSeq = kind.Name + "_walk";
+        var walkSeq = kind.Figure + "_walk";
         var walk = c.AddState("Walk", Frames("Walk", walkSeq, loop: true));
         var idle = c.AddState("Idle", Frames("Idle", walkSeq, loop: true, only: 1));
-        var hit = c.AddState("Hit", Frames("Hit", kind.Name + "_hit", loop: false));
-        var die = c.AddState("Die", Frames(SmartEmagEnemyGrounded.DieClipName, kind.Name + "_death", loop: false));
+        var hit = c.AddState("Hit", Frames("Hit", kind.Figure + "_hit", loop: false));
+        var die = c.AddState("Die", Frames(SmartEmagEnemyGrounded.DieClipName, kind.Figure + "_death", loop: false));
         c.DefaultState = walk;
 
         walk.AddTransition(idle).When("speed", AnimatorConditionMode.Less, 0.05f);
@@ -74,7 +74,7 @@ public static class EnemyAnimations
 
     private static void AddAttack(AnimatorController c, EnemyKind kind, AnimatorState back, string state, (string Trigger, (float At, string Method)[] Events) attack)
     {
-        var clip = Frames(state, kind.Name + "_attack", loop: false);
+        var clip = Frames(state, kind.Figure + "_attack", loop: false);
         foreach (var (at, method) in attack.Events)
             clip.AddEvent(at * clip.Length, method);
         var s = c.AddState(state, clip);

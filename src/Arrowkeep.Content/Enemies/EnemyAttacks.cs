@@ -15,7 +15,7 @@ public static class EnemyAttacks
     /// <summary>Units face left at rotation 0, so the front of a template is towards -x.</summary>
     private const float Front = -1f;
 
-    public static void Add(SceneObject root, EnemyKind kind, EnemyShots shots, IReadOnlyDictionary<string, SceneObject> templates)
+    public static void Add(SceneObject root, EnemyKind kind, EnemyShots shots, IReadOnlyDictionary<string, SceneObject> templates, int targetLayer = PlayingLayers.Player)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(kind);
@@ -25,7 +25,7 @@ public static class EnemyAttacks
         var box = root.GetBehaviour<BoxCollider2D>()!;
         var halfWidth = box.Size.X / 2f;
         var eyes = root.Transform.Find("Eyes")!;
-        var target = LayerMask.FromLayer(PlayingLayers.Player);
+        var target = LayerMask.FromLayer(targetLayer);
 
         if (kind.Melee is { } m)
         {

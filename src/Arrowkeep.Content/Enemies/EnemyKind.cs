@@ -8,6 +8,12 @@ public sealed record EnemyKind
 {
     public required string Name { get; init; }
 
+    /// <summary>The painted figure it wears, when it is not the one named after the kind.</summary>
+    public string? Look { get; init; }
+
+    /// <summary>The figure's picture prefix.</summary>
+    public string Figure => Look ?? Name;
+
     public int Health { get; init; } = 100;
 
     public float WalkSpeed { get; init; } = 1f;

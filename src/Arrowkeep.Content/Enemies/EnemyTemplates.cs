@@ -47,13 +47,17 @@ public static class EnemyTemplates
         return templates;
     }
 
-    private static SceneObject CreateOne(GameEngine engine, EnemyKind kind, EnemyEffects effects)
+    /// <summary>
+    /// One walking fighter of <paramref name="kind"/> on <paramref name="layer"/> that spots what is on
+    /// <paramref name="targetLayer"/>: an enemy by default, an ally of the defence with the layers swapped.
+    /// </summary>
+    internal static SceneObject CreateOne(GameEngine engine, EnemyKind kind, EnemyEffects effects, int layer = PlayingLayers.Enemy, int targetLayer = PlayingLayers.Player)
     {
         var root = engine.CreateTemplate(kind.Name);
         // Copies start hidden; the spawner shows each one when its turn comes.
         root.SetActive(false);
-        root.Layer = PlayingLayers.Enemy;
-        var (size, offset) = BodyBox(kind.Name + "_walk");
+        root.Layer = layer;
+        var (size, offset) = BodyBox(kind.Figure + "_walk");
         root.AddBehaviour<BoxCollider2D>(c =>
         {
             c.Size = size;
@@ -62,7 +66,7 @@ public static class EnemyTemplates
         var figure = engine.CreateChild(root, EnemyAnimations.FigurePath);
         figure.AddBehaviour<SpriteRenderer>(r =>
         {
-            r.Sprite = ArtSprites.Frame(kind.Name + "_walk");
+            r.Sprite = ArtSprites.Frame(kind.Figure + "_walk");
             r.SortingOrder = 10;
         });
         var eyes = engine.CreateChild(root, "Eyes");
@@ -72,7 +76,7 @@ public static class EnemyTemplates
         root.AddBehaviour<CheckTargetGameHelper>(p =>
         {
             p.checkTargetType = CheckTargetGameHelper.CheckTargetType.LookAHead;
-            p.targetLayer = LayerMask.FromLayer(PlayingLayers.Player);
+            p.targetLayer = LayerMask.FromLayer(targetLayer);
             p.checkPoint = eyes.Transform;
             p.detectDistance = kind.SpotDistance + size.X / 2f;
             p.width = 1.2f;
@@ -104,8 +108,11 @@ public static class EnemyTemplates
             u.soundSpawn = [GameSounds.Clip("grenade_throw")];
             u.soundSpawnVol = 0.3f;
         });
-        root.AddBehaviour<GiveCoinWhenDie>(c => (c.coinGiveMin, c.coinGiveMax) = kind.Coins);
-        root.AddBehaviour<GiveExpWhenDie>(e => (e.expMin, e.expMax) = kind.Exp);
+        // Only the enemy side pays when it falls.
+        if (kind.Coins.Max > 0)
+            root.AddBehaviour<GiveCoinWhenDie>(c => (c.coinGiveMin, c.coinGiveMax) = kind.Coins);
+        if (kind.Exp.Max > 0)
+            root.AddBehaviour<GiveExpWhenDie>(e => (e.expMin, e.expMax) = kind.Exp);
         root.AddBehaviour<EnemyEffectLook>();
         return root;
     }

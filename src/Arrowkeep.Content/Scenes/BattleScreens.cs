@@ -27,10 +27,10 @@ public static class BattleScreens
     private static readonly (string Icon, string Line)[] HelpLines =
     [
         ("shield", "Your archers on the wall aim and shoot on their own."),
-        ("exp", "Kills earn experience: spend it on more archers and upgrades."),
-        ("arrow_freeze", "Switch on double, poison and freeze arrows from your stock."),
-        ("lightning", "Drop lightning, frost and poison spells where enemies crowd."),
-        ("speed_x2", "Drag to look around; the Speed button doubles the pace."),
+        ("exp", "Kills earn experience: click a wall badge for archers, buy allies below."),
+        ("arrow_freeze", "Q W E: double, poison and freeze arrows from your stock."),
+        ("lightning", "1 2 3: lightning, frost, poison; then click a glowing area."),
+        ("speed_x2", "Drag, arrow keys, A/D or the wheel look around; Space: speed."),
         ("heart", "Keep most of the wall standing to win all three stars."),
     ];
 

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Speed;
@@ -84,6 +85,10 @@ public static class PlayingHud
             s.helperObj = hint;
         });
         button.OnClick.AddListener(speed.ChangeSpeed);
+        buttonObj.AddBehaviour<ButtonHotkey>(h => h.key = Key.Space);
+        var key = Centred(buttonObj, "Key", new Vector2(64f, 24f), new Vector2(-36f, -6f), new Vector2(1f, 1f));
+        Image(key, UiPictures.Get("badge_count"), Color.White, sliced: true);
+        Label(Stretched(key, "Text"), "Space", 15);
         return speed;
     }
 }

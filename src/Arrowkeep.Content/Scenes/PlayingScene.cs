@@ -37,6 +37,10 @@ public static class PlayingScene
         new FortressInstaller(),
         new SpawnerInstaller(),
         new HudInstaller(),
+        new SceneryInstaller(),
+        new SpellsInstaller(),
+        new BoostPanelInstaller(),
+        new AlliesInstaller(),
         new ScreensInstaller(),
         new DevKeysInstaller(),
     ];

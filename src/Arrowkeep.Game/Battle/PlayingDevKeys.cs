@@ -8,20 +8,20 @@ using Arrowkeep.Game.Units.Damage;
 namespace Arrowkeep.Game.Battle;
 
 /// <summary>
-/// Developer keys of the battle (only with --dev): D hurts the fortress, V wins the battle, and 1 to 6
+/// Developer keys of the battle (only with --dev): F7 hurts the fortress, V wins the battle, and F1 to F6
 /// hit the enemy nearest the wall with a plain, freezing, poisoned, lightning, burning or shocking hit,
-/// so every effect and death can be watched.
+/// so every effect and death can be watched. The number keys, Q W E, A and D belong to the player.
 /// </summary>
 public class PlayingDevKeys : Behaviour
 {
-    public const Key DamageKey = Key.D;
+    public const Key DamageKey = Key.F7;
     public const Key WinKey = Key.V;
-    public const Key PlainHitKey = Key.D1;
-    public const Key FreezeHitKey = Key.D2;
-    public const Key PoisonHitKey = Key.D3;
-    public const Key LightningHitKey = Key.D4;
-    public const Key BurnHitKey = Key.D5;
-    public const Key ShockHitKey = Key.D6;
+    public const Key PlainHitKey = Key.F1;
+    public const Key FreezeHitKey = Key.F2;
+    public const Key PoisonHitKey = Key.F3;
+    public const Key LightningHitKey = Key.F4;
+    public const Key BurnHitKey = Key.F5;
+    public const Key ShockHitKey = Key.F6;
 
     /// <summary>Share of the fortress's full health that one press of <see cref="DamageKey"/> takes.</summary>
     public float damageShare = 0.15f;

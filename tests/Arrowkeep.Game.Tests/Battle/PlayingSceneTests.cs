@@ -104,7 +104,7 @@ public class PlayingSceneTests
         Load(game, 1, dev: true);
         game.World.StepSeconds(1.2f);
 
-        foreach (var key in new[] { Key.D, Key.D, Key.D, Key.D, Key.D, Key.D, Key.D, Key.V })
+        foreach (var key in new[] { Key.F7, Key.F7, Key.F7, Key.F7, Key.F7, Key.F7, Key.F7, Key.V })
             game.World.Press(key);
 
         Assert.Equal(GameGameManager.GameState.GameOver, GameGameManager.Instance!.State);

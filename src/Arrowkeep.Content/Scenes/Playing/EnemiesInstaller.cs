@@ -18,7 +18,7 @@ public sealed class EnemiesInstaller : ISceneInstaller
         // Enemies, their bullets and grenades pass through one another: no contact between them means
         // anything, and a crowd at the wall would otherwise test every shot against every body.
         PhysicsWorld.Of(engine).SetLayerCollision(PlayingLayers.Enemy, PlayingLayers.Enemy, false);
-        var effects = EnemyEffects.Create(context.Engine);
+        var effects = context.Put(EnemyEffects.Create(context.Engine));
         foreach (var (template, copies) in effects.Pooled())
             context.Pool(template, copies);
         ProjectileTemplates.SetCollisions(PhysicsWorld.Of(context.Engine));

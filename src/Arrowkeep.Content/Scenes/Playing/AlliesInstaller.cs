@@ -1,0 +1,92 @@
+using System.Globalization;
+using System.Numerics;
+using Arrowkeep.Content.Allies;
+using Arrowkeep.Content.Enemies;
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.UI;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Physics;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Game.Allies;
+using Arrowkeep.Game.Characters;
+using Arrowkeep.Game.Units.Damage;
+using static Arrowkeep.Content.UI.Widgets;
+
+namespace Arrowkeep.Content.Scenes.Playing;
+
+/// <summary>
+/// Allies for sale in the battle: a button per kind at the bottom of the screen, and the marked places
+/// in front of the wall where a bought ally is put.
+/// </summary>
+public sealed class AlliesInstaller : ISceneInstaller
+{
+    /// <summary>Where allies can be put, on the ground in front of the wall.</summary>
+    public float[] spawnXs = [-2.6f, -0.8f];
+
+    public void Install(SceneContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var engine = context.Engine;
+        var effects = context.Get<EnemyEffects>();
+        var bullet = AllyTemplates.Bullet(engine);
+        context.Pool(bullet.Shot, bullet.ShotCopies);
+        context.Pool(bullet.EndEffect, bullet.EffectCopies);
+
+        var root = context.Create("Allies");
+        var manager = root.AddBehaviour<CharacterGameManager>();
+        var marker = ArtSprites.Image("spawn_marker");
+        for (var i = 0; i < spawnXs.Length; i++)
+        {
+            var point = context.Create("AllySpawnPoint " + (i + 1).ToString(CultureInfo.InvariantCulture), root.Transform);
+            point.Transform.Position = new Vector3(spawnXs[i], PlayingArt.GroundTop, 0f);
+            // The whole height of a figure answers the click, not only the mark on the ground.
+            point.AddBehaviour<BoxCollider2D>(c =>
+            {
+                c.IsTrigger = true;
+                c.Size = new Vector2(1.3f, 1.8f);
+                c.Offset = new Vector2(0f, 0.7f);
+            });
+            point.AddBehaviour<SpriteRenderer>(r =>
+            {
+                r.Sprite = marker;
+                r.SortingOrder = 4;
+            });
+            point.AddBehaviour<CharacterGameSpawnPoint>(p => p.characterManager = manager);
+            manager.spawnPoints.Add(point);
+        }
+
+        var hud = context.Get<PlayingHudParts>().Root;
+        for (var i = 0; i < AllyKinds.All.Count; i++)
+        {
+            var kind = AllyKinds.All[i];
+            var name = kind.Fighter.Name;
+            var record = root.AddBehaviour<UpgradedGameCharacterParameter>(r =>
+            {
+                r.ID = name;
+                r.price = kind.Price;
+                r.weaponEffect = new WeaponEffect { normalDamageMin = 0, normalDamageMax = 0 };
+            });
+            var template = AllyTemplates.Create(engine, kind, effects, bullet.Shot);
+            var caption = CultureInfo.InvariantCulture.TextInfo.ToTitleCase(name);
+            var parts = CoolDownButton(hud, "Buy" + caption, kind.Badge, "blue", 84f, new Vector2(130f + i * 116f, 74f), new Vector2(0.5f, 0f), string.Empty, caption);
+            parts.Button.SceneObject.Transform.Find("Key")!.SceneObject.SetActive(false);
+            Picture(parts.Button.SceneObject, "Portrait", UiPictures.Get("portrait_ally"), new Vector2(0.5f, 0.5f), new Vector2(60f, 60f), Vector2.Zero).GetBehaviour<Engine.UI.Image>()!.Color = kind.Tint;
+            var price = Label(Centred(parts.Holder, "Price", new Vector2(80f, 24f), new Vector2(-6f, 50f)), kind.Price.ToString(CultureInfo.InvariantCulture), 18, color: UiStyle.Gold);
+            Picture(parts.Holder, "ExpIcon", UiPictures.Icon("exp"), new Vector2(0.5f, 0.5f), new Vector2(20f, 20f), new Vector2(-38f, 50f));
+            var count = Label(Centred(parts.Button.SceneObject, "Count", new Vector2(60f, 22f), new Vector2(0f, -30f)), "0/" + kind.Max.ToString(CultureInfo.InvariantCulture), 16);
+            parts.Holder.AddBehaviour<BuyEmagCharacterBtn>(b =>
+            {
+                b.characterID = record;
+                b.price = kind.Price;
+                b.max = kind.Max;
+                b.character = template;
+                b.priceTxt = price;
+                b.numberTxt = count;
+                b.ownBtn = parts.Button;
+                b.image = parts.Fill;
+                b.canvasGroup = parts.Group;
+            });
+        }
+        context.Put(manager);
+    }
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using Arrowkeep.Content.Enemies;
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.Spells;
+using Arrowkeep.Content.UI;
+using Arrowkeep.Engine.Input;
+using Arrowkeep.Engine.Physics;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Game.Spells;
+using Arrowkeep.Game.UI;
+
+namespace Arrowkeep.Content.Scenes.Playing;
+
+/// <summary>
+/// The three spell areas on the field in front of the wall, hidden until a spell is chosen, and the
+/// lightning, frost and poison buttons at the bottom left with their keys 1, 2 and 3.
+/// </summary>
+public sealed class SpellsInstaller : ISceneInstaller
+{
+    /// <summary>Where the areas lie along the ground.</summary>
+    public float[] areaCentres = [-0.6f, 2.4f, 5.4f];
+
+    public Vector2 areaSize = new(2.6f, 2.6f);
+
+    public static readonly (AffectZoneType Type, string Icon, string Color, Key Key, string Caption)[] Buttons =
+    [
+        (AffectZoneType.Lighting, "lightning", "yellow", Key.D1, "Lightning"),
+        (AffectZoneType.Frozen, "frost", "blue", Key.D2, "Frost"),
+        (AffectZoneType.Poison, "poison", "green", Key.D3, "Poison"),
+    ];
+
+    public void Install(SceneContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var effects = SpellEffects.Create(context.Engine);
+        foreach (var fx in (Engine.Core.SceneObject[])[effects.Lightning, effects.Frost, effects.Poison])
+            context.Pool(fx, SpellEffects.Copies);
+
+        var root = context.Create("Spells");
+        var manager = root.AddBehaviour<AffectGameZoneManager>();
+        var ring = ArtSprites.Image("target_ring");
+        for (var i = 0; i < areaCentres.Length; i++)
+        {
+            var area = context.Create("SpellArea " + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), root.Transform);
+            area.Transform.Position = new Vector3(areaCentres[i], PlayingArt.GroundTop, 0f);
+            var size = areaSize;
+            area.AddBehaviour<BoxCollider2D>(c =>
+            {
+                c.IsTrigger = true;
+                c.Size = size;
+                c.Offset = new Vector2(0f, size.Y / 2f - 0.3f);
+            });
+            var look = context.Create("Ring", area.Transform);
+            var scale = size.X / ring.WorldSize.X;
+            look.Transform.LocalScale = new Vector3(scale, scale, 1f);
+            look.AddBehaviour<SpriteRenderer>(r =>
+            {
+                r.Sprite = ring;
+                r.Color = new Color(1f, 0.95f, 0.55f, 0.9f);
+                r.SortingOrder = 3;
+            });
+            manager.affectZoneList.Add(area.AddBehaviour<AffectGameZone>(z =>
+            {
+                z.lightingFX = effects.Lightning;
+                z.frozenFX = effects.Frost;
+                z.poisonFX = effects.Poison;
+                z.lightingSound = context.Clip("lightning");
+                z.forzenSound = context.Clip("freeze");
+                z.poisonSound = context.Clip("poison");
+            }));
+        }
+
+        var hud = context.Get<PlayingHudParts>().Root;
+        for (var i = 0; i < Buttons.Length; i++)
+        {
+            var (type, icon, color, key, caption) = Buttons[i];
+            var parts = Widgets.CoolDownButton(hud, "Spell" + caption, icon, color, 84f, new Vector2(66f + i * 104f, 74f), Vector2.Zero, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), caption);
+            parts.Holder.AddBehaviour<AffectGameZoneButton>(b =>
+            {
+                b.affectType = type;
+                b.ownBtn = parts.Button;
+                b.image = parts.Fill;
+                b.timerTxt = parts.Timer;
+                b.canvasGroup = parts.Group;
+            });
+            parts.Button.SceneObject.AddBehaviour<ButtonHotkey>(h => h.key = key);
+        }
+    }
+}

@@ -1,0 +1,86 @@
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Scenery;
+using Arrowkeep.Game.Sound;
+using Arrowkeep.Game.Units;
+using Arrowkeep.Game.Units.Base;
+
+namespace Arrowkeep.Game.Allies;
+
+/// <summary>
+/// An archer slot on the fortress: a ladder of archers, at most one shown. A touch while a badge shows
+/// pays the next tier's price in battle experience and puts that tier in place of the one before.
+/// </summary>
+public class AddAndGameUpgradePlayer : Behaviour, IGetTouchEvent
+{
+    public int beginPlayer;
+    public SceneObject? addIcon;
+    public SceneObject? upgradeIcon;
+    public SceneObject? upgradeFX;
+    public List<int> prices = [];
+    public List<EnemyGame> Players = [];
+    public int currentPlayer = -1;
+
+    protected override void Start()
+    {
+        if (Players.Count == 0)
+        {
+            Engine.Log.Error("No player in " + Name);
+            SceneObject.SetActive(false);
+            return;
+        }
+        if (beginPlayer >= 1)
+        {
+            currentPlayer = Math.Min(beginPlayer, Players.Count - 1);
+            SetPlayer();
+        }
+        else
+        {
+            // An empty slot shows none of its tiers.
+            foreach (var player in Players)
+                player?.SceneObject.SetActive(false);
+        }
+        CheckEmagStatus();
+        InvokeRepeating(nameof(CheckEmagStatus), 0.2f, 0.2f);
+    }
+
+    /// <summary>Shows only the current tier, with the change's effect on the slot.</summary>
+    public void SetPlayer()
+    {
+        foreach (var player in Players)
+            player?.SceneObject.SetActive(false);
+        if (currentPlayer >= 0 && currentPlayer < Players.Count)
+            Players[currentPlayer]?.SceneObject.SetActive(true);
+        if (upgradeFX is not null)
+            PoolTake.Show(this, upgradeFX, nameof(upgradeFX), Transform.Position);
+    }
+
+    public void CheckEmagStatus()
+    {
+        var exp = GameGameManager.Instance is { IsAlive: true } manager ? manager.currentExp : 0;
+        addIcon?.SetActive(currentPlayer == -1 && exp >= Price(0));
+        upgradeIcon?.SetActive(currentPlayer >= 0 && currentPlayer + 1 < Players.Count && exp >= Price(currentPlayer + 1));
+    }
+
+    public void TouchEvent()
+    {
+        if (GameGameManager.Instance is not { IsAlive: true, State: GameGameManager.GameState.Playing } manager)
+            return;
+        var next = currentPlayer + 1;
+        if (next >= Players.Count)
+            return;
+        if (addIcon is not { ActiveSelf: true } && upgradeIcon is not { ActiveSelf: true })
+            return;
+        // The badges may be 0.2 s old: experience spent since then must not be spent twice.
+        if (manager.currentExp < Price(next))
+            return;
+        currentPlayer = next;
+        manager.currentExp -= Price(next);
+        SetPlayer();
+        CheckEmagStatus();
+        var sound = SoundMgr.Instance;
+        SoundMgr.PlaySfx(next == 0 ? sound?.soundAddArcher : sound?.soundUpgradeArcher);
+    }
+
+    private int Price(int tier) => tier < Players.Count && Players[tier]?.upgradedCharacterID is { } record ? record.price : int.MaxValue;
+}

@@ -1,0 +1,133 @@
+using System.Collections;
+using System.Numerics;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Input;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Game.Battle;
+
+namespace Arrowkeep.Game.Scenery;
+
+/// <summary>
+/// The battle camera's sideways position: the player drags the field (or uses the arrow keys, A/D or the
+/// mouse wheel) and the camera eases towards that point, never showing past the battlefield's ends.
+/// The one owner of the camera's x; its height and zoom belong to whoever fits the view to the window.
+/// </summary>
+public class CameraEmagController : Behaviour
+{
+    public float limitLeft = -6f;
+    public float limitRight = 1000f;
+
+    /// <summary>Fraction of the remaining distance covered per frame, times the physics step.</summary>
+    public float moveSpeed = 2f;
+
+    public float distanceScale = 1f;
+    public float beginX;
+    public float beginCamreaPosX;
+    public bool isDragging;
+    public Vector3 target = new(-1f, 0f, 0f);
+    public bool allowWorking;
+
+    /// <summary>World units per real second that a held arrow key or A/D moves the view.</summary>
+    public float keyPanSpeed = 9f;
+
+    /// <summary>World units one notch of the mouse wheel moves the view.</summary>
+    public float wheelStep = 1.5f;
+
+    [CopyIgnore] private Camera? view;
+    private float lastHalfWidth;
+
+    /// <summary>Half the visible width in world units.</summary>
+    public float CameraHalfWidth => view is null ? 0f : view.OrthographicSize * view.Aspect;
+
+    protected override void Awake() => view = SceneObject.GetBehaviour<Camera>();
+
+    protected override void Start()
+    {
+        // The first frames already show the view inside the limits.
+        var p = Transform.Position;
+        Transform.Position = p with { X = Clamp(p.X) };
+        StartRoutine(StartCo());
+    }
+
+    private IEnumerator StartCo()
+    {
+        yield return null;
+        var p = Transform.Position;
+        beginCamreaPosX = p.X;
+        lastHalfWidth = CameraHalfWidth;
+        target = p with { X = Clamp(p.X) };
+        // A window wider or narrower than the design starts where the limits put it, not sliding there.
+        Transform.Position = target;
+        allowWorking = true;
+    }
+
+    // After the updates, so the view's size for this frame's window is already set.
+    protected override void LateUpdate()
+    {
+        if (!allowWorking)
+            return;
+        var p = Transform.Position;
+        // A window that changed shape keeps the view's left edge where it was.
+        if (CameraHalfWidth != lastHalfWidth)
+        {
+            var grown = CameraHalfWidth - lastHalfWidth;
+            lastHalfWidth = CameraHalfWidth;
+            target.X = Clamp(target.X + grown);
+            p.X = Clamp(p.X + grown);
+        }
+        var f = Math.Clamp(moveSpeed * Time.FixedDeltaTime, 0f, 1f);
+        p.X += (target.X - p.X) * f;
+        Transform.Position = p;
+        target.Y = p.Y;
+        target.Z = p.Z;
+
+        if (GameGameManager.Instance is not { IsAlive: true, State: GameGameManager.GameState.Playing })
+            return;
+        if (Engine.GetSystem<InputSystem>() is not { } input)
+            return;
+        Drag(input, p);
+        if (!input.KeyboardCaptured)
+            Pan(input);
+    }
+
+    private void Drag(InputSystem input, Vector3 p)
+    {
+        if (!isDragging)
+        {
+            if (WorldPointer.PressedOnField(Engine))
+            {
+                isDragging = true;
+                beginX = input.PointerPosition.X;
+                beginCamreaPosX = p.X;
+            }
+            return;
+        }
+        if (input.PointerReleased || !input.PointerHeld)
+        {
+            isDragging = false;
+            return;
+        }
+        target.X = Clamp(beginCamreaPosX + distanceScale * (beginX - input.PointerPosition.X) * 0.01f);
+    }
+
+    private void Pan(InputSystem input)
+    {
+        var direction = 0f;
+        if (input.GetKey(Key.Left) || input.GetKey(Key.A))
+            direction -= 1f;
+        if (input.GetKey(Key.Right) || input.GetKey(Key.D))
+            direction += 1f;
+        var move = direction * keyPanSpeed * Time.UnscaledDeltaTime - input.ScrollDelta * wheelStep;
+        if (move != 0f)
+            target.X = Clamp(target.X + move);
+    }
+
+    /// <summary>Keeps the view inside the limits; a field narrower than the view keeps its left end in view.</summary>
+    public float Clamp(float x)
+    {
+        var half = CameraHalfWidth;
+        if (x < limitLeft + half)
+            return limitLeft + half;
+        return MathF.Min(x, limitRight - half);
+    }
+}
