@@ -3,6 +3,7 @@ using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Game.Units.Movement;
 using Arrowkeep.Game.Units.Projectiles;
 
 namespace Arrowkeep.Content.Allies;
@@ -30,6 +31,8 @@ public static class AllyTemplates
         ArgumentNullException.ThrowIfNull(kind);
         var root = EnemyTemplates.CreateOne(engine, kind.Fighter, effects, PlayingLayers.Player, PlayingLayers.Enemy);
         EnemyAttacks.Add(root, kind.Fighter, new EnemyShots(bullet, null), new Dictionary<string, SceneObject>(), PlayingLayers.Enemy);
+        // They march out to the guard line and hold it there.
+        root.GetBehaviour<Controller2D>()!.collisionMask = LayerMask.FromLayer(PlayingLayers.Ground).With(PlayingLayers.AllyStop);
         var figure = root.Transform.Find(EnemyAnimations.FigurePath)!.SceneObject.GetBehaviour<SpriteRenderer>()!;
         // Turned to face right at start, which mirrors the picture: mirror it back.
         figure.FlipX = true;

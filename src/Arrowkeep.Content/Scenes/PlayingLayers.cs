@@ -9,6 +9,9 @@ public static class PlayingLayers
     public const int Player = 9;
     public const int Enemy = 10;
 
+    /// <summary>The guard line allies walk up to and no further; nothing else meets it.</summary>
+    public const int AllyStop = 12;
+
     /// <summary>The enemies' bullets and grenades: they meet only the defending side and the ground.</summary>
     public const int EnemyShot = 11;
 
@@ -18,6 +21,7 @@ public static class PlayingLayers
         Layers.Define(Ground, "Ground");
         Layers.Define(Player, "Player");
         Layers.Define(Enemy, "Enemy");
+        Layers.Define(AllyStop, "AllyStop");
         Layers.Define(EnemyShot, "EnemyShot");
     }
 }

@@ -126,8 +126,6 @@ public class CameraEmagController : Behaviour
     public float Clamp(float x)
     {
         var half = CameraHalfWidth;
-        if (x < limitLeft + half)
-            return limitLeft + half;
-        return MathF.Min(x, limitRight - half);
+        return MathF.Max(limitLeft + half, MathF.Min(x, limitRight - half));
     }
 }

@@ -23,6 +23,9 @@ public sealed class AlliesInstaller : ISceneInstaller
     /// <summary>Where allies can be put, on the ground in front of the wall.</summary>
     public float[] spawnXs = [-2.6f, -0.8f];
 
+    /// <summary>How far right allies go: they wait there for the enemies coming in.</summary>
+    public float guardLineX = 6.6f;
+
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
@@ -33,6 +36,10 @@ public sealed class AlliesInstaller : ISceneInstaller
         context.Pool(bullet.EndEffect, bullet.EffectCopies);
 
         var root = context.Create("Allies");
+        var guard = context.Create("AllyGuardLine", root.Transform);
+        guard.Layer = PlayingLayers.AllyStop;
+        guard.Transform.Position = new Vector3(guardLineX, PlayingArt.GroundTop + 3f, 0f);
+        guard.AddBehaviour<BoxCollider2D>(c => c.Size = new Vector2(0.2f, 6f));
         var manager = root.AddBehaviour<CharacterGameManager>();
         var marker = ArtSprites.Image("spawn_marker");
         for (var i = 0; i < spawnXs.Length; i++)

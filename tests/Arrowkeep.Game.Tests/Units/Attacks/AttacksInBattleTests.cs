@@ -16,7 +16,7 @@ public class AttacksInBattleTests
         var scene = game.Launch(new GameLaunch(false, 10, "embedded"), PlayingScene.Name);
         game.World.Step();
         var rings = SpawnGameSystemHelper.instance!.instantiatedObjects.Values
-            .Where(r => r.Count > 0 && r[0].GetBehaviour<SimpleGameProjectile>() is not null && r[0].Layer == PlayingLayers.Enemy)
+            .Where(r => r.Count > 0 && r[0].GetBehaviour<SimpleGameProjectile>() is not null && r[0].Layer == PlayingLayers.EnemyShot)
             .ToDictionary(r => r[0].Name, r => r);
         Assert.Equal(["bullet", "grenade"], rings.Keys.Order());
         // A wall that lasts, so every wave reaches it.

@@ -1,0 +1,75 @@
+using System.Numerics;
+using Arrowkeep.Content.Scenes;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Headless;
+using Arrowkeep.Engine.Input;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Game.Allies;
+using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Boosts;
+using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Spells;
+using Arrowkeep.Game.Units.Base;
+
+namespace Arrowkeep.Game.Tests.Allies;
+
+public class AlliesInBattleTests
+{
+    private static void ClickWorld(GameWorld game, HeadlessSystems systems, Camera camera, Vector2 world)
+    {
+        var screen = camera.WorldToScreenPoint(new Vector3(world, 0f));
+        systems.Input.PointerPosition = new Vector2(screen.X, systems.Renderer.ScreenHeight - screen.Y);
+        game.World.Step();
+        systems.Input.PointerHeld = true;
+        game.World.Step();
+        systems.Input.PointerHeld = false;
+        game.World.Step();
+    }
+
+    [Fact]
+    public void Level_1_is_won_with_knights_bought_and_placed_a_frost_cast_and_a_boost_through_the_hud_and_the_keys()
+    {
+        using var game = new GameWorld();
+        var systems = game.World.InstallSystems();
+        var scene = game.Launch(new GameLaunch(false, 1, "embedded"), PlayingScene.Name);
+        game.World.StepSeconds(2.5f);
+        var manager = GameGameManager.Instance!;
+        Assert.Equal(GameGameManager.GameState.Playing, manager.State);
+        var camera = scene.FindBehaviour<Camera>()!;
+        var knights = scene.FindObject("BuyKnight")!.GetBehaviour<BuyEmagCharacterBtn>()!;
+        var point = CharacterGameManager.Instance!.spawnPoints[1];
+
+        for (var i = 0; i < 3; i++)
+        {
+            game.World.Click(knights.ownBtn!.SceneObject);
+            Assert.True(point.ActiveSelf);
+            var exp = manager.currentExp;
+            ClickWorld(game, systems, camera, new Vector2(point.Transform.Position.X, point.Transform.Position.Y + 0.5f));
+            Assert.Equal(exp - knights.price, manager.currentExp);
+            game.World.StepSeconds(3.1f);
+        }
+        var placed = knights.listCharacters.Select(k => k.GetBehaviour<EnemyGame>()!).ToList();
+        Assert.Equal(3, placed.Count);
+        Assert.All(placed, k => Assert.True(k.isFacingRight()));
+        Assert.All(placed, k => Assert.True(k.Transform.Position.X > point.Transform.Position.X + 0.5f, "a knight did not walk right"));
+
+        game.World.Press(Key.Q);
+        Assert.Equal(Archers.NumberArrow.Double, BoostItemEmagUI.Instance!.currentNumberOfArrows);
+        Assert.Equal(2, GlobalEmagValue.ItemDoubleArrow);
+
+        game.World.Press(Key.D2);
+        var spells = AffectGameZoneManager.Instance!;
+        Assert.True(spells.isChecking);
+        var area = spells.affectZoneList[1];
+        ClickWorld(game, systems, camera, new Vector2(area.Transform.Position.X, area.Transform.Position.Y + 1f));
+        Assert.True(spells.isAffectZoneWorking);
+
+        for (var s = 0; s < 240 && manager.State == GameGameManager.GameState.Playing; s++)
+            game.World.StepSeconds(1f);
+        // The knights held the guard line in front of the spawn and the wall was never reached.
+        Assert.All(placed, k => Assert.InRange(k.Transform.Position.X, 5f, 7f));
+        Assert.Equal(GameGameManager.GameState.Success, manager.State);
+        Assert.Equal(1, GlobalEmagValue.LevelPass);
+        Assert.False(game.World.LogSink.Contains(LogLevel.Error, string.Empty));
+    }
+}
