@@ -30,6 +30,8 @@ public static class WindowMode
             return 1;
         if (host.Renderer.FontFile is null)
             engine.Log.Warning("Text uses the built-in font; install fontconfig and a TrueType font (e.g. DejaVu Sans) for sharper text.");
+        if (options.Dev)
+            engine.AddSystem(new ScreenshotKey(engine, host.Renderer, engine.Paths.DataFolder));
         loadFirstScene();
         if (screenshot is not null && frames is null)
             frames = ScreenshotFrames;
