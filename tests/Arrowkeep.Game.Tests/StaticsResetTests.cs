@@ -127,6 +127,8 @@ public class StaticsResetTests
                 dirty = "changed";
             else if (type.IsArray)
                 dirty = Array.CreateInstance(type.GetElementType()!, 1);
+            else if (typeof(Delegate).IsAssignableFrom(type))
+                dirty = DoNothing(type);
             else if (!type.IsAbstract && !type.IsInterface)
                 dirty = RuntimeHelpers.GetUninitializedObject(type);
             return dirty is not null;
@@ -149,4 +151,12 @@ public class StaticsResetTests
         fresh is null
             ? now is null
             : now is not null && (fresh is not ICollection c ? fresh.Equals(now) || (fresh.GetType() == now.GetType() && !fresh.GetType().IsValueType && fresh is not string) : now is ICollection n && n.Count == c.Count);
+
+    // A delegate of any type that does nothing, such as a handler left on a static event.
+    private static Delegate DoNothing(Type type)
+    {
+        var invoke = type.GetMethod("Invoke")!;
+        var parameters = invoke.GetParameters().Select(p => System.Linq.Expressions.Expression.Parameter(p.ParameterType)).ToArray();
+        return System.Linq.Expressions.Expression.Lambda(type, System.Linq.Expressions.Expression.Default(invoke.ReturnType), parameters).Compile();
+    }
 }

@@ -14,10 +14,12 @@ public static class MenuScene
     [
         .. SceneKit.Shared(GameSounds.MusicMenu),
         new GameModeInstaller(),
+        new AdsInstaller(),
         new FortressPictureInstaller(),
         new HomeInstaller(),
         new MapInstaller(),
         new ShopInstaller(),
+        new GiftAdInstaller(),
         new AccountNeededInstaller(),
         new MainMenuInstaller(),
     ];

@@ -32,6 +32,7 @@ public static class PlayingScene
         new EnemiesInstaller(),
         new LevelTableInstaller(),
         .. SceneKit.Shared(GameSounds.MusicBattle),
+        new AdsInstaller(),
         new GameManagerInstaller(),
         new FloatingTextInstaller(),
         new FortressInstaller(),

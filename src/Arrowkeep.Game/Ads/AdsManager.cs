@@ -1,18 +1,100 @@
+using System.Collections;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle;
 
 namespace Arrowkeep.Game.Ads;
 
-/// <summary>Advertisement glue. (First cut: records the full-screen requests of the battle.)</summary>
+/// <summary>
+/// The advertisement glue: picks the network for rewarded videos and for full-screen ads, paces the
+/// full-screen requests of battle ends, and turns a network's video result into one
+/// <see cref="AdResult"/>. It outlives scene loads; the first one made stays.
+/// </summary>
 public class AdsManager : Behaviour
 {
     public static AdsManager? Instance => SceneInstance<AdsManager>.Value;
 
-    public int normalAdRequests;
+    /// <summary>Raised once for every accepted <see cref="ShowRewardedAds"/>: (watched to the end, coins to grant).</summary>
+    public static event Action<bool, int>? AdResult;
 
-    protected override void Awake() => SceneInstance<AdsManager>.Claim(this);
+    static AdsManager() => GameStatics.Register(static () => AdResult = null);
 
-    protected override void OnDestroy() => SceneInstance<AdsManager>.Release(this);
+    public int getRewarded = 5;
+    public AD_NETWORK rewardedUnit = AD_NETWORK.FIRST;
+    public AD_NETWORK adGameOverUnit = AD_NETWORK.FIRST;
+    public int showAdGameOverCounter = 1;
+    public int counter_gameOver;
 
-    public void ShowNormalAd(GameGameManager.GameState state) => normalAdRequests++;
+    [CopyShared]
+    public IAdNetwork? firstNetwork;
+
+    [CopyShared]
+    public IAdNetwork? secondNetwork;
+
+    private IAdNetwork? playing;
+
+    /// <summary>True while a rewarded video asked for has not reported its end.</summary>
+    public bool IsShowingRewardedAd => playing is not null;
+
+    protected override void Awake()
+    {
+        if (Instance is { IsAlive: true } other && other != this)
+        {
+            Engine.Destroy(SceneObject);
+            return;
+        }
+        SceneInstance<AdsManager>.Claim(this);
+        SceneObject.KeepAcrossScenes();
+    }
+
+    protected override void OnDestroy()
+    {
+        SceneInstance<AdsManager>.Release(this);
+        if (playing is not null)
+            playing.RewardedVideoEnded -= OnRewardedVideoEnded;
+        playing = null;
+    }
+
+    public IAdNetwork? Network(AD_NETWORK unit) => unit == AD_NETWORK.FIRST ? firstNetwork : secondNetwork;
+
+    public bool isRewardedAdReady() => playing is null && Network(rewardedUnit)?.IsRewardedVideoReady() == true;
+
+    /// <summary>
+    /// Starts one rewarded video; false when none can start (no network, or one is still playing), and
+    /// then no <see cref="AdResult"/> follows.
+    /// </summary>
+    public bool ShowRewardedAds()
+    {
+        if (playing is not null || Network(rewardedUnit) is not { } network)
+            return false;
+        playing = network;
+        network.RewardedVideoEnded += OnRewardedVideoEnded;
+        network.ShowRewardedVideo();
+        return true;
+    }
+
+    private void OnRewardedVideoEnded(AdVideoResult result)
+    {
+        if (playing is null)
+            return;
+        playing.RewardedVideoEnded -= OnRewardedVideoEnded;
+        playing = null;
+        AdResult?.Invoke(result == AdVideoResult.Finished, getRewarded);
+    }
+
+    public void ShowNormalAd(GameGameManager.GameState state)
+    {
+        Engine.Log.Info("SHOW NORMAL AD " + state);
+        StartRoutine(ShowNormalAdCo(state == GameGameManager.GameState.GameOver ? 0.8f : 0f));
+    }
+
+    private IEnumerator ShowNormalAdCo(float delay)
+    {
+        if (delay > 0f)
+            yield return Wait.Seconds(delay);
+        counter_gameOver++;
+        if (counter_gameOver >= showAdGameOverCounter)
+            Network(adGameOverUnit)?.ShowFullScreenAd();
+    }
+
+    public void ResetCounter() => counter_gameOver = 0;
 }

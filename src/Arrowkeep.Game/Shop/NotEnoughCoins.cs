@@ -1,4 +1,5 @@
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Ads;
 using Arrowkeep.Game.Sound;
 
 namespace Arrowkeep.Game.Shop;
@@ -31,6 +32,5 @@ public class NotEnoughCoins : Behaviour
             Instance?.ShowUp();
     }
 
-    // The place for the rewarded video's "is one ready?" (AdsManager); no network offers one yet.
-    private static bool RewardedVideoReady() => false;
+    private static bool RewardedVideoReady() => AdsManager.Instance is { IsAlive: true } ads && ads.isRewardedAdReady();
 }

@@ -84,12 +84,12 @@ public class GameGameManagerTests
         Assert.True(sound.musicPaused);
         Assert.Equal(4, GlobalEmagValue.LevelPass);
         Assert.Equal(0, GlobalEmagValue.LevelStar(4)); // latest victory wins, even with fewer stars
-        Assert.Equal(1, ads.normalAdRequests);
+        Assert.Equal(1, ads.counter_gameOver);
 
         world.Time.TimeScale = 2f;
         manager.Victory();
         Assert.Equal(2f, world.Time.TimeScale);
-        Assert.Equal(1, ads.normalAdRequests);
+        Assert.Equal(1, ads.counter_gameOver);
         Assert.Equal(["Play", "Success"], listener.Events);
 
         GlobalEmagValue.levelPlaying = 2; // a lower level leaves the level reached alone
@@ -118,7 +118,9 @@ public class GameGameManagerTests
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.True(sound.musicPaused);
         Assert.Equal(["Play", "Success", "GameOver"], listener.Events);
-        Assert.Equal(2, ads.normalAdRequests);
+        Assert.Equal(1, ads.counter_gameOver); // a defeat's request waits 0.8 s
+        world.Step(60);
+        Assert.Equal(2, ads.counter_gameOver);
 
         manager.Victory();
         Assert.Equal(GameGameManager.GameState.Success, manager.State);

@@ -42,9 +42,9 @@ public sealed class MenuWorld : IDisposable
     public T Get<T>(string name)
         where T : Behaviour => Find(name).GetBehaviour<T>() ?? throw new InvalidOperationException(name + " has no " + typeof(T).Name);
 
-    public MenuWorld Start()
+    public MenuWorld Start(bool dev = false)
     {
-        Scene = game.Launch(new GameLaunch(Dev: false, Level: null, Server: ""), MenuScene.Name);
+        Scene = game.Launch(new GameLaunch(Dev: dev, Level: null, Server: ""), MenuScene.Name);
         World.Step(3);
         return this;
     }

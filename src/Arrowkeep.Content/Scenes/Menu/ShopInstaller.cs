@@ -59,8 +59,8 @@ public sealed class ShopInstaller : ISceneInstaller
         var offer = Overlay(context.Canvas, "NotEnoughCoins");
         var ask = Card(offer, new Vector2(560, 320), "Not enough coins");
         UiStyle.Plain(Label(Centred(ask, "Text", new Vector2(480, 100), new Vector2(0, 20)), "Watch a short video to get coins?", 28, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
-        // The rewarded video's button goes here with the advertisement issue.
-        TextButton(ask, "Close", "Not now", "grey", new Vector2(220, 64), new Vector2(0, -100), () => NotEnoughCoins.Instance?.Close(), fontSize: 26);
+        // The rewarded video's button (GiftAdInstaller) stands to the left of this one.
+        TextButton(ask, "Close", "Not now", "grey", new Vector2(220, 64), new Vector2(130, -100), () => NotEnoughCoins.Instance?.Close(), fontSize: 26);
         offer.AddBehaviour<NotEnoughCoins>(n => n.Panel = offer);
         context.Put(new MenuParts.Shop(panel, coins));
     }
