@@ -66,8 +66,8 @@ public sealed class GiftAdInstaller : ISceneInstaller
         Image(button, UiPictures.Button("green"), Color.White, sliced: true, raycast: true);
         Pressable(button, UiPictures.Button, "green", onClick);
         Image(Rect(button, "Icon", new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(30f, 2f)), UiPictures.Icon("play"), Color.White).PreserveAspect = true;
-        UiStyle.Raised(Label(Rect(button, "Plus", new Vector2(0.5f, 0.5f), new Vector2(30f, 40f), new Vector2(-10f, 3f)), "+", 28, TextAnchor.MiddleRight, UiStyle.Cream));
-        reward = UiStyle.Raised(Label(Rect(button, "Reward", new Vector2(0.5f, 0.5f), new Vector2(60f, 40f), new Vector2(27f, 3f)), "", 28, TextAnchor.MiddleLeft, UiStyle.Cream));
+        UiStyle.Raised(Label(Rect(button, "Plus", new Vector2(0.5f, 0.5f), new Vector2(30f, 40f), new Vector2(-12f, 3f)), "+", 28, TextAnchor.MiddleRight, UiStyle.Cream));
+        reward = UiStyle.Raised(Label(Rect(button, "Reward", new Vector2(0.5f, 0.5f), new Vector2(60f, 40f), new Vector2(33f, 3f)), "", 28, TextAnchor.MiddleLeft, UiStyle.Cream));
         Image(Rect(button, "Coin", new Vector2(1f, 0.5f), new Vector2(36f, 36f), new Vector2(-26f, 2f)), UiPictures.Icon("coin"), Color.White).PreserveAspect = true;
         return button;
     }
