@@ -10,6 +10,7 @@ if (args is ["report", ..])
     QueryReport.Run(output);
     TriggerReport.Run(output);
     PoolReport.Run(output);
+    CopyReport.Run(output);
     BattleReport.Run(output);
     return;
 }
