@@ -1,3 +1,4 @@
+using Arrowkeep.Content.Scenes.Account;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Account;
@@ -19,8 +20,8 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(launch);
         PlayingLayers.Define();
         PlayerSettings.Restore(engine.Prefs);
-        // Until the account log-in has a splash of its own, the splash hands straight over to the home screen.
-        Register(engine, launch, FirstScene, () => [new BuildStep(c => c.Create("Splash").AddBehaviour<LoadSceneOnStart>())]);
+        ShopIcons.Register(engine);
+        Register(engine, launch, FirstScene, () => [new PersistentCanvasInstaller(), new SplashInstaller()]);
         Register(engine, launch, MenuScene.Name, MenuScene.Installers);
         Register(engine, launch, PlayingScene.Name, PlayingScene.Installers);
         if (launch.Dev)

@@ -1,4 +1,5 @@
 using Arrowkeep.Content.Audio;
+using Arrowkeep.Content.Scenes.Account;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.Scenes.Menu;
 
@@ -13,6 +14,7 @@ public static class MenuScene
     public static ISceneInstaller[] Installers() =>
     [
         .. SceneKit.Shared(GameSounds.MusicMenu),
+        new PersistentCanvasInstaller(),
         new GameModeInstaller(),
         new AdsInstaller(),
         new FortressPictureInstaller(),
@@ -20,7 +22,6 @@ public static class MenuScene
         new MapInstaller(),
         new ShopInstaller(),
         new GiftAdInstaller(),
-        new AccountNeededInstaller(),
         new MainMenuInstaller(),
     ];
 }

@@ -8,6 +8,7 @@ using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Helpers;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
+using Arrowkeep.Game.UI;
 
 namespace Arrowkeep.Game.Menus;
 
@@ -30,9 +31,6 @@ public class MainMenuMgr : Behaviour
 
     /// <summary>The home screen's own "really quit?" dialog, until a persistent exit dialog takes over.</summary>
     public SceneObject? exitDialog;
-
-    /// <summary>Said when the map is asked for without an account; the account window replaces it.</summary>
-    public AccountNeededPanel? accountNeeded;
 
     public Text[] coinTxt = [];
 
@@ -120,8 +118,6 @@ public class MainMenuMgr : Behaviour
     {
         if (exitDialog is { ActiveSelf: true })
             return exitDialog;
-        if (accountNeeded is { IsAlive: true } gate && gate.IsOpen)
-            return gate.SceneObject;
         if (Settings is { ActiveSelf: true })
             return Settings;
         if (ShopUI is { ActiveSelf: true })
@@ -133,13 +129,14 @@ public class MainMenuMgr : Behaviour
 
     public void CloseTopmost()
     {
+        // The account, pay and exit windows lie over the home screen.
+        if (UIMgr.Instance is { IsAlive: true } ui && ui.CloseTopmost())
+            return;
         var top = Topmost();
         if (top is null)
             ExitGame();
         else if (top == exitDialog)
             CloseExitDialog();
-        else if (accountNeeded is { IsAlive: true } gate && top == gate.SceneObject)
-            gate.Close();
         else if (top == Settings)
         {
             if (Settings.GetBehaviour<SettingsPanel>() is { } panel && panel.ConfirmOpen)
@@ -180,7 +177,7 @@ public class MainMenuMgr : Behaviour
         ShowMap(open);
     }
 
-    /// <summary>Opens the map without an account (the account-needed panel's offline choice).</summary>
+    /// <summary>Opens the map past the account gate.</summary>
     public void OpenGameMapOffline()
     {
         SoundMgr.Click();
@@ -188,7 +185,7 @@ public class MainMenuMgr : Behaviour
     }
 
     /// <summary>Where the map's log-in gate leads without an account.</summary>
-    public void OpenAccountWindow() => accountNeeded?.OpenPanel();
+    public void OpenAccountWindow() => UIMgr.Instance?.OpenWindowAccountPanel();
 
     private void ShowMap(bool open)
     {
@@ -252,10 +249,15 @@ public class MainMenuMgr : Behaviour
 
     public void ResetData() => OpenExitDialog();
 
-    /// <summary>Asks whether to quit; the persistent exit dialog takes this over when it exists.</summary>
+    /// <summary>
+    /// Asks whether to quit. With an account logged in the persistent exit dialog asks, as it can also
+    /// log out; without one the home screen's own asks, so Escape never ends the game unasked.
+    /// </summary>
     public void OpenExitDialog()
     {
-        if (exitDialog is null)
+        if (PlayerDataModel.GetInstance.IsLogin() && UIMgr.Instance is { IsAlive: true, exitPanel: not null } ui)
+            ui.OpenExitPanelPanel();
+        else if (exitDialog is null)
             Quit();
         else
             exitDialog.SetActive(true);

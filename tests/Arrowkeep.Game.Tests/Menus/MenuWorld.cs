@@ -2,6 +2,7 @@ using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Game.Menus;
+using Arrowkeep.Game.UI;
 
 namespace Arrowkeep.Game.Tests.Menus;
 
@@ -23,9 +24,11 @@ public sealed class MenuWorld : IDisposable
 
     public MainMenuMgr Menu => MainMenuMgr.Instance!;
 
-    /// <summary>An object of the home screen's canvas by name, shown or hidden.</summary>
+    /// <summary>An object of the home screen's canvas by name, shown or hidden, or else of the persistent canvas.</summary>
     public SceneObject Find(string name) =>
-        FindIn(World.Engine.Scenes.ActiveScene.FindObject("Canvas")!, name) ?? throw new InvalidOperationException("no object " + name);
+        FindIn(World.Engine.Scenes.ActiveScene.FindObject("Canvas")!, name)
+        ?? (UIMgr.Instance is { } ui ? FindIn(ui.SceneObject, name) : null)
+        ?? throw new InvalidOperationException("no object " + name);
 
     private static SceneObject? FindIn(SceneObject obj, string name)
     {
@@ -49,7 +52,7 @@ public sealed class MenuWorld : IDisposable
         return this;
     }
 
-    /// <summary>Opens the map past the account gate, as "Play offline" does.</summary>
+    /// <summary>Opens the map past the account gate.</summary>
     public MapCorUI OpenMap()
     {
         Menu.OpenGameMapOffline();

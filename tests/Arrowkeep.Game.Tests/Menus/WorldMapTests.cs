@@ -68,19 +68,19 @@ public class WorldMapTests
     }
 
     [Fact]
-    public void Without_an_account_the_map_button_opens_the_account_note_and_offline_play_opens_the_map()
+    public void Without_an_account_the_map_button_opens_the_account_window_and_escape_closes_it()
     {
         using var menu = new MenuWorld();
         menu.Start();
         menu.World.Click(menu.Find("PlayButton").Transform.Find("Button")!.SceneObject);
         menu.World.Step(3);
         Assert.False(menu.Find("MapUI").ActiveSelf);
-        Assert.True(menu.Find("AccountNeeded").ActiveSelf);
+        Assert.True(menu.Find("account_bg").ActiveInHierarchy);
 
-        menu.World.Click(menu.Find("Offline"));
-        menu.World.Step(3);
-        Assert.False(menu.Find("AccountNeeded").ActiveSelf);
-        Assert.True(menu.Find("MapUI").ActiveSelf);
+        menu.World.Press(Key.Escape);
+        menu.World.Step(2);
+        Assert.False(menu.Find("account_bg").ActiveSelf);
+        Assert.False(menu.Find("ExitPanel").ActiveSelf);
     }
 
     [Fact]

@@ -3,6 +3,7 @@ using Arrowkeep.Game.Menus;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Shop;
 using Arrowkeep.Game.Tests.Menus;
+using Arrowkeep.Game.UI;
 
 namespace Arrowkeep.Game.Tests.Shop;
 
@@ -27,9 +28,9 @@ public class UpgradeShopTests
         Assert.Equal((200, 0), (GlobalEmagValue.SavedCoins, GlobalEmagValue.UpgradeStrongWall));
         Assert.Equal(1000, wall.coinPrice);
         Assert.Equal(1, menu.Systems.Audio.CountPlayed(Arrowkeep.Game.Sound.SoundMgr.Instance!.soundNotEnoughCoin!));
-        var tip = menu.Get<MenuTipLine>("TipLine");
+        var tip = menu.Get<CommonTips>("CommonTips");
         Assert.Equal("Not enough gold!", tip.tipText!.Value);
-        Assert.True(tip.group!.Alpha > 0.9f);
+        Assert.True(tip.tipText.Color.A > 0.9f);
         Assert.False(menu.Find("NotEnoughCoins").ActiveSelf); // no rewarded video is ready
 
         menu.Get<ShopManager>("ShopUI").SwichPanel(menu.Find("BoostersPage"));

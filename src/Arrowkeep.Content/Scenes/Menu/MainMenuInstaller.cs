@@ -23,16 +23,13 @@ public sealed class MainMenuInstaller : ISceneInstaller
         var shop = context.Get<MenuParts.Shop>();
         var settings = SettingsScreen.Build(canvas, () => MainMenuMgr.Instance?.Setting(false));
         context.Put(new MenuParts.Settings(settings));
-        // The tip line and the fader lie over everything else.
-        var tip = TipLine(canvas);
-        var fader = Fader(canvas);
-        _ = (tip, fader);
+        // The fader lies over everything else; the tip line is on the persistent canvas above it.
+        Fader(canvas);
 
         canvas.AddBehaviour<MainMenuMgr>(m =>
         {
             (m.MapUI, m.ShopUI, m.Loading, m.Settings) = (map, shop.Panel, loading, settings);
             m.exitDialog = exit;
-            m.accountNeeded = context.TryGet<MenuParts.AccountGate>()?.Panel;
             m.coinTxt = [home.Coins, shop.Coins];
             (m.soundImage, m.musicImage) = (home.Sound, home.Music);
             (m.soundImageOn, m.soundImageOff) = (UiPictures.Icon("sound_on"), UiPictures.Icon("sound_off"));
@@ -77,19 +74,6 @@ public sealed class MainMenuInstaller : ISceneInstaller
         slider.OnValueChanged.AddListener(v => fillImage.FillAmount = v);
         percent = UiStyle.Raised(Label(Centred(panel, "Percent", new Vector2(300, 44), new Vector2(0, -64)), "0%", 30, TextAnchor.MiddleCenter, UiStyle.Cream));
         return panel;
-    }
-
-    private static MenuTipLine TipLine(SceneObject canvas)
-    {
-        var strip = Rect(canvas, "TipLine", new Vector2(0.5f, 0f), new Vector2(700, 60), new Vector2(0, 170), new Vector2(0.5f, 0f));
-        var group = strip.AddBehaviour<CanvasGroup>(g =>
-        {
-            g.BlocksRaycasts = false;
-            g.Interactable = false;
-        });
-        Image(strip, UiPictures.GlassPanel, Color.White, sliced: true);
-        var text = Label(Stretched(strip, "Text"), "", 28, TextAnchor.MiddleCenter, UiStyle.Gold);
-        return strip.AddBehaviour<MenuTipLine>(t => (t.tipText, t.group) = (text, group));
     }
 
     private static SceneObject Fader(SceneObject canvas)

@@ -1,6 +1,5 @@
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
-using Arrowkeep.Game.Menus;
 
 namespace Arrowkeep.Content.Scenes.Menu;
 
@@ -14,6 +13,4 @@ public static class MenuParts
     public sealed record Shop(SceneObject Panel, Text Coins);
 
     public sealed record Settings(SceneObject Panel);
-
-    public sealed record AccountGate(AccountNeededPanel Panel);
 }

@@ -135,13 +135,17 @@ public sealed class ShopInstaller : ISceneInstaller
         button.OnClick.AddListener(item.UseCoin);
     }
 
-    // One pack: its coins and price; paying opens the pay window once the coin store exists.
+    // One pack: its icon, coins and price; pressing it opens the pay window.
     private static SceneObject PackEntry(SceneObject list)
     {
         var entry = Rect(list, "PackEntry", new Vector2(0f, 0.5f), new Vector2(300, 280), new Vector2(20, 0), new Vector2(0f, 0.5f));
-        Image(entry, UiPictures.GlassPanel, Color.White, sliced: true);
-        Label(Centred(entry, "Coins", new Vector2(260, 50), new Vector2(0, 40)), "", 32, TextAnchor.MiddleCenter, UiStyle.Gold);
-        Label(Centred(entry, "Price", new Vector2(260, 40), new Vector2(0, -30)), "", 26);
+        Image(entry, UiPictures.GlassPanel, Color.White, sliced: true, raycast: true);
+        var icon = Image(Centred(entry, "Icon", new Vector2(110, 110), new Vector2(0, 70)), null, Color.White);
+        icon.PreserveAspect = true;
+        var coins = Label(Centred(entry, "Coins", new Vector2(260, 50), new Vector2(0, -20)), "", 32, TextAnchor.MiddleCenter, UiStyle.Gold);
+        var price = Label(Centred(entry, "Price", new Vector2(260, 40), new Vector2(0, -80)), "", 28);
+        var button = entry.AddBehaviour<Button>();
+        entry.AddBehaviour<UIStoreShopItem>(i => (i.txtTitle, i.imgId, i.txtPrice, i.btnBuy) = (coins, icon, price, button));
         return entry;
     }
 
@@ -150,9 +154,6 @@ public sealed class ShopInstaller : ISceneInstaller
         var index = int.TryParse(entry.Name.AsSpan("ShopItem_".Length), NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : 0;
         if (entry.GetBehaviour<RectTransform>() is { } rect)
             rect.AnchoredPosition = new Vector2(20 + index * 320, 0);
-        if (entry.Transform.Find("Coins")?.SceneObject.GetBehaviour<Text>() is { } coins)
-            coins.Value = (pack.coin ?? "0") + " coins";
-        if (entry.Transform.Find("Price")?.SceneObject.GetBehaviour<Text>() is { } price)
-            price.Value = (pack.price / 100m).ToString("0.00", CultureInfo.InvariantCulture);
+        entry.GetBehaviour<UIStoreShopItem>()?.SetData(pack);
     }
 }

@@ -1,0 +1,82 @@
+using System.Collections;
+using System.Globalization;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.UI;
+
+namespace Arrowkeep.Game.Account;
+
+/// <summary>
+/// The first scene: brings up the account client, asks for the operator's details, logs a remembered
+/// account in again and moves on to the home screen; with nobody remembered it pauses and shows a loading bar.
+/// </summary>
+public class FlashScene : Behaviour
+{
+    public static bool isAutoLogin;
+
+    public string sceneLoad = "Menu";
+    public float delay = 2f;
+    public SceneObject? LoadingObj;
+    public Slider? slider;
+    public Text? progressText;
+
+    private int shownPercent = -1;
+
+    static FlashScene() => GameStatics.Register(static () => isAutoLogin = false);
+
+    protected override void Start()
+    {
+        _ = HttpDataManager.Instance;
+        var model = PlayerDataModel.GetInstance;
+        model.GetConfigInfo(null);
+        ShowProgress(0f);
+        if (model.IsLogin())
+        {
+            if (!isAutoLogin)
+            {
+                isAutoLogin = true;
+                model.AutoLogin(_ => AutoLoginDone());
+            }
+            else
+            {
+                // A second showing in the same run: the log-in already happened, so go straight on.
+                Engine.Scenes.LoadAsync(sceneLoad);
+            }
+            return;
+        }
+        StartRoutine(LoadCo());
+    }
+
+    private void AutoLoginDone()
+    {
+        // The splash may be gone if the scene was left meanwhile; the engine still loads the next one.
+        HttpDataManager.instance?.Engine.Scenes.LoadAsync(sceneLoad);
+        PlayerDataModel.GetInstance.GetShopInfo(UIWindowAccount.LogBalance);
+    }
+
+    private IEnumerator LoadCo()
+    {
+        LoadingObj?.SetActive(false);
+        yield return Wait.Seconds(delay);
+        LoadingObj?.SetActive(true);
+        var load = Engine.Scenes.LoadAsync(sceneLoad);
+        if (load is null)
+            yield break;
+        while (!load.IsDone)
+        {
+            ShowProgress(Math.Clamp(load.Progress / 0.9f, 0f, 1f));
+            yield return null;
+        }
+    }
+
+    private void ShowProgress(float f)
+    {
+        if (slider is not null)
+            slider.Value = f;
+        var percent = (int)(f * 100f);
+        if (progressText is not null && percent != shownPercent)
+        {
+            shownPercent = percent;
+            progressText.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
+        }
+    }
+}
