@@ -22,6 +22,7 @@ public static class MenuScene
         new MapInstaller(),
         new ShopInstaller(),
         new GiftAdInstaller(),
+        new AccountBadgeInstaller(),
         new MainMenuInstaller(),
     ];
 }
