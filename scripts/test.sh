@@ -9,6 +9,8 @@ missing=()
 command -v xvfb-run >/dev/null 2>&1 || missing+=(xvfb xauth)
 # Drives the window in the input test.
 command -v xdotool >/dev/null 2>&1 || missing+=(xdotool)
+# Shows the account server's payment page in the browser test (Debian's build; Playwright never downloads one).
+command -v chromium >/dev/null 2>&1 || missing+=(chromium)
 command -v fc-match >/dev/null 2>&1 || missing+=(fontconfig)
 # grep reads all of its input here: with pipefail, an early exit (grep -q) would fail the pipe with SIGPIPE.
 fc-list 2>/dev/null | grep -i 'DejaVuSans' >/dev/null || missing+=(fonts-dejavu-core)

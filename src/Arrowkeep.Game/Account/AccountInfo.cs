@@ -17,6 +17,7 @@ public class AccountInfo : Behaviour
             return;
         var model = PlayerDataModel.GetInstance;
         textId.Value = model.IsLogin() ? "ID:" + model.email : NoUser;
+        Engine.Log.Info("Account: " + textId.Value);
     }
 
     public void HeadOnClick()
