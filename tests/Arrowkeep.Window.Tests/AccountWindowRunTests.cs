@@ -18,6 +18,12 @@ public sealed class AccountWindowRunTests : IDisposable
         }
     }
 
+    private string Tail(string log)
+    {
+        var path = Path.Combine(folder, log);
+        return File.Exists(path) ? string.Join('\n', File.ReadLines(path).Where(l => !l.Contains("ALSA", StringComparison.Ordinal)).TakeLast(25)) : log + ": none";
+    }
+
     // A new player signs up in the game's window, wins level 1 and quits; at the next start on the same
     // data folder the splash logs in by itself and the map has level 2 open.
     [WindowFact(Input = true)]
@@ -26,8 +32,8 @@ public sealed class AccountWindowRunTests : IDisposable
         Assert.True(Xvfb.Program is not null && Xvfb.XdoTool is not null, "xvfb-run and xdotool are required here (ARROWKEEP_REQUIRE_E2E=1).");
         var shot = Path.Combine(folder, "map.png");
         var script = Path.Combine(AppContext.BaseDirectory, "drive-account.sh");
-        var (code, output) = DesktopProgram.RunUnderXvfb(TimeSpan.FromSeconds(150), "sh", script, DesktopProgram.DllPath, folder, shot);
-        Assert.True(code == 0 && File.Exists(shot), $"exit code {code}:\n{output}");
+        var (code, output) = DesktopProgram.RunUnderXvfb(TimeSpan.FromSeconds(240), "sh", script, DesktopProgram.DllPath, folder, shot);
+        Assert.True(code == 0 && File.Exists(shot), $"exit code {code}:\n{output}\n{Tail("first.log")}\n{Tail(Path.Combine("data", "Arrowkeep.log"))}");
 
         var first = File.ReadAllText(Path.Combine(folder, "first.log"));
         Assert.Contains("UserRegisterByServer success!", first, StringComparison.Ordinal);

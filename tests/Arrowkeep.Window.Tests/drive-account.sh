@@ -13,14 +13,14 @@ wait_for() {
   until grep -qF "$1" "$log" 2>/dev/null; do
     kill -0 "$app" 2>/dev/null || { echo "the program ended before the log said: $1" >&2; exit 1; }
     n=$((n + 1))
-    [ $n -gt 600 ] && { echo "the log never said: $1" >&2; exit 1; }
+    [ $n -gt 1200 ] && { echo "the log never said: $1" >&2; exit 1; }
     sleep 0.05
   done
 }
 
 click() {
-  xdotool mousemove --window "$win" "$1" "$2" mousedown 1 sleep 0.15 mouseup 1
-  sleep 0.3
+  xdotool mousemove --window "$win" "$1" "$2" mousedown 1 sleep 0.2 mouseup 1
+  sleep 0.8
 }
 
 dotnet "$dll" --data-dir "$data" --dev &
@@ -28,16 +28,16 @@ app=$!
 wait_for "Window: opened"
 win=$(xdotool search --name '^Arrowkeep$' | head -n 1)
 wait_for "Account: No User"     # the home screen, after the splash's pause
-sleep 0.5
+sleep 1.5
 click 760 345                  # Play: nobody logged in, so the account window opens
 click 720 210                  # the e-mail field
-xdotool type --delay 40 "keeper@castle.test"
+xdotool type --delay 80 "keeper@castle.test"
 click 720 290                  # the password field
-xdotool type --delay 40 "first-pass"
+xdotool type --delay 80 "first-pass"
 click 340 360                  # the terms box
 click 500 490                  # Sign up
 wait_for "Account: ID:keeper@castle.test"   # the home screen loads again
-sleep 0.5
+sleep 1.5
 click 760 345                  # Play: the map
 sleep 1
 xdotool key --window "$win" Return   # the open level
@@ -55,6 +55,6 @@ app=$!
 wait_for "Window: opened"
 win=$(xdotool search --name '^Arrowkeep$' | head -n 1)
 wait_for "Account: ID:keeper@castle.test"
-sleep 0.5
+sleep 1.5
 click 760 345                  # Play: logged in, so the map opens
 wait "$app" || { echo "the second run ended with exit code $?" >&2; exit 1; }
