@@ -129,6 +129,9 @@ public static class GameArt
                 string name = $"{prefix}_{part}";
                 Add(name, () => archer.Value[name]);
             }
+
+            var fall = new FigureAnimator(look, CharacterArt.ArcherUnitPx);
+            Add($"{prefix}_death", () => fall.Death().FlippedHorizontally());
         }
 
         foreach (var (name, paint) in EffectArt.Animations())

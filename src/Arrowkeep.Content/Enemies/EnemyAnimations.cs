@@ -87,7 +87,7 @@ public static class EnemyAnimations
         s.AddTransition(back).AfterExitTime();
     }
 
-    private static AnimationClip Frames(string clipName, string sequence, bool loop, int? only = null)
+    internal static AnimationClip Frames(string clipName, string sequence, bool loop, int? only = null)
     {
         var seq = Art.GameArt.Animation(sequence);
         var count = only ?? seq.Count;

@@ -36,6 +36,7 @@ public static class PlayingScene
         new GameManagerInstaller(),
         new FloatingTextInstaller(),
         new FortressInstaller(),
+        new ArchersInstaller(),
         new SpawnerInstaller(),
         new HudInstaller(),
         new SceneryInstaller(),
