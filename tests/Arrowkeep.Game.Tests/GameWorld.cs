@@ -24,6 +24,10 @@ public sealed class GameWorld : IDisposable
         return World.Engine.Scenes.LoadNow(scene);
     }
 
+    /// <summary>Takes the archers off the wall of the battle just launched, for fights the enemies are meant to win.</summary>
+    public void WithoutArchers() =>
+        World.Engine.FindObject(Arrowkeep.Content.Scenes.Playing.ArchersInstaller.RootName)?.SetActive(false);
+
     public void Dispose()
     {
         World.Dispose();

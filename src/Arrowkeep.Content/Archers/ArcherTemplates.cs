@@ -138,7 +138,7 @@ public static class ArcherTemplates
     private static SceneObject Badge(GameEngine engine, SceneObject archer, string icon, int index)
     {
         var badge = engine.CreateChild(archer, "Badge " + icon);
-        badge.Transform.LocalPosition = new Vector3(-0.18f + (index * 0.18f), 1.35f, 0f);
+        badge.Transform.LocalPosition = new Vector3(-0.18f + (index * 0.18f), 1.02f, 0f);
         badge.AddBehaviour<SpriteRenderer>(r =>
         {
             r.Sprite = ArtSprites.Image(icon, IconPixelsPerUnit);

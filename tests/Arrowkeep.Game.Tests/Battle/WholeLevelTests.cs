@@ -22,6 +22,7 @@ public class WholeLevelTests
     {
         using var game = new GameWorld(seed: seed);
         var scene = game.Launch(new GameLaunch(false, level, "embedded"), PlayingScene.Name);
+        game.WithoutArchers();
         var fortress = scene.FindBehaviour<TheGameGameFortrest>()!;
         var fall = -1;
         for (var frame = 0; frame < maxSeconds * 60 && fall < 0; frame++)
@@ -62,6 +63,7 @@ public class WholeLevelTests
     {
         using var game = new GameWorld(1f / 100f);
         var scene = game.Launch(new GameLaunch(false, 1, "embedded"), PlayingScene.Name);
+        game.WithoutArchers();
         var table = GameLevelGameSetup.Instance!;
         var swordsman = table.GetGameLevelWave()![0].enemySpawns[0].enemy!;
         var spawner = scene.FindBehaviour<LevelGameEnemyManager>()!;

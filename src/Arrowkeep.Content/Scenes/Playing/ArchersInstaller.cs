@@ -20,11 +20,14 @@ public sealed class ArchersInstaller : ISceneInstaller
     /// <summary>Arrows of each painted style the quiver holds.</summary>
     public const int ArrowsPerStyle = 40;
 
+    /// <summary>The object every archer, record and arrow of the battle hangs under.</summary>
+    public const string RootName = "Archers";
+
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         var engine = context.Engine;
-        var root = context.Create("Archers");
+        var root = context.Create(RootName);
 
         var records = new Dictionary<string, UpgradedGameCharacterParameter>(StringComparer.Ordinal);
         foreach (var kind in ArcherKindTable.All)
@@ -58,7 +61,7 @@ public sealed class ArchersInstaller : ISceneInstaller
             {
                 var kind = ladder.Tiers[t];
                 var archer = ArcherTemplates.Archer(engine, kind, records[kind.ID], arrows[kind.ArrowStyle], slot.Transform, spots[i]);
-                archer.SceneObject.SetActive(t == ladder.BeginPlayer);
+                archer.SceneObject.SetActive(ladder.BeginPlayer >= 1 && t == ladder.BeginPlayer);
                 tiers.Add(archer);
             }
             var add = SlotIcon(engine, slot, "icon_plus");

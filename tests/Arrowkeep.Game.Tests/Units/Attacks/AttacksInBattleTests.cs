@@ -14,6 +14,7 @@ public class AttacksInBattleTests
     {
         using var game = new GameWorld();
         var scene = game.Launch(new GameLaunch(false, 10, "embedded"), PlayingScene.Name);
+        game.WithoutArchers();
         game.World.Step();
         var rings = SpawnGameSystemHelper.instance!.instantiatedObjects.Values
             .Where(r => r.Count > 0 && r[0].GetBehaviour<SimpleGameProjectile>() is not null && r[0].Layer == PlayingLayers.EnemyShot)
