@@ -170,8 +170,11 @@ public class Player_Archer : EnemyGame
                 continue;
             target = obj.Transform;
             best = dx;
-            // What the ray meets first on the way is what the arrow will meet.
+            // What the ray meets first on the way is what the arrow will meet. A query from inside
+            // reports its own centre as the contact, so the ray then heads for the candidate itself.
             var toward = result.Point - origin;
+            if (toward.LengthSquared() <= 1e-12f)
+                toward = new Vector2(obj.Transform.Position.X, obj.Transform.Position.Y) - origin;
             var ray = toward.LengthSquared() > 1e-12f ? physics.Raycast(origin, Vector2.Normalize(toward), SearchRadius, manager.layerEnemy) : default;
             var aimAt = ray.Transform ?? obj.Transform;
             var p = aimAt.Position;

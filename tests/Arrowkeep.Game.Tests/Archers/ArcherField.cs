@@ -3,9 +3,9 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Archers;
 using Arrowkeep.Game.Tests.Units;
-using Battlefield = Arrowkeep.Game.Tests.Units.Projectiles.Battlefield;
 using Arrowkeep.Game.Units.Damage;
 using Arrowkeep.Game.Units.Targeting;
+using Battlefield = Arrowkeep.Game.Tests.Units.Projectiles.Battlefield;
 
 namespace Arrowkeep.Game.Tests.Archers;
 
