@@ -39,6 +39,7 @@ public static class PlayingScene
         new ArchersInstaller(),
         new SpawnerInstaller(),
         new HudInstaller(),
+        new ShootingHintInstaller(),
         new SceneryInstaller(),
         new SpellsInstaller(),
         new BoostPanelInstaller(),
