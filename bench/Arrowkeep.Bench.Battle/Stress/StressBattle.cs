@@ -24,6 +24,8 @@ internal sealed class StressBattle : IDisposable
 {
     public const int Level = 24;
 
+    public static readonly string[] Kinds = ["swordsman", "runner", "brute", "gunner", "grenadier"];
+
     private readonly string folder;
 
     public StressBattle(int enemies, int archers, int arrows)
@@ -39,8 +41,10 @@ internal sealed class StressBattle : IDisposable
         Engine.FindBehaviour<LevelGameEnemyManager>()?.SceneObject.SetActive(false);
         Engine.FindObject(ArchersInstaller.RootName)?.SetActive(false);
 
-        var templates = GameLevelGameSetup.Instance!.GetGameLevelWave()!
-            .SelectMany(w => w.enemySpawns).Select(s => s.enemy).OfType<SceneObject>().Distinct().ToArray();
+        // The fighting kinds; a shaman's minions are new copies by design, so they are left out of a steady state.
+        var templates = GameLevelGameSetup.Instance!.levelWaves.SelectMany(l => l.Waves).SelectMany(w => w.enemySpawns)
+            .Select(s => s.enemy).OfType<SceneObject>().DistinctBy(t => t.Name)
+            .Where(t => Kinds.Contains(t.Name)).OrderBy(t => Array.IndexOf(Kinds, t.Name)).ToArray();
         var random = Engine.Random;
         for (var i = 0; i < enemies; i++)
         {

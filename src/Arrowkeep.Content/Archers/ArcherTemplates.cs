@@ -22,7 +22,26 @@ public static class ArcherTemplates
     /// <summary>The archer's watch: a box ahead of it and down to the ground, over most of the field.</summary>
     public static readonly Vector2 WatchSize = new(22f, 12f);
 
-    public const int IconPixelsPerUnit = 320;
+    /// <summary>World width of a badge over an archer and of a slot's add or upgrade sign.</summary>
+    public const float BadgeSize = 0.17f;
+
+    public const float SlotIconSize = 0.4f;
+
+    /// <summary>
+    /// Shows interface picture <paramref name="icon"/> on <paramref name="obj"/> at <paramref name="width"/>
+    /// world units: the HUD's own sprite, scaled, so the picture stays one texture.
+    /// </summary>
+    public static void Show(SceneObject obj, string icon, float width, int sortingOrder)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var sprite = Arrowkeep.Content.UI.UiPictures.Get(icon);
+        obj.Transform.LocalScale = new Vector3(width / sprite.WorldSize.X, width / sprite.WorldSize.X, 1f);
+        obj.AddBehaviour<SpriteRenderer>(r =>
+        {
+            r.Sprite = sprite;
+            r.SortingOrder = sortingOrder;
+        });
+    }
 
     /// <summary>An inactive arrow template in <paramref name="style"/> (one of the painted arrows).</summary>
     public static SceneObject Arrow(GameEngine engine, string style)
@@ -139,11 +158,7 @@ public static class ArcherTemplates
     {
         var badge = engine.CreateChild(archer, "Badge " + icon);
         badge.Transform.LocalPosition = new Vector3(-0.18f + (index * 0.18f), 1.02f, 0f);
-        badge.AddBehaviour<SpriteRenderer>(r =>
-        {
-            r.Sprite = ArtSprites.Image(icon, IconPixelsPerUnit);
-            r.SortingOrder = 7;
-        });
+        Show(badge, icon, BadgeSize, 7);
         badge.SetActive(false);
         return badge;
     }

@@ -60,6 +60,7 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, IListener, ICanEmagTakeDa
     [CopyIgnore] private bool removing;
     [CopyIgnore] private bool joinedListeners;
     [CopyIgnore] private GameGameManager? joinedManager;
+    [CopyIgnore] private RemovalSequence? removal;
 
     protected override void Awake()
     {
@@ -222,14 +223,24 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, IListener, ICanEmagTakeDa
     /// <summary>Freezes the arrow where it is, waits, shows its end effects and puts it away.</summary>
     public IEnumerator DestroyEmagProjectile(float delay)
     {
+        // One removal per flight, so each arrow keeps one sequence and reuses it.
+        removal ??= new RemovalSequence(this);
+        removal.Restart(delay);
+        return removal;
+    }
+
+    private void Freeze()
+    {
         removing = true;
         if (rig is not null)
         {
             rig.Velocity = Vector2.Zero;
             rig.IsKinematic = true;
         }
-        // Even a removal without delay shows the arrow where it struck for one frame.
-        yield return Wait.Seconds(delay);
+    }
+
+    private void Finish()
+    {
         var p = Transform.Position;
         if (DestroyEffect is not null)
             PoolTake.Show(this, DestroyEffect, nameof(DestroyEffect), p);
@@ -285,4 +296,38 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, IListener, ICanEmagTakeDa
     public void IOnStopMovingOn() => isStop = true;
 
     public void IOnStopMovingOff() => isStop = false;
+
+    private sealed class RemovalSequence(ArrowEmagProjectile arrow) : IEnumerator
+    {
+        private int step;
+        private float delay;
+
+        public object? Current { get; private set; }
+
+        public void Restart(float seconds)
+        {
+            step = 0;
+            delay = seconds;
+            Current = null;
+        }
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0:
+                    arrow.Freeze();
+                    // Even a removal without delay shows the arrow where it struck for one frame.
+                    Current = Wait.Seconds(delay);
+                    return true;
+                case 1:
+                    arrow.Finish();
+                    return false;
+                default:
+                    return false;
+            }
+        }
+
+        public void Reset() => Restart(delay);
+    }
 }

@@ -136,7 +136,12 @@ public class Player_Archer : EnemyGame
                 continue;
             }
 
-            if (FindTarget())
+            // While reloading (or outside play) a shot would be refused anyway: skip the costly search, keep its pause.
+            if (!isAvailable || !BattlePlaying)
+            {
+                yield return Wait.Seconds(SearchPause);
+            }
+            else if (FindTarget())
             {
                 Shoot();
                 yield return Wait.Seconds(SearchPause);

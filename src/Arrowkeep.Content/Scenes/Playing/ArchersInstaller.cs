@@ -1,11 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using Arrowkeep.Content.Archers;
-using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
-using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Archers;
 using Arrowkeep.Game.Characters;
 
@@ -75,11 +73,7 @@ public sealed class ArchersInstaller : ISceneInstaller
     {
         var obj = engine.CreateChild(slot, icon);
         obj.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
-        obj.AddBehaviour<SpriteRenderer>(r =>
-        {
-            r.Sprite = ArtSprites.Image(icon, 200f);
-            r.SortingOrder = 8;
-        });
+        ArcherTemplates.Show(obj, icon, ArcherTemplates.SlotIconSize, 8);
         obj.SetActive(false);
         return obj;
     }
