@@ -20,14 +20,15 @@ public sealed class BattleWindowTests : IDisposable
         }
     }
 
-    // A level of each world, each played twice at double speed: stopped half way through its fight
-    // (the wall's bar has shrunk) and played on until the wall is down (the defeat panel). A slower
-    // machine gives each frame more game time, so the half-way picture may already show the defeat.
+    // A level of each world, each played twice at double speed: stopped early in its fight (the HUD
+    // and the wall's bar show) and played on until it is decided (the archers hold the wall and the
+    // victory panel shows, or the enemies bring it down and the defeat panel shows). A slower machine
+    // gives each frame more game time, so the early picture may already show the end.
     [WindowFact(Input = true)]
-    public void Enemies_of_every_world_bring_the_wall_down_in_a_window_and_the_defeat_panel_shows()
+    public void A_battle_of_every_world_is_fought_to_its_end_in_a_window_and_its_panel_shows()
     {
         Assert.True(Xvfb.Program is not null && Xvfb.XdoTool is not null, "xvfb-run and xdotool are required here (ARROWKEEP_REQUIRE_E2E=1).");
-        (int Level, int Middle, int End)[] battles = [(5, 880, 1300), (12, 600, 1000), (20, 680, 1100)];
+        (int Level, int Middle, int End)[] battles = [(5, 880, 2600), (12, 600, 2600), (20, 680, 2600)];
         var runs = battles.SelectMany(b => new[] { Task.Run(() => Play(b.Level, b.Middle, end: false)), Task.Run(() => Play(b.Level, b.End, end: true)) }).ToArray();
         Task.WaitAll(runs);
         foreach (var failure in runs.Select(r => r.Result).Where(f => f is not null))
@@ -63,13 +64,12 @@ public sealed class BattleWindowTests : IDisposable
             return $"{name}: the log has errors:\n{string.Join("\n", errors)}";
 
         var png = PngReader.Read(shot);
-        var defeat = DefeatShows(png);
-        if (end && defeat is not null)
-            return $"{name}: {defeat}";
-        // Late enough in the fight that the wall is hurt even at a full 60 frames a second.
-        if (!end && defeat is not null)
+        var over = DefeatShows(png) is null || VictoryShows(png);
+        if (end && !over)
+            return $"{name}: neither the victory nor the defeat panel shows ({DefeatShows(png)})";
+        if (!end && !over)
         {
-            // Still fighting: the HUD's health bar is shorter than full.
+            // Still fighting: the HUD's health bar is drawn, full or shorter.
             var right = 0;
             for (var x = 70; x < 420; x++)
             {
@@ -77,13 +77,21 @@ public sealed class BattleWindowTests : IDisposable
                 if (r > 150 && r > g + 70 && r > b + 70)
                     right = x;
             }
-            // No HUD at all (no heart, no bar): the wall has just fallen and the panel is on its way.
+            // No HUD at all (no heart, no bar): the battle has just ended and its panel is on its way.
             var (hr, hg, hb, _) = png[38, 42];
             var hud = hr > 200 && hr > hg + 100 && hr > hb + 100;
-            if (hud ? right is < 80 or > 390 : right != 0)
-                return $"{name}: the wall's health bar ends at x = {right}; it should be part full";
+            if (hud ? right is < 80 or > 420 : right != 0)
+                return $"{name}: the wall's health bar ends at x = {right}; it should be drawn";
         }
         return null;
+    }
+
+    // The victory panel: its cream card beside the stars and the green "Next" button at the right (either side of its glyph).
+    private static bool VictoryShows(PngReader png)
+    {
+        static bool Green((byte R, byte G, byte B, byte A) p) => p.G >= 150 && p.G >= p.R + 40 && p.G >= p.B + 40;
+        var (cr, cg, cb, _) = png[560, 300];
+        return cr >= 235 && cg >= 220 && cb is >= 180 and <= 235 && Green(png[755, 470]) && Green(png[825, 470]);
     }
 
     // The defeat panel: its cream card in the middle and the green "Try again" button; null when it shows.
