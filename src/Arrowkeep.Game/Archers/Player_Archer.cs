@@ -4,6 +4,7 @@ using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Boosts;
 using Arrowkeep.Game.Helpers;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.Units.Base;
@@ -239,6 +240,12 @@ public class Player_Archer : EnemyGame
     // The boost panel of the battle decides arrows and boost effect; without one the archer's own count holds.
     private void ReadBoost(out NumberArrow arrows, out WEAPON_EFFECT effect)
     {
+        if (BoostItemEmagUI.Instance is { IsAlive: true } panel)
+        {
+            arrows = panel.currentNumberOfArrows;
+            effect = panel.currentEffect;
+            return;
+        }
         arrows = numberArrow;
         effect = WEAPON_EFFECT.NONE;
     }

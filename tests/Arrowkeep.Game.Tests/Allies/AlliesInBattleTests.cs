@@ -54,7 +54,7 @@ public class AlliesInBattleTests
         Assert.All(placed, k => Assert.True(k.Transform.Position.X > point.Transform.Position.X + 0.5f, "a knight did not walk right"));
 
         game.World.Press(Key.Q);
-        Assert.Equal(Archers.NumberArrow.Double, BoostItemEmagUI.Instance!.currentNumberOfArrows);
+        Assert.Equal(Arrowkeep.Game.Archers.NumberArrow.Double, BoostItemEmagUI.Instance!.currentNumberOfArrows);
         Assert.Equal(2, GlobalEmagValue.ItemDoubleArrow);
 
         game.World.Press(Key.D2);
