@@ -22,7 +22,7 @@ internal static class StressReport
     {
         var minutes = Option(args, "--minutes", 30);
         if (args.Contains("--window"))
-            return Window();
+            return Window(args.Contains("--empty"));
 
         Console.WriteLine("| battle | enemies | archers | arrows out | bullets + grenades out | ms per frame (mean) | slowest frame ms | B per frame |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
@@ -84,9 +84,9 @@ internal static class StressReport
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 
-    private static int Window()
+    private static int Window(bool empty)
     {
-        using var battle = new StressBattle(Enemies, Archers, Arrows);
+        using var battle = empty ? new StressBattle(0, 0, 0) : new StressBattle(Enemies, Archers, Arrows);
         using var host = RaylibHost.Open(battle.Engine, new WindowOptions { TargetFrameRate = 0, Silent = true });
         if (host is null)
         {
@@ -105,7 +105,7 @@ internal static class StressReport
             battle.Fortress.currentHealth = battle.Fortress.maxHealth;
             host.Frame();
         }
-        Console.WriteLine(Invariant($"real window frame of the full battle (1280x720, no frame cap): {watch.Elapsed.TotalMilliseconds / frames:F2} ms mean over {frames} frames"));
+        Console.WriteLine(Invariant($"real window frame of the {(empty ? "empty scene" : "full battle")} (1280x720, no frame cap): {watch.Elapsed.TotalMilliseconds / frames:F2} ms mean over {frames} frames"));
         return 0;
     }
 
