@@ -78,7 +78,11 @@ public class AdsManager : Behaviour
             return;
         playing.RewardedVideoEnded -= OnRewardedVideoEnded;
         playing = null;
-        AdResult?.Invoke(result == AdVideoResult.Finished, getRewarded);
+        var watched = result == AdVideoResult.Finished;
+        Engine.Log.Info(watched
+            ? $"Rewarded video finished: {getRewarded} coins"
+            : $"Rewarded video {result.ToString().ToLowerInvariant()}: no coins");
+        AdResult?.Invoke(watched, getRewarded);
     }
 
     public void ShowNormalAd(GameGameManager.GameState state)
