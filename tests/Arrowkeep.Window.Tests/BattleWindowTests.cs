@@ -69,12 +69,13 @@ public sealed class BattleWindowTests : IDisposable
             return $"{name}: neither the victory nor the defeat panel shows ({DefeatShows(png)})";
         if (!end && !over)
         {
-            // Still fighting: the HUD's health bar is drawn, full or shorter.
+            // Still fighting: the HUD's health bar is drawn, full or shorter. Its red (about 230, 95, 95) is told
+            // from an orange sky (about 246, 159, 86) by its green.
             var right = 0;
             for (var x = 70; x < 420; x++)
             {
                 var (r, g, b, _) = png[x, 37];
-                if (r > 150 && r > g + 70 && r > b + 70)
+                if (r > 150 && r > g + 110 && r > b + 70)
                     right = x;
             }
             // No HUD at all (no heart, no bar): the battle has just ended and its panel is on its way.
