@@ -4,6 +4,8 @@
 # $1 the desktop program's dll, $2 the data folder, $3 the level, $4 the frames, $5 the screenshot to write.
 dotnet "$1" --data-dir "$2" --scene Playing --level "$3" --frames "$4" --screenshot "$5" &
 app=$!
+# A run that gives up early must not leave the game running.
+trap 'kill "$app" 2>/dev/null' EXIT
 log="$2/data/Arrowkeep.log"
 
 # Waits for the battle to start (the spawner says so in the log), then finds the window.

@@ -5,6 +5,8 @@
 # $1 the desktop program's dll, $2 the data folder, $3 the screenshot to write.
 dotnet "$1" --data-dir "$2" --dev --scene EngineDemo --frames 3000 --screenshot "$3" &
 app=$!
+# A run that gives up early must not leave the game running.
+trap 'kill "$app" 2>/dev/null' EXIT
 log="$2/data/Arrowkeep.log"
 
 # Stops the whole run when the program is gone, instead of waiting on.
