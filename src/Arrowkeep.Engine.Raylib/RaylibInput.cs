@@ -13,6 +13,7 @@ public sealed unsafe class RaylibInput : IInput
     private int typedCount;
     private X11ButtonPresses? presses;
     private bool listening;
+    private bool deferredPress;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -31,9 +32,12 @@ public sealed unsafe class RaylibInput : IInput
             presses = X11ButtonPresses.TryListen();
         }
         // A press seen by the X server since the last frame counts even when it was already let go, as long
-        // as it was this window's (focused, pointer over it).
-        var quickPress = presses?.TakePress() == true && Raylib_cs.Raylib.IsWindowFocused() && Raylib_cs.Raylib.IsCursorOnScreen();
-        PointerHeld = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left) || quickPress;
+        // as it was this window's (focused, pointer over it). It counts one frame late: it comes on a connection
+        // of its own, and the window's connection may not have delivered the pointer motion before it yet.
+        var down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
+        var quickPress = deferredPress && Raylib_cs.Raylib.IsWindowFocused() && Raylib_cs.Raylib.IsCursorOnScreen();
+        deferredPress = presses?.TakePress() == true && !down;
+        PointerHeld = down || quickPress;
         ScrollDelta = Raylib_cs.Raylib.GetMouseWheelMove();
         // A key pressed and released between two polls reads as held for this one frame, so quick
         // taps are not lost on a slow frame.
