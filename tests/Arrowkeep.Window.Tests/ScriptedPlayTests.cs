@@ -82,6 +82,9 @@ public sealed class ScriptedPlayTests : IDisposable
         var shots = Enumerable.Range(1, 11).Select(i => PngReader.Read(Path.Combine(data, $"screenshot-{i:000}.png"))).ToArray();
         Assert.All(shots, s => Assert.Equal((1280, 720), (s.Width, s.Height)));
         var start = shots[0];
+        // An archer bought for the empty walkway spot.
+        var slot = Pixel(PlayingScene.ArcherSpots.Skip(1).First() + new Vector2(0f, 0.6f)).Split(' ').Select(int.Parse).ToArray();
+        Assert.True(Difference(start, shots[8], slot[0] - 30, slot[1] - 40, 60, 80) > 12, "no archer bought on the wall");
         // The places for the knight light up in front of the wall, and the knight then walks out.
         var spot = Pixel(new Vector2(-0.8f, ground)).Split(' ').Select(int.Parse).ToArray();
         Assert.True(Difference(start, shots[2], spot[0] - 40, spot[1] - 12, 80, 24) > 12, "no spawn places shown");

@@ -44,6 +44,7 @@ public static class PlayingScene
         new SpellsInstaller(),
         new BoostPanelInstaller(),
         new AlliesInstaller(),
+        new ArcherSlotUpgradesInstaller(),
         new ScreensInstaller(),
         new DevKeysInstaller(),
     ];

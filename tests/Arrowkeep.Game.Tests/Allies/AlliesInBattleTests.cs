@@ -27,15 +27,25 @@ public class AlliesInBattleTests
     }
 
     [Fact]
-    public void Level_1_is_won_with_knights_bought_and_placed_a_frost_cast_and_a_boost_through_the_hud_and_the_keys()
+    public void Level_1_is_won_with_an_archer_and_knights_bought_a_frost_cast_and_a_boost_through_the_hud_and_the_keys()
     {
         using var game = new GameWorld();
         var systems = game.World.InstallSystems();
         var scene = game.Launch(new GameLaunch(false, 1, "embedded"), PlayingScene.Name);
         game.World.StepSeconds(2.5f);
         var manager = GameGameManager.Instance!;
+        manager.currentExp = 400;
         Assert.Equal(GameGameManager.GameState.Playing, manager.State);
         var camera = scene.FindBehaviour<Camera>()!;
+        // The empty walkway spot: a click buys its first archer for that archer's price.
+        var slot = game.World.Engine.FindBehaviours<AddAndGameUpgradePlayer>().Single(s => s.currentPlayer == -1);
+        var price = slot.Players[0].upgradedCharacterID!.price;
+        var before = manager.currentExp;
+        Assert.True(slot.addIcon!.ActiveSelf);
+        ClickWorld(game, systems, camera, new Vector2(slot.Transform.Position.X, slot.Transform.Position.Y + 0.6f));
+        Assert.Equal((0, before - price), (slot.currentPlayer, manager.currentExp));
+        Assert.True(slot.Players[0].SceneObject.ActiveSelf);
+
         var knights = scene.FindObject("BuyKnight")!.GetBehaviour<BuyEmagCharacterBtn>()!;
         var point = CharacterGameManager.Instance!.spawnPoints[1];
 
