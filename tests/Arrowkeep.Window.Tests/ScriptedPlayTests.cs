@@ -87,12 +87,12 @@ public sealed class ScriptedPlayTests : IDisposable
         Assert.True(Difference(start, shots[8], slot[0] - 30, slot[1] - 40, 60, 80) > 12, "no archer bought on the wall");
         // The places for the knight light up in front of the wall, and the knight then walks out.
         var spot = Pixel(new Vector2(-0.8f, ground)).Split(' ').Select(int.Parse).ToArray();
-        Assert.True(Difference(start, shots[2], spot[0] - 40, spot[1] - 12, 80, 24) > 12, "no spawn places shown");
+        Assert.True(Difference(start, shots[1], spot[0] - 40, spot[1] - 12, 80, 24) > 12, "no spawn places shown");
         // Double arrows: their icon and seconds under the wave bar.
-        Assert.True(Difference(start, shots[4], 14, 112, 84, 44) > 12, "no running boost shown");
+        Assert.True(Difference(start, shots[3], 14, 112, 84, 44) > 12, "no running boost shown");
         // The three areas, shown while a spell is chosen.
         var area = Pixel(new Vector2(5.4f, ground)).Split(' ').Select(int.Parse).ToArray();
-        Assert.True(Difference(start, shots[5], area[0] - 80, area[1] - 20, 160, 40) > 8, "no spell areas shown");
+        Assert.True(Difference(start, shots[4], area[0] - 80, area[1] - 20, 160, 40) > 8, "no spell areas shown");
         // Dragged six units along: the fortress has left the view.
         Assert.True(Difference(start, shots[9], 30, 250, 250, 300) > 30, "the field did not move");
         // The victory panel dims the field.

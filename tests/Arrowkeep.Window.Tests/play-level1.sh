@@ -1,7 +1,7 @@
 #!/bin/sh
 # Plays level 1 in the current X display as a player would, keeping a screenshot (F12, a developer key) of
-# each moment: an archer bought on the wall, a knight bought and placed, double arrows switched on, each
-# spell cast, the field dragged and dragged back, then the battle played out to the victory.
+# each moment: a knight bought and placed, double arrows switched on, each spell cast, an archer bought on
+# the wall, the field dragged and dragged back, then the battle played out to the victory.
 # $1 the desktop program's dll, $2 the data folder. Points are window pixels from the top left, given by
 # the test in the environment: KNIGHT, SPAWN, SLOT, AREA1, AREA2, AREA3 as "x y".
 dotnet "$1" --data-dir "$2" --dev --scene Playing --level 1 --frames 90000 &
@@ -48,31 +48,33 @@ win=$(xdotool search --name '^Arrowkeep$' | head -n 1)
 # The buttons warm up for two seconds.
 sleep 2.5
 shot                      # 1: the battle
-click "$SLOT"
-shot                      # 2: an archer bought on the wall
 click "$KNIGHT"
-shot                      # 3: the places for the knight
+shot                      # 2: the places for the knight
 click "$SPAWN"
 sleep 0.6
-shot                      # 4: the knight on its way
+shot                      # 3: the knight on its way
 key q
-shot                      # 5: double arrows running
+shot                      # 4: double arrows running
 key 2
-shot                      # 6: the areas to choose from
+shot                      # 5: the areas to choose from
 click "$AREA2"
 sleep 0.4
-shot                      # 7: frost cast
+shot                      # 6: frost cast
 sleep 3
 key 1
 click "$AREA3"
 sleep 0.5
-shot                      # 8: lightning cast
+shot                      # 7: lightning cast
 sleep 3.2
 key 3
 click "$AREA1"
 sleep 0.5
-shot                      # 9: poison cast
+shot                      # 8: poison cast
 sleep 3.2
+# By now the kills have paid for an archer on the empty walkway spot.
+click "$SLOT"
+sleep 0.3
+shot                      # 9: an archer bought on the wall
 xdotool mousemove --window "$win" 1000 360 mousedown 1
 for x in 900 800 700 600 500 400 300; do xdotool mousemove --window "$win" $x 360; sleep 0.05; done
 sleep 2
