@@ -24,5 +24,10 @@ public static class MenuScene
         new GiftAdInstaller(),
         new AccountBadgeInstaller(),
         new MainMenuInstaller(),
+        new BuildStep(c =>
+        {
+            if (c.Launch.Dev)
+                c.Create("DevKeys").AddBehaviour<Game.Menus.MenuDevKeys>();
+        }),
     ];
 }

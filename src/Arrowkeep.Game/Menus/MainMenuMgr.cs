@@ -73,6 +73,7 @@ public class MainMenuMgr : Behaviour
     private IEnumerator StartCo()
     {
         ApplySwitches();
+        Engine.Log.Info("The home screen is shown");
         if (!GlobalEmagValue.isFirstOpenMainMenu)
             yield break;
         GlobalEmagValue.isFirstOpenMainMenu = false;

@@ -80,6 +80,7 @@ public class UpgradeShopItem : Behaviour
         GlobalEmagValue.UpgradeStrongWall += 1;
         GlobalEmagValue.StrongWallExtra += StrongPerUpgrade;
         Refresh();
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Shop: the wall is now level {GlobalEmagValue.UpgradeStrongWall} ({GlobalEmagValue.SavedCoins} coins left)"));
         ShopSaves.Keep();
     }
 }

@@ -46,9 +46,11 @@ public sealed class MapInstaller : ISceneInstaller
         var counterBox = Rect(panel, "Counter", new Vector2(0.5f, 0f), new Vector2(180, 56), new Vector2(0, 20), new Vector2(0.5f, 0f));
         Image(counterBox, UiPictures.GlassPanel, Color.White, sliced: true);
         map.worldTxt = Label(Stretched(counterBox, "Text"), "1/" + worlds.ToString(CultureInfo.InvariantCulture), 30);
-        var previous = IconButton(panel, "PreviousWorld", "next", "blue", 84, new Vector2(70, 0), null, map.Pre, new Vector2(0f, 0.5f));
+        // Beside the page counter, clear of the levels at either end of the path.
+        var bottom = new Vector2(0.5f, 0f);
+        var previous = IconButton(panel, "PreviousWorld", "next", "blue", 76, new Vector2(-160, 48), null, map.Pre, bottom);
         previous.Transform.Find("Button/Icon")!.LocalScale = new Vector3(-1f, 1f, 1f);
-        IconButton(panel, "NextWorld", "next", "blue", 84, new Vector2(-70, 0), null, map.Next, new Vector2(1f, 0.5f));
+        IconButton(panel, "NextWorld", "next", "blue", 76, new Vector2(160, 48), null, map.Next, bottom);
         IconButton(panel, "CloseMap", "close", "red", 72, new Vector2(-50, -50), null, () => MainMenuMgr.Instance?.OpenGameMap(false), new Vector2(1f, 1f));
         UiStyle.Raised(Label(Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(700, 60), new Vector2(0, -40)), "Choose a level", 40, TextAnchor.MiddleCenter, UiStyle.Cream));
         context.Put(new MenuParts.Map(panel));

@@ -69,6 +69,7 @@ public class TheGameGameFortrest : Behaviour, ICanEmagTakeDamage
         maxHealth = baseHealth + extraHealth;
         currentHealth = maxHealth;
         ReportHealth();
+        Engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The wall stands with {maxHealth:0} health (wall level {GlobalEmagValue.UpgradeStrongWall})."));
     }
 
     /// <summary>Remaining health over full health (extra health included); what the victory stars count.</summary>
