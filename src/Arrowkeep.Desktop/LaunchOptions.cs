@@ -20,6 +20,11 @@ public sealed class LaunchOptions
 
     public string? Screenshot { get; set; }
 
+    /// <summary>The addresses the home screen's two social buttons open (settings only; empty: the buttons only click).</summary>
+    public string FacebookUrl { get; set; } = string.Empty;
+
+    public string TwitterUrl { get; set; } = string.Empty;
+
     public bool Dev { get; set; }
 
     public int TargetFps { get; set; } = 60;

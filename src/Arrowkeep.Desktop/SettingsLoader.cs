@@ -51,6 +51,8 @@ public static class SettingsLoader
         o.SceneSource = o.Scene is null || commandLine.ContainsKey("Scene") ? null : source.Of("Scene");
         o.Screenshot = config["Screenshot"];
         o.Window = config["Window"];
+        o.FacebookUrl = config["FacebookUrl"] ?? string.Empty;
+        o.TwitterUrl = config["TwitterUrl"] ?? string.Empty;
         o.Headless = Flag(config, "Headless", o.Headless, notes, source);
         o.Dev = Flag(config, "Dev", o.Dev, notes, source);
         o.Help = Flag(config, "Help", o.Help, notes, source);

@@ -9,7 +9,7 @@ public class CommandLineTests
     [InlineData("--level 0", "--level must be 1 or more.")]
     [InlineData("--fast", "Unknown option \"--fast\".")]
     [InlineData("--server http://accounts.example.org", "--server: plain http is allowed only on this machine (loopback); use https for accounts.example.org.")]
-    [InlineData("--scene Nowhere", "There is no scene \"Nowhere\". Scenes: Splash, Menu, Playing")]
+    [InlineData("--scene Nowhere", "There is no scene \"Nowhere\". Scenes: Splash, Menu, Playing, Tutorial")]
     [InlineData("--scene physicsdev", "The scene \"PhysicsDev\" is a developer scene: start with --dev to use it.")]
     [InlineData("--dev=false --scene PhysicsDev", "The scene \"PhysicsDev\" is a developer scene")]
     [InlineData("--dev=maybe", "--dev is a switch: give it alone, or as --dev=true or --dev=false, not \"--dev=maybe\".")]

@@ -24,6 +24,7 @@ public static class GameScenes
         Register(engine, launch, FirstScene, () => [new PersistentCanvasInstaller(), new SplashInstaller()]);
         Register(engine, launch, MenuScene.Name, MenuScene.Installers);
         Register(engine, launch, PlayingScene.Name, PlayingScene.Installers);
+        Register(engine, launch, TutorialScene.Name, TutorialScene.Installers);
         if (launch.Dev)
             DevScenes.RegisterAll(engine, launch);
     }

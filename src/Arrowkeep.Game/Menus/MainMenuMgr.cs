@@ -20,6 +20,9 @@ public class MainMenuMgr : Behaviour
 {
     public const string BattleScene = "Playing";
     public const string TutorialScene = "Tutorial";
+
+    /// <summary>The level the practice battle plays.</summary>
+    public const int TutorialLevel = 1;
     public const float MapFade = 0.2f;
 
     public static MainMenuMgr? Instance => SceneInstance<MainMenuMgr>.Value;
@@ -239,6 +242,7 @@ public class MainMenuMgr : Behaviour
     public void Tutorial()
     {
         SoundMgr.Click();
+        GlobalEmagValue.levelPlaying = TutorialLevel;
         Engine.Scenes.Load(TutorialScene);
     }
 

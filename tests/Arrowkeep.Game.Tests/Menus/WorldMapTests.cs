@@ -98,6 +98,19 @@ public class WorldMapTests
     }
 
     [Fact]
+    public void The_tutorial_button_starts_the_practice_battle_at_once()
+    {
+        using var menu = new MenuWorld();
+        GlobalEmagValue.levelPlaying = 6;
+        menu.Start();
+        menu.World.Click(menu.Find("TutorialButton").Transform.Find("Button")!.SceneObject);
+        menu.World.Step(3);
+        Assert.Equal((TutorialScene.Name, 1), (menu.World.Engine.Scenes.ActiveScene.Name, GlobalEmagValue.levelPlaying));
+        menu.World.StepSeconds(1.5f);
+        Assert.Equal(Arrowkeep.Game.Battle.GameGameManager.GameState.Playing, Arrowkeep.Game.Battle.GameGameManager.Instance!.State);
+    }
+
+    [Fact]
     public void A_locked_level_cannot_be_played()
     {
         using var menu = new MenuWorld();

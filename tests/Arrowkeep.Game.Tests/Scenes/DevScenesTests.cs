@@ -8,15 +8,15 @@ namespace Arrowkeep.Game.Tests.Scenes;
 public class DevScenesTests
 {
     [Theory]
-    [InlineData(false, new[] { "Splash", "Menu", "Playing" })]
-    [InlineData(true, new[] { "Splash", "Menu", "Playing", "EngineDemo", "HudDemo", "ScreensDemo", "PhysicsDev" })]
+    [InlineData(false, new[] { "Splash", "Menu", "Playing", "Tutorial" })]
+    [InlineData(true, new[] { "Splash", "Menu", "Playing", "Tutorial", "EngineDemo", "HudDemo", "ScreensDemo", "PhysicsDev" })]
     public void Developer_scenes_are_in_the_build_only_with_dev(bool dev, string[] expected)
     {
         using var game = new GameWorld();
         GameScenes.RegisterAll(game.World.Engine, new GameLaunch(dev, Level: null, Server: ""));
         Assert.Equal(expected, GameScenes.Names(game.World.Engine.Scenes));
         // The launcher names the ones a launch without --dev lacks from this list.
-        Assert.Equal(dev ? expected[3..] : [], DevScenes.Names.Where(n => game.World.Engine.Scenes.Exists(n)));
+        Assert.Equal(dev ? expected[4..] : [], DevScenes.Names.Where(n => game.World.Engine.Scenes.Exists(n)));
     }
 
     [Fact]

@@ -1,0 +1,14 @@
+using Arrowkeep.Content.Scenes.Kit;
+
+namespace Arrowkeep.Content.Scenes;
+
+/// <summary>
+/// The practice battle of the home screen's Tutorial button: the first level in the battle scene's make-up,
+/// whose shooting hint tells a new player what to watch for.
+/// </summary>
+public static class TutorialScene
+{
+    public const string Name = "Tutorial";
+
+    public static ISceneInstaller[] Installers() => PlayingScene.Installers();
+}
