@@ -21,6 +21,9 @@ public sealed record ArcherKind(
     float ShootRate,
     int Health)
 {
+    /// <summary>The kind's name on the shop's card.</summary>
+    public string Title { get; init; } = ID;
+
     /// <summary>The shop's ladder: five steps of rising price, damage and critical chance.</summary>
     public UpgradeStep[] Steps { get; init; } =
         [new(100, 2, 1), new(200, 3, 1), new(400, 4, 2), new(700, 5, 2), new(1000, 6, 3)];

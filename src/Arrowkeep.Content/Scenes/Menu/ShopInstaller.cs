@@ -33,7 +33,7 @@ public sealed class ShopInstaller : ISceneInstaller
         var tabBoosters = Tab(card, "BoostersTab", "Boosters", 300, () => shop.SwichPanel(boosters));
 
         WallCard(upgrades);
-        UiStyle.Plain(Label(Centred(upgrades, "ArchersNote", new Vector2(460, 200), new Vector2(230, 0)), "Archer upgrades are sold here once your archers join the fortress.", 24, TextAnchor.MiddleCenter, UiStyle.Ink.WithAlpha(0.7f), wrap: true));
+        ShopArcherCards.Build(upgrades);
 
         var unreachable = UiStyle.Plain(Label(Centred(packs, "StoreUnreachable", new Vector2(760, 120), new Vector2(0, 0)), "The coin store is not reachable: the account server lists no coin packs.", 28, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true)).SceneObject;
         var list = Rect(packs, "Content", new Vector2(0.5f, 0.5f), new Vector2(960, 300), Vector2.Zero, new Vector2(0.5f, 0.5f));
