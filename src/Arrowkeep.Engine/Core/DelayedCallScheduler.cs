@@ -72,13 +72,13 @@ internal sealed class DelayedCallScheduler(GameEngine engine)
         for (var i = 0; i < count; i++)
         {
             var call = calls[i];
-            if (!call.Alive || now < call.At)
+            if (!call.Alive || !GameTime.HasReached(now, call.At))
                 continue;
             var owner = call.Owner!;
             if (call.Repeat > 0f)
             {
                 call.At += call.Repeat;
-                if (call.At <= now)
+                if (GameTime.HasReached(now, call.At))
                     call.At = now + call.Repeat; // never fire twice in one frame
             }
             else

@@ -45,6 +45,13 @@ public sealed class GameTime
 
     internal double FixedAccumulator { get; set; }
 
+    // The clocks add up float frame times, so n frames of t/n seconds can come to a rounding less
+    // than t; without this slack such a wait would end a frame late. It is far below any frame time.
+    private const double DeadlineSlack = 1e-4;
+
+    /// <summary>Whether a clock reading <paramref name="now"/> has reached <paramref name="deadline"/> on the same clock.</summary>
+    internal static bool HasReached(double now, double deadline) => now >= deadline - DeadlineSlack;
+
     internal void BeginFrame(float unscaledDelta)
     {
         if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f)

@@ -55,8 +55,8 @@ internal sealed class RoutineScheduler(GameEngine engine)
             var ready = r.Kind switch
             {
                 WaitKind.Frame => true,
-                WaitKind.ScaledSeconds => time.TimeSinceStartPrecise >= r.ResumeAt,
-                WaitKind.RealSeconds => time.RealTimePrecise >= r.ResumeAt,
+                WaitKind.ScaledSeconds => GameTime.HasReached(time.TimeSinceStartPrecise, r.ResumeAt),
+                WaitKind.RealSeconds => GameTime.HasReached(time.RealTimePrecise, r.ResumeAt),
                 WaitKind.Until => r.Condition!(),
                 WaitKind.While => !r.Condition!(),
                 WaitKind.Routine => !r.Awaited.IsRunning,

@@ -122,7 +122,7 @@ public sealed class SceneManager
         for (var i = delayedDestroys.Count - 1; i >= 0; i--)
         {
             var (obj, at) = delayedDestroys[i];
-            if (engine.Time.TimeSinceStartPrecise >= at || obj.IsDestroyed)
+            if (GameTime.HasReached(engine.Time.TimeSinceStartPrecise, at) || obj.IsDestroyed)
             {
                 delayedDestroys.RemoveAt(i);
                 engine.Destroy(obj);

@@ -58,6 +58,45 @@ public class RoutineTests
             Assert.Equal([1, resumeFrame.Value], frames);
     }
 
+    public static TheoryData<float, float, int> WholeFrameWaits => new()
+    {
+        // frame time, wait, frames it takes: a wait of a whole number of frames ends on that frame
+        // although the clock sums rounded float frame times
+        { 1f / 60f, 0.5f, 30 },
+        { 1f / 50f, 0.2f, 10 },
+        { 1f / 50f, 0.1f, 5 },
+        { 0.1f, 0.3f, 3 },
+        { 0.1f, 1.1f, 11 },
+        { 1f / 50f, 0.21f, 11 },
+        { 1f / 50f, 0f, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(WholeFrameWaits))]
+    public void A_timed_wait_ends_on_the_frame_its_time_is_up_not_one_later(float frameTime, float seconds, int frames)
+    {
+        using var world = new TestWorld(frameTime: frameTime);
+        var probe = world.Add<Probe>();
+        world.Step(7); // a clock that has run a while, as in a battle
+        var scaled = new List<int>();
+        var real = new List<int>();
+        probe.Run(Mark(scaled, world.Time, Wait.Seconds(seconds)));
+        probe.Run(Mark(real, world.Time, Wait.RealSeconds(seconds)));
+        probe.Invoke(nameof(Probe.Ping), seconds);
+        var fired = -1;
+        for (var i = 1; i <= frames + 2; i++)
+        {
+            world.Step();
+            if (probe.Fired == 1 && fired < 0)
+                fired = i;
+        }
+
+        Assert.Equal([7, 7 + frames], scaled);
+        Assert.Equal([7, 7 + frames], real);
+        // A call of 0 s made between frames fires in the next one, as a wait of 0 s does.
+        Assert.Equal(frames, fired);
+    }
+
     [Fact]
     public void A_deactivated_object_stops_its_sequences_and_handles_stop_only_their_own_run()
     {

@@ -78,12 +78,14 @@ public class VictoryGameMenuTests
         p.Root.SetActive(true);
         Assert.Equal(0, Shown(p.Stars) + Shown(p.Buttons));
 
-        (float At, int Stars, int Buttons)[] timeline = [(0.55f, 0, 0), (0.7f, 1, 0), (1.15f, 1, 0), (1.3f, 2, 0), (1.75f, 2, 0), (1.9f, 3, 0), (2.25f, 3, 0), (2.45f, 3, 3)];
-        var elapsed = 0f;
-        foreach (var (at, stars, buttons) in timeline)
+        // The panel starts on the first frame after it shows; at 50 frames a second a star follows every
+        // 30 frames and the buttons 25 frames after the third. Each step is pinned with the frame before it.
+        (int Frame, int Stars, int Buttons)[] timeline = [(30, 0, 0), (31, 1, 0), (60, 1, 0), (61, 2, 0), (90, 2, 0), (91, 3, 0), (115, 3, 0), (116, 3, 3)];
+        var stepped = 0;
+        foreach (var (frame, stars, buttons) in timeline)
         {
-            game.World.StepSeconds(at - elapsed);
-            elapsed = at;
+            game.World.Step(frame - stepped);
+            stepped = frame;
             Assert.Equal((stars, buttons), (Shown(p.Stars), Shown(p.Buttons)));
             Assert.Equal(clips[..(stars + 1)], audio.Played.Select(v => v.Clip));
         }

@@ -92,11 +92,11 @@ public class EnemyGameRangeAttackTests
             field.World.Step();
         }
 
-        // At 0, 0.2 and 0.4 s (each wait may end a frame late), and over a second after the last wait.
+        // At 0, 0.2 and 0.4 s, and a second after the last wait.
         Assert.Equal(3, leaving.Count);
         for (var i = 0; i < 3; i++)
-            Assert.InRange(leaving[i], i * 0.2f, i * 0.221f);
-        Assert.InRange(field.World.Time.TimeSinceStart - start, 1.6f, 1.69f);
+            Assert.Equal(i * 0.2f, leaving[i], 0.001f);
+        Assert.Equal(1.6f, field.World.Time.TimeSinceStart - start, 0.001f);
         Assert.Equal(3, field.Played(Shot));
         Assert.All(Flying(bullet), b =>
         {
