@@ -34,6 +34,16 @@ internal static class StressReport
         Console.WriteLine(Invariant($"full / quarter (baseline taken off): {growth:F2} for 4x the units (linear = 4.00)"));
 
         Console.WriteLine();
+        Console.WriteLine("| the archers ask | µs per call, lineup | µs per call, physics query over the field | ratio |");
+        Console.WriteLine("|---|---|---|---|");
+        using (var battle = new StressBattle(Enemies, Archers, Arrows))
+        {
+            for (var i = 0; i < WarmUpFrames; i++)
+                battle.Step();
+            SearchReport.Run(battle);
+        }
+
+        Console.WriteLine();
         LongRun(minutes);
         return 0;
     }

@@ -33,8 +33,6 @@ public class Player_Archer : EnemyGame
     /// <summary>Pause of the target search after a shot was asked for.</summary>
     public const float SearchPause = 0.2f;
 
-    private const int MaxSearchResults = 512;
-
     public CheckTargetGameHelper? checkTargetHelper;
     public NumberArrow numberArrow = NumberArrow.Single;
     public float shootRate = 1f;
@@ -71,7 +69,7 @@ public class Player_Archer : EnemyGame
     public Vector2 autoShootPoint;
     public Transform? target;
 
-    [CopyIgnore] private RaycastHit2D[]? searchResults;
+    [CopyIgnore] private UnitLineup? lineup;
     [CopyIgnore] private RoutineHandle shotHandle;
     [CopyIgnore] private ShotSequence? shot;
     [CopyIgnore] private ReloadSequence? reload;
@@ -159,34 +157,17 @@ public class Player_Archer : EnemyGame
         target = null;
         if (GameGameManager.Instance is not { IsAlive: true } manager)
             return false;
-        var physics = PhysicsWorld.Of(Engine);
-        searchResults ??= new RaycastHit2D[MaxSearchResults];
         var origin = Position2D;
-        var n = physics.CircleCastAll(origin, SearchRadius, Vector2.UnitX, searchResults, 0f, manager.layerEnemy);
-        var best = 99999f;
-        for (var i = 0; i < n; i++)
-        {
-            var result = searchResults[i];
-            searchResults[i] = default;
-            var obj = result.SceneObject;
-            if (obj is null || obj.GetBehaviour<ICanEmagTakeDamage>() is null)
-                continue;
-            var dx = MathF.Abs(obj.Transform.Position.X - origin.X);
-            if (!(dx < best))
-                continue;
-            target = obj.Transform;
-            best = dx;
-            // What the ray meets first on the way is what the arrow will meet. A query from inside
-            // reports its own centre as the contact, so the ray then heads for the candidate itself.
-            var toward = result.Point - origin;
-            if (toward.LengthSquared() <= 1e-12f)
-                toward = new Vector2(obj.Transform.Position.X, obj.Transform.Position.Y) - origin;
-            var ray = toward.LengthSquared() > 1e-12f ? physics.Raycast(origin, Vector2.Normalize(toward), SearchRadius, manager.layerEnemy) : default;
-            var aimAt = ray.Transform ?? obj.Transform;
-            var p = aimAt.Position;
-            autoShootPoint = new Vector2(p.X, p.Y);
-        }
-        return target is not null;
+        target = (lineup ??= UnitLineup.Of(Engine)).Nearest(origin, SearchRadius, manager.layerEnemy);
+        if (target is null)
+            return false;
+        // What the ray meets first on the way is what the arrow will meet.
+        var p = target.Position;
+        var toward = new Vector2(p.X, p.Y) - origin;
+        var ray = toward.LengthSquared() > 1e-12f ? PhysicsWorld.Of(Engine).Raycast(origin, Vector2.Normalize(toward), SearchRadius, manager.layerEnemy) : default;
+        var aimAt = (ray.Transform ?? target).Position;
+        autoShootPoint = new Vector2(aimAt.X, aimAt.Y);
+        return true;
     }
 
     /// <summary>Starts one shot if the archer may shoot now.</summary>

@@ -29,6 +29,11 @@ internal sealed class ArcherField : IDisposable
     {
         public readonly List<(float Damage, WeaponEffect? Effect, WEAPON_EFFECT Force)> Hits = [];
 
+        // Archers look for targets in the lineup, as they find the battle's units.
+        protected override void OnEnable() => UnitLineup.Of(Engine).Join(this);
+
+        protected override void OnDisable() => UnitLineup.Of(Engine).Leave(this);
+
         public void TakeDamage(float damage, Vector2 force, Vector2 hitPoint, SceneObject? instigator, BODYPART bodyPart, WeaponEffect? weaponEffect, WEAPON_EFFECT forceEffect) =>
             Hits.Add((damage, weaponEffect, forceEffect));
     }

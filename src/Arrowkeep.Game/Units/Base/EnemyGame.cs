@@ -109,7 +109,10 @@ public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffect
         if (GameGameManager.Instance is { IsAlive: true } manager)
             manager.AddListener(this);
         isPlaying = true;
+        UnitLineup.Of(Engine).Join(this);
     }
+
+    protected override void OnDisable() => UnitLineup.Of(Engine).Leave(this);
 
     protected override void Start()
     {

@@ -31,6 +31,7 @@ public class CheckTargetGameHelper : Behaviour
     public Vector3 limitUp;
 
     [CopyIgnore] private PhysicsWorld? physics;
+    [CopyIgnore] private UnitLineup? lineup;
 
     private PhysicsWorld Physics => physics ??= PhysicsWorld.Of(Engine);
 
@@ -45,7 +46,9 @@ public class CheckTargetGameHelper : Behaviour
         {
             case CheckTargetType.Box:
                 boxOffset.X = MathF.Abs(boxOffset.X) * direction;
-                return Physics.OverlapBox(origin + boxOffset, size, 0f, targetLayer) is not null;
+                // A unit seen in the box settles it without asking the physics for every shape there.
+                return (lineup ??= UnitLineup.Of(Engine)).AnyInBox(origin + boxOffset, size, targetLayer)
+                    || Physics.OverlapBox(origin + boxOffset, size, 0f, targetLayer) is not null;
             case CheckTargetType.Circle:
                 circleOffset.X = MathF.Abs(circleOffset.X) * direction;
                 return Physics.OverlapCircle(origin + circleOffset, radius, targetLayer) is not null;
