@@ -18,6 +18,7 @@ public sealed class ConcurrencyTests
         var neighbours = await Task.WhenAll(Enumerable.Range(0, Clients).Select(i => server.Api.LoginAccountAsync($"player{i ^ 1}@example.org")));
         var paid = new ConcurrentDictionary<int, int>();
         var reported = new ConcurrentDictionary<int, int>();
+        var byNeighbour = new ConcurrentDictionary<int, int>();
         var lastSave = new string[Clients];
         using var start = new SemaphoreSlim(0);
 
@@ -41,7 +42,7 @@ public sealed class ConcurrencyTests
                         Take(own.Id, await server.Api.GetCoinAsync(own));
                         break;
                     default:
-                        Take(neighbours[i].Id, await server.Api.GetCoinAsync(neighbours[i]));
+                        Take(neighbours[i].Id, await server.Api.GetCoinAsync(neighbours[i]), neighbour: true);
                         break;
                 }
             }
@@ -49,18 +50,26 @@ public sealed class ConcurrencyTests
         start.Release(Clients);
         await Task.WhenAll(clients);
 
+        // Each owner's last save delivers what its own session took; what the neighbours' sessions took (they never save)
+        // is reported again at the next log-in, and nothing else is.
+        for (var i = 0; i < Clients; i++)
+            Assert.Equal(200, (await server.Api.PutConfigAsync(owners[i], lastSave[i])).GetProperty("code").GetInt32());
         for (var i = 0; i < Clients; i++)
         {
             var login = await server.Api.LoginAsync($"player{i}@example.org");
             Assert.Equal(lastSave[i], GameApi.FromBase64(login.GetProperty("config").GetString()!));
-            Take(owners[i].Id, login);
             Assert.Equal(paid[owners[i].Id], reported.GetValueOrDefault(owners[i].Id));
+            Assert.Equal(200, login.GetProperty("code").GetInt32());
+            Assert.Equal(byNeighbour.GetValueOrDefault(owners[i].Id), login.GetProperty("coin").GetInt32());
         }
 
-        void Take(int account, System.Text.Json.JsonElement answer)
+        void Take(int account, System.Text.Json.JsonElement answer, bool neighbour = false)
         {
             Assert.Equal(200, answer.GetProperty("code").GetInt32());
-            reported.AddOrUpdate(account, answer.GetProperty("coin").GetInt32(), (_, v) => v + answer.GetProperty("coin").GetInt32());
+            var coin = answer.GetProperty("coin").GetInt32();
+            reported.AddOrUpdate(account, coin, (_, v) => v + coin);
+            if (neighbour)
+                byNeighbour.AddOrUpdate(account, coin, (_, v) => v + coin);
         }
     }
 }

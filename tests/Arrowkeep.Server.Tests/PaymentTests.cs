@@ -26,6 +26,8 @@ public sealed class PaymentTests
         var balance = await server.Api.GetCoinAsync(account);
         Assert.Equal((200, 6000, 0), (balance.GetProperty("code").GetInt32(), balance.GetProperty("coin").GetInt32(), balance.GetProperty("gem").GetInt32()));
         Assert.Equal(0, (await server.Api.GetCoinAsync(account)).GetProperty("coin").GetInt32());
+        // The game saves after adding a credit; that save delivers it (until then a log-in would report it again).
+        await server.Api.PutConfigAsync(account, """{"Coins":"6000"}""");
 
         await server.Api.BuyAsync(account, 1);
         await server.Api.BuyAsync(account, 4);
@@ -33,6 +35,8 @@ public sealed class PaymentTests
         Assert.Equal((1000, 50), (login.GetProperty("coin").GetInt32(), login.GetProperty("gem").GetInt32()));
         var after = await server.Api.GetCoinAsync(account);
         Assert.Equal((0, 0), (after.GetProperty("coin").GetInt32(), after.GetProperty("gem").GetInt32()));
+        var loggedIn = new Account(login.GetProperty("userid").GetInt32(), login.GetProperty("token").GetString()!, account.Email);
+        await server.Api.PutConfigAsync(loggedIn, """{"Coins":"7000"}""");
         Assert.Equal(0, (await server.Api.LoginAsync("buyer@example.org")).GetProperty("coin").GetInt32());
     }
 

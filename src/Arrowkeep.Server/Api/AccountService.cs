@@ -66,10 +66,10 @@ public sealed partial class AccountService(
             await store.UpdatePasswordHashAsync(account.Id, hasher.HashPassword(account, password), ct);
 
         var token = await NewTokenAsync(account.Id, ct);
-        var config = await store.LoadSaveAsync(account.Id, ct) ?? "";
-        var (coins, gems) = await TakeCreditsAsync(account.Id, ct);
+        var (config, coins, gems) = await store.LoadSaveAndTakeCreditsAsync(account.Id, Tokens.Hash(token), Now, ct);
+        LogCredits(account.Id, coins, gems);
         log.LogInformation("Account {UserId} logged in", account.Id);
-        return new LoginAnswer(Codes.Success, "login success", account.Id, token, config, coins, gems, Uptime, catalog.List);
+        return new LoginAnswer(Codes.Success, "login success", account.Id, token, config ?? "", coins, gems, Uptime, catalog.List);
     }
 
     public async Task<PutConfigAnswer> PutConfigAsync(string? userId, string? token, string? config, CancellationToken ct)
@@ -95,7 +95,8 @@ public sealed partial class AccountService(
         var (id, refused) = await AuthenticateAsync(userId, token, ct);
         if (refused is not null)
             return new GetCoinAnswer(refused.Code, refused.Msg);
-        var (coins, gems) = await TakeCreditsAsync(id, ct);
+        var (coins, gems) = await store.TakeCreditsAsync(id, Tokens.Hash(token!), Now, ct);
+        LogCredits(id, coins, gems);
         return new GetCoinAnswer(Codes.Success, "success", coins, gems, Uptime);
     }
 
@@ -132,12 +133,10 @@ public sealed partial class AccountService(
         }
     }
 
-    private async Task<(int Coins, int Gems)> TakeCreditsAsync(int accountId, CancellationToken ct)
+    private void LogCredits(int accountId, int coins, int gems)
     {
-        var credits = await store.TakeCreditsAsync(accountId, Now, ct);
-        if (credits.Coins > 0 || credits.Gems > 0)
-            log.LogInformation("Credit of {Coins} coins and {Gems} gems reported to account {UserId}", credits.Coins, credits.Gems, accountId);
-        return credits;
+        if (coins > 0 || gems > 0)
+            log.LogInformation("Credit of {Coins} coins and {Gems} gems reported to account {UserId}", coins, gems, accountId);
     }
 
     private async Task<string> NewTokenAsync(int accountId, CancellationToken ct)

@@ -30,7 +30,8 @@ public interface IAccountStore
 
     /// <summary>
     /// Stores the save when <paramref name="tokenHash"/> is a session of that account, in the same statement, so a session
-    /// ended or an account deleted meanwhile stores nothing. False when it is not.
+    /// ended or an account deleted meanwhile stores nothing. False when it is not. In the same transaction, the credits
+    /// reported to that session count as delivered (whichever other sessions they went to as well): the game adds a credit before it saves, so this save carries them.
     /// </summary>
     Task<bool> StoreSaveAsync(int accountId, string tokenHash, string config, long now, CancellationToken ct = default);
 
@@ -41,6 +42,13 @@ public interface IAccountStore
     /// <summary>Marks the order paid; false when it was paid already or is not this account's.</summary>
     Task<bool> PayOrderAsync(string orderId, int accountId, long now, CancellationToken ct = default);
 
-    /// <summary>Sums the paid, unreported credits of the account and marks them reported, in one step.</summary>
-    Task<(int Coins, int Gems)> TakeCreditsAsync(int accountId, long now, CancellationToken ct = default);
+    /// <summary>Sums the account's paid credits not reported yet and marks them reported to the session <paramref name="tokenHash"/>, in one step.</summary>
+    Task<(int Coins, int Gems)> TakeCreditsAsync(int accountId, string tokenHash, long now, CancellationToken ct = default);
+
+    /// <summary>
+    /// For a log-in, whose new session <paramref name="tokenHash"/> starts from the stored save: that save, and the paid credits
+    /// it does not carry (never reported, or reported only to sessions that stored no save since), marked reported to the new
+    /// session. One transaction, so a save stored at the same moment counts either in the save or in the credits, never both.
+    /// </summary>
+    Task<(string? Config, int Coins, int Gems)> LoadSaveAndTakeCreditsAsync(int accountId, string tokenHash, long now, CancellationToken ct = default);
 }

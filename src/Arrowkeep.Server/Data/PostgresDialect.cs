@@ -18,6 +18,12 @@ public sealed class PostgresDialect : ISqlDialect
             "CREATE TABLE orders (id TEXT PRIMARY KEY, account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, goods_id INTEGER NOT NULL, payment_id INTEGER NOT NULL, coins INTEGER NOT NULL, gems INTEGER NOT NULL, created_at BIGINT NOT NULL, paid_at BIGINT, reported_at BIGINT)",
             "CREATE INDEX orders_account ON orders (account_id, paid_at, reported_at)",
         ],
+        [
+            // See SqliteDialect: credits reported before this step stay delivered.
+            "ALTER TABLE orders ADD COLUMN delivered_at BIGINT",
+            "CREATE TABLE credit_reports (order_id TEXT NOT NULL REFERENCES orders(id) ON DELETE CASCADE, token_hash TEXT NOT NULL, PRIMARY KEY (token_hash, order_id))",
+            "UPDATE orders SET delivered_at = reported_at WHERE reported_at IS NOT NULL",
+        ],
     ];
 
     public bool BatchesSaves => false;

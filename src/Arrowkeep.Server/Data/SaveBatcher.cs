@@ -82,6 +82,12 @@ public sealed class SaveBatcher : IAsyncDisposable
         var token = Parameter(command, "h");
         var config = Parameter(command, "c");
         var time = Parameter(command, "t");
+        await using var deliver = connection.CreateCommand();
+        deliver.Transaction = transaction;
+        deliver.CommandText = SqlAccountStore.DeliverCredits;
+        var deliverAccount = Parameter(deliver, "a");
+        var deliverToken = Parameter(deliver, "h");
+        var deliverTime = Parameter(deliver, "t");
         for (var i = 0; i < batch.Count; i++)
         {
             account.Value = batch[i].AccountId;
@@ -89,6 +95,10 @@ public sealed class SaveBatcher : IAsyncDisposable
             config.Value = batch[i].Config;
             time.Value = batch[i].Now;
             stored[i] = await command.ExecuteNonQueryAsync() == 1;
+            if (!stored[i])
+                continue;
+            (deliverAccount.Value, deliverToken.Value, deliverTime.Value) = (batch[i].AccountId, batch[i].TokenHash, batch[i].Now);
+            await deliver.ExecuteNonQueryAsync();
         }
         await transaction.CommitAsync();
         return stored;

@@ -10,6 +10,9 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
         "INSERT INTO saves (account_id, config, updated_at) SELECT @a, @c, @t WHERE EXISTS (SELECT 1 FROM tokens WHERE token_hash = @h AND account_id = @a) " +
         "ON CONFLICT (account_id) DO UPDATE SET config = excluded.config, updated_at = excluded.updated_at";
 
+    internal const string DeliverCredits =
+        "UPDATE orders SET delivered_at = @t WHERE account_id = @a AND delivered_at IS NULL AND id IN (SELECT order_id FROM credit_reports WHERE token_hash = @h)";
+
     private readonly DbDataSource dataSource;
     private readonly ISqlDialect dialect;
     private readonly SaveBatcher? saves;
@@ -140,7 +143,12 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
         if (saves is not null)
             return await saves.StoreAsync(accountId, tokenHash, config, now, ct);
         await using var connection = await OpenAsync(ct);
-        return await ExecuteAsync(connection, null, UpsertSave, ct, ("a", accountId), ("h", tokenHash), ("c", config), ("t", now)) == 1;
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        if (await ExecuteAsync(connection, transaction, UpsertSave, ct, ("a", accountId), ("h", tokenHash), ("c", config), ("t", now)) != 1)
+            return false;
+        await ExecuteAsync(connection, transaction, DeliverCredits, ct, ("t", now), ("a", accountId), ("h", tokenHash));
+        await transaction.CommitAsync(ct);
+        return true;
     }
 
     public async Task CreateOrderAsync(OrderRecord order, CancellationToken ct = default)
@@ -175,19 +183,47 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
             ("t", now), ("id", orderId), ("a", accountId)) == 1;
     }
 
-    public async Task<(int Coins, int Gems)> TakeCreditsAsync(int accountId, long now, CancellationToken ct = default)
+    public async Task<(int Coins, int Gems)> TakeCreditsAsync(int accountId, string tokenHash, long now, CancellationToken ct = default)
     {
         await using var connection = await OpenAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        var credits = await TakeAsync(connection, transaction, "reported_at IS NULL", accountId, tokenHash, now, ct);
+        await transaction.CommitAsync(ct);
+        return credits;
+    }
+
+    public async Task<(string? Config, int Coins, int Gems)> LoadSaveAndTakeCreditsAsync(int accountId, string tokenHash, long now, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        await using var transaction = await connection.BeginTransactionAsync(ct);
+        // The credits first: their row locks hold back a save's delivery until this transaction has read the save.
+        var (coins, gems) = await TakeAsync(connection, transaction, "delivered_at IS NULL", accountId, tokenHash, now, ct);
+        var config = await ScalarAsync(connection, transaction, "SELECT config FROM saves WHERE account_id = @a", ct, ("a", accountId)) as string;
+        await transaction.CommitAsync(ct);
+        return (config, coins, gems);
+    }
+
+    private static async Task<(int Coins, int Gems)> TakeAsync(DbConnection connection, DbTransaction transaction, string which, int accountId, string tokenHash, long now, CancellationToken ct)
+    {
         // One statement: a credit taken here cannot also be taken by a request running at the same time.
-        await using var command = Command(connection, null,
-            "UPDATE orders SET reported_at = @t WHERE account_id = @a AND paid_at IS NOT NULL AND reported_at IS NULL RETURNING coins, gems",
-            ("t", now), ("a", accountId));
-        await using var reader = await command.ExecuteReaderAsync(ct);
+        var orders = new List<string>();
         long coins = 0, gems = 0;
-        while (await reader.ReadAsync(ct))
+        await using (var command = Command(connection, transaction,
+            "UPDATE orders SET reported_at = @t WHERE account_id = @a AND paid_at IS NOT NULL AND " + which + " RETURNING id, coins, gems",
+            ("t", now), ("a", accountId)))
         {
-            coins += Int(reader, 0);
-            gems += Int(reader, 1);
+            await using var reader = await command.ExecuteReaderAsync(ct);
+            while (await reader.ReadAsync(ct))
+            {
+                orders.Add(reader.GetString(0));
+                coins += Int(reader, 1);
+                gems += Int(reader, 2);
+            }
+        }
+        foreach (var order in orders)
+        {
+            await ExecuteAsync(connection, transaction, "INSERT INTO credit_reports (order_id, token_hash) VALUES (@o, @h) ON CONFLICT DO NOTHING", ct,
+                ("o", order), ("h", tokenHash));
         }
         return ((int)Math.Min(coins, int.MaxValue), (int)Math.Min(gems, int.MaxValue));
     }

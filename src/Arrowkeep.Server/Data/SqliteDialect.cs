@@ -15,6 +15,13 @@ public sealed class SqliteDialect : ISqlDialect
             "CREATE TABLE orders (id TEXT PRIMARY KEY, account_id INTEGER NOT NULL REFERENCES accounts(id) ON DELETE CASCADE, goods_id INTEGER NOT NULL, payment_id INTEGER NOT NULL, coins INTEGER NOT NULL, gems INTEGER NOT NULL, created_at INTEGER NOT NULL, paid_at INTEGER, reported_at INTEGER)",
             "CREATE INDEX orders_account ON orders (account_id, paid_at, reported_at)",
         ],
+        [
+            // A credit counts as delivered once a save of a session it was reported to is stored; the ones reported
+            // before this step were counted as delivered when reported, so they stay that way.
+            "ALTER TABLE orders ADD COLUMN delivered_at INTEGER",
+            "CREATE TABLE credit_reports (order_id TEXT NOT NULL REFERENCES orders(id) ON DELETE CASCADE, token_hash TEXT NOT NULL, PRIMARY KEY (token_hash, order_id))",
+            "UPDATE orders SET delivered_at = reported_at WHERE reported_at IS NOT NULL",
+        ],
     ];
 
     public bool BatchesSaves => true;

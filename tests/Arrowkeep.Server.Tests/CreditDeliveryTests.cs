@@ -1,0 +1,172 @@
+using System.Data.Common;
+using Arrowkeep.Server.Api;
+using Arrowkeep.Server.Data;
+using Microsoft.Data.Sqlite;
+using Npgsql;
+
+namespace Arrowkeep.Server.Tests;
+
+/// <summary>
+/// A credit the server reports reaches the player only through the save that carries it: until a save of the session it
+/// was reported to is stored, the next log-in reports it again (the run that took it may have ended before saving).
+/// </summary>
+public sealed class CreditDeliveryTests
+{
+    private static int Coin(System.Text.Json.JsonElement answer) => answer.GetProperty("coin").GetInt32();
+
+    [Theory]
+    [MemberData(nameof(TestDatabases.Providers), MemberType = typeof(TestDatabases))]
+    public async Task A_credit_comes_back_at_the_next_log_in_until_a_save_of_a_session_it_went_to_is_stored(string provider)
+    {
+        await using var server = await TestServer.StartAsync(provider);
+        var first = await server.Api.RegisterAsync("buyer@example.org");
+        await server.Api.PutConfigAsync(first, """{"Coins":"100"}""");
+        await server.Server.AddPendingCreditAsync(first.Id, 1000);
+
+        // Reported at log-in; that run's save does not reach the server (yet).
+        var (slowRun, slow) = await LogInAsync(server);
+        Assert.Equal(1000, Coin(slow));
+        // The session that has it is never told twice.
+        Assert.Equal(0, Coin(await server.Api.GetCoinAsync(slowRun)));
+
+        // The next log-in starts from a save without those coins, so it gets them as well.
+        var (_, next) = await LogInAsync(server);
+        Assert.Equal((1000, """{"Coins":"100"}"""), (Coin(next), Config(next)));
+
+        // The slow run's save arrives after all: it carries the coins, so nobody gets them again.
+        await server.Api.PutConfigAsync(slowRun, """{"Coins":"1100"}""");
+        var (run, settled) = await LogInAsync(server);
+        Assert.Equal((0, """{"Coins":"1100"}"""), (Coin(settled), Config(settled)));
+
+        // A balance credit: once to its session, again at a log-in until that session saves.
+        await server.Server.AddPendingCreditAsync(first.Id, 500, gems: 5);
+        var balance = await server.Api.GetCoinAsync(run);
+        Assert.Equal((500, 5), (Coin(balance), balance.GetProperty("gem").GetInt32()));
+        Assert.Equal(0, Coin(await server.Api.GetCoinAsync(run)));
+        var (lastRun, killed) = await LogInAsync(server);
+        Assert.Equal((500, 5), (Coin(killed), killed.GetProperty("gem").GetInt32()));
+        await server.Api.PutConfigAsync(lastRun, """{"Coins":"1600"}""");
+        var (_, done) = await LogInAsync(server);
+        Assert.Equal((0, 0, """{"Coins":"1600"}"""), (Coin(done), done.GetProperty("gem").GetInt32(), Config(done)));
+    }
+
+    private static async Task<(Account Session, System.Text.Json.JsonElement Answer)> LogInAsync(TestServer server)
+    {
+        var answer = await server.Api.LoginAsync("buyer@example.org");
+        Assert.Equal(200, answer.GetProperty("code").GetInt32());
+        return (new Account(answer.GetProperty("userid").GetInt32(), answer.GetProperty("token").GetString()!, "buyer@example.org"), answer);
+    }
+
+    private static string Config(System.Text.Json.JsonElement answer) => GameApi.FromBase64(answer.GetProperty("config").GetString()!);
+
+    [Theory]
+    [MemberData(nameof(TestDatabases.Providers), MemberType = typeof(TestDatabases))]
+    public async Task A_refused_save_delivers_nothing_and_another_account_s_save_never_delivers(string provider)
+    {
+        await using var server = await TestServer.StartAsync(provider);
+        var buyer = await server.Api.RegisterAsync("buyer@example.org");
+        var other = await server.Api.RegisterAsync("other@example.org");
+        await server.Server.AddPendingCreditAsync(buyer.Id, 1000);
+        Assert.Equal(1000, Coin(await server.Api.GetCoinAsync(buyer)));
+
+        Assert.NotEqual(200, (await server.Api.PutConfigRawAsync(buyer, "not base64!")).GetProperty("code").GetInt32());
+        Assert.Equal(401, (await server.Api.PutConfigAsync(buyer with { Token = other.Token }, "{}")).GetProperty("code").GetInt32());
+        await server.Api.PutConfigAsync(other, "{}");
+
+        Assert.Equal(1000, Coin(await server.Api.LoginAsync("buyer@example.org")));
+    }
+
+    [Theory]
+    [MemberData(nameof(TestDatabases.Providers), MemberType = typeof(TestDatabases))]
+    public async Task Credits_reported_before_the_upgrade_stay_delivered_and_unreported_ones_are_still_paid_out(string provider)
+    {
+        await using var database = await ScratchDatabase.CreateAsync(provider);
+        await new SqlAccountStore(database.Source, new FirstSchemaStep(database.Dialect)).MigrateAsync();
+        await database.ExecuteAsync(
+            "INSERT INTO accounts (id, email, password_hash, created_at) VALUES (1, 'old@example.org', 'x', 1)",
+            "INSERT INTO orders (id, account_id, goods_id, payment_id, coins, gems, created_at, paid_at, reported_at) VALUES ('reported', 1, 1, 1, 1000, 0, 1, 2, 3)",
+            "INSERT INTO orders (id, account_id, goods_id, payment_id, coins, gems, created_at, paid_at) VALUES ('waiting', 1, 1, 1, 500, 0, 1, 2)");
+
+        var store = new SqlAccountStore(database.Source, database.Dialect);
+        await store.MigrateAsync();
+        Assert.Equal((null, 500, 0), await store.LoadSaveAndTakeCreditsAsync(1, Tokens.Hash("session"), 10));
+    }
+
+    /// <summary>The schema as the first server release made it.</summary>
+    private sealed class FirstSchemaStep(ISqlDialect dialect) : ISqlDialect
+    {
+        public IReadOnlyList<IReadOnlyList<string>> Migrations => [dialect.Migrations[0]];
+
+        public bool BatchesSaves => false;
+
+        public Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct) =>
+            dialect.LockForMigrationAsync(connection, transaction, ct);
+
+        public Task PrepareAsync(DbConnection connection, CancellationToken ct) => dialect.PrepareAsync(connection, ct);
+    }
+
+    /// <summary>An empty database of either provider, dropped afterwards.</summary>
+    private sealed class ScratchDatabase : IAsyncDisposable
+    {
+        private readonly string? folder;
+        private readonly string? postgresName;
+
+        private ScratchDatabase(DbDataSource source, ISqlDialect dialect, string? folder, string? postgresName)
+        {
+            Source = source;
+            Dialect = dialect;
+            this.folder = folder;
+            this.postgresName = postgresName;
+        }
+
+        public DbDataSource Source { get; }
+
+        public ISqlDialect Dialect { get; }
+
+        public static async Task<ScratchDatabase> CreateAsync(string provider)
+        {
+            if (provider == TestDatabases.Sqlite)
+            {
+                var folder = Directory.CreateTempSubdirectory("arrowkeep-upgrade-").FullName;
+                var source = SqliteFactory.Instance.CreateDataSource($"Data Source={Path.Combine(folder, "accounts.db")};Pooling=False");
+                return new ScratchDatabase(source, new SqliteDialect(), folder, null);
+            }
+            var admin = TestDatabases.PostgresAdmin ?? throw new InvalidOperationException("ARROWKEEP_TEST_POSTGRES is not set: run the tests through scripts/test.sh.");
+            var name = "arrowkeep_" + Guid.NewGuid().ToString("N");
+            await Admin(admin, $"CREATE DATABASE {name}");
+            var postgres = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(admin) { Database = name }.ConnectionString);
+            return new ScratchDatabase(postgres, new PostgresDialect(), null, name);
+        }
+
+        public async Task ExecuteAsync(params string[] statements)
+        {
+            await using var connection = await Source.OpenConnectionAsync();
+            foreach (var sql in statements)
+            {
+                await using var command = connection.CreateCommand();
+                command.CommandText = sql;
+                await command.ExecuteNonQueryAsync();
+            }
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            await Source.DisposeAsync();
+            if (folder is not null)
+                Directory.Delete(folder, recursive: true);
+            if (postgresName is not null)
+            {
+                NpgsqlConnection.ClearAllPools();
+                await Admin(TestDatabases.PostgresAdmin!, $"DROP DATABASE IF EXISTS {postgresName} WITH (FORCE)");
+            }
+        }
+
+        private static async Task Admin(string connectionString, string sql)
+        {
+            await using var connection = new NpgsqlConnection(connectionString);
+            await connection.OpenAsync();
+            await using var command = new NpgsqlCommand(sql, connection);
+            await command.ExecuteNonQueryAsync();
+        }
+    }
+}
