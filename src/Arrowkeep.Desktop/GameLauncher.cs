@@ -4,7 +4,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Engine.Platform.Http;
-using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Account;
 
 namespace Arrowkeep.Desktop;
 
@@ -72,8 +72,9 @@ public static class GameLauncher
             code = WindowMode.Run(engine, options, () => engine.Scenes.LoadNow(scene));
         }
         // However the run ended in order (the Quit button, the window closed, a signal), progress
-        // earned since the last save is kept.
-        PlayerPrefsHelper.SaveIfChanged();
+        // earned since the last save is kept, and an upload on its way (a credited save, say) reaches
+        // the account server before the embedded one stops.
+        AccountShutdown.Finish(engine, AccountShutdown.DefaultLimit);
         engine.Log.Info("Arrowkeep stopped");
         Log.ProcessLog = null;
         return code;

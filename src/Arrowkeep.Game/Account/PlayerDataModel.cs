@@ -216,7 +216,9 @@ public class PlayerDataModel
         {
             Log.Info("userid : " + id);
             Log.Info("token : " + Mask(token));
-            CloudSaveDone(callback);
+            // Nothing was sent, so nothing is reported as a success; the caller goes on as after a save.
+            Log.Info(CloudSaveSkipped);
+            callback?.Invoke();
             return;
         }
         if (!serverCopyInstalled)
@@ -227,15 +229,21 @@ public class PlayerDataModel
                 callback?.Invoke();
             return;
         }
-        if (HttpDataManager.instance is { } http)
-            http.SetData(id, token, json, () => CloudSaveDone(callback));
+        if (HttpDataManager.instance is not { } http)
+        {
+            Log.Warning(CloudSaveNotSent);
+            return;
+        }
+        http.SetData(id, token, json, () =>
+        {
+            Log.Info(CloudSaveSuccess);
+            callback?.Invoke();
+        });
     }
 
-    private static void CloudSaveDone(Action? callback)
-    {
-        Log.Info("---> Cloud Save Success ");
-        callback?.Invoke();
-    }
+    public const string CloudSaveSuccess = "---> Cloud Save Success ";
+    public const string CloudSaveSkipped = "---> Cloud save skipped: nobody is logged in";
+    public const string CloudSaveNotSent = "---> Cloud save not sent: the account client has stopped";
 
     // ---- balance, packs and operator -----------------------------------------------------
 

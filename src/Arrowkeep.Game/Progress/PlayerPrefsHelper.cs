@@ -65,10 +65,16 @@ public static class PlayerPrefsHelper
 
     /// <summary>
     /// Saves at the end of a run (the window closed, a signal): only what changed since this run's
-    /// last save, so a run that earned nothing leaves the earlier run's file alone. True when nothing
-    /// is left unsaved.
+    /// last save, so a run that earned nothing leaves the earlier run's file alone. The change is
+    /// uploaded as any save is, since the file is never read back. True when nothing is left unsaved.
     /// </summary>
-    public static bool SaveIfChanged() => !DictionaryJsonSerializer.HasUnsaved(dic) || Save();
+    public static bool SaveIfChanged()
+    {
+        if (!DictionaryJsonSerializer.HasUnsaved(dic))
+            return true;
+        SaveData(null);
+        return !DictionaryJsonSerializer.HasUnsaved(dic);
+    }
 
     /// <summary>
     /// Writes the file, reads it back, logs it and uploads that text as the cloud save. When the file

@@ -102,7 +102,9 @@ public class PlayerDataModelTests
 
         Assert.Empty(account.Http.Sent);
         Assert.Equal(1, saved);
-        Assert.True(account.Logged("---> Cloud Save Success "));
+        // Nothing was sent, so the log says so rather than claiming a successful upload.
+        Assert.True(account.Logged(PlayerDataModel.CloudSaveSkipped));
+        Assert.False(account.Logged(PlayerDataModel.CloudSaveSuccess));
         Assert.Equal("{\"Coins\":\"9\"}", File.ReadAllText(DictionaryJsonSerializer.GetFilePath(DictionaryJsonSerializer.fileName)));
     }
 

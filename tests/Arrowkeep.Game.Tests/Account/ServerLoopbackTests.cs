@@ -150,6 +150,52 @@ public class ServerLoopbackTests
     }
 
     [Fact]
+    public async Task A_credit_reported_at_log_in_is_in_the_server_s_save_when_the_player_quits_at_once()
+    {
+        await using var s = await ServerWorld.StartAsync(uploadLatency: TimeSpan.FromMilliseconds(300));
+        await BuyerWithCreditAsync(s, "quitter@example.org");
+        s.NewRun();
+        LogIn(s, "quitter@example.org"); // the credited save has just been sent
+        Assert.Equal(1100, GlobalEmagValue.SavedCoins);
+
+        // The program's end of a run; then the game is gone.
+        Assert.True(AccountShutdown.Finish(s.Game.Engine, AccountShutdown.DefaultLimit));
+        s.NewRun();
+        Assert.Contains("\"Coins\":\"1100\"", await s.Server.GetSavedConfigAsync("quitter@example.org"), StringComparison.Ordinal);
+        LogIn(s, "quitter@example.org");
+        Assert.Equal(1100, GlobalEmagValue.SavedCoins);
+    }
+
+    [Fact]
+    public async Task A_credit_reported_at_log_in_is_added_once_at_the_next_log_in_after_a_run_killed_before_its_save()
+    {
+        await using var s = await ServerWorld.StartAsync(uploadLatency: TimeSpan.FromMilliseconds(300));
+        await BuyerWithCreditAsync(s, "killed@example.org");
+        s.NewRun();
+        LogIn(s, "killed@example.org");
+        Assert.Equal(1100, GlobalEmagValue.SavedCoins);
+
+        // Killed: no end of run, so the save on its way is dropped; the next log-in gets the credit again.
+        s.NewRun();
+        LogIn(s, "killed@example.org");
+        Assert.Equal(1100, GlobalEmagValue.SavedCoins);
+        Assert.True(AccountShutdown.Finish(s.Game.Engine, AccountShutdown.DefaultLimit));
+        s.NewRun();
+        LogIn(s, "killed@example.org");
+        Assert.Equal(1100, GlobalEmagValue.SavedCoins);
+    }
+
+    /// <summary>An account whose save holds 100 coins, with 1000 paid on the payment page and not yet reported.</summary>
+    private static async Task BuyerWithCreditAsync(ServerWorld s, string email)
+    {
+        SignUp(s, email);
+        var id = int.Parse(Model.UserID!, System.Globalization.CultureInfo.InvariantCulture);
+        GlobalEmagValue.SavedCoins = 100;
+        Save(s);
+        await s.Server.AddPendingCreditAsync(id, 1000);
+    }
+
+    [Fact]
     public async Task The_pack_list_and_the_operator_details_come_from_the_server()
     {
         await using var s = await ServerWorld.StartAsync();

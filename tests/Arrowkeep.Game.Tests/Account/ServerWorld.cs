@@ -2,6 +2,8 @@ using System.Diagnostics;
 using Arrowkeep.Engine.Platform.Http;
 using Arrowkeep.Game.Account;
 using Arrowkeep.Server.Hosting;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Identity;
 using Microsoft.Extensions.DependencyInjection;
 
@@ -26,14 +28,34 @@ public sealed class ServerWorld : IAsyncDisposable
 
     public AccountWorld Game { get; private set; }
 
-    public static async Task<ServerWorld> StartAsync()
+    /// <param name="uploadLatency">How long an upload takes to reach the server's code, as over a slow network.</param>
+    public static async Task<ServerWorld> StartAsync(TimeSpan uploadLatency = default)
     {
         var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-server-" + Guid.NewGuid().ToString("N"));
         var server = await AccountServerHost.StartAsync(
             new AccountServerOptions { DataDir = folder, TestPayments = true, AccountAttemptsPerWindow = 10_000 },
-            // Hashing stays real but quick: these tests are about the client, not the hash's cost.
-            b => b.Services.Configure<PasswordHasherOptions>(h => h.IterationCount = 1000));
+            b =>
+            {
+                // Hashing stays real but quick: these tests are about the client, not the hash's cost.
+                b.Services.Configure<PasswordHasherOptions>(h => h.IterationCount = 1000);
+                if (uploadLatency > TimeSpan.Zero)
+                    b.Services.AddSingleton<IStartupFilter>(new SlowUploads(uploadLatency));
+            });
         return new ServerWorld(server, folder);
+    }
+
+    private sealed class SlowUploads(TimeSpan latency) : IStartupFilter
+    {
+        public Action<IApplicationBuilder> Configure(Action<IApplicationBuilder> next) => app =>
+        {
+            app.Use(async (context, rest) =>
+            {
+                if (context.Request.Path == "/api/putconfig")
+                    await Task.Delay(latency, context.RequestAborted);
+                await rest(context);
+            });
+            next(app);
+        };
     }
 
     /// <summary>Ends this run of the game and starts the next one on a fresh data folder (same server).</summary>

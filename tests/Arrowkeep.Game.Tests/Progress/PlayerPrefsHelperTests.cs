@@ -54,8 +54,9 @@ public class PlayerPrefsHelperTests
 
         var text = File.ReadAllText(FilePath);
         Assert.Equal("{\"Coins\":\"350\",\"Hint\":\"提示\"}", text);
-        Assert.Equal(1, called); // no user: the upload completes at once
-        Assert.True(game.World.LogSink.Contains("---> Cloud Save Success "));
+        Assert.Equal(1, called); // no user: the upload is skipped and completes at once
+        Assert.True(game.World.LogSink.Contains(PlayerDataModel.CloudSaveSkipped));
+        Assert.False(game.World.LogSink.Contains(PlayerDataModel.CloudSaveSuccess));
         Assert.True(game.World.LogSink.Contains(PlayerPrefsHelper.SaveLogPrefix + text));
 
         PlayerPrefsHelper.DeleteAll();

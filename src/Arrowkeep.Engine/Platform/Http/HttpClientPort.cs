@@ -18,6 +18,8 @@ public sealed class HttpClientPort : IHttpPort, IDisposable
     private readonly WorkQueue work;
     private readonly HttpClient client;
     private readonly CancellationTokenSource stopping = new();
+    private readonly object idle = new();
+    private int inFlight;
 
     public HttpClientPort(WorkQueue work, TimeSpan? timeout = null, int maxResponseBytes = DefaultMaxResponseBytes)
     {
@@ -49,9 +51,36 @@ public sealed class HttpClientPort : IHttpPort, IDisposable
             work.Post(() => request.Complete(HttpReply.Failure("Refused: " + problem)));
             return request;
         }
+        lock (idle)
+            inFlight++;
         // Off the game thread from the first byte: even name resolution may take a while.
         _ = Task.Run(() => ExchangeAsync(request));
         return request;
+    }
+
+    public int InFlight
+    {
+        get
+        {
+            lock (idle)
+                return inFlight;
+        }
+    }
+
+    public bool WaitUntilIdle(TimeSpan limit)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        lock (idle)
+        {
+            while (inFlight > 0)
+            {
+                var left = limit - clock.Elapsed;
+                if (left <= TimeSpan.Zero)
+                    return false;
+                Monitor.Wait(idle, left);
+            }
+            return true;
+        }
     }
 
     private async Task ExchangeAsync(HttpRequest request)
@@ -84,6 +113,11 @@ public sealed class HttpClientPort : IHttpPort, IDisposable
         // Once the engine is shutting down nobody waits for the answer.
         if (!stopping.IsCancellationRequested)
             work.Post(() => request.Complete(reply));
+        lock (idle)
+        {
+            if (--inFlight == 0)
+                Monitor.PulseAll(idle);
+        }
     }
 
     /// <summary>Stops what is in flight; its answers are dropped.</summary>

@@ -8,4 +8,13 @@ public interface IHttpPort
 {
     /// <summary>Starts the exchange and returns the same request, to be yielded by a timed sequence.</summary>
     HttpRequest Send(HttpRequest request);
+
+    /// <summary>Exchanges sent and not yet ended (answered, failed or timed out).</summary>
+    int InFlight => 0;
+
+    /// <summary>
+    /// Blocks until every exchange sent has ended, or <paramref name="limit"/> has passed; true when none is left. For the
+    /// end of a run, so what was sent reaches the other side before the program goes; never call it from a frame.
+    /// </summary>
+    bool WaitUntilIdle(TimeSpan limit) => true;
 }
