@@ -23,6 +23,12 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
     /// <summary>How long a finished exchange may take to report itself done.</summary>
     public const float AnswerWaitSeconds = 3f;
 
+    /// <summary>
+    /// Shown when a log-in or sign-up gets no usable answer, as a refusal shows the server's message: otherwise the
+    /// player presses and nothing happens.
+    /// </summary>
+    public const string UnreachableTip = "The account server cannot be reached. Check your connection and try again.";
+
     /// <summary>The pause after a successful log-in or upload before its caller hears of it.</summary>
     public const float SettleSeconds = 0.5f;
 
@@ -97,6 +103,7 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
         yield return Exchange(request);
         if (Answer<login_Json>(request, "UserLoginByServer") is not { } record)
         {
+            ShowTip(UnreachableTip);
             onFailure?.Invoke(ServerMsgCode.NetError);
             yield break;
         }
@@ -125,7 +132,10 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
         yield return Exchange(request);
         Log.Info("---> UserRegisterByServer : " + ForLog(request.Text));
         if (Answer<register_Json>(request, "ˢUserRegisterByServer", ":\uFFFD\uFFFD\uFFFD\uFFFD:") is not { } record)
+        {
+            ShowTip(UnreachableTip);
             yield break;
+        }
         if (record.code == ServerMsgCode.Success)
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "UserRegisterByServer success! ,msg:{0},code:{1}", record.msg, record.code));

@@ -1,4 +1,5 @@
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Engine.Platform.Http;
 using Arrowkeep.Game.Account;
 
 namespace Arrowkeep.Game.Tests.Account;
@@ -105,14 +106,21 @@ public class AccountWindowTests
         Assert.Equal("keeper@castle.test", ui.Window.InputEmail!.Text);
     }
 
-    [Fact]
-    public void With_the_server_down_a_sign_up_leaves_the_window_open_and_nothing_stored()
+    [Theory]
+    [InlineData(true, "/api/register", false)]
+    [InlineData(false, "/api/login", false)]
+    [InlineData(true, "/api/register", true)]
+    [InlineData(false, "/api/login", true)]
+    public void With_the_server_down_both_requests_say_so_and_leave_the_window_open_with_nothing_stored(bool signUp, string path, bool htmlPage)
     {
         using var game = new AccountWorld();
+        if (htmlPage) // a proxy's error page instead of the server's answer
+            game.Handlers[path] = _ => new HttpReply(502, "<html><body>Bad Gateway</body></html>", "HTTP/1.1 502 Bad Gateway");
         var ui = new AccountUi(game).Launch(MenuScene.Name);
-        ui.Submit("new@player.test", "secret", agree: true, signUp: true);
+        ui.Submit("new@player.test", "secret", agree: true, signUp: signUp);
         game.Settle();
-        Assert.Single(game.SentTo("/api/register"));
+        Assert.Single(game.SentTo(path));
+        Assert.Equal(HttpDataManager.UnreachableTip, ui.Tip);
         Assert.True(ui.Window.IsOpen);
         Assert.False(AccountWorld.Model.IsLogin());
         Assert.False(game.Engine.Prefs.HasKey(PlayerDataModel.userIdKey));

@@ -106,12 +106,12 @@ public class HttpDataManagerTests
         // answer body (empty: transport failure), tip shown, code reported
         { "{\"code\":203,\"msg\":\"account deleted\"}", "account deleted", 203 },
         { "{\"code\":401,\"msg\":\"wrong password\"}", "wrong password", 401 },
-        { "", "", 100 },
-        { "<html><body>502 Bad Gateway</body></html>", "", 100 },
-        { "{\"code\":\"200\",\"token\":\"leak-me\"}", "", 100 },
-        { "{\"code\":200,\"userid\":99999999999}", "", 100 },
-        { "[{\"code\":200}]", "", 100 },
-        { "null", "", 100 },
+        { "", HttpDataManager.UnreachableTip, 100 },
+        { "<html><body>502 Bad Gateway</body></html>", HttpDataManager.UnreachableTip, 100 },
+        { "{\"code\":\"200\",\"token\":\"leak-me\"}", HttpDataManager.UnreachableTip, 100 },
+        { "{\"code\":200,\"userid\":99999999999}", HttpDataManager.UnreachableTip, 100 },
+        { "[{\"code\":200}]", HttpDataManager.UnreachableTip, 100 },
+        { "null", HttpDataManager.UnreachableTip, 100 },
     };
 
     [Theory]
@@ -125,7 +125,7 @@ public class HttpDataManagerTests
         account.Settle();
 
         Assert.Equal([code], codes);
-        Assert.Equal(tip.Length == 0 ? [] : [tip], account.Tips.Shown);
+        Assert.Equal([tip], account.Tips.Shown);
         if (code == ServerMsgCode.NetError)
             Assert.True(account.LoggedStart("UserLoginByServer data error:" + (body.Length == 0 ? "Connection refused" : "") + "::"));
         Assert.DoesNotContain(account.World.LogSink.Entries, e => e.Message.Contains("leak-me", StringComparison.Ordinal));
@@ -163,8 +163,8 @@ public class HttpDataManagerTests
         SignUp();
         account.Settle();
 
-        Assert.Equal(["ok 12", "fail taken"], outcome); // a dead connection calls neither
-        Assert.Equal(["taken"], account.Tips.Shown);
+        Assert.Equal(["ok 12", "fail taken"], outcome); // a dead connection calls neither, but says so
+        Assert.Equal(["taken", HttpDataManager.UnreachableTip], account.Tips.Shown);
         Assert.True(account.Logged("UserRegisterByServer success! ,msg:welcome,code:200"));
         Assert.True(account.LoggedStart("---> UserRegisterByServer : {\"code\":200,\"msg\":\"welcome\",\"userid\":12,\"email\":\"new@x.org\",\"token\":\"********\""));
         Assert.True(account.LoggedStart("ˢUserRegisterByServer data error:Connection refused:\uFFFD\uFFFD\uFFFD\uFFFD:"));
