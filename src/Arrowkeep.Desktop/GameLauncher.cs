@@ -46,7 +46,7 @@ public static class GameLauncher
         }
 
         using var accountServer = AccountServerChoice.Start(options.Server, paths.DataFolder, engine.Log, out var serverAddress);
-        var launch = new GameLaunch(options.Dev, options.Level, serverAddress, options.FacebookUrl, options.TwitterUrl);
+        var launch = new GameLaunch(options.Dev, options.Level, serverAddress, options.FacebookUrl, options.TwitterUrl, options.TermsUrl, options.PrivacyUrl);
         GameScenes.RegisterAll(engine, launch);
 
         if (ChooseScene(engine, options) is not { } scene)

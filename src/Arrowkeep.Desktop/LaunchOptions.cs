@@ -25,6 +25,17 @@ public sealed class LaunchOptions
 
     public string TwitterUrl { get; set; } = string.Empty;
 
+    /// <summary>The terms-of-use and privacy pages the account window opens (settings only; empty: the account server's own).</summary>
+    public string TermsUrl { get; set; } = string.Empty;
+
+    public string PrivacyUrl { get; set; } = string.Empty;
+
+    /// <summary>Why <paramref name="address"/> cannot be opened in a browser; null when it can (or is empty).</summary>
+    public static string? WebAddressProblem(string address) =>
+        address.Length == 0 || (Uri.TryCreate(address, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttps || uri.Scheme == Uri.UriSchemeHttp))
+            ? null
+            : "must be an http or https address";
+
     public bool Dev { get; set; }
 
     public int TargetFps { get; set; } = 60;

@@ -51,8 +51,10 @@ public static class SettingsLoader
         o.SceneSource = o.Scene is null || commandLine.ContainsKey("Scene") ? null : source.Of("Scene");
         o.Screenshot = config["Screenshot"];
         o.Window = config["Window"];
-        o.FacebookUrl = config["FacebookUrl"] ?? string.Empty;
-        o.TwitterUrl = config["TwitterUrl"] ?? string.Empty;
+        o.FacebookUrl = WebAddress(config, "FacebookUrl", "none", notes, source);
+        o.TwitterUrl = WebAddress(config, "TwitterUrl", "none", notes, source);
+        o.TermsUrl = WebAddress(config, "TermsUrl", "the account server's page", notes, source);
+        o.PrivacyUrl = WebAddress(config, "PrivacyUrl", "the account server's page", notes, source);
         o.Headless = Flag(config, "Headless", o.Headless, notes, source);
         o.Dev = Flag(config, "Dev", o.Dev, notes, source);
         o.Help = Flag(config, "Help", o.Help, notes, source);
@@ -107,6 +109,16 @@ public static class SettingsLoader
             return value;
         notes.Add(Unusable(key, text, "must be true or false", fallback ? "true" : "false", source.Of(key)));
         return fallback;
+    }
+
+    /// <summary>An address for the browser; empty (and a warning) when it is not one.</summary>
+    private static string WebAddress(IConfiguration config, string key, string whenEmpty, List<string> notes, Sources source)
+    {
+        var text = config[key]?.Trim() ?? string.Empty;
+        if (LaunchOptions.WebAddressProblem(text) is not { } problem)
+            return text;
+        notes.Add(Unusable(key, text, problem, whenEmpty, source.Of(key)));
+        return string.Empty;
     }
 
     private static int? Number(IConfiguration config, string key, int? fallback, List<string> notes, Sources source)

@@ -65,6 +65,9 @@ public class CommandLineTests
     [InlineData("ARROWKEEP_SCENE", "PhysicsDev", "The setting Scene is \"PhysicsDev\" (from ARROWKEEP_SCENE): The scene \"PhysicsDev\" is a developer scene")]
     [InlineData("ARROWKEEP_SERVER", "ftp://example.org", "The setting Server is \"ftp://example.org\" (from ARROWKEEP_SERVER), which cannot be used: \"ftp\" addresses are not supported; use https; embedded is used.")]
     [InlineData("ARROWKEEP_DEV", "sometimes", "The setting Dev is \"sometimes\" (from ARROWKEEP_DEV), which must be true or false; false is used.")]
+    [InlineData("ARROWKEEP_TERMSURL", "file:///etc/passwd", "The setting TermsUrl is \"file:///etc/passwd\" (from ARROWKEEP_TERMSURL), which must be an http or https address; the account server's page is used.")]
+    [InlineData("settings.json", "{ \"PrivacyUrl\": \"privacy.html\" }", "The setting PrivacyUrl is \"privacy.html\" (from {file}), which must be an http or https address; the account server's page is used.")]
+    [InlineData("ARROWKEEP_FACEBOOKURL", "javascript:alert(1)", "The setting FacebookUrl is \"javascript:alert(1)\" (from ARROWKEEP_FACEBOOKURL), which must be an http or https address; none is used.")]
     public void A_bad_setting_from_the_file_or_a_variable_is_ignored_with_a_warning_naming_it(string where, string value, string warning)
     {
         var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-setting-" + Guid.NewGuid().ToString("N"));

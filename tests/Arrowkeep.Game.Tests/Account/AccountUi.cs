@@ -37,9 +37,9 @@ public sealed class AccountUi
 
     public string ActiveScene => World.Engine.Scenes.ActiveScene.Name;
 
-    public AccountUi Launch(string scene)
+    public AccountUi Launch(string scene, GameLaunch? launchedWith = null)
     {
-        var launch = new GameLaunch(Dev: false, Level: null, Server: HttpDataManager.UrlHost);
+        var launch = launchedWith ?? new GameLaunch(Dev: false, Level: null, Server: HttpDataManager.UrlHost);
         GameScenes.RegisterAll(World.Engine, launch);
         GameScenes.Prepare(launch);
         World.Engine.Scenes.LoadNow(scene);

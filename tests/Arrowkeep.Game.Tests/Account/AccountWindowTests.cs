@@ -71,16 +71,19 @@ public class AccountWindowTests
         Assert.True(ui.Window.panel!.ActiveSelf);
     }
 
-    [Fact]
-    public void Terms_and_privacy_open_the_server_pages_in_the_browser()
+    [Theory]
+    [InlineData("", "", AccountWorld.Host + "/terms", AccountWorld.Host + "/privacy")]
+    [InlineData("https://keep.example/legal/terms", "https://keep.example/legal/privacy", "https://keep.example/legal/terms", "https://keep.example/legal/privacy")]
+    public void Terms_and_privacy_open_the_pages_of_the_settings_or_else_the_server_s_own(string terms, string privacy, string openedTerms, string openedPrivacy)
     {
         using var game = new AccountWorld();
-        var ui = new AccountUi(game).Launch(MenuScene.Name);
+        var launch = new GameLaunch(Dev: false, Level: null, Server: AccountWorld.Host, TermsUrl: terms, PrivacyUrl: privacy);
+        var ui = new AccountUi(game).Launch(MenuScene.Name, launch);
         ui.Window.OpenPanel();
         ui.World.Step();
         ui.World.Click(ui.Find("Terms")!);
         ui.World.Click(ui.Find("Privacy")!);
-        Assert.Equal([AccountWorld.Host + "/terms", AccountWorld.Host + "/privacy"], ui.Browser.Opened.Select(u => u.AbsoluteUri));
+        Assert.Equal([openedTerms, openedPrivacy], ui.Browser.Opened.Select(u => u.AbsoluteUri));
     }
 
     [Fact]
