@@ -1,13 +1,10 @@
 using System.Collections;
 using System.Numerics;
-using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Battle;
-using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.UI;
-using Arrowkeep.Game.Units;
 using Arrowkeep.Game.Units.Damage;
 using Arrowkeep.Game.Units.Projectiles;
 
@@ -19,7 +16,7 @@ namespace Arrowkeep.Game.Archers;
 /// target. It hurts what it meets with the shooter's effect and the boost in force, sticks there and
 /// is removed a moment later. Arrows from the quiver are hidden and reused; others are destroyed.
 /// </summary>
-public class ArrowEmagProjectile : ProjectileEmagEmag, IListener, ICanEmagTakeDamage
+public class ArrowEmagProjectile : ProjectileEmagEmag, ICanEmagTakeDamage
 {
     public const string HeadName = "head";
     public const string CritText = "CRIT!";
@@ -33,15 +30,6 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, IListener, ICanEmagTakeDa
     public Sprite? hitImageBlood;
     public SpriteRenderer? arrowImage;
     public Vector2 oldPos;
-    public int Damage = 30;
-    public SceneObject? DestroyEffect;
-    public float timeToLive = 3f;
-    public AudioClip? soundHitEnemy;
-    public float soundHitEnemyVolume = 0.5f;
-    public AudioClip? soundHitNothing;
-    public float soundHitNothingVolume = 0.5f;
-    public SceneObject? ExplosionObj;
-    public float timeToLiveCounter;
     public bool parentToHitObject = true;
     public bool isHit;
     public Rigidbody2D? rig;
@@ -49,7 +37,6 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, IListener, ICanEmagTakeDa
     public WeaponEffect? arrowEffect;
     public float disableAtYPos = -1f;
     public WEAPON_EFFECT forceEffect;
-    public bool isStop;
 
     /// <summary>Set by the quiver that owns this arrow: hidden arrows wait there instead of being destroyed.</summary>
     [CopyIgnore]
@@ -70,9 +57,9 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, IListener, ICanEmagTakeDa
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         isHit = false;
         removing = false;
-        timeToLiveCounter = timeToLive;
         rig ??= GetBehaviour<Rigidbody2D>();
         if (rig is not null)
         {
@@ -151,7 +138,7 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, IListener, ICanEmagTakeDa
         // Also in the frame of a hit: an arrow that sinks below its aim has missed.
         if (disableAtYPos != -1f && Transform.Position.Y < disableAtYPos && !removing)
         {
-            SoundMgr.PlaySfx(soundHitNothing, soundHitNothingVolume);
+            PlayHitNothing();
             StartRemoval(MissRemovalDelay);
             isHit = true;
         }
@@ -188,9 +175,7 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, IListener, ICanEmagTakeDa
 
     protected override void OnEmagCollideTakeDamage(Collider2D other, ICanEmagTakeDamage takedamage)
     {
-        var p = Transform.Position;
-        takedamage.TakeDamage(Damage, Vector2.Zero, new Vector2(p.X, p.Y), Owner, BODYPART.NONE, arrowEffect, forceEffect);
-        SoundMgr.PlaySfx(soundHitEnemy, soundHitEnemyVolume);
+        HurtWhereItIs(takedamage, Damage, arrowEffect, forceEffect);
         StartRemoval(0f);
         StickTo(other);
         if (arrowImage is not null && hitImageBlood is not null)
@@ -199,7 +184,7 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, IListener, ICanEmagTakeDa
 
     protected override void OnEmagCollideOther(Collider2D other)
     {
-        SoundMgr.PlaySfx(soundHitNothing, soundHitNothingVolume);
+        PlayHitNothing();
         StartRemoval(MissRemovalDelay);
         StickTo(other);
     }
@@ -241,11 +226,9 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, IListener, ICanEmagTakeDa
 
     private void Finish()
     {
-        var p = Transform.Position;
-        if (DestroyEffect is not null)
-            PoolTake.Show(this, DestroyEffect, nameof(DestroyEffect), p);
+        ShowDestroyEffect();
         if (Explosion && ExplosionObj is not null)
-            Engine.Copy(ExplosionObj, p, Quaternion.Identity).SetActive(true);
+            Engine.Copy(ExplosionObj, Transform.Position, Quaternion.Identity).SetActive(true);
         PutAway();
     }
 
@@ -268,34 +251,6 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, IListener, ICanEmagTakeDa
         if (!removing)
             StartRemoval(0f);
     }
-
-    public void IPlay()
-    {
-    }
-
-    public void ISuccess()
-    {
-    }
-
-    public void IPause()
-    {
-    }
-
-    public void IUnPause()
-    {
-    }
-
-    public void IGameOver()
-    {
-    }
-
-    public void IOnRespawn()
-    {
-    }
-
-    public void IOnStopMovingOn() => isStop = true;
-
-    public void IOnStopMovingOff() => isStop = false;
 
     private sealed class RemovalSequence(ArrowEmagProjectile arrow) : IEnumerator
     {

@@ -1,16 +1,19 @@
 using System.Numerics;
+using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
-using Arrowkeep.Game.Units.Base;
+using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.Units.Damage;
 
 namespace Arrowkeep.Game.Units.Projectiles;
 
 /// <summary>
 /// Everything that flies and hurts: the shooter, the flight, the rolled damage and the weapon's effect
-/// record. It sorts each trigger contact into one case and leaves the answer to the subclass.
+/// record, its life time, end effect and hit sounds. It sorts each trigger contact into one case and
+/// leaves the answer to the subclass. Of the battle's events it heeds only the stop-moving pair.
 /// </summary>
-public class ProjectileEmagEmag : Behaviour, ITriggerHandler2D
+public class ProjectileEmagEmag : Behaviour, ITriggerHandler2D, IListener
 {
     public float Speed = 3f;
 
@@ -37,6 +40,30 @@ public class ProjectileEmagEmag : Behaviour, ITriggerHandler2D
 
     /// <summary>Damage rolled for this shot; 0 leaves the subclass's fixed damage in force.</summary>
     public float NewDamage { get; set; }
+
+    /// <summary>Fixed damage: a bullet's when no damage was rolled for the shot, an arrow's as its archer set it.</summary>
+    public int Damage = 30;
+
+    /// <summary>Pooled effect shown where the projectile ends.</summary>
+    public SceneObject? DestroyEffect;
+
+    /// <summary>Shown at the end of an explosive projectile.</summary>
+    public SceneObject? ExplosionObj;
+
+    public float timeToLive = 3f;
+
+    /// <summary>Life left; full again each time the projectile is shown.</summary>
+    public float timeToLiveCounter;
+
+    public AudioClip? soundHitEnemy;
+    public float soundHitEnemyVolume = 0.5f;
+    public AudioClip? soundHitNothing;
+    public float soundHitNothingVolume = 0.5f;
+
+    /// <summary>Set while the battle holds everything still.</summary>
+    public bool isStop;
+
+    protected override void OnEnable() => timeToLiveCounter = timeToLive;
 
     /// <summary>Arms the projectile with a damage drawn uniformly between the two ends.</summary>
     /// <param name="critPercent">Not used: critical hits belong to the shooter.</param>
@@ -131,4 +158,49 @@ public class ProjectileEmagEmag : Behaviour, ITriggerHandler2D
     protected virtual void OnEmagCollideOther(Collider2D other)
     {
     }
+
+    /// <summary>Hurts <paramref name="target"/> where the projectile is, in its owner's name, and plays the hit sound.</summary>
+    protected void HurtWhereItIs(ICanEmagTakeDamage target, float damage, WeaponEffect? effect, WEAPON_EFFECT forceEffect)
+    {
+        var p = Transform.Position;
+        target.TakeDamage(damage, Vector2.Zero, new Vector2(p.X, p.Y), Owner, BODYPART.NONE, effect, forceEffect);
+        SoundMgr.PlaySfx(soundHitEnemy, soundHitEnemyVolume);
+    }
+
+    protected void PlayHitNothing() => SoundMgr.PlaySfx(soundHitNothing, soundHitNothingVolume);
+
+    /// <summary>The pooled end effect, shown where the projectile is.</summary>
+    protected void ShowDestroyEffect()
+    {
+        if (DestroyEffect is not null)
+            PoolTake.Show(this, DestroyEffect, nameof(DestroyEffect), Transform.Position);
+    }
+
+    public void IPlay()
+    {
+    }
+
+    public void ISuccess()
+    {
+    }
+
+    public void IPause()
+    {
+    }
+
+    public void IUnPause()
+    {
+    }
+
+    public void IGameOver()
+    {
+    }
+
+    public void IOnRespawn()
+    {
+    }
+
+    public void IOnStopMovingOn() => isStop = true;
+
+    public void IOnStopMovingOff() => isStop = false;
 }
