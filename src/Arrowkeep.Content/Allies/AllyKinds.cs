@@ -1,4 +1,3 @@
-using System.Numerics;
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Units.Base;
@@ -16,44 +15,13 @@ public static class AllyKinds
 {
     public static IReadOnlyList<AllyKind> All { get; } =
     [
-        new AllyKind(
-            new EnemyKind
-            {
-                Name = "knight",
-                Look = "ally",
-                Health = 320,
-                WalkSpeed = 1.2f,
-                Start = STARTBEHAVIOR.WALK_RIGHT,
-                ChaseDelay = 0.2f,
-                SpotDistance = 0.9f,
-                Melee = new MeleeNumbers(Damage: 35f, Rate: 0.9f, Radius: 0.7f, MaxTargets: 2),
-                Coins = (0, 0),
-                Exp = (0, 0),
-                HealthBarOffset = new Vector2(0f, 1.5f),
-            },
-            Price: 60,
-            Max: 5,
-            Tint: Color.White,
-            Badge: "shield"),
-        new AllyKind(
-            new EnemyKind
-            {
-                Name = "rifleman",
-                Look = "ally",
-                Health = 160,
-                WalkSpeed = 1f,
-                Attack = ATTACKTYPE.RANGE,
-                Start = STARTBEHAVIOR.WALK_RIGHT,
-                ChaseDelay = 0.2f,
-                SpotDistance = 4.5f,
-                Range = new RangeNumbers(Damage: 22f, Rate: 1.3f, Reach: 5f, Burst: 2, BurstGap: 0.2f),
-                Coins = (0, 0),
-                Exp = (0, 0),
-                HealthBarOffset = new Vector2(0f, 1.5f),
-            },
-            Price: 80,
-            Max: 4,
-            Tint: new Color(0.75f, 0.85f, 1f),
-            Badge: "damage"),
+        new(
+            new EnemyKind("knight", 320, 1.2f, (0, 0), (0, 0), 1.5f, new MeleeNumbers(35f, 0.9f, 0.7f, MaxTargets: 2))
+            { Look = "ally", Start = STARTBEHAVIOR.WALK_RIGHT, ChaseDelay = 0.2f, SpotDistance = 0.9f },
+            Price: 60, Max: 5, Tint: Color.White, Badge: "shield"),
+        new(
+            new EnemyKind("rifleman", 160, 1f, (0, 0), (0, 0), 1.5f, new RangeNumbers(22f, 1.3f, 5f, Burst: 2, BurstGap: 0.2f))
+            { Look = "ally", Start = STARTBEHAVIOR.WALK_RIGHT, ChaseDelay = 0.2f, SpotDistance = 4.5f },
+            Price: 80, Max: 4, Tint: new Color(0.75f, 0.85f, 1f), Badge: "damage"),
     ];
 }

@@ -50,7 +50,7 @@ public static class EnemyAnimations
             from.AddTransition(hit).When("hit");
         hit.AddTransition(walk).AfterExitTime();
 
-        AddAttack(c, kind, idle, "Attack", kind.Attack switch
+        AddAttack(c, kind, idle, "Attack", kind.Attack.Type switch
         {
             ATTACKTYPE.RANGE => ("shoot", [(0.4f, nameof(SmartEmagEnemyGrounded.AnimShoot))]),
             ATTACKTYPE.THROW => ("throw", [(0.5f, nameof(SmartEmagEnemyGrounded.AnimThrow))]),

@@ -3,22 +3,17 @@ using Arrowkeep.Game.Units.Base;
 
 namespace Arrowkeep.Content.Enemies;
 
-/// <summary>The numbers of one enemy kind: body, pace, entry, death, rewards and its one attack.</summary>
-public sealed record EnemyKind
+/// <summary>
+/// One row of the enemy table: body, pace, rewards, the height of its health bar and its one attack.
+/// Entry, death, hit reaction and the probe keep the defaults below unless a row says otherwise.
+/// </summary>
+public sealed record EnemyKind(string Name, int Health, float WalkSpeed, (int Min, int Max) Coins, (int Min, int Max) Exp, float BarHeight, AttackNumbers Attack)
 {
-    public required string Name { get; init; }
-
     /// <summary>The painted figure it wears, when it is not the one named after the kind.</summary>
     public string? Look { get; init; }
 
     /// <summary>The figure's picture prefix.</summary>
     public string Figure => Look ?? Name;
-
-    public int Health { get; init; } = 100;
-
-    public float WalkSpeed { get; init; } = 1f;
-
-    public ATTACKTYPE Attack { get; init; } = ATTACKTYPE.MELEE;
 
     public STARTBEHAVIOR Start { get; init; } = STARTBEHAVIOR.WALK_LEFT;
 
@@ -34,26 +29,9 @@ public sealed record EnemyKind
     /// <summary>How far ahead the forward probe looks for the wall.</summary>
     public float SpotDistance { get; init; } = 1.2f;
 
-    public (int Min, int Max) Coins { get; init; } = (5, 10);
-
-    public (int Min, int Max) Exp { get; init; } = (5, 7);
+    /// <summary>Minions it calls besides its attack.</summary>
+    public CallNumbers? Call { get; init; }
 
     /// <summary>Above the feet, clear of the head.</summary>
-    public Vector2 HealthBarOffset { get; init; } = new(0f, 1.5f);
-
-    public MeleeNumbers? Melee { get; init; }
-
-    public RangeNumbers? Range { get; init; }
-
-    public ThrowNumbers? Throw { get; init; }
-
-    public CallNumbers? Call { get; init; }
+    public Vector2 HealthBarOffset => new(0f, BarHeight);
 }
-
-public sealed record MeleeNumbers(float Damage, float Rate, float Radius, int MaxTargets = 1, int CriticalPercent = 10);
-
-public sealed record RangeNumbers(float Damage, float Rate, float Reach, int Burst = 1, float BurstGap = 0.2f, float BulletSpeed = 6f);
-
-public sealed record ThrowNumbers(float Damage, float Rate, float Reach, float ForceMin, float ForceMax, float Angle = 60f);
-
-public sealed record CallNumbers(float DelayMin, float DelayMax, int MaxAlive, float DistanceMin = 1f, float DistanceMax = 2.5f);

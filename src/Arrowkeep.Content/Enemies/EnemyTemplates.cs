@@ -88,7 +88,7 @@ public static class EnemyTemplates
             u.health = kind.Health;
             u.walkSpeed = kind.WalkSpeed;
             u.useGravity = true;
-            u.attackType = kind.Attack;
+            u.attackType = kind.Attack.Type;
             u.startBehavior = kind.Start;
             u.dieBehavior = kind.Death;
             u.hitBehavior = kind.HitReaction;
