@@ -24,7 +24,8 @@ public sealed record SpellEffects(SceneObject Lightning, SceneObject Frost, Scen
             Effect(engine, "fx_spell_poison", "fx_poison_cloud", 3f, 0.6f));
     }
 
-    private static SceneObject Effect(GameEngine engine, string name, string sequence, float lifetime, float scale)
+    /// <summary>A pooled effect playing <paramref name="sequence"/> for <paramref name="lifetime"/> seconds at a fixed scale.</summary>
+    internal static SceneObject Effect(GameEngine engine, string name, string sequence, float lifetime, float scale)
     {
         var t = engine.CreateTemplate(name);
         t.SetActive(false);

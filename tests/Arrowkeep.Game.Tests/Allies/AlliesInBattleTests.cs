@@ -82,4 +82,70 @@ public class AlliesInBattleTests
         Assert.Equal(1, GlobalEmagValue.LevelPass);
         Assert.False(game.World.LogSink.Contains(LogLevel.Error, string.Empty));
     }
+
+    [Fact]
+    public void A_slot_shows_its_burst_once_for_each_archer_bought_and_none_for_a_purchase_refused()
+    {
+        using var game = new GameWorld();
+        game.Launch(new GameLaunch(false, 1, "embedded"), PlayingScene.Name);
+        var slots = game.World.Engine.FindBehaviours<AddAndGameUpgradePlayer>();
+        var fx = slots[0].upgradeFX!;
+        Assert.All(slots, s => Assert.Same(fx, s.upgradeFX));
+        game.World.Step();
+        var copies = Arrowkeep.Game.Battle.Pool.SpawnGameSystemHelper.instance!.instantiatedObjects[fx.InstanceId];
+        var shown = new List<Vector3>();
+        // Each copy handed out is counted where it was placed, however soon it hides again.
+        void Watch()
+        {
+            foreach (var c in copies.Where(c => c.ActiveSelf && !shown.Contains(c.Transform.Position)))
+                shown.Add(c.Transform.Position);
+        }
+
+        Watch();
+        // The slots that start with an archer show it arriving.
+        Assert.Equal(slots.Count(s => s.currentPlayer >= 0), shown.Count);
+        game.World.StepSeconds(2.5f);
+        Assert.All(copies, c => Assert.False(c.ActiveSelf));
+        shown.Clear();
+
+        var manager = GameGameManager.Instance!;
+        var slot = slots.Single(s => s.currentPlayer == -1);
+        var prices = slot.Players.Select(p => p.upgradedCharacterID!.price).ToArray();
+        Vector3[] Bursts()
+        {
+            Watch();
+            var n = shown.ToArray();
+            shown.Clear();
+            // Pooled copies land on the same spot, so a burst still showing from before must not hide a new one.
+            game.World.StepSeconds(1.5f);
+            return n;
+        }
+
+        // Too poor, and a badge that showed but whose price was spent before the click.
+        manager.currentExp = 0;
+        slot.TouchEvent();
+        Assert.Empty(Bursts());
+        manager.currentExp = prices[0];
+        game.World.StepSeconds(0.25f);
+        manager.currentExp = prices[0] - 1;
+        slot.TouchEvent();
+        Assert.Empty(Bursts());
+        Assert.Equal(-1, slot.currentPlayer);
+
+        manager.currentExp = prices.Sum();
+        game.World.StepSeconds(0.25f);
+        for (var tier = 0; tier < prices.Length; tier++)
+        {
+            slot.TouchEvent();
+            Assert.Equal(tier, slot.currentPlayer);
+            Assert.Equal([slot.Transform.Position], Bursts());
+        }
+
+        // At the top of the ladder nothing more is bought or shown.
+        manager.currentExp = 100000;
+        game.World.StepSeconds(0.25f);
+        slot.TouchEvent();
+        Assert.Empty(Bursts());
+        Assert.False(game.World.LogSink.Contains(LogLevel.Warning, string.Empty));
+    }
 }
