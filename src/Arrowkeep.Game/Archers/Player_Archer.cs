@@ -22,8 +22,6 @@ namespace Arrowkeep.Game.Archers;
 /// </summary>
 public class Player_Archer : EnemyGame
 {
-    public const string DieClipName = "Die";
-
     /// <summary>How far the target search looks around the archer.</summary>
     public const float SearchRadius = 100f;
 
@@ -61,10 +59,6 @@ public class Player_Archer : EnemyGame
     public bool isTargetRight;
     public float lastShoot;
     public bool isAvailable = true;
-    public Vector3 velocity;
-    public Vector2 _direction;
-    public Controller2D? controller;
-    public float velocityXSmoothing;
     public bool isLoading;
     public Vector2 autoShootPoint;
     public Transform? target;
@@ -75,24 +69,11 @@ public class Player_Archer : EnemyGame
     [CopyIgnore] private ReloadSequence? reload;
     [CopyIgnore] private bool started;
 
-    public bool isSocking { get; set; }
-
-    public bool isDead { get; set; }
-
-    private int Facing => isFacingRight() ? 1 : -1;
-
     protected override void Start()
     {
         base.Start();
-        controller = GetBehaviour<Controller2D>();
+        StartOnFoot();
         checkTargetHelper ??= checkTarget;
-        _direction = isFacingRight() ? Vector2.UnitX : -Vector2.UnitX;
-        if ((Same(_direction, Vector2.UnitX) && startBehavior == STARTBEHAVIOR.WALK_LEFT) || (Same(_direction, -Vector2.UnitX) && startBehavior == STARTBEHAVIOR.WALK_RIGHT))
-            Flip();
-        isPlaying = true;
-        isSocking = false;
-        if (controller is not null)
-            controller.collisions.faceDir = 1;
         // The badges show what this archer was set up with, before its character's record applies.
         iconIce?.SetActive(weaponEffect?.effectType == WEAPON_EFFECT.FREEZE);
         iconPoison?.SetActive(weaponEffect?.effectType == WEAPON_EFFECT.POISON);
@@ -117,8 +98,6 @@ public class Player_Archer : EnemyGame
         isLoading = false;
         StartRoutine(AutoCheckAndShoot());
     }
-
-    private static bool Same(Vector2 a, Vector2 b) => (a - b).LengthSquared() < 1e-10f;
 
     // ---- target search and shot ----------------------------------------------------------
 
@@ -263,15 +242,6 @@ public class Player_Archer : EnemyGame
 
     // ---- facing and helpers --------------------------------------------------------------
 
-    /// <summary>Turns the archer to the other side.</summary>
-    public void Flip()
-    {
-        var facedRight = isFacingRight();
-        _direction = -_direction;
-        var e = EulerMath.ToEuler(Transform.Rotation);
-        Transform.Rotation = EulerMath.FromEuler(new Vector3(e.X, facedRight ? 0f : 180f, e.Z));
-    }
-
     public static Vector2 AngleToVector2(float degree)
     {
         var (sin, cos) = MathF.SinCos(degree * (MathF.PI / 180f));
@@ -289,14 +259,6 @@ public class Player_Archer : EnemyGame
     }
 
     public override void Stun(float time) => StartRoutine(StunCo(time));
-
-    private IEnumerator StunCo(float time)
-    {
-        AnimGameSetTrigger("stun");
-        isStunning = true;
-        yield return Wait.Seconds(time);
-        isStunning = false;
-    }
 
     public override void StunManuallyOn()
     {
@@ -324,40 +286,16 @@ public class Player_Archer : EnemyGame
 
     public override void KnockBack(Vector2 force, float stunningTime) => velocity = new Vector3(force, 0f);
 
-    public void SetForce(float x, float y) => velocity = new Vector3(x, y, 0f);
-
     public override void Die()
     {
         if (isDead)
             return;
         base.Die();
-        isDead = true;
-        CancelInvoke();
-        foreach (var box in SceneObject.GetBehaviours<BoxCollider2D>())
-            box.Enabled = false;
+        FallDead();
         AnimGameSetBool("isDead", true);
         if (Engine.Random.Range(0, 2) == 1)
             AnimGameSetTrigger("die2");
-        if (enemyEffect == ENEMYEFFECT.BURNING)
-            return; // the burn sequence hides the body
-        if (enemyEffect == ENEMYEFFECT.EXPLOSION || dieBehavior == DIEBEHAVIOR.DESTROY)
-        {
-            SceneObject.SetActive(false);
-            return;
-        }
-        StopAllRoutines();
-        StartRoutine(HideCo(AnimationGameHelper.getAnimationLength(anim, DieClipName) + 2f));
-    }
-
-    private IEnumerator HideCo(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        if (disableFX is not null)
-        {
-            var p = spawnDisableFX is not null ? spawnDisableFX.Position : Transform.Position;
-            PlacePooled(disableFX, new Vector2(p.X, p.Y));
-        }
-        SceneObject.SetActive(false);
+        LeaveBody();
     }
 
     // ---- per frame and movement ----------------------------------------------------------
@@ -387,17 +325,12 @@ public class Player_Archer : EnemyGame
             return;
         }
 
-        var wanted = _direction.X * moveSpeed;
-        if (enemyState != ENEMYSTATE.WALK || enemyEffect == ENEMYEFFECT.FREEZE || isStopping || isStunning)
-            wanted = 0f;
         var dt = Time.DeltaTime;
-        velocity.X = Smoothing.SmoothDamp(velocity.X, wanted, ref velocityXSmoothing, controller.collisions.below ? 0.1f : 0.2f, dt);
+        velocity.X = Smoothing.SmoothDamp(velocity.X, WantedSpeed(), ref velocityXSmoothing, controller.collisions.below ? 0.1f : 0.2f, dt);
         velocity.Y -= gravity * dt;
         if ((velocity.X > 0f && controller.collisions.right) || (velocity.X < 0f && controller.collisions.left))
             velocity.X = 0f;
-        controller.Move(velocity * dt * multipleSpeed, false, isFacingRight(), true);
-        if (controller.collisions.above || controller.collisions.below)
-            velocity.Y = 0f;
+        MoveOnFoot(controller, dt);
     }
 
     // ---- the two reusable sequences ------------------------------------------------------

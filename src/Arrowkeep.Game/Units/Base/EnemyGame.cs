@@ -23,7 +23,7 @@ namespace Arrowkeep.Game.Units.Base;
 /// its rewards, and its place among the battle's listeners. Moving, aiming and attacking belong to
 /// the subclasses.
 /// </summary>
-public class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffectTarget, ISpawnOverrides
+public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffectTarget, ISpawnOverrides
 {
     /// <summary>Damage numbers over a unit.</summary>
     public static readonly Color DamageTextColor = new(1f, 0f, 0f, 1f);

@@ -20,18 +20,9 @@ namespace Arrowkeep.Game.Units.Ground;
 /// </summary>
 public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
 {
-    /// <summary>The clip whose length, plus <see cref="BodyLingerTime"/>, keeps a dead body on the field.</summary>
-    public const string DieClipName = "Die";
-
-    public const float BodyLingerTime = 2f;
-
     /// <summary>Minions are called again at the earliest this long after a call.</summary>
     public const float CallMinionPause = 2f;
 
-    public Vector3 velocity;
-    public Vector2 _direction;
-    public Controller2D? controller;
-    public float velocityXSmoothing;
     public bool allowCheckAttack = true;
     public EnemyGameRangeAttack? rangeAttack;
     public EnemyGameMeleeAttack? meleeAttack;
@@ -39,25 +30,10 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
     public EnemyGameCallMinion? callMinion;
     public SpawnItemEmagHelper? spawnItem;
 
-    private readonly List<BoxCollider2D> boxes = [];
-
-    public bool isSocking { get; set; }
-
-    public bool isDead { get; set; }
-
-    private int Facing => isFacingRight() ? 1 : -1;
-
     protected override void Start()
     {
         base.Start();
-        controller = GetBehaviour<Controller2D>();
-        _direction = isFacingRight() ? Vector2.UnitX : -Vector2.UnitX;
-        if ((Same(_direction, Vector2.UnitX) && startBehavior == STARTBEHAVIOR.WALK_LEFT) || (Same(_direction, -Vector2.UnitX) && startBehavior == STARTBEHAVIOR.WALK_RIGHT))
-            Flip();
-        isPlaying = true;
-        isSocking = false;
-        if (controller is not null)
-            controller.collisions.faceDir = 1;
+        StartOnFoot();
         FindAttacks();
         // The bought damage bonus adds to the gun's own damage (replacing it would leave an ally
         // without upgrades shooting for nothing).
@@ -77,8 +53,6 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
         if (meleeAttack?.MeleeObj is { } blade)
             blade.SetActive(attackType == ATTACKTYPE.MELEE);
     }
-
-    private static bool Same(Vector2 a, Vector2 b) => (a - b).LengthSquared() < 1e-10f;
 
     protected override void Update()
     {
@@ -110,20 +84,15 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
             return;
         }
 
-        var wanted = _direction.X * moveSpeed;
-        if (isStopping || isStunning || enemyState != ENEMYSTATE.WALK || enemyEffect == ENEMYEFFECT.FREEZE)
-            wanted = 0f;
         var dt = Time.DeltaTime;
         var grounded = controller is not null && controller.collisions.below;
-        velocity.X = Smoothing.SmoothDamp(velocity.X, wanted, ref velocityXSmoothing, grounded ? 0.1f : 0.2f, dt);
+        velocity.X = Smoothing.SmoothDamp(velocity.X, WantedSpeed(), ref velocityXSmoothing, grounded ? 0.1f : 0.2f, dt);
         velocity.Y -= gravity * dt;
         if (controller is not null)
         {
             if ((_direction.X > 0f && controller.collisions.right) || (_direction.X < 0f && controller.collisions.left))
                 velocity.X = 0f;
-            controller.Move(velocity * dt * multipleSpeed, false, isFacingRight(), true);
-            if (controller.collisions.above || controller.collisions.below)
-                velocity.Y = 0f;
+            MoveOnFoot(controller, dt);
         }
 
         if (isPlaying && isPlayerDetected && allowCheckAttack && enemyEffect != ENEMYEFFECT.FREEZE)
@@ -270,16 +239,6 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
 
     // ---- facing and forces ---------------------------------------------------------------
 
-    public void Flip()
-    {
-        var wasRight = isFacingRight();
-        _direction = -_direction;
-        var euler = EulerMath.ToEuler(Transform.Rotation);
-        Transform.Rotation = EulerMath.FromEuler(euler.X, wasRight ? 0f : 180f, euler.Z);
-    }
-
-    public void SetForce(float x, float y) => velocity = new Vector3(x, y, 0f);
-
     public override void KnockBack(Vector2 force, float stunningTime)
     {
         base.KnockBack(force, stunningTime);
@@ -335,13 +294,7 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
         StartRoutine(StunADDPCo(time));
     }
 
-    public IEnumerator StunADDPCo(float time)
-    {
-        AnimGameSetTrigger("stun");
-        isStunning = true;
-        yield return Wait.Seconds(time);
-        isStunning = false;
-    }
+    public IEnumerator StunADDPCo(float time) => StunCo(time);
 
     public override void StunManuallyOn()
     {
@@ -356,37 +309,10 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
         if (isDead)
             return;
         base.Die();
-        isDead = true;
-        CancelInvoke();
-        boxes.Clear();
-        SceneObject.GetBehaviours(boxes);
-        foreach (var box in boxes)
-            box.Enabled = false;
+        FallDead();
         if (spawnItem is not null && spawnItem.spawnWhenDie)
             spawnItem.Spawn();
         AnimGameSetBool("isDead", true);
-
-        if (enemyEffect == ENEMYEFFECT.BURNING)
-            return;
-        if (enemyEffect == ENEMYEFFECT.EXPLOSION || dieBehavior == DIEBEHAVIOR.DESTROY)
-        {
-            SceneObject.SetActive(false);
-            return;
-        }
-
-        StopAllRoutines();
-        StartRoutine(DisableEmagEnemy(AnimationGameHelper.getAnimationLength(anim, DieClipName) + BodyLingerTime));
-    }
-
-    public IEnumerator DisableEmagEnemy(float delay)
-    {
-        yield return Wait.Seconds(delay);
-        if (disableFX is not null)
-        {
-            var at = spawnDisableFX is { } point ? point.Position : Transform.Position;
-            PlacePooled(disableFX, new Vector2(at.X, at.Y));
-        }
-
-        SceneObject.SetActive(false);
+        LeaveBody();
     }
 }
