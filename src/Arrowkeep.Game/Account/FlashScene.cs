@@ -1,7 +1,7 @@
 using System.Collections;
-using System.Globalization;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.UI;
 
 namespace Arrowkeep.Game.Account;
 
@@ -19,7 +19,7 @@ public class FlashScene : Behaviour
     public Slider? slider;
     public Text? progressText;
 
-    private int shownPercent = -1;
+    private readonly LoadingBar loadingBar = new();
 
     static FlashScene() => GameStatics.Register(static () => isAutoLogin = false);
 
@@ -57,26 +57,8 @@ public class FlashScene : Behaviour
     {
         LoadingObj?.SetActive(false);
         yield return Wait.Seconds(delay);
-        LoadingObj?.SetActive(true);
-        var load = Engine.Scenes.LoadAsync(sceneLoad);
-        if (load is null)
-            yield break;
-        while (!load.IsDone)
-        {
-            ShowProgress(Math.Clamp(load.Progress / 0.9f, 0f, 1f));
-            yield return null;
-        }
+        loadingBar.Start(this, sceneLoad, LoadingObj, slider, progressText);
     }
 
-    private void ShowProgress(float f)
-    {
-        if (slider is not null)
-            slider.Value = f;
-        var percent = (int)(f * 100f);
-        if (progressText is not null && percent != shownPercent)
-        {
-            shownPercent = percent;
-            progressText.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
-        }
-    }
+    private void ShowProgress(float f) => loadingBar.Show(slider, progressText, f);
 }

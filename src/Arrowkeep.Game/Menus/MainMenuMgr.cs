@@ -52,12 +52,11 @@ public class MainMenuMgr : Behaviour
     public string twitterUrl = string.Empty;
 
     private int shownCoins = int.MinValue;
-    private int shownPercent = -1;
+    private readonly LoadingBar loadingBar = new();
     private bool mapTurning;
 
-    public SceneLoad? LoadingScene { get; private set; }
-
-    public bool IsLoading => LoadingScene is { IsDone: false };
+    /// <summary>True while the loading panel leads into a battle.</summary>
+    public bool IsLoading => loadingBar.IsLoading;
 
     protected override void Awake()
     {
@@ -294,40 +293,8 @@ public class MainMenuMgr : Behaviour
 
     public void LoadGameScene() => LoadGameScene(BattleScene);
 
-    public void LoadGameScene(string sceneName)
-    {
-        if (IsLoading)
-            return;
-        Loading?.SetActive(true);
-        var load = Engine.Scenes.LoadAsync(sceneName);
-        if (load is null)
-        {
-            Loading?.SetActive(false);
-            return;
-        }
-        LoadingScene = load;
-        ShowProgress(0f);
-        StartRoutine(LoadEmagAsynchronously(load));
-    }
+    public void LoadGameScene(string sceneName) => LoadEmagAsynchronously(sceneName);
 
-    private IEnumerator LoadEmagAsynchronously(SceneLoad load)
-    {
-        while (!load.IsDone)
-        {
-            ShowProgress(Math.Clamp(load.Progress / 0.9f, 0f, 1f));
-            yield return null;
-        }
-    }
-
-    private void ShowProgress(float p)
-    {
-        if (slider is { IsAlive: true } bar)
-            bar.Value = p;
-        var percent = (int)(p * 100f);
-        if (progressText is { IsAlive: true } text && percent != shownPercent)
-        {
-            shownPercent = percent;
-            text.Value = percent.ToString(CultureInfo.InvariantCulture) + "%";
-        }
-    }
+    /// <summary>Shows the loading panel and fills its bar until the scene is in place; a second call meanwhile does nothing.</summary>
+    private void LoadEmagAsynchronously(string name) => loadingBar.Start(this, name, Loading, slider, progressText);
 }

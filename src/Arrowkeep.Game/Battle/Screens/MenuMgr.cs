@@ -50,12 +50,10 @@ public class MenuMgr : Behaviour, IListener
 
     public float healthMax;
 
-    private int shownPercent = -1;
+    private readonly LoadingBar loadingBar = new();
 
-    /// <summary>The background load started by one of the leave buttons, while it runs.</summary>
-    public SceneLoad? Loading { get; private set; }
-
-    public bool IsLoading => Loading is { IsDone: false };
+    /// <summary>True while one of the leave buttons is loading its scene.</summary>
+    public bool IsLoading => loadingBar.IsLoading;
 
     protected override void Awake()
     {
@@ -171,43 +169,9 @@ public class MenuMgr : Behaviour, IListener
     }
 
     /// <summary>Shows the loading panel and fills its bar until the scene is in place.</summary>
-    public void LoadAsynchronously(string name)
-    {
-        // The loading panel covers the buttons, but a key or a script could still press twice.
-        if (IsLoading)
-            return;
-        LoadingUI?.SetActive(true);
-        var load = Engine.Scenes.LoadAsync(name);
-        if (load is null)
-        {
-            LoadingUI?.SetActive(false);
-            return;
-        }
-        Loading = load;
-        ShowProgress(0f);
-        StartRoutine(LoadAsynchronouslyCo(load));
-    }
-
-    private IEnumerator LoadAsynchronouslyCo(SceneLoad load)
-    {
-        while (!load.IsDone)
-        {
-            ShowProgress(Math.Clamp(load.Progress / 0.9f, 0f, 1f));
-            yield return null;
-        }
-    }
-
-    private void ShowProgress(float p)
-    {
-        if (slider is { IsAlive: true } bar)
-            bar.Value = p;
-        var percent = (int)(p * 100f);
-        if (progressText is { IsAlive: true } text && percent != shownPercent)
-        {
-            shownPercent = percent;
-            text.Value = percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
-        }
-    }
+    public void LoadAsynchronously(string name) =>
+        // The loading panel covers the buttons, but a key or a script could still press twice: the bar ignores that.
+        loadingBar.Start(this, name, LoadingUI, slider, progressText);
 
     public void IPlay()
     {
