@@ -20,16 +20,17 @@ public sealed class BattleWindowTests : IDisposable
         }
     }
 
-    // A level of each world, each played twice at double speed: stopped early in its fight (the HUD
-    // and the wall's bar show) and played on until it is decided (the archers hold the wall and the
-    // victory panel shows, or the enemies bring it down and the defeat panel shows). A slower machine
-    // gives each frame more game time, so the early picture may already show the end.
+    // A level of each world, each played twice at double speed: stopped when its second wave comes, in the
+    // thick of the fight (the HUD and the wall's bar show), and played on until it is decided (the archers
+    // hold the wall and the victory panel shows, or the enemies bring it down and the defeat panel shows).
+    // Each run stops at what the game logs, not after a number of frames: how much game time a windowed
+    // frame holds depends on the machine's load.
     [WindowFact(Input = true)]
     public void A_battle_of_every_world_is_fought_to_its_end_in_a_window_and_its_panel_shows()
     {
         Assert.True(Xvfb.Program is not null && Xvfb.XdoTool is not null, "xvfb-run and xdotool are required here (ARROWKEEP_REQUIRE_E2E=1).");
-        (int Level, int Middle, int End)[] battles = [(5, 880, 2600), (12, 600, 2600), (20, 680, 2600)];
-        var runs = battles.SelectMany(b => new[] { Task.Run(() => Play(b.Level, b.Middle, end: false)), Task.Run(() => Play(b.Level, b.End, end: true)) }).ToArray();
+        int[] levels = [5, 12, 20];
+        var runs = levels.SelectMany(l => new[] { Task.Run(() => Play(l, end: false)), Task.Run(() => Play(l, end: true)) }).ToArray();
         Task.WaitAll(runs);
         foreach (var failure in runs.Select(r => r.Result).Where(f => f is not null))
             Assert.Fail(failure);
@@ -47,15 +48,15 @@ public sealed class BattleWindowTests : IDisposable
         Assert.DoesNotContain(log, l => l.Contains(" Error ", StringComparison.Ordinal) || l.Contains(" Warning ", StringComparison.Ordinal));
     }
 
-    private string? Play(int level, int frames, bool end)
+    private string? Play(int level, bool end)
     {
-        var name = string.Create(CultureInfo.InvariantCulture, $"level{level}-{frames}");
+        var name = string.Create(CultureInfo.InvariantCulture, $"level{level}-{(end ? "end" : "wave2")}");
         var data = Path.Combine(folder, name);
         Directory.CreateDirectory(data);
         var shot = Path.Combine(data, "shot.png");
         var script = Path.Combine(AppContext.BaseDirectory, "drive-battle.sh");
-        var (code, output) = DesktopProgram.RunUnderXvfb(TimeSpan.FromSeconds(120), "sh", script, DesktopProgram.DllPath, data,
-            level.ToString(CultureInfo.InvariantCulture), frames.ToString(CultureInfo.InvariantCulture), shot);
+        var (code, output) = DesktopProgram.RunUnderXvfb(TimeSpan.FromSeconds(240), "sh", script, DesktopProgram.DllPath, data,
+            level.ToString(CultureInfo.InvariantCulture), end ? "panel shows" : "Wave 2 of", shot);
         if (code != 0 || !File.Exists(shot))
             return $"{name}: exit code {code}, screenshot {(File.Exists(shot) ? "written" : "missing")}:\n{output}";
         var log = File.ReadAllText(Path.Combine(data, "data", "Arrowkeep.log"));
@@ -64,26 +65,29 @@ public sealed class BattleWindowTests : IDisposable
             return $"{name}: the log has errors:\n{string.Join("\n", errors)}";
 
         var png = PngReader.Read(shot);
-        var over = DefeatShows(png) is null || VictoryShows(png);
-        if (end && !over)
-            return $"{name}: neither the victory nor the defeat panel shows ({DefeatShows(png)})";
-        if (!end && !over)
+        if (end)
         {
-            // Still fighting: the HUD's health bar is drawn, full or shorter. Its red (about 230, 95, 95) is told
-            // from an orange sky (about 246, 159, 86) by its green.
-            var right = 0;
-            for (var x = 70; x < 420; x++)
-            {
-                var (r, g, b, _) = png[x, 37];
-                if (r > 150 && r > g + 110 && r > b + 70)
-                    right = x;
-            }
-            // No HUD at all (no heart, no bar): the battle has just ended and its panel is on its way.
-            var (hr, hg, hb, _) = png[38, 42];
-            var hud = hr > 200 && hr > hg + 100 && hr > hb + 100;
-            if (hud ? right is < 80 or > 420 : right != 0)
-                return $"{name}: the wall's health bar ends at x = {right}; it should be drawn";
+            if (log.Contains("The victory panel shows", StringComparison.Ordinal))
+                return VictoryShows(png) ? null : $"{name}: the log says the victory panel shows, but it is not drawn";
+            return DefeatShows(png) is { } missing ? $"{name}: the log says the defeat panel shows, but {missing}" : null;
         }
+
+        // Still fighting: the HUD's health bar is drawn, full or shorter. Its red (about 230, 95, 95) is told
+        // from an orange sky (about 246, 159, 86) by its green.
+        var right = 0;
+        for (var x = 70; x < 420; x++)
+        {
+            var (r, g, b, _) = png[x, 37];
+            if (r > 150 && r > g + 110 && r > b + 70)
+                right = x;
+        }
+        var (hr, hg, hb, _) = png[38, 42];
+        var hud = hr > 200 && hr > hg + 100 && hr > hb + 100;
+        // A wall that fell in the first wave: the HUD is gone, and its panel may be on its way or shown.
+        if (log.Contains("The battle is ", StringComparison.Ordinal))
+            return hud || right != 0 ? $"{name}: the battle is over, but the HUD still shows" : null;
+        if (!hud || right is < 80 or > 420)
+            return $"{name}: {(hud ? "the HUD shows" : "no HUD")}, and the wall's health bar ends at x = {right}; both should be drawn";
         return null;
     }
 

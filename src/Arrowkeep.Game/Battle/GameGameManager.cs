@@ -110,6 +110,7 @@ public class GameGameManager : Behaviour
         Time.TimeScale = 1f;
         SoundMgr.PauseMusic(true);
         State = GameState.Success;
+        Engine.Log.Info("The battle is won.");
         if (AdsManager.Instance is { IsAlive: true } ads)
             ads.ShowNormalAd(GameState.Success);
         Broadcast(static l => l.ISuccess());
@@ -126,6 +127,7 @@ public class GameGameManager : Behaviour
         if (State == GameState.GameOver)
             return;
         State = GameState.GameOver;
+        Engine.Log.Info("The battle is lost.");
         if (AdsManager.Instance is { IsAlive: true } ads)
             ads.ShowNormalAd(GameState.GameOver);
         Broadcast(static l => l.IGameOver());

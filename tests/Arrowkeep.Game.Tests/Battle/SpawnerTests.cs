@@ -53,15 +53,18 @@ public class SpawnerTests
             Wave(1f, new EnemySpawn { wait = 0f, numberEnemy = 1, rate = 0f }, new EnemySpawn { numberEnemy = 0 }));
         Assert.Equal(4, spawner.totalEnemy);
 
-        // 5.1 s, 6.2 s and 7.3 s; the next wave's wait starts at 8.3 s, its enemy shows at 9.4 s
-        // (each wait ends on a frame, so the checks leave a few frames of slack).
-        (float At, int Count)[] timeline = [(5.05f, 0), (5.2f, 1), (6.15f, 1), (6.3f, 2), (7.25f, 2), (7.4f, 3), (9.3f, 3), (9.6f, 4)];
+        // The first wave comes at 3 s, its enemies at 5.1 s, 6.2 s and 7.3 s; the next wave's wait starts at
+        // 8.3 s, it comes at 9.3 s and its enemy shows at 9.4 s (each wait ends on a frame, so the checks
+        // leave a few frames of slack). The log says when each wave comes.
+        (float At, int Count, int Waves)[] timeline =
+            [(2.95f, 0, 0), (3.1f, 0, 1), (5.05f, 0, 1), (5.2f, 1, 1), (6.15f, 1, 1), (6.3f, 2, 1), (7.25f, 2, 1), (7.4f, 3, 1), (9.2f, 3, 1), (9.6f, 4, 2)];
         var elapsed = 0f;
-        foreach (var (at, count) in timeline)
+        foreach (var (at, count, waves) in timeline)
         {
             game.World.StepSeconds(at - elapsed);
             elapsed = at;
             Assert.Equal(count, spawner.currentSpawn);
+            Assert.Equal(Enumerable.Range(1, waves).Select(w => $"Wave {w} of 2 is coming."), game.World.LogSink.Entries.Where(e => e.Message.StartsWith("Wave ", StringComparison.Ordinal)).Select(e => e.Message));
         }
 
         var first = spawner.listEnemySpawned[0];

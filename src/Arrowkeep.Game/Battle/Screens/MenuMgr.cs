@@ -221,6 +221,7 @@ public class MenuMgr : Behaviour, IListener
         UI?.SetActive(false);
         yield return Wait.Seconds(ResultPanelDelay);
         FailUI?.SetActive(true);
+        Engine.Log.Info("The defeat panel shows.");
     }
 
     private static void ShowIcon(Image? image, bool on, Sprite? onSprite, Sprite? offSprite)

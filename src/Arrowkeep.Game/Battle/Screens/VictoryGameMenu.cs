@@ -92,6 +92,7 @@ public class VictoryGameMenu : Behaviour
         Restart?.SetActive(true);
         Next?.SetActive(GameLevelGameSetup.Instance is { IsAlive: true } table && !table.isFinalGameLevel());
         Finished = true;
+        Engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"The victory panel shows {stars} stars."));
     }
 
     private void GiveStar(SceneObject? star, int count, Func<SoundMgr, AudioClip?> clip)

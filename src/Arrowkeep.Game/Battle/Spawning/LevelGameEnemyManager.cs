@@ -69,9 +69,12 @@ public class LevelGameEnemyManager : Behaviour, IListener
 
     public IEnumerator SpawnEnemyCo()
     {
-        foreach (var wave in EnemyWaves)
+        var waves = EnemyWaves;
+        for (var w = 0; w < waves.Length; w++)
         {
+            var wave = waves[w];
             yield return Wait.Seconds(wave.wait);
+            Engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Wave {w + 1} of {waves.Length} is coming."));
             foreach (var group in wave.enemySpawns)
             {
                 yield return Wait.Seconds(group.wait);

@@ -135,8 +135,14 @@ public class MenuMgrTests
         Assert.False(m.UI!.ActiveSelf);
         game.World.StepSeconds(1.4f);
         Assert.False(panel.ActiveSelf);
+        Assert.DoesNotContain(Said(game), l => l.Contains("panel shows", StringComparison.Ordinal));
         game.World.StepSeconds(0.15f);
         Assert.True(panel.ActiveSelf);
         Assert.False(other.ActiveSelf);
+        // The log tells the end and, for a defeat, the moment its panel is in place (a victory's comes once its stars are counted).
+        Assert.Contains(won ? "The battle is won." : "The battle is lost.", Said(game));
+        Assert.Equal(won ? 0 : 1, Said(game).Count(l => l == "The defeat panel shows."));
     }
+
+    private static IEnumerable<string> Said(GameWorld game) => game.World.LogSink.Entries.Select(e => e.Message);
 }

@@ -61,6 +61,7 @@ public class VictoryGameMenuTests
         game.World.StepSeconds(3f);
 
         Assert.True(p.Menu.Finished);
+        Assert.Contains(game.World.LogSink.Entries, e => e.Message == $"The victory panel shows {stars} stars.");
         Assert.Equal(stars, Shown(p.Stars));
         Assert.Equal(stars, GameGameManager.Instance!.levelStarGot);
         Assert.Equal(stars, GlobalEmagValue.LevelStar(4));
