@@ -12,26 +12,40 @@ public sealed class GiftVideoWindowTests : IDisposable
     private const string ShopButton = "400 630";
     private const string ShopGift = "755 134";
 
-    // Started in the background under the virtual display; each click follows the last after a pause. The
-    // frames are counted from the start, the demo video runs for 5 s of real time from its click.
+    private const string Playing = "Demo ad network: a rewarded video plays";
+    private const string Paid = "Rewarded video finished: 5 coins";
+
+    // Started in the background under the virtual display; each click follows the last after a pause, then
+    // the run waits for the log to say $3 (nothing to wait for when empty) and is closed as a signal does,
+    // which writes the screenshot of the screen as it stands. Each step waits for the game's own word, so
+    // a loaded machine, whose frames are fewer and longer, only makes it slower.
     private const string Script = """
-        dll=$1; data=$2; frames=$3; shot=$4; shift 4
-        dotnet "$dll" --data-dir "$data" --scene Menu --dev --frames "$frames" --screenshot "$shot" &
+        dll=$1; data=$2; stop=$3; shot=$4; shift 4
+        dotnet "$dll" --data-dir "$data" --scene Menu --dev --frames 100000 --screenshot "$shot" &
         app=$!
-        n=0
-        until grep -q "Window: opened" "$data/data/Arrowkeep.log" 2>/dev/null; do
-          n=$((n + 1)); [ $n -gt 600 ] && { kill -9 $app; exit 3; }
-          sleep 0.05
-        done
+        trap 'kill "$app" 2>/dev/null' EXIT
+        until_log() {
+          n=0
+          until grep -qF "$1" "$data/data/Arrowkeep.log" 2>/dev/null; do
+            kill -0 "$app" 2>/dev/null || { echo "the program ended before the log said \"$1\"" >&2; exit 3; }
+            n=$((n + 1)); [ $n -gt 600 ] && { echo "the log never said \"$1\"" >&2; exit 3; }
+            sleep 0.1
+          done
+        }
+        until_log "Window: opened"
         win=$(xdotool search --name '^Arrowkeep$' | head -n 1)
         # At the screen's corner, where the pointer's place in the window is plain; it takes input a moment later.
         xdotool windowmove "$win" 0 0
-        sleep 2
+        until_log "The home screen is shown"
+        sleep 1.5
         for at in "$@"; do
           xdotool mousemove --window "$win" $at mousedown 1 sleep 0.1 mouseup 1
           sleep 0.6
         done
-        wait $app
+        [ -z "$stop" ] || until_log "$stop"
+        sleep 0.5
+        kill -TERM "$app"
+        wait "$app"
         """;
 
     private readonly string folder = Path.Combine(Path.GetTempPath(), "arrowkeep-gift-" + Guid.NewGuid().ToString("N"));
@@ -49,13 +63,13 @@ public sealed class GiftVideoWindowTests : IDisposable
         }
     }
 
-    private (PngReader Shot, string Log, string Data) Run(string name, int frames, params string[] clicks)
+    private (PngReader Shot, string Log, string Data) Run(string name, string until, params string[] clicks)
     {
         var data = Path.Combine(folder, name);
         Directory.CreateDirectory(data);
         var shot = Path.Combine(data, "shot.png");
         var (code, output) = DesktopProgram.RunUnderXvfb(TimeSpan.FromSeconds(120),
-            ["sh", "-c", Script, "sh", DesktopProgram.DllPath, data, frames.ToString(CultureInfo.InvariantCulture), shot, .. clicks]);
+            ["sh", "-c", Script, "sh", DesktopProgram.DllPath, data, until, shot, .. clicks]);
         Assert.True(code == 0 && File.Exists(shot), $"{name}: exit code {code}:\n{output}");
         var log = File.ReadAllText(Path.Combine(data, "data", "Arrowkeep.log"));
         Assert.DoesNotContain(" Error ", log, StringComparison.Ordinal);
@@ -78,16 +92,16 @@ public sealed class GiftVideoWindowTests : IDisposable
     public void The_home_gift_plays_the_demo_video_and_the_coins_rise_after_it_ends()
     {
         Assert.True(Xvfb.Program is not null && Xvfb.XdoTool is not null, "xvfb-run and xdotool are required here (ARROWKEEP_REQUIRE_E2E=1).");
-        var before = Run("before", 60);
+        var before = Run("before", "");
         AssertGreen(before.Shot, 975, 52, "the home screen's gift");
 
         // A frame while the video plays: its panel covers the home screen and its bar is part full.
-        var playing = Run("playing", 200, HomeGift);
+        var playing = Run("playing", Playing, HomeGift);
         Assert.DoesNotContain("Rewarded video finished", playing.Log, StringComparison.Ordinal);
         var (r, g, b, _) = playing.Shot[60, 360];
         Assert.True(r + g + b < 120, $"the video's dark backdrop is missing: ({r}, {g}, {b})");
 
-        var after = Run("after", 600, HomeGift);
+        var after = Run("after", Paid, HomeGift);
         Assert.Contains("Rewarded video finished: 5 coins", after.Log, StringComparison.Ordinal);
         Assert.Equal(205, SavedCoins(after.Data));
         // The coin text at the top right is drawn anew: "205" differs from the "200" of a fresh start.
@@ -98,10 +112,10 @@ public sealed class GiftVideoWindowTests : IDisposable
     public void The_shop_shows_its_gift_and_its_video_pays()
     {
         Assert.True(Xvfb.Program is not null && Xvfb.XdoTool is not null, "xvfb-run and xdotool are required here (ARROWKEEP_REQUIRE_E2E=1).");
-        var shop = Run("shop", 200, ShopButton);
+        var shop = Run("shop", "", ShopButton);
         AssertGreen(shop.Shot, 755, 148, "the shop's gift");
 
-        var watched = Run("shop-video", 600, ShopButton, ShopGift);
+        var watched = Run("shop-video", Paid, ShopButton, ShopGift);
         Assert.Contains("Rewarded video finished: 5 coins", watched.Log, StringComparison.Ordinal);
         Assert.Equal(205, SavedCoins(watched.Data));
     }

@@ -53,7 +53,8 @@ wait_for "EngineDemo: button clicked 2"
 click 1084 266
 wait_for "EngineDemo: toggle off"
 click 1110 360
-sleep 0.25
+# Typing before the field has the keyboard would lose the first letters.
+wait_for "EngineDemo: text field focused"
 xdotool type --delay 80 'Ab1'
 wait_for_text 'text "Ab1"'
 xdotool key BackSpace

@@ -178,12 +178,13 @@ public static class EngineDemoScene
         var field = Panel(engine, root, "Input", Color.FromRgba(Rgba.Hex("#f4f4f4")), new Vector2(1, 1), new Vector2(300, 40), new Vector2(-20, -340));
         var fieldText = Label(engine, field.Transform, "", 18, Vector2.Zero, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, Color.FromRgba(Rgba.Hex("#202020")), stretch: true, inset: 8f);
         var placeholder = Label(engine, field.Transform, "Type here…", 18, Vector2.Zero, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, Color.FromRgba(Rgba.Hex("#909090")), stretch: true, inset: 8f);
-        field.AddBehaviour<InputField>(f =>
+        var input = field.AddBehaviour<InputField>(f =>
         {
             f.TextComponent = fieldText;
             f.Placeholder = placeholder;
             f.CharacterLimit = 24;
-        }).OnValueChanged.AddListener(text => engine.Log.Info($"{Name}: text \"{text}\""));
+        });
+        input.OnValueChanged.AddListener(text => engine.Log.Info($"{Name}: text \"{text}\""));
 
         // Filled images: horizontal bar and radial dial.
         Panel(engine, root, "Bar back", Color.FromRgba(Rgba.Hex("#303030")), new Vector2(0, 0), new Vector2(300, 24), new Vector2(20, 60));
@@ -204,6 +205,7 @@ public static class EngineDemoScene
             a.horizontalFill = barImage;
             a.radialFill = dialImage;
             a.frameLabel = frameLabel;
+            a.textField = input;
         });
     }
 

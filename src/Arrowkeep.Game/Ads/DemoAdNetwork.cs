@@ -56,6 +56,7 @@ public class DemoAdNetwork : Behaviour, IAdNetwork
         shownSeconds = -1;
         Show();
         panel?.SetActive(true);
+        Engine.Log.Info(string.Create(CultureInfo.InvariantCulture, $"Demo ad network: a rewarded video plays ({videoLength:0.#} s)."));
     }
 
     public void ShowFullScreenAd()

@@ -5,16 +5,21 @@ using Arrowkeep.Engine.UI;
 
 namespace Arrowkeep.Content.Scenes.EngineDemo;
 
-/// <summary>Drives the demo's moving parts (fill amounts, the frame-time label, overlay marks); Escape quits.</summary>
+/// <summary>
+/// Drives the demo's moving parts (fill amounts, the frame-time label, overlay marks) and logs when the
+/// text field takes the keyboard, so a script types only once it listens; Escape quits.
+/// </summary>
 public sealed class DemoAnimator : Behaviour
 {
     public Image? horizontalFill;
     public Image? radialFill;
     public Text? frameLabel;
+    public InputField? textField;
     private readonly string[] msLabels = BuildLabels();
     private float clock;
     private int shownWidth;
     private int shownHeight;
+    private bool fieldFocused;
 
     protected override void Start() => Engine.Log.Info("EngineDemo: running");
 
@@ -27,6 +32,11 @@ public sealed class DemoAnimator : Behaviour
             shownWidth = Screen.Width;
             shownHeight = Screen.Height;
             Engine.Log.Info($"EngineDemo: screen {shownWidth}x{shownHeight}");
+        }
+        if (textField is { IsAlive: true } field && field.IsFocused != fieldFocused)
+        {
+            fieldFocused = field.IsFocused;
+            Engine.Log.Info(fieldFocused ? "EngineDemo: text field focused" : "EngineDemo: text field left");
         }
         clock += Time.DeltaTime;
         // Both fills stay between a quarter and three quarters, so a screenshot always shows part of each.
