@@ -9,6 +9,9 @@ public sealed class SceneObject
     private static int lastInstanceId;
     private readonly List<Behaviour> behaviours = [];
     private bool activeSelf = true;
+
+    // Active-in-hierarchy changed and the hooks of the change have not run yet.
+    private bool hooksPending;
     private int layer;
 
     internal SceneObject(GameEngine engine, string name)
@@ -236,8 +239,19 @@ public sealed class SceneObject
             child.SceneObject.SetSceneRecursive(scene);
     }
 
-    /// <summary>Recomputes active-in-hierarchy for this subtree and runs the hooks of what changed.</summary>
+    /// <summary>
+    /// Recomputes active-in-hierarchy for this subtree, then runs the hooks of what changed, so a hook
+    /// already sees the whole subtree as it will be (its children active too when it wakes).
+    /// </summary>
     internal void RefreshHierarchy()
+    {
+        var hooks = !Engine.HooksDeferred;
+        MarkHierarchy(hooks);
+        if (hooks)
+            RunMarkedHooks();
+    }
+
+    private void MarkHierarchy(bool hooks)
     {
         var parent = Transform.Parent;
         var parentActive = parent is null ? Scene is { IsLoaded: true } : parent.SceneObject.ActiveInHierarchy;
@@ -245,16 +259,24 @@ public sealed class SceneObject
         if (now != ActiveInHierarchy)
         {
             ActiveInHierarchy = now;
-            if (!Engine.HooksDeferred)
-            {
-                if (now)
-                    OnBecameActive();
-                else
-                    OnBecameInactive();
-            }
+            hooksPending = hooks;
         }
         foreach (var child in Transform.ChildList)
-            child.SceneObject.RefreshHierarchy();
+            child.SceneObject.MarkHierarchy(hooks);
+    }
+
+    private void RunMarkedHooks()
+    {
+        if (hooksPending)
+        {
+            hooksPending = false;
+            if (ActiveInHierarchy)
+                OnBecameActive();
+            else
+                OnBecameInactive();
+        }
+        foreach (var child in Transform.ChildList)
+            child.SceneObject.RunMarkedHooks();
     }
 
     /// <summary>Runs pending creation and activation hooks of this subtree (after a deferred build).</summary>

@@ -67,6 +67,40 @@ public class LifecycleTests
         Assert.Equal("OnDisable", probe.Journal[^1]);
     }
 
+    private sealed class ChildWatcher : Behaviour
+    {
+        public List<Probe> Seen = [];
+        public SceneObject? SwitchOff;
+
+        protected override void Awake()
+        {
+            SceneObject.GetBehavioursInChildren(Seen);
+            SwitchOff?.SetActive(false);
+        }
+    }
+
+    [Fact]
+    public void A_waking_parent_sees_its_subtree_active_and_a_child_it_switches_off_stays_asleep()
+    {
+        using var world = new TestWorld();
+        var panel = world.Create("panel");
+        panel.SetActive(false);
+        var tab = world.Create("tab", panel.Transform);
+        var tabProbe = tab.AddBehaviour<Probe>(p => p.Tag = "tab");
+        var list = world.Create("list", panel.Transform);
+        var listProbe = list.AddBehaviour<Probe>(p => p.Tag = "list");
+        var watcher = panel.AddBehaviour<ChildWatcher>(w => w.SwitchOff = list);
+
+        panel.SetActive(true);
+        Assert.Equal([tabProbe, listProbe], watcher.Seen);
+        Assert.Equal(["tabAwake", "tabOnEnable"], tabProbe.Journal);
+        Assert.Empty(listProbe.Journal);
+        Assert.False(list.ActiveInHierarchy);
+
+        list.SetActive(true);
+        Assert.Equal(["listAwake", "listOnEnable"], listProbe.Journal);
+    }
+
     [Fact]
     public void Look_ups_find_types_and_interfaces_on_objects_children_and_scene()
     {
