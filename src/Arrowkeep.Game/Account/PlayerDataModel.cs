@@ -142,7 +142,8 @@ public class PlayerDataModel
             serverCopyInstalled = true;
             if (record.coin > 0)
             {
-                PlayerPrefsHelper.SetInt("Coins", PlayerPrefsHelper.GetInt("Coins", 0) + record.coin);
+                // Credited on top of the coins the player sees, the starting coins included.
+                GlobalEmagValue.SavedCoins += record.coin;
                 SaveData(null);
             }
             else if (record.gem > 0)
@@ -270,8 +271,8 @@ public class PlayerDataModel
             }
             if (coin >= 1)
             {
-                var total = PlayerPrefsHelper.GetInt("Coins", 0) + coin;
-                PlayerPrefsHelper.SetInt("Coins", total);
+                var total = GlobalEmagValue.SavedCoins + coin;
+                GlobalEmagValue.SavedCoins = total;
                 callback?.Invoke(total, 0);
             }
             SaveData(null);

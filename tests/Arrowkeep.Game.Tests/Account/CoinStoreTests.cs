@@ -99,7 +99,7 @@ public class CoinStoreTests
             reported = 0;
             return Engine.Platform.Http.HttpReply.Ok(answer);
         };
-        var before = PlayerPrefsHelper.GetInt("Coins", 0);
+        var before = GlobalEmagValue.SavedCoins;
         var asked = game.SentTo("/api/getcoin").Count();
         ui.World.Click(ui.Find("PayWindow")!.Transform.Find("panel/Card/Close/Button")!.SceneObject);
         game.Settle();
@@ -110,6 +110,24 @@ public class CoinStoreTests
         game.Settle();
         Assert.Equal(before + 6000, GlobalEmagValue.SavedCoins);
         Assert.Equal(asked + 2, game.SentTo("/api/getcoin").Count());
+    }
+
+    [Fact]
+    public void Coins_the_server_credits_to_an_account_that_never_saved_its_coins_come_on_top_of_the_starting_coins()
+    {
+        using var game = new AccountWorld();
+        game.Answer("/api/putconfig", new { code = 200, msg = "ok" });
+        game.AcceptLogin(config: "{\"LevelReached\":\"2\"}", coin: 1000);
+        var start = GlobalEmagValue.SavedCoins;
+        AccountWorld.Model.UserLogin("keeper@castle.test", "secret", null, null);
+        game.Settle();
+        Assert.Equal(start + 1000, GlobalEmagValue.SavedCoins);
+
+        PlayerPrefsHelper.DeleteKey("Coins");
+        game.Answer("/api/getcoin", new { code = 200, msg = "ok", coin = 6000, gem = 0, uptime = 2 });
+        AccountWorld.Model.GetShopInfo(null);
+        game.Settle();
+        Assert.Equal(start + 6000, GlobalEmagValue.SavedCoins);
     }
 
     [Fact]

@@ -45,13 +45,13 @@ public class PaymentPageBrowserTests
         await page.ClickAsync("#pay");
         await page.WaitForSelectorAsync("#done");
 
-        var before = PlayerPrefsHelper.GetInt("Coins", 0);
+        var before = GlobalEmagValue.SavedCoins;
         ui.Pay.ButtonClose();
-        server.StepUntil(() => PlayerPrefsHelper.GetInt("Coins", 0) != before, "the credit");
-        Assert.Equal(before + 6000, PlayerPrefsHelper.GetInt("Coins", 0));
+        server.StepUntil(() => GlobalEmagValue.SavedCoins != before, "the credit");
+        Assert.Equal(before + 6000, GlobalEmagValue.SavedCoins);
         UIShopPay.OpenPayWindow(pack);
         ui.Pay.ButtonClose();
         server.StepFor(TimeSpan.FromSeconds(1.5));
-        Assert.Equal(before + 6000, PlayerPrefsHelper.GetInt("Coins", 0));
+        Assert.Equal(before + 6000, GlobalEmagValue.SavedCoins);
     }
 }
