@@ -21,6 +21,7 @@ public static class MenuScene
         new HomeInstaller(),
         new MapInstaller(),
         new ShopInstaller(),
+        new StoreInstaller(),
         new GiftAdInstaller(),
         new AccountBadgeInstaller(),
         new MainMenuInstaller(),

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Numerics;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.UI;
 
 namespace Arrowkeep.Game.Account;
 
@@ -16,10 +17,14 @@ public class UIStoreShop : Behaviour
     public List<shopdetail>? currentShopList;
     public bool isInitialized;
 
+    /// <summary>Said while the account server has listed no packs of this kind (or nobody is logged in).</summary>
+    public SceneObject? storeUnreachable;
+
     protected override void OnEnable()
     {
         if (!isInitialized)
             Initialize();
+        storeUnreachable?.SetActive(!isInitialized);
     }
 
     public void Initialize()
@@ -45,7 +50,11 @@ public class UIStoreShop : Behaviour
                 var button = Engine.Copy(shopItemPrefab, contentParent);
                 button.SetActive(true);
                 button.Name = string.Format(CultureInfo.InvariantCulture, "ShopItem_{0}", k);
-                button.Transform.LocalPosition = new Vector3((150 * k) + 5, 0, 0);
+                var x = (150 * k) + 5;
+                button.Transform.LocalPosition = new Vector3(x, 0, 0);
+                // A widget is laid out by its anchored position; the local position alone would not move it.
+                if (button.GetBehaviour<RectTransform>() is { } rect)
+                    rect.AnchoredPosition = new Vector2(x, rect.AnchoredPosition.Y);
                 button.GetBehaviour<UIStoreShopItem>()?.SetData(packs[k]);
             }
             done += batch;

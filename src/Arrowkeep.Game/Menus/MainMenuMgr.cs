@@ -32,6 +32,9 @@ public class MainMenuMgr : Behaviour
     public SceneObject? Loading;
     public SceneObject? Settings;
 
+    /// <summary>The coin store panel, opened from the coins on the home screen.</summary>
+    public SceneObject? StoreUI;
+
     /// <summary>The home screen's own "really quit?" dialog, until a persistent exit dialog takes over.</summary>
     public SceneObject? exitDialog;
 
@@ -65,6 +68,7 @@ public class MainMenuMgr : Behaviour
         MapUI?.SetActive(false);
         Settings?.SetActive(false);
         ShopUI?.SetActive(false);
+        StoreUI?.SetActive(false);
         exitDialog?.SetActive(false);
     }
 
@@ -123,6 +127,8 @@ public class MainMenuMgr : Behaviour
             return exitDialog;
         if (Settings is { ActiveSelf: true })
             return Settings;
+        if (StoreUI is { ActiveSelf: true })
+            return StoreUI;
         if (ShopUI is { ActiveSelf: true })
             return ShopUI;
         if (MapUI is { ActiveSelf: true })
@@ -147,6 +153,8 @@ public class MainMenuMgr : Behaviour
             else
                 Setting(false);
         }
+        else if (top == StoreUI)
+            OpenStore(false);
         else if (top == ShopUI)
             OpenShop(false);
         else if (top == MapUI)
@@ -216,6 +224,13 @@ public class MainMenuMgr : Behaviour
         ShopUI?.SetActive(open);
         if (!open)
             PlayerDataModel.GetInstance.SaveData(null);
+    }
+
+    /// <summary>Shows or hides the coin store; the store asks for the balance as it opens and uploads the save as it closes.</summary>
+    public void OpenStore(bool open)
+    {
+        SoundMgr.Click();
+        StoreUI?.SetActive(open);
     }
 
     public void Setting(bool open)

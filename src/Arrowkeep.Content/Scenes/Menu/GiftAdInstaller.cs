@@ -29,7 +29,7 @@ public sealed class GiftAdInstaller : ISceneInstaller
 
     private static void HomeGift(SceneObject home)
     {
-        var holder = Rect(home, "GiftVideo", new Vector2(1f, 1f), new Vector2(210f, 56f), new Vector2(-240f, -24f), new Vector2(1f, 1f));
+        var holder = Rect(home, "GiftVideo", new Vector2(1f, 1f), new Vector2(210f, 56f), new Vector2(-290f, -24f), new Vector2(1f, 1f));
         var gift = holder.AddBehaviour<GiftAdGameVideo>();
         gift.button = VideoButton(holder, "GiftButton", new Vector2(210f, 56f), Vector2.Zero, gift.WatchVideoAd, out gift.rewardedTxt);
     }

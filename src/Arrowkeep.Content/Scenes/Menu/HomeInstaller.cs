@@ -36,10 +36,12 @@ public sealed class HomeInstaller : ISceneInstaller
         SmallLink(home, "FacebookButton", "Community", new Vector2(100, 40), social, m => m.Facebook());
         SmallLink(home, "TwitterButton", "News", new Vector2(260, 40), social, m => m.Twitter());
 
-        var coinsBox = Rect(home, "Coins", new Vector2(1f, 1f), new Vector2(200f, 56f), new Vector2(-24f, -24f), new Vector2(1f, 1f));
+        var coinsBox = Rect(home, "Coins", new Vector2(1f, 1f), new Vector2(250f, 56f), new Vector2(-24f, -24f), new Vector2(1f, 1f));
         Image(coinsBox, UiPictures.GlassPanel, Color.White, sliced: true);
         Image(Rect(coinsBox, "Icon", new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(30f, 0f)), UiPictures.Icon("coin"), Color.White).PreserveAspect = true;
-        var coins = Label(Rect(coinsBox, "Value", new Vector2(1f, 0.5f), new Vector2(130f, 40f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f)), "0", 26, TextAnchor.MiddleRight);
+        var coins = Label(Rect(coinsBox, "Value", new Vector2(1f, 0.5f), new Vector2(130f, 40f), new Vector2(-66f, 0f), new Vector2(1f, 0.5f)), "0", 26, TextAnchor.MiddleRight);
+        // The coin store opens from the coins themselves.
+        IconButton(coinsBox, "StoreButton", "plus", "green", 44, new Vector2(-30f, 0f), null, () => Run(m => m.OpenStore(true)), new Vector2(1f, 0.5f));
 
         context.Put(new MenuParts.Home(coins, soundImage, musicImage));
     }

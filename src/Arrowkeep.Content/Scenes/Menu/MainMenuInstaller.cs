@@ -21,6 +21,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         var loading = LoadingPanel(canvas, out var slider, out var percent);
         var map = context.Get<MenuParts.Map>().Panel;
         var shop = context.Get<MenuParts.Shop>();
+        var store = context.Get<MenuParts.Store>();
         var settings = SettingsScreen.Build(canvas, () => MainMenuMgr.Instance?.Setting(false));
         context.Put(new MenuParts.Settings(settings));
         // The fader lies over everything else; the tip line is on the persistent canvas above it.
@@ -29,8 +30,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
         canvas.AddBehaviour<MainMenuMgr>(m =>
         {
             (m.MapUI, m.ShopUI, m.Loading, m.Settings) = (map, shop.Panel, loading, settings);
+            m.StoreUI = store.Panel;
             m.exitDialog = exit;
-            m.coinTxt = [home.Coins, shop.Coins];
+            m.coinTxt = [home.Coins, shop.Coins, store.Coins];
             (m.soundImage, m.musicImage) = (home.Sound, home.Music);
             (m.soundImageOn, m.soundImageOff) = (UiPictures.Icon("sound_on"), UiPictures.Icon("sound_off"));
             (m.musicImageOn, m.musicImageOff) = (UiPictures.Icon("music_on"), UiPictures.Icon("music_off"));

@@ -12,5 +12,7 @@ public static class MenuParts
 
     public sealed record Shop(SceneObject Panel, Text Coins);
 
+    public sealed record Store(SceneObject Panel, Text Coins);
+
     public sealed record Settings(SceneObject Panel);
 }

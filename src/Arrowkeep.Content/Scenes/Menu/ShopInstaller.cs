@@ -65,7 +65,8 @@ public sealed class ShopInstaller : ISceneInstaller
         context.Put(new MenuParts.Shop(panel, coins));
     }
 
-    private static Text CoinBox(SceneObject parent, Vector2 position)
+    /// <summary>The coins in a glass box at the top right of a card.</summary>
+    internal static Text CoinBox(SceneObject parent, Vector2 position)
     {
         var box = Rect(parent, "Coins", new Vector2(1f, 1f), new Vector2(200, 56), position, new Vector2(1f, 1f));
         Image(box, UiPictures.GlassPanel, Color.White, sliced: true);
