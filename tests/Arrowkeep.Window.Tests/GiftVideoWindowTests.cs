@@ -8,7 +8,7 @@ namespace Arrowkeep.Window.Tests;
 public sealed class GiftVideoWindowTests : IDisposable
 {
     // In a 1280x720 window: the gift beside the home screen's coins, the Shop button, the shop's gift.
-    private const string HomeGift = "935 52";
+    private const string HomeGift = "885 52";
     private const string ShopButton = "400 630";
     private const string ShopGift = "755 134";
 
@@ -93,7 +93,7 @@ public sealed class GiftVideoWindowTests : IDisposable
     {
         Assert.True(Xvfb.Program is not null && Xvfb.XdoTool is not null, "xvfb-run and xdotool are required here (ARROWKEEP_REQUIRE_E2E=1).");
         var before = Run("before", "");
-        AssertGreen(before.Shot, 975, 52, "the home screen's gift");
+        AssertGreen(before.Shot, 925, 52, "the home screen's gift");
 
         // A frame while the video plays: its panel covers the home screen and its bar is part full.
         var playing = Run("playing", Playing, HomeGift);

@@ -84,6 +84,8 @@ public sealed class PersistentCanvasInstaller : ISceneInstaller
         var card = Card(panel, new Vector2(620, 520), "Buy coins");
         UIShopPay pay = null!;
         IconButton(card, "Close", "close", "red", 72, new Vector2(-22, -22), null, () => pay.ButtonClose(), new Vector2(1f, 1f));
+        // The gem lies under the coin, which covers it for coin packs and hides for the others.
+        var gemIcon = Picture(card, "goDiamond", UiPictures.Icon("gem"), new Vector2(0.5f, 0.5f), new Vector2(60, 60), new Vector2(0, 120));
         var coinIcon = Picture(card, "goGlod", UiPictures.Icon("coin"), new Vector2(0.5f, 0.5f), new Vector2(90, 90), new Vector2(0, 120));
         var coins = Label(Centred(card, "txtCoin", new Vector2(500, 56), new Vector2(0, 40)), "", 44, TextAnchor.MiddleCenter, UiStyle.Gold);
         var price = UiStyle.Plain(Label(Centred(card, "txtPrice", new Vector2(500, 44), new Vector2(0, -14)), "", 34, TextAnchor.MiddleCenter, UiStyle.Ink));
@@ -93,7 +95,7 @@ public sealed class PersistentCanvasInstaller : ISceneInstaller
         TextButton(card, "Pay", "Pay", "green", new Vector2(260, 70), new Vector2(0, -186), () => pay.JumpToPayOnClick(PaymentMethod), fontSize: 30);
         pay = holder.AddBehaviour<UIShopPay>(p =>
         {
-            (p.panel, p.goGlod) = (panel, coinIcon);
+            (p.panel, p.goGlod, p.goDiamond) = (panel, coinIcon, gemIcon);
             (p.txtPrice, p.txtCoin, p.txtCompany) = (price, coins, company);
             p.toggleAdult = adult;
         });
