@@ -1,10 +1,13 @@
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Levels;
+using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.Rendering.Painting;
 using Arrowkeep.Game.Battle.Levels;
+using Arrowkeep.Game.Battle.Pool;
 using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Units.Base;
 
 namespace Arrowkeep.Game.Tests.Battle.Levels;
 
@@ -114,5 +117,27 @@ public class LevelFileTests
 
         // A second battle reuses the table made for the run.
         Assert.Same(table, LevelTable.Install(engine, enemies, BackgroundSprites).Table);
+    }
+
+    // The table lives for the whole run; a battle after the first (the next level, a replay) must send
+    // enemies whose effects are in its own pool, or every blow of it shows nothing and logs a fault.
+    [Fact]
+    public void A_later_battle_of_the_run_sends_enemies_whose_effects_its_own_pool_holds()
+    {
+        using var game = new GameWorld();
+        game.Launch(new GameLaunch(false, 1, "embedded"), PlayingScene.Name);
+        game.World.StepSeconds(1.5f);
+        GlobalEmagValue.levelPlaying = 2;
+        game.World.Engine.Scenes.LoadNow(PlayingScene.Name);
+        game.World.StepSeconds(1.5f);
+
+        Assert.DoesNotContain(game.World.LogSink.Entries, e => e.Level == LogLevel.Error);
+        var groups = GameLevelGameSetup.Instance!.GetGameLevelWave()!.SelectMany(w => w.enemySpawns).ToList();
+        Assert.NotEmpty(groups);
+        foreach (var group in groups)
+        {
+            var enemy = group.enemy!.GetBehaviour<EnemyGame>()!;
+            Assert.True(SpawnGameSystemHelper.IsPreloaded(enemy.hitFX), $"{group.enemy.Name}: its hit effect is not in this battle's pool");
+        }
     }
 }
