@@ -143,4 +143,49 @@ public class WorldMapTests
         Assert.False(menu.Find("ExitPanel").ActiveSelf);
         Assert.False(menu.World.Engine.QuitRequested);
     }
+
+    // Every window shape the game allows, from its smallest to wider than 21:9 and taller than wide: on each
+    // page the levels are all on the screen, no button of the map lies on one of them, and the levels of
+    // the other pages can neither be seen nor pressed.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 450)]
+    [InlineData(1024, 768)]
+    [InlineData(2560, 1080)]
+    [InlineData(3840, 1080)]
+    [InlineData(900, 1200)]
+    public void On_every_page_the_levels_are_clear_of_the_map_buttons_and_only_that_page_can_be_pressed(int width, int height)
+    {
+        using var menu = new MenuWorld();
+        menu.Systems.Renderer.ScreenWidth = width;
+        menu.Systems.Renderer.ScreenHeight = height;
+        GlobalEmagValue.LevelPass = 1000; // every level open: a press on any of them would play it
+        var map = menu.Start().OpenMap();
+        var screen = new Engine.Rendering.RectF(0, 0, width, height);
+        var controls = new[] { "PreviousWorld/Button", "NextWorld/Button", "CloseMap/Button" }
+            .Select(path => menu.Find(path.Split('/')[0]).Transform.Find(path.Split('/')[1])!.SceneObject)
+            .Append(menu.Find("Counter")).Append(menu.Find("AccountInfo")).ToList();
+        var levels = menu.Find("BlockLevel").GetBehavioursInChildren<LevelGame>().ToList();
+        for (var page = 0; page < 3; page++)
+        {
+            Assert.Equal(page, map.currentPos);
+            foreach (var level in levels)
+            {
+                var rect = level.GetBehaviour<RectTransform>()!.ScreenRect;
+                if (level.world == page + 1)
+                {
+                    Assert.True(screen.Contains(rect.Min) && screen.Contains(rect.Max), $"level {level.level} is not wholly on the {width}x{height} screen: {rect}");
+                    foreach (var control in controls)
+                        Assert.False(rect.Overlaps(control.GetBehaviour<RectTransform>()!.ScreenRect), $"{control.Name} lies on level {level.level} at {width}x{height}");
+                }
+                else if (rect.Overlaps(screen))
+                {
+                    menu.World.Click(level.SceneObject);
+                    Assert.False(menu.Find("Loading").ActiveSelf, $"level {level.level} of another page was pressed at {width}x{height}");
+                }
+            }
+            map.Next();
+            menu.World.StepSeconds(0.5f);
+        }
+    }
 }

@@ -17,16 +17,19 @@ namespace Arrowkeep.Content.Scenes.Menu;
 /// <summary>The world map: one painted page per world with its levels along the path, arrows and the page counter.</summary>
 public sealed class MapInstaller : ISceneInstaller
 {
+    private static readonly Color MapBackground = Color.Hex("#0e2233");
+
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         var levels = LevelFileReader.Read(LevelTable.ReadShippedFile(), LevelTable.FileName, EnemyTemplates.Kinds, [.. PlayingArt.Backgrounds.Keys]).Levels;
         var worlds = Math.Max(1, levels.Count == 0 ? 1 : levels.Max(l => l.World));
         var panel = Stretched(context.Canvas, "MapUI");
-        Image(panel, null, Color.Hex("#0e2233"), raycast: true);
+        Image(panel, null, MapBackground, raycast: true);
 
         float page = MapLayout.Width;
-        var strip = Rect(panel, "BlockLevel", new Vector2(0f, 0.5f), new Vector2(page * worlds, MapLayout.Height), Vector2.Zero, new Vector2(0f, 0.5f));
+        // The page shown sits in the middle of the screen, whatever its shape; the turns move the strip by whole pages.
+        var strip = Rect(panel, "BlockLevel", new Vector2(0.5f, 0.5f), new Vector2(page * worlds, MapLayout.Height), Vector2.Zero, new Vector2(0.5f / worlds, 0.5f));
         for (var w = 1; w <= worlds; w++)
         {
             var sheet = Rect(strip, "World" + w.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(page, MapLayout.Height), new Vector2(page * (w - 1), 0f), new Vector2(0f, 0.5f));
@@ -35,6 +38,10 @@ public sealed class MapInstaller : ISceneInstaller
             for (var i = 0; i < onPage.Count; i++)
                 LevelButton(sheet, onPage[i].Level, w, onPage.Count == 1 ? 0.5f : i / (float)(onPage.Count - 1));
         }
+
+        // A screen wider than a page would show the neighbouring pages and let their levels be pressed.
+        Curtain(panel, "CurtainLeft", 0f, page);
+        Curtain(panel, "CurtainRight", 1f, page);
 
         var map = panel.AddBehaviour<MapCorUI>(m =>
         {
@@ -54,6 +61,20 @@ public sealed class MapInstaller : ISceneInstaller
         IconButton(panel, "CloseMap", "close", "red", 72, new Vector2(-50, -50), null, () => MainMenuMgr.Instance?.OpenGameMap(false), new Vector2(1f, 1f));
         UiStyle.Raised(Label(Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(700, 60), new Vector2(0, -40)), "Choose a level", 40, TextAnchor.MiddleCenter, UiStyle.Cream));
         context.Put(new MenuParts.Map(panel));
+    }
+
+    /// <summary>Covers the screen from its <paramref name="edge"/> (0 left, 1 right) up to the page in the middle.</summary>
+    private static void Curtain(SceneObject panel, string name, float edge, float page)
+    {
+        var curtain = Child(panel, name);
+        curtain.AddBehaviour<RectTransform>(r =>
+        {
+            r.AnchorMin = new Vector2(Math.Min(edge, 0.5f), 0f);
+            r.AnchorMax = new Vector2(Math.Max(edge, 0.5f), 1f);
+            r.OffsetMin = new Vector2(edge > 0.5f ? page / 2f : 0f, 0f);
+            r.OffsetMax = new Vector2(edge > 0.5f ? 0f : -page / 2f, 0f);
+        });
+        Image(curtain, null, MapBackground, raycast: true);
     }
 
     private static void LevelButton(SceneObject sheet, int level, int world, float t)
