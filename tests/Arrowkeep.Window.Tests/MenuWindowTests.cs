@@ -76,7 +76,7 @@ public sealed class MenuWindowTests : IDisposable
         (PngReader Shot, int Tab)[] tabs = [(upgrades, 235), (coins, 535), (boosters, 835)];
         foreach (var (shot, tab) in tabs)
         {
-            Assert.True(Share(shot, 150, 640, 1130, 660, IsParchment) > 0.9, "the shop's card is not drawn");
+            Assert.True(Share(shot, 120, 110, 400, 160, IsParchment) > 0.9, "the shop's card is not drawn");
             foreach (var x in new[] { 235, 535, 835 })
                 Assert.Equal(x == tab, IsBlue(shot[x, 210]));
         }
