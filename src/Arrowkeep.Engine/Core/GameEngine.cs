@@ -252,9 +252,11 @@ public sealed class GameEngine : IDisposable
     public T? FindBehaviour<T>(bool includeInactive = false)
         where T : class
     {
-        foreach (var scene in Scenes.LoadedScenes)
+        // By index: a foreach over the read-only list would box its enumerator on every search.
+        var scenes = Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
         {
-            var found = scene.FindBehaviour<T>(includeInactive);
+            var found = scenes[i].FindBehaviour<T>(includeInactive);
             if (found is not null)
                 return found;
         }
@@ -264,8 +266,9 @@ public sealed class GameEngine : IDisposable
     public void FindBehaviours<T>(List<T> results, bool includeInactive = false)
         where T : class
     {
-        foreach (var scene in Scenes.LoadedScenes)
-            scene.FindBehaviours(results, includeInactive);
+        var scenes = Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
+            scenes[i].FindBehaviours(results, includeInactive);
     }
 
     public T[] FindBehaviours<T>(bool includeInactive = false)
@@ -279,9 +282,10 @@ public sealed class GameEngine : IDisposable
     /// <summary>An active object by name anywhere in the loaded scenes, or null.</summary>
     public SceneObject? FindObject(string name)
     {
-        foreach (var scene in Scenes.LoadedScenes)
+        var scenes = Scenes.LoadedScenes;
+        for (var i = 0; i < scenes.Count; i++)
         {
-            var found = scene.FindObject(name);
+            var found = scenes[i].FindObject(name);
             if (found is not null)
                 return found;
         }

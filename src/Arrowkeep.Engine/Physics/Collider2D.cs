@@ -53,7 +53,12 @@ public abstract class Collider2D : Behaviour, IPhysicsSync, ISlotted
             if (fixtures is null)
                 return;
             foreach (var f in fixtures)
+            {
+                var wasSensor = f.Fixture.IsSensor;
                 f.Fixture.IsSensor = value;
+                if (wasSensor && !value)
+                    world!.TouchProxies(f.Fixture);
+            }
         }
     }
 

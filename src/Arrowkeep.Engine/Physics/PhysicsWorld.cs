@@ -29,7 +29,7 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         ArgumentNullException.ThrowIfNull(engine);
         this.engine = engine;
-        world = new AWorld(new nkast.Aether.Physics2D.Common.Vector2(0f, 0f));
+        world = new AWorld(new SolidPairBroadPhase()) { Gravity = default };
         Array.Fill(collisionMatrix, -1);
         rayFirst = RayFirstCallback;
         rayAll = RayAllCallback;
@@ -136,6 +136,14 @@ public sealed partial class PhysicsWorld : IFixedStepSystem
     {
         if (body.World == world)
             world.Remove(body);
+    }
+
+    /// <summary>After a shape stopped being a trigger: Aether's broad phase looks for its partners again.</summary>
+    internal void TouchProxies(Fixture fixture)
+    {
+        var broadPhase = world.ContactManager.BroadPhase;
+        for (var i = 0; i < fixture.ProxyCount; i++)
+            broadPhase.TouchProxy(fixture.Proxies[i].ProxyId);
     }
 
     internal void RigidbodyEnabled(Rigidbody2D rb) => bodies.Add(rb);
