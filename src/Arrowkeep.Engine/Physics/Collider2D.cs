@@ -31,6 +31,11 @@ public abstract class Collider2D : Behaviour, IPhysicsSync, ISlotted
     [CopyIgnore] private bool shapeDirty;
     [CopyIgnore] private int bakedLayer;
 
+    /// <summary>Whether the own static body and the trees hold the shape at <see cref="placedPosition"/>.</summary>
+    [CopyIgnore] private bool placed;
+    [CopyIgnore] private Vector2 placedPosition;
+    [CopyIgnore] private float placedAngle;
+
     /// <summary>Centre of the shape in the object's local space.</summary>
     public Vector2 Offset
     {
@@ -140,6 +145,7 @@ public abstract class Collider2D : Behaviour, IPhysicsSync, ISlotted
     protected override void OnDisable()
     {
         Registered = false;
+        placed = false;
         if (fixtures is not null)
         {
             foreach (var f in fixtures)
@@ -216,14 +222,21 @@ public abstract class Collider2D : Behaviour, IPhysicsSync, ISlotted
             return;
         PoseOf(Transform, out var position, out var angle, out var newBake);
         var layer = SceneObject.Layer;
-        if (shapeDirty || !built || !newBake.NearlyEquals(bake) || layer != bakedLayer)
+        var rebuilt = shapeDirty || !built || !newBake.NearlyEquals(bake) || layer != bakedLayer;
+        if (rebuilt)
             Build(newBake);
         if (body == ownBody)
         {
+            // A unit's transform is set every frame whether it moves or not: a shape already where it stands is left alone.
+            if (!rebuilt && placed && position == placedPosition && angle == placedAngle)
+                return;
             // A static shape moved by hand: Aether's plain SetTransform would also search the whole move buffer for
             // new contacts on every move; static shapes make none that cannot wait for the next step.
             var p = position.ToAether();
             body.SetTransformIgnoreContacts(ref p, angle);
+            placed = true;
+            placedPosition = position;
+            placedAngle = angle;
         }
         if (fixtures is not null)
         {

@@ -52,6 +52,37 @@ public class SolidContactTests
         Assert.Equal(0f, body.Velocity.Y, 0.05f);
     }
 
+    /// <summary>Shapes whose transform is set to where they already stand are left alone; every other way back must still count.</summary>
+    [Fact]
+    public void A_shape_hidden_moved_or_reset_in_place_is_found_where_it_stands()
+    {
+        using var world = new TestWorld(frameTime: 0.02f);
+        var box = world.AddBox(new Vector2(2f, 0f), Vector2.One);
+        var obj = box.SceneObject;
+        var physics = world.Physics();
+        world.Step();
+
+        for (var round = 0; round < 50; round++)
+        {
+            obj.Transform.Position = new Vector3(2f, 0f, 0f); // the same place again
+            world.Step();
+            Assert.Same(box, physics.OverlapPoint(new Vector2(2f, 0f)));
+
+            obj.SetActive(false);
+            world.Step();
+            Assert.Null(physics.OverlapPoint(new Vector2(2f, 0f)));
+            obj.SetActive(true); // back where it stood
+            world.Step();
+            Assert.Same(box, physics.OverlapPoint(new Vector2(2f, 0f)));
+
+            obj.Transform.Position = new Vector3(5f, 0f, 0f);
+            Assert.Null(physics.OverlapPoint(new Vector2(2f, 0f)));
+            obj.Transform.Position = new Vector3(2f, 0f, 0f); // away and back within one frame
+            Assert.Same(box, physics.OverlapPoint(new Vector2(2f, 0f)));
+            Assert.Null(physics.OverlapPoint(new Vector2(5f, 0f)));
+        }
+    }
+
     private sealed class HitCounter : Behaviour, ITriggerHandler2D
     {
         public Collider2D? target;
