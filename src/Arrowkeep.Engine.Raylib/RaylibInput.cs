@@ -12,8 +12,12 @@ public sealed unsafe class RaylibInput : IInput
     private readonly bool[] tapped = new bool[512];
     private int typedCount;
     private X11ButtonPresses? presses;
+    private X11Pointer? screenPointer;
     private bool listening;
     private bool deferredPress;
+    private Vector2 windowAt;
+    private Vector2 reportedAtMove;
+    private Vector2? pointerAfterMove;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -25,12 +29,14 @@ public sealed unsafe class RaylibInput : IInput
 
     public void Poll()
     {
-        PointerPosition = Raylib_cs.Raylib.GetMousePosition();
         if (!listening)
         {
             listening = true;
             presses = X11ButtonPresses.TryListen();
+            screenPointer = X11Pointer.TryOpen();
+            windowAt = Raylib_cs.Raylib.GetWindowPosition();
         }
+        PointerPosition = FollowWindow(Raylib_cs.Raylib.GetMousePosition(), Raylib_cs.Raylib.GetWindowPosition());
         // A press seen by the X server since the last frame counts even when it was already let go, as long
         // as it was this window's (focused, pointer over it). It counts one frame late: it comes on a connection
         // of its own, and the window's connection may not have delivered the pointer motion before it yet.
@@ -51,6 +57,26 @@ public sealed unsafe class RaylibInput : IInput
         // Drain the whole queue even when the buffer is full, so old characters do not arrive later.
         for (var cp = Raylib_cs.Raylib.GetCharPressed(); cp > 0; cp = Raylib_cs.Raylib.GetCharPressed())
             typedCount += AppendCodepoint(cp, typed.AsSpan(typedCount));
+    }
+
+    /// <summary>
+    /// The pointer's place in the window. The window library learns it only from pointer motion, so when
+    /// the window moves under a pointer standing still it is read once from the screen, and stands until
+    /// the library reports a motion of its own.
+    /// </summary>
+    private Vector2 FollowWindow(Vector2 reported, Vector2 window)
+    {
+        if (window != windowAt)
+        {
+            windowAt = window;
+            pointerAfterMove = screenPointer?.TryRead(out var screen) == true ? screen - window : null;
+            reportedAtMove = reported;
+        }
+        else if (pointerAfterMove is not null && reported != reportedAtMove)
+        {
+            pointerAfterMove = null;
+        }
+        return pointerAfterMove ?? reported;
     }
 
     public bool IsKeyHeld(Key key) =>

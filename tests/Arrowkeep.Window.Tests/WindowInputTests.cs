@@ -34,6 +34,9 @@ public sealed class WindowInputTests : IDisposable
         var log = File.ReadAllText(Path.Combine(folder, "data", "Arrowkeep.log"));
         Assert.Contains("EngineDemo: button clicked 1", log, StringComparison.Ordinal);
         Assert.Contains("EngineDemo: button clicked 2", log, StringComparison.Ordinal); // the instant click
+        // The window moved away under the still pointer and back: only the click with the button under it counts.
+        var lastClick = log.Split('\n').Last(l => l.Contains("EngineDemo: button clicked ", StringComparison.Ordinal));
+        Assert.EndsWith("EngineDemo: button clicked 3", lastClick.TrimEnd(), StringComparison.Ordinal);
         Assert.Contains("EngineDemo: toggle off", log, StringComparison.Ordinal);
         Assert.Contains("EngineDemo: text \"Ab1\"", log, StringComparison.Ordinal);
         // Backspace took the last character off.

@@ -24,6 +24,17 @@ wait_for "EngineDemo: button clicked 1"
 # A click whose press and release reach the program between two frames still counts.
 xdotool mousemove --window "$win" 940 214 click 1
 wait_for "EngineDemo: button clicked 2"
+# The window moves under a pointer standing still: 300 px right, so the button leaves the pointer (that
+# click must miss), then back, so the button is under it again (that one must hit).
+eval "$(xdotool getwindowgeometry --shell "$win")"
+xdotool windowmove "$win" $((X + 300)) "$Y"
+sleep 0.4
+xdotool mousedown 1 sleep 0.25 mouseup 1
+sleep 0.4
+xdotool windowmove "$win" "$X" "$Y"
+sleep 0.4
+xdotool mousedown 1 sleep 0.25 mouseup 1
+wait_for "EngineDemo: button clicked 3"
 click 1084 266 0.25
 wait_for "EngineDemo: toggle off"
 click 1110 360 0.25
