@@ -99,6 +99,8 @@ public sealed class CreditDeliveryTests
 
         public bool BatchesSaves => false;
 
+        public string? StoreSaveStatement => null;
+
         public Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct) =>
             dialect.LockForMigrationAsync(connection, transaction, ct);
 

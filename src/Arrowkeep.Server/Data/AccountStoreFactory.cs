@@ -11,7 +11,7 @@ public static class AccountStoreFactory
     {
         if (options.IsPostgres)
         {
-            var postgres = NpgsqlDataSource.Create(options.Postgres!);
+            var postgres = NpgsqlDataSource.Create(PostgresConnection(options.Postgres!));
             return (new SqlAccountStore(postgres, new PostgresDialect()), postgres);
         }
         var path = options.SqlitePath;
@@ -27,6 +27,19 @@ public static class AccountStoreFactory
         UseWal(builder.ConnectionString);
         var sqlite = SqliteFactory.Instance.CreateDataSource(builder.ConnectionString);
         return (new SqlAccountStore(sqlite, new SqliteDialect()), sqlite);
+    }
+
+    /// <summary>
+    /// The connection string as given, except that a connection going back to the pool keeps its session (unless the string
+    /// says otherwise): the server sets nothing in a session, and a reset would drop the plans the upload function keeps.
+    /// </summary>
+    public static string PostgresConnection(string given)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(given);
+        var keys = new System.Data.Common.DbConnectionStringBuilder { ConnectionString = given };
+        if (!keys.ContainsKey("No Reset On Close") && !keys.ContainsKey("NoResetOnClose"))
+            builder.NoResetOnClose = true;
+        return builder.ConnectionString;
     }
 
     // The journal mode is kept in the file, so setting it once is enough.

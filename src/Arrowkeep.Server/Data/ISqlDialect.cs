@@ -14,6 +14,13 @@ public interface ISqlDialect
     /// <summary>True when uploads of saves should share commits (a database with one writer at a time).</summary>
     bool BatchesSaves { get; }
 
+    /// <summary>
+    /// For a database that does not batch saves: one statement that stores a save and delivers the credits of its session
+    /// (<see cref="SqlAccountStore.UpsertSave"/> and <see cref="SqlAccountStore.DeliverCredits"/> as one step), answering 1
+    /// when the save was stored.
+    /// </summary>
+    string? StoreSaveStatement { get; }
+
     /// <summary>Runs on every connection taken from the pool.</summary>
     Task PrepareAsync(DbConnection connection, CancellationToken ct);
 }

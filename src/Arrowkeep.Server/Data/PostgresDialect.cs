@@ -24,9 +24,32 @@ public sealed class PostgresDialect : ISqlDialect
             "CREATE TABLE credit_reports (order_id TEXT NOT NULL REFERENCES orders(id) ON DELETE CASCADE, token_hash TEXT NOT NULL, PRIMARY KEY (token_hash, order_id))",
             "UPDATE orders SET delivered_at = reported_at WHERE reported_at IS NOT NULL",
         ],
+        [
+            // Reports are kept only until their credit is delivered, so the table stays as small as what is waiting.
+            "DELETE FROM credit_reports WHERE order_id IN (SELECT id FROM orders WHERE delivered_at IS NOT NULL)",
+            "CREATE INDEX credit_reports_order ON credit_reports (order_id)",
+            // A function's plans are kept per connection, so an upload is one short call with nothing to plan.
+            """
+            CREATE OR REPLACE FUNCTION arrowkeep_store_save(a integer, h text, c text, t bigint) RETURNS integer LANGUAGE plpgsql AS $body$
+            BEGIN
+              INSERT INTO saves (account_id, config, updated_at) SELECT a, c, t WHERE EXISTS (SELECT 1 FROM tokens WHERE token_hash = h AND account_id = a)
+                ON CONFLICT (account_id) DO UPDATE SET config = excluded.config, updated_at = excluded.updated_at;
+              IF NOT FOUND THEN
+                RETURN 0;
+              END IF;
+              UPDATE orders SET delivered_at = t WHERE account_id = a AND delivered_at IS NULL AND id IN (SELECT order_id FROM credit_reports WHERE token_hash = h);
+              DELETE FROM credit_reports WHERE order_id IN (SELECT order_id FROM credit_reports WHERE token_hash = h);
+              RETURN 1;
+            END
+            $body$
+            """,
+        ],
     ];
 
     public bool BatchesSaves => false;
+
+    // The statements of SqlAccountStore's UpsertSave and DeliverCredits, in the function the schema made.
+    public string? StoreSaveStatement => "SELECT arrowkeep_store_save(@a, @h, @c, @t)";
 
     public async Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct)
     {

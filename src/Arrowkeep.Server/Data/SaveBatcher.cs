@@ -82,6 +82,16 @@ public sealed class SaveBatcher : IAsyncDisposable
         var token = Parameter(command, "h");
         var config = Parameter(command, "c");
         var time = Parameter(command, "t");
+        // Read once for the batch (the transaction holds the write lock): most saves then have nothing to deliver.
+        var awaiting = new HashSet<string>(StringComparer.Ordinal);
+        await using (var sessions = connection.CreateCommand())
+        {
+            sessions.Transaction = transaction;
+            sessions.CommandText = SqlAccountStore.SessionsAwaitingDelivery;
+            await using var reader = await sessions.ExecuteReaderAsync();
+            while (await reader.ReadAsync())
+                awaiting.Add(reader.GetString(0));
+        }
         await using var deliver = connection.CreateCommand();
         deliver.Transaction = transaction;
         deliver.CommandText = SqlAccountStore.DeliverCredits;
@@ -95,7 +105,7 @@ public sealed class SaveBatcher : IAsyncDisposable
             config.Value = batch[i].Config;
             time.Value = batch[i].Now;
             stored[i] = await command.ExecuteNonQueryAsync() == 1;
-            if (!stored[i])
+            if (!stored[i] || !awaiting.Contains(batch[i].TokenHash))
                 continue;
             (deliverAccount.Value, deliverToken.Value, deliverTime.Value) = (batch[i].AccountId, batch[i].TokenHash, batch[i].Now);
             await deliver.ExecuteNonQueryAsync();

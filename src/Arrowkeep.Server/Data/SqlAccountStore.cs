@@ -10,8 +10,13 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
         "INSERT INTO saves (account_id, config, updated_at) SELECT @a, @c, @t WHERE EXISTS (SELECT 1 FROM tokens WHERE token_hash = @h AND account_id = @a) " +
         "ON CONFLICT (account_id) DO UPDATE SET config = excluded.config, updated_at = excluded.updated_at";
 
+    /// <summary>The sessions that have been told of a credit no save has carried yet (reports go once it is delivered).</summary>
+    internal const string SessionsAwaitingDelivery = "SELECT DISTINCT token_hash FROM credit_reports";
+
+    /// <summary>Two statements: the session's credits are delivered, then every report of them goes.</summary>
     internal const string DeliverCredits =
-        "UPDATE orders SET delivered_at = @t WHERE account_id = @a AND delivered_at IS NULL AND id IN (SELECT order_id FROM credit_reports WHERE token_hash = @h)";
+        "UPDATE orders SET delivered_at = @t WHERE account_id = @a AND delivered_at IS NULL AND id IN (SELECT order_id FROM credit_reports WHERE token_hash = @h); " +
+        "DELETE FROM credit_reports WHERE order_id IN (SELECT order_id FROM credit_reports WHERE token_hash = @h)";
 
     private readonly DbDataSource dataSource;
     private readonly ISqlDialect dialect;
@@ -142,13 +147,11 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
     {
         if (saves is not null)
             return await saves.StoreAsync(accountId, tokenHash, config, now, ct);
+        var statement = dialect.StoreSaveStatement
+            ?? throw new InvalidOperationException($"{dialect.GetType().Name} neither batches saves nor has a StoreSaveStatement.");
         await using var connection = await OpenAsync(ct);
-        await using var transaction = await connection.BeginTransactionAsync(ct);
-        if (await ExecuteAsync(connection, transaction, UpsertSave, ct, ("a", accountId), ("h", tokenHash), ("c", config), ("t", now)) != 1)
-            return false;
-        await ExecuteAsync(connection, transaction, DeliverCredits, ct, ("t", now), ("a", accountId), ("h", tokenHash));
-        await transaction.CommitAsync(ct);
-        return true;
+        var stored = await ScalarAsync(connection, null, statement, ct, ("a", accountId), ("h", tokenHash), ("c", config), ("t", now));
+        return Convert.ToInt64(stored, CultureInfo.InvariantCulture) == 1;
     }
 
     public async Task CreateOrderAsync(OrderRecord order, CancellationToken ct = default)

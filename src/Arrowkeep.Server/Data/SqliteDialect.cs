@@ -22,9 +22,16 @@ public sealed class SqliteDialect : ISqlDialect
             "CREATE TABLE credit_reports (order_id TEXT NOT NULL REFERENCES orders(id) ON DELETE CASCADE, token_hash TEXT NOT NULL, PRIMARY KEY (token_hash, order_id))",
             "UPDATE orders SET delivered_at = reported_at WHERE reported_at IS NOT NULL",
         ],
+        [
+            // Reports are kept only until their credit is delivered, so the table stays as small as what is waiting.
+            "DELETE FROM credit_reports WHERE order_id IN (SELECT id FROM orders WHERE delivered_at IS NOT NULL)",
+            "CREATE INDEX credit_reports_order ON credit_reports (order_id)",
+        ],
     ];
 
     public bool BatchesSaves => true;
+
+    public string? StoreSaveStatement => null;
 
     public Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct) =>
         Task.CompletedTask; // the transaction is BEGIN IMMEDIATE: it already holds the write lock
