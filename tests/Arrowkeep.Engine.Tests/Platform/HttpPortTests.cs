@@ -196,6 +196,34 @@ public class HttpPortTests
     }
 
     [Fact]
+    public async Task The_end_of_a_run_can_wait_for_exchanges_in_flight_but_never_longer_than_it_allows()
+    {
+        await using var slow = new FakeHttpServer(async (_, stream, token) =>
+        {
+            await Task.Delay(300, token);
+            await FakeHttpServer.WriteAsync(stream, 200, "{\"code\":200}", "application/json", token);
+        });
+        await using var silent = new FakeHttpServer((_, _, token) => Task.Delay(Timeout.Infinite, token));
+        using var world = new TestWorld();
+        using var port = new HttpClientPort(world.Engine.Work, TimeSpan.FromSeconds(1));
+        Assert.True(port.WaitUntilIdle(TimeSpan.Zero));
+
+        port.Send(HttpRequest.Get(slow.BaseAddress + "/a"));
+        port.Send(HttpRequest.Get(slow.BaseAddress + "/b"));
+        port.Send(HttpRequest.Get("http://accounts.example.org/refused")); // never on its way
+        Assert.Equal(2, port.InFlight);
+        Assert.True(port.WaitUntilIdle(TimeSpan.FromSeconds(10)));
+        Assert.Equal(0, port.InFlight);
+
+        port.Send(HttpRequest.Get(silent.BaseAddress + "/c"));
+        var clock = Stopwatch.StartNew();
+        Assert.False(port.WaitUntilIdle(TimeSpan.FromMilliseconds(200)));
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.15, 1.5);
+        Assert.Equal(1, port.InFlight);
+        Assert.True(port.WaitUntilIdle(TimeSpan.FromSeconds(10))); // the port's own time-out ends it
+    }
+
+    [Fact]
     public async Task Disposing_the_engine_stops_requests_in_flight()
     {
         await using var server = new FakeHttpServer((_, _, token) => Task.Delay(Timeout.Infinite, token));
