@@ -115,63 +115,23 @@ public static class LevelFileReader
         if (level > 0)
             numbering.Add((level, world));
         var background = field.Name(e, "background", string.Empty, c.Backgrounds, "background") ?? string.Empty;
-        var waves = new List<WaveData>();
-        if (field.List(e, "waves", string.Empty) is { } waveList)
-        {
-            var w = 0;
-            foreach (var wave in waveList.EnumerateArray())
-            {
-                if (ReadWave(field, wave, $"waves[{w}]") is { } data)
-                    waves.Add(data);
-                w++;
-            }
-
-            if (w == 0)
-                field.Error("waves", "a level needs at least one wave.");
-        }
-
+        var waves = field.Entries(e, "waves", string.Empty, ReadWave, "a level needs at least one wave.");
         return c.Errors.Count == before ? new LevelData(level, world, exp, background, waves) : null;
     }
 
     private static WaveData? ReadWave(FieldReader field, JsonElement e, string path)
     {
-        if (e.ValueKind != JsonValueKind.Object)
-        {
-            field.Error(path, "must be an object.");
+        if (field.Fields(e, path, WaveFields) is not { } prefix)
             return null;
-        }
-
-        var prefix = path + ".";
-        field.UnknownFields(e, WaveFields, prefix);
         var wait = field.Float(e, "wait", prefix, 3f, MaxSeconds);
-        var groups = new List<GroupData>();
-        if (field.List(e, "enemySpawns", prefix) is { } list)
-        {
-            var g = 0;
-            foreach (var group in list.EnumerateArray())
-            {
-                if (ReadGroup(field, group, $"{prefix}enemySpawns[{g}]") is { } data)
-                    groups.Add(data);
-                g++;
-            }
-
-            if (g == 0)
-                field.Error(prefix + "enemySpawns", "a wave needs at least one enemy group.");
-        }
-
+        var groups = field.Entries(e, "enemySpawns", prefix, ReadGroup, "a wave needs at least one enemy group.");
         return new WaveData(wait, groups);
     }
 
     private static GroupData? ReadGroup(FieldReader field, JsonElement e, string path)
     {
-        if (e.ValueKind != JsonValueKind.Object)
-        {
-            field.Error(path, "must be an object.");
+        if (field.Fields(e, path, GroupFields) is not { } prefix)
             return null;
-        }
-
-        var prefix = path + ".";
-        field.UnknownFields(e, GroupFields, prefix);
         var enemy = field.Name(e, "enemy", prefix, field.Context.Enemies, "enemy");
         var count = field.Int(e, "numberEnemy", prefix, required: true, min: 0, MaxEnemiesPerGroup);
         var wait = field.Float(e, "wait", prefix, 3f, MaxSeconds);
@@ -198,6 +158,40 @@ public static class LevelFileReader
                 if (Array.IndexOf(known, p.Name) < 0)
                     Error(prefix + p.Name, $"unknown field; expected one of {string.Join(", ", known)}.");
             }
+        }
+
+        /// <summary>Checks that the entry at <paramref name="path"/> is an object of known fields; gives the prefix its fields are reported under, or null when it is no object.</summary>
+        public string? Fields(JsonElement e, string path, string[] known)
+        {
+            if (e.ValueKind != JsonValueKind.Object)
+            {
+                Error(path, "must be an object.");
+                return null;
+            }
+
+            var prefix = path + ".";
+            UnknownFields(e, known, prefix);
+            return prefix;
+        }
+
+        /// <summary>Reads every entry of the list <paramref name="name"/>, each under its own path; a list with no entry is reported as <paramref name="whenEmpty"/>.</summary>
+        public List<T> Entries<T>(JsonElement e, string name, string prefix, Func<FieldReader, JsonElement, string, T?> read, string whenEmpty)
+            where T : class
+        {
+            var entries = new List<T>();
+            if (List(e, name, prefix) is not { } list)
+                return entries;
+            var i = 0;
+            foreach (var item in list.EnumerateArray())
+            {
+                if (read(this, item, $"{prefix}{name}[{i}]") is { } entry)
+                    entries.Add(entry);
+                i++;
+            }
+
+            if (i == 0)
+                Error(prefix + name, whenEmpty);
+            return entries;
         }
 
         public int? Int(JsonElement e, string name, string prefix, bool required, int min, int max)

@@ -62,6 +62,23 @@ public class LevelFileTests
         Assert.Contains(file.Errors, e => e.StartsWith("levels.json: " + expected, StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("""[{"wait": 3, "enemySpawns": [7]}]""", "level 1: waves[0].enemySpawns[0]: must be an object.")]
+    [InlineData("""[{"wait": 3, "enemySpawns": []}]""", "level 1: waves[0].enemySpawns: a wave needs at least one enemy group.")]
+    [InlineData("""[{"wait": 3, "enemySpawns": {}}]""", "level 1: waves[0].enemySpawns: must be a list.")]
+    [InlineData("""[{"wait": 3}]""", "level 1: waves[0].enemySpawns: missing.")]
+    [InlineData("""[{"wait": 3, "pause": 1, "enemySpawns": [{"enemy": "runner", "numberEnemy": 2}]}]""", "level 1: waves[0].pause: unknown field; expected one of wait, enemySpawns.")]
+    [InlineData("""[{"wait": 3, "enemySpawns": [{"enemy": "runner", "numberEnemy": 2}]}, "later"]""", "level 1: waves[1]: must be an object.")]
+    [InlineData("""[]""", "level 1: waves: a level needs at least one wave.")]
+    [InlineData("""5""", "level 1: waves: must be a list.")]
+    public void A_broken_list_of_waves_or_groups_names_the_entry(string waves, string expected)
+    {
+        var level = $$"""{"level": 1, "world": 1, "defaultExp": 200, "background": "world1", "waves": {{waves}}}""";
+        var file = Read(File(level));
+        Assert.Empty(file.Levels);
+        Assert.Equal(["levels.json: " + expected], file.Errors);
+    }
+
     [Fact]
     public void Numbering_must_run_one_two_three_without_duplicates()
     {
