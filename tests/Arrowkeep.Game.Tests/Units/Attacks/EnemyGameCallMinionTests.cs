@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Tests.Units.Projectiles;
@@ -12,9 +11,7 @@ public class EnemyGameCallMinionTests
 {
     private static EnemyGameCallMinion Shaman(Battlefield field, SceneObject? minion, Vector2 at, bool unit = false)
     {
-        var obj = field.Box("shaman", at, new Vector2(0.8f, 1.6f), PlayingLayers.Enemy);
-        if (unit)
-            obj.AddBehaviour<EnemyGame>();
+        var obj = field.Fighter("shaman", at, unit);
         return obj.AddBehaviour<EnemyGameCallMinion>(c =>
         {
             c.minion = minion;

@@ -16,14 +16,11 @@ public class EnemyGameMeleeAttackTests
 
     private static EnemyGameMeleeAttack Swordsman(Battlefield field, Vector2 at, Action<EnemyGameMeleeAttack>? configure = null, bool unit = false)
     {
-        var obj = field.Box("swordsman", at + new Vector2(0f, 0.8f), new Vector2(0.8f, 1.6f), PlayingLayers.Enemy);
-        if (unit)
-            obj.AddBehaviour<EnemyGame>();
-        var point = field.World.Create("strike", obj.Transform);
-        point.Transform.Position = new Vector3(at.X - 0.8f, at.Y + 0.8f, 0f);
+        var obj = field.Fighter("swordsman", at + new Vector2(0f, 0.8f), unit);
+        var point = field.Point(obj, "strike", new Vector2(at.X - 0.8f, at.Y + 0.8f));
         return obj.AddBehaviour<EnemyGameMeleeAttack>(m =>
         {
-            m.checkPoint = point.Transform;
+            m.checkPoint = point;
             m.targetLayer = LayerMask.FromNames("Player");
             m.soundAttacks = [Clang];
             configure?.Invoke(m);

@@ -2,7 +2,6 @@ using System.Numerics;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
-using Arrowkeep.Game.Battle.Pool;
 using Arrowkeep.Game.Tests.Units.Projectiles;
 using Arrowkeep.Game.Units.Attacks;
 using Arrowkeep.Game.Units.Base;
@@ -14,16 +13,13 @@ public class EnemyGameRangeAttackTests
     /// <summary>A gunner at <paramref name="at"/> (its feet), muzzle and search centre one unit up.</summary>
     private static EnemyGameRangeAttack Gunner(Battlefield field, SceneObject? bullet, Vector2 at, Action<EnemyGameRangeAttack>? configure = null, bool unit = false, string name = "gunner")
     {
-        var obj = field.Box(name, at + new Vector2(0f, 0.8f), new Vector2(0.8f, 1.6f), PlayingLayers.Enemy);
-        if (unit)
-            obj.AddBehaviour<EnemyGame>();
-        var muzzle = field.World.Create("muzzle", obj.Transform);
-        muzzle.Transform.Position = new Vector3(at.X, at.Y + 1f, 0f);
+        var obj = field.Fighter(name, at + new Vector2(0f, 0.8f), unit);
+        var muzzle = field.Point(obj, "muzzle", new Vector2(at.X, at.Y + 1f));
         return obj.AddBehaviour<EnemyGameRangeAttack>(a =>
         {
             a.bullet = bullet;
-            a.firePoint = muzzle.Transform;
-            a.checkPoint = muzzle.Transform;
+            a.firePoint = muzzle;
+            a.checkPoint = muzzle;
             a.enemyLayer = LayerMask.FromNames("Player");
             a.detectDistance = 8f;
             a.soundShoot = Shot;
@@ -32,9 +28,6 @@ public class EnemyGameRangeAttackTests
     }
 
     private static readonly Engine.Audio.AudioClip Shot = Battlefield.Clip("shot");
-
-    private static List<SceneObject> Flying(SceneObject bullet) =>
-        [.. SpawnGameSystemHelper.instance!.instantiatedObjects[bullet.InstanceId].Where(b => b.ActiveSelf)];
 
     [Fact]
     public void The_target_is_the_nearest_damageable_thing_by_horizontal_distance_behind_or_ahead()
@@ -84,7 +77,7 @@ public class EnemyGameRangeAttackTests
         var seen = 0;
         while (field.World.Time.TimeSinceStart - start < 1.7f)
         {
-            var n = Flying(bullet).Count;
+            var n = Battlefield.Showing(bullet).Count;
             for (; seen < n; seen++)
                 leaving.Add(field.World.Time.TimeSinceStart - start);
             if (!gunner.isAttacking)
@@ -98,7 +91,7 @@ public class EnemyGameRangeAttackTests
             Assert.Equal(i * 0.2f, leaving[i], 0.001f);
         Assert.Equal(1.6f, field.World.Time.TimeSinceStart - start, 0.001f);
         Assert.Equal(3, field.Played(Shot));
-        Assert.All(Flying(bullet), b =>
+        Assert.All(Battlefield.Showing(bullet), b =>
         {
             var p = b.GetBehaviour<Arrowkeep.Game.Units.Projectiles.SimpleGameProjectile>()!;
             Assert.InRange(p.NewDamage, 27f, 33f);
@@ -143,7 +136,7 @@ public class EnemyGameRangeAttackTests
         gunner.Action();
         gunner.Shoot(true);
         field.World.StepSeconds(0.3f);
-        Assert.Equal(2, Flying(bullet).Count);
+        Assert.Equal(2, Battlefield.Showing(bullet).Count);
         gunner.GetBehaviour<EnemyGame>()!.Die();
         field.World.StepSeconds(2f);
         Assert.Equal(2, field.Played(Shot));

@@ -2,7 +2,6 @@ using System.Numerics;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
-using Arrowkeep.Game.Battle.Pool;
 using Arrowkeep.Game.Tests.Units.Projectiles;
 using Arrowkeep.Game.Units.Attacks;
 using Arrowkeep.Game.Units.Base;
@@ -37,22 +36,17 @@ public class EnemyGameThrowAttackTests
 
     private static EnemyGameThrowAttack Grenadier(Battlefield field, SceneObject? grenade, Vector2 at, Action<EnemyGameThrowAttack>? configure = null, bool unit = false)
     {
-        var obj = field.Box("grenadier", at + new Vector2(0f, 0.8f), new Vector2(0.8f, 1.6f), PlayingLayers.Enemy);
-        if (unit)
-            obj.AddBehaviour<EnemyGame>();
-        var hand = field.World.Create("hand", obj.Transform);
-        hand.Transform.Position = new Vector3(at.X, at.Y + 1.2f, 0f);
+        var obj = field.Fighter("grenadier", at + new Vector2(0f, 0.8f), unit);
+        var hand = field.Point(obj, "hand", new Vector2(at.X, at.Y + 1.2f));
         return obj.AddBehaviour<EnemyGameThrowAttack>(a =>
         {
             a._Grenade = grenade;
-            a.throwPosition = hand.Transform;
-            a.checkPoint = hand.Transform;
+            a.throwPosition = hand;
+            a.checkPoint = hand;
             a.targetPlayer = LayerMask.FromNames("Player");
             configure?.Invoke(a);
         });
     }
-
-    private static List<SceneObject> Copies(SceneObject template) => SpawnGameSystemHelper.instance!.instantiatedObjects[template.InstanceId];
 
     [Fact]
     public void Grenades_are_thrown_only_at_the_fortress_unless_told_otherwise()
@@ -98,7 +92,7 @@ public class EnemyGameThrowAttackTests
         thrower.Action();
         Assert.False(thrower.AllowAction());
         thrower.Throw(false);
-        var flying = Assert.Single(Copies(grenade), g => g.ActiveSelf);
+        var flying = Assert.Single(Battlefield.Copies(grenade), g => g.ActiveSelf);
         field.World.Step();
         var v = flying.GetBehaviour<Rigidbody2D>()!.Velocity;
         Assert.InRange(MathF.Atan2(v.Y, v.X) * 180f / MathF.PI, 135f, 137.5f); // gravity has had one step
@@ -107,7 +101,7 @@ public class EnemyGameThrowAttackTests
         Assert.False(flying.ActiveSelf);
         Assert.Equal(1000f - dealt, wall.currentHealth, 3);
         Assert.Equal(1, field.Played(Battlefield.HitEnemy));
-        Assert.Single(Copies(blast), b => b.ActiveSelf);
+        Assert.Single(Battlefield.Copies(blast), b => b.ActiveSelf);
     }
 
     [Fact]
@@ -130,7 +124,7 @@ public class EnemyGameThrowAttackTests
         for (var i = 0; i < 30; i++)
         {
             thrower.Throw(true);
-            var g = Copies(grenade)[0];
+            var g = Battlefield.Copies(grenade)[0];
             while (g.ActiveSelf)
             {
                 field.World.Step();
@@ -169,7 +163,7 @@ public class EnemyGameThrowAttackTests
 
         dead.GetBehaviour<EnemyGame>()!.Die();
         dead.Throw(true);
-        Assert.DoesNotContain(Copies(pooled), g => g.ActiveSelf);
+        Assert.DoesNotContain(Battlefield.Copies(pooled), g => g.ActiveSelf);
 
         var problems = new List<string>();
         none.CheckConfiguration(problems);

@@ -97,6 +97,29 @@ public sealed class Battlefield : IDisposable
         return obj.AddBehaviour<TheGameGameFortrest>(f => f.fortrestLevels = [new FortrestLevel { maxHealth = health }]);
     }
 
+    /// <summary>An enemy's body, 0.8 wide and 1.6 tall on the enemy layer, centred at <paramref name="centre"/>; a unit when asked.</summary>
+    public SceneObject Fighter(string name, Vector2 centre, bool unit = false)
+    {
+        var obj = Box(name, centre, new Vector2(0.8f, 1.6f), PlayingLayers.Enemy);
+        if (unit)
+            obj.AddBehaviour<Arrowkeep.Game.Units.Base.EnemyGame>();
+        return obj;
+    }
+
+    /// <summary>A point of <paramref name="body"/> (a muzzle, a hand) at <paramref name="at"/> in the world.</summary>
+    public Transform Point(SceneObject body, string name, Vector2 at)
+    {
+        var point = World.Create(name, body.Transform);
+        point.Transform.Position = new Vector3(at, 0f);
+        return point.Transform;
+    }
+
+    /// <summary>Every copy the pool holds of <paramref name="template"/>, in ring order.</summary>
+    public static List<SceneObject> Copies(SceneObject template) => SpawnGameSystemHelper.instance!.instantiatedObjects[template.InstanceId];
+
+    /// <summary>The copies of <paramref name="template"/> showing now.</summary>
+    public static List<SceneObject> Showing(SceneObject template) => [.. Copies(template).Where(c => c.ActiveSelf)];
+
     public Dummy Target(string name, Vector2 centre, int layer = PlayingLayers.Player) =>
         Box(name, centre, new Vector2(0.6f, 1.2f), layer).AddBehaviour<Dummy>();
 

@@ -1,18 +1,13 @@
 using System.Numerics;
 using Arrowkeep.Content.Enemies;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
-using Arrowkeep.Game.Battle.Pool;
 using Arrowkeep.Game.Units.Attacks;
 
 namespace Arrowkeep.Game.Tests.Units.Projectiles;
 
 public class ProjectileTemplatesTests
 {
-    private static List<SceneObject> Showing(SceneObject template) =>
-        [.. SpawnGameSystemHelper.instance!.instantiatedObjects[template.InstanceId].Where(c => c.ActiveSelf)];
-
     private static void Pool(Battlefield field, ShotTemplates shots)
     {
         field.Pooled(shots.Shot, shots.ShotCopies);
@@ -26,7 +21,7 @@ public class ProjectileTemplatesTests
         var shots = ProjectileTemplates.Bullet(field.World.Engine);
         Pool(field, shots);
         var wall = field.Wall();
-        var gunner = field.Box("gunner", new Vector2(2f, 0.8f), new Vector2(0.8f, 1.6f), PlayingLayers.Enemy).AddBehaviour<EnemyGameRangeAttack>(a =>
+        var gunner = field.Fighter("gunner", new Vector2(2f, 0.8f)).AddBehaviour<EnemyGameRangeAttack>(a =>
         {
             a.bullet = shots.Shot;
             a.enemyLayer = LayerMask.FromNames("Player");
@@ -43,9 +38,9 @@ public class ProjectileTemplatesTests
         gunner.Shoot(false);
         field.World.StepSeconds(1.5f);
         Assert.InRange(1000f - wall.currentHealth, 3 * 22.5f, 3 * 27.5f);
-        Assert.Empty(Showing(shots.Shot));
+        Assert.Empty(Battlefield.Showing(shots.Shot));
         field.World.StepSeconds(1f);
-        Assert.Empty(Showing(shots.EndEffect)); // each spark hid itself after its clip
+        Assert.Empty(Battlefield.Showing(shots.EndEffect)); // each spark hid itself after its clip
         Assert.Equal(0, field.Errors);
     }
 
@@ -57,7 +52,7 @@ public class ProjectileTemplatesTests
         Pool(field, shots);
         var wall = field.Wall();
         field.Ground();
-        var thrower = field.Box("grenadier", new Vector2(-1f, 0.8f), new Vector2(0.8f, 1.6f), PlayingLayers.Enemy).AddBehaviour<EnemyGameThrowAttack>(a =>
+        var thrower = field.Fighter("grenadier", new Vector2(-1f, 0.8f)).AddBehaviour<EnemyGameThrowAttack>(a =>
         {
             a._Grenade = shots.Shot;
             a.damage = 35f;
@@ -69,12 +64,12 @@ public class ProjectileTemplatesTests
         for (var i = 0; i < 150 && blasts == 0; i++)
         {
             field.World.Step();
-            blasts = Showing(shots.EndEffect).Count;
+            blasts = Battlefield.Showing(shots.EndEffect).Count;
         }
         Assert.Equal(1, blasts);
         Assert.Equal(965f, wall.currentHealth, 3);
         field.World.StepSeconds(1f);
-        Assert.Empty(Showing(shots.EndEffect));
+        Assert.Empty(Battlefield.Showing(shots.EndEffect));
         Assert.Equal(0, field.Errors);
     }
 }

@@ -21,7 +21,7 @@ public class SimpleGameProjectileTests
         return bullet;
     }
 
-    private static SceneObject Shooter(Battlefield field, Vector2 at) => field.Box("gunner", at, new Vector2(0.8f, 1.6f), PlayingLayers.Enemy);
+    private static SceneObject Shooter(Battlefield field, Vector2 at) => field.Fighter("gunner", at);
 
     [Fact]
     public void A_bullet_leaves_its_shooter_flies_into_the_wall_and_ends_with_its_effects()
@@ -45,7 +45,7 @@ public class SimpleGameProjectileTests
         Assert.Equal(1000f - 27.4f, wall.currentHealth, 3); // the wall keeps fractions
         Assert.Equal(1, field.Played(Battlefield.HitEnemy));
         Assert.Equal(0, field.Played(Battlefield.HitNothing));
-        var shown = Assert.Single(SpawnGameSystemHelper.instance!.instantiatedObjects[spark.InstanceId], s => s.ActiveSelf);
+        var shown = Assert.Single(Battlefield.Copies(spark), s => s.ActiveSelf);
         Assert.Equal(bullet.Transform.Position.X, shown.Transform.Position.X, 3);
         Assert.InRange(shown.Transform.Position.X, -5.3f, -4.8f);
         Assert.Equal(0, field.Errors);
@@ -237,7 +237,7 @@ public class SimpleGameProjectileTests
         field.World.Engine.DestroyImmediate(home);
         field.World.Step(2);
         Assert.False(orphan.ActiveSelf);
-        Assert.True(SpawnGameSystemHelper.instance!.instantiatedObjects[blast.InstanceId][0].ActiveSelf);
+        Assert.True(Battlefield.Copies(blast)[0].ActiveSelf);
         Assert.Equal(0, field.Errors);
     }
 
@@ -257,7 +257,7 @@ public class SimpleGameProjectileTests
             Fire(template, null, Vector2.Zero, new Vector2(1f, 0f));
         field.World.StepSeconds(0.3f);
 
-        Assert.All(SpawnGameSystemHelper.instance!.instantiatedObjects[template.InstanceId], c => Assert.False(c.ActiveSelf));
+        Assert.All(Battlefield.Copies(template), c => Assert.False(c.ActiveSelf));
         var error = Assert.Single(field.World.LogSink.Entries, e => e.Level == LogLevel.Error);
         Assert.Contains("DestroyEffect \"stray-spark\"", error.Message, StringComparison.Ordinal);
     }
