@@ -51,10 +51,7 @@ internal static class BattleReport
 
     public static void Run(TextWriter output)
     {
-        output.WriteLine("## Battle stand-in (walkers with Controller2D, archers' 20-unit rays, flying trigger arrows)");
-        output.WriteLine();
-        output.WriteLine("| scale | walkers | rays | arrows | ms per frame | bytes per frame |");
-        output.WriteLine("|---:|---:|---:|---:|---:|---:|");
+        Measure.Heading(output, "Battle stand-in (walkers with Controller2D, archers' 20-unit rays, flying trigger arrows)", ["scale", "walkers", "rays", "arrows", "ms per frame", "bytes per frame"]);
         var points = new List<(double, double)>();
         foreach (var scale in new[] { 0.5, 1.0, 2.0, 4.0 })
         {

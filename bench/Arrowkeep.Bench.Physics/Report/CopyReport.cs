@@ -1,7 +1,6 @@
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
-using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.Rendering;
 
 namespace Arrowkeep.Bench.Physics.Report;
@@ -52,10 +51,7 @@ internal static class CopyReport
             }
             Clear();
         }, Batch, samples: 9);
-        output.WriteLine("## Copying a template (an arrow: sprite, trigger circle, kinematic body, a child sprite), with its destruction");
-        output.WriteLine();
-        output.WriteLine("| way | µs per object | bytes per object |");
-        output.WriteLine("|---|---:|---:|");
+        Measure.Heading(output, "Copying a template (an arrow: sprite, trigger circle, kinematic body, a child sprite), with its destruction", ["way", "µs per object", "bytes per object"], textFirst: true);
         output.WriteLine($"| copy of the template | {copy.Microseconds:F1} | {copy.Bytes:F0} |");
         output.WriteLine($"| the same built by hand | {byHand.Microseconds:F1} | {byHand.Bytes:F0} |");
         output.WriteLine();
@@ -64,7 +60,6 @@ internal static class CopyReport
     private static void Dress(SceneObject obj)
     {
         obj.AddBehaviour<SpriteRenderer>();
-        obj.AddBehaviour<CircleCollider2D>(c => { c.Radius = 0.1f; c.IsTrigger = true; });
-        obj.AddBehaviour<Rigidbody2D>(b => { b.IsKinematic = true; b.GravityScale = 0f; });
+        Flyers.Dress(obj);
     }
 }

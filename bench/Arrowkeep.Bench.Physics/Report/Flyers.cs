@@ -40,6 +40,13 @@ internal static class Flyers
         }
     }
 
+    /// <summary>What makes an arrow: a small trigger circle and a kinematic body that gravity leaves alone.</summary>
+    public static Rigidbody2D Dress(SceneObject arrow)
+    {
+        arrow.AddBehaviour<CircleCollider2D>(static c => { c.Radius = 0.1f; c.IsTrigger = true; });
+        return arrow.AddBehaviour<Rigidbody2D>(static b => { b.IsKinematic = true; b.GravityScale = 0f; });
+    }
+
     public static void Add(TestWorld world, int count, float halfWidth, float top, int seed)
     {
         if (Layers.NameToLayer("Arrow") < 0)
@@ -50,9 +57,8 @@ internal static class Flyers
             var arrow = world.Create("arrow");
             arrow.Layer = ArrowLayer;
             arrow.Transform.Position = new Vector3((random.NextSingle() * 2f - 1f) * halfWidth, 0.3f + random.NextSingle() * top, 0f);
-            arrow.AddBehaviour<CircleCollider2D>(c => { c.Radius = 0.1f; c.IsTrigger = true; });
             var speed = (8f + random.NextSingle() * 8f) * (i % 2 == 0 ? 1f : -1f);
-            arrow.AddBehaviour<Rigidbody2D>(b => { b.IsKinematic = true; b.GravityScale = 0f; b.Velocity = new Vector2(speed, 0f); });
+            Dress(arrow).Velocity = new Vector2(speed, 0f);
             arrow.AddBehaviour<Wrap>(w => w.HalfWidth = halfWidth);
             arrow.AddBehaviour<Hits>();
         }

@@ -32,6 +32,15 @@ internal static class Measure
         return new Cost(times[samples / 2], (double)bytes / samples / operations);
     }
 
+    /// <summary>A section's title and the head of its table: numbers align right, a first column of words left.</summary>
+    public static void Heading(TextWriter output, string title, string[] columns, bool textFirst = false)
+    {
+        output.WriteLine("## " + title);
+        output.WriteLine();
+        output.WriteLine("| " + string.Join(" | ", columns) + " |");
+        output.WriteLine("|" + string.Concat(columns.Select((_, i) => i == 0 && textFirst ? "---|" : "---:|")));
+    }
+
     /// <summary>Least-squares slope of log(cost) against log(size): 1 is linear growth.</summary>
     public static double GrowthExponent(IReadOnlyList<(double Size, double Cost)> points)
     {

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
-using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.Rendering;
 
 namespace Arrowkeep.Bench.Physics.Report;
@@ -46,10 +45,7 @@ internal static class PoolReport
 
     public static void Run(TextWriter output)
     {
-        output.WriteLine("## Pooled reuse (hide and show one arrow among N live ones)");
-        output.WriteLine();
-        output.WriteLine("| live arrows | ns per reuse | bytes per reuse |");
-        output.WriteLine("|---:|---:|---:|");
+        Measure.Heading(output, "Pooled reuse (hide and show one arrow among N live ones)", ["live arrows", "ns per reuse", "bytes per reuse"]);
         foreach (var n in new[] { 100, 600 })
         {
             using var world = new TestWorld(frameTime: 0.02f);
@@ -62,8 +58,7 @@ internal static class PoolReport
                 var arrow = world.Create("arrow");
                 arrow.Transform.Position = new Vector3((random.NextSingle() * 2f - 1f) * 10f, 1f + random.NextSingle() * 30f, 0f);
                 arrow.AddBehaviour<SpriteRenderer>();
-                arrow.AddBehaviour<CircleCollider2D>(c => { c.Radius = 0.1f; c.IsTrigger = true; });
-                arrow.AddBehaviour<Rigidbody2D>(b => { b.IsKinematic = true; b.GravityScale = 0f; });
+                Flyers.Dress(arrow);
                 arrow.AddBehaviour<Spin>();
                 arrows[i] = arrow;
             }

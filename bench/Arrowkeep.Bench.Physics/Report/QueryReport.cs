@@ -21,10 +21,8 @@ internal static class QueryReport
 
     public static void Run(TextWriter output)
     {
-        output.WriteLine("## Queries: facade against Aether on the same world (ns per query)");
-        output.WriteLine();
-        output.WriteLine("| colliders | long ray | Aether | ratio | short ray | Aether | ratio | circle overlap | Aether | ratio | box cast | Aether | ratio |");
-        output.WriteLine("|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        Measure.Heading(output, "Queries: facade against Aether on the same world (ns per query)",
+            ["colliders", "long ray", "Aether", "ratio", "short ray", "Aether", "ratio", "circle overlap", "Aether", "ratio", "box cast", "Aether", "ratio"]);
         foreach (var n in new[] { 100, 300, 1000, 3000 })
             RunOne(output, n);
         output.WriteLine();

@@ -13,10 +13,8 @@ internal static class TriggerReport
 
     public static void Run(TextWriter output)
     {
-        output.WriteLine("## Flying triggers (one physics step per frame, over as many static shapes)");
-        output.WriteLine();
-        output.WriteLine("| triggers | µs per frame | µs per trigger | bytes per frame | µs without the trigger pass | trigger pass, µs per trigger |");
-        output.WriteLine("|---:|---:|---:|---:|---:|---:|");
+        Measure.Heading(output, "Flying triggers (one physics step per frame, over as many static shapes)",
+            ["triggers", "µs per frame", "µs per trigger", "bytes per frame", "µs without the trigger pass", "trigger pass, µs per trigger"]);
         var points = new List<(double, double)>();
         var passPoints = new List<(double, double)>();
         foreach (var n in new[] { 100, 300, 1000, 3000 })
