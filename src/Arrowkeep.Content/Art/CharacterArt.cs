@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Content.Art;
@@ -191,15 +192,19 @@ internal static class CharacterArt
             anim.Render(Aim(anim, 1.3f, 0f, false)),
         };
 
-        yield return ($"{prefix}_idle", new FrameSequence(idle, 4f, true, anim.Pivot).FlippedHorizontally());
-        yield return ($"{prefix}_draw", new FrameSequence(draw, 10f, false, anim.Pivot).FlippedHorizontally());
-        yield return ($"{prefix}_shoot", new FrameSequence(shoot, 12f, false, anim.Pivot).FlippedHorizontally());
+        // Painted facing left like every figure; archers face the field on the right.
+        static FrameSequence FacingRight(IReadOnlyList<PixelCanvas> frames, float fps, bool loop, Vector2 pivot) =>
+            new FrameSequence(frames, fps, loop, pivot).FlippedHorizontally();
+
+        yield return ($"{prefix}_idle", FacingRight(idle, 4f, true, anim.Pivot));
+        yield return ($"{prefix}_draw", FacingRight(draw, 10f, false, anim.Pivot));
+        yield return ($"{prefix}_shoot", FacingRight(shoot, 12f, false, anim.Pivot));
 
         // Body and bow arm apart, so the arm can be rotated to aim; the arm pivots at the shoulder.
         var body = anim.Stance();
         body.Part = FigurePart.BodyOnly;
         body.Bob = 0f;
-        yield return ($"{prefix}_body", new FrameSequence([anim.Render(body)], 1f, true, anim.Pivot).FlippedHorizontally());
+        yield return ($"{prefix}_body", FacingRight([anim.Render(body)], 1f, true, anim.Pivot));
 
         var arm = new List<PixelCanvas>();
         foreach (float t in new[] { 0f, 0.35f, 0.7f, 1f })
@@ -211,7 +216,7 @@ internal static class CharacterArt
         }
 
         var shoulder = new FigurePainter(new PixelCanvas(1, 1), look, ArcherUnitPx).BowShoulder * ArcherUnitPx + anim.Pivot;
-        yield return ($"{prefix}_bow_arm", new FrameSequence(arm, 10f, false, shoulder).FlippedHorizontally());
+        yield return ($"{prefix}_bow_arm", FacingRight(arm, 10f, false, shoulder));
     }
 
     private static Pose Aim(FigureAnimator anim, float shoulder, float draw, bool nocked)

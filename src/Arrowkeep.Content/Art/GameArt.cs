@@ -106,20 +106,22 @@ public static class GameArt
         var d = new Dictionary<string, Lazy<FrameSequence>>(StringComparer.Ordinal);
         void Add(string name, Func<FrameSequence> paint) => d.Add(name, new Lazy<FrameSequence>(paint, LazyThreadSafetyMode.ExecutionAndPublication));
 
-        foreach (var (enemy, (look, unitPx, speed)) in CharacterArt.Enemies)
+        // Figures are painted facing left; the defence's side is mirrored to face right.
+        void AddFighter(string name, FigureAnimator anim, bool facingRight)
         {
-            var anim = new FigureAnimator(look, unitPx, speed);
-            Add($"{enemy}_walk", () => anim.Walk());
-            Add($"{enemy}_attack", anim.Attack);
-            Add($"{enemy}_hit", anim.Hit);
-            Add($"{enemy}_death", () => anim.Death());
+            Func<FrameSequence> Facing(Func<FrameSequence> paint) => facingRight ? () => paint().FlippedHorizontally() : paint;
+            Add($"{name}_walk", Facing(() => anim.Walk()));
+            Add($"{name}_attack", Facing(anim.Attack));
+            Add($"{name}_hit", Facing(anim.Hit));
+            Add($"{name}_death", Facing(() => anim.Death()));
         }
 
-        var ally = new FigureAnimator(CharacterArt.Ally, CharacterArt.ArcherUnitPx);
-        Add("ally_walk", () => ally.Walk().FlippedHorizontally());
-        Add("ally_attack", () => ally.Attack().FlippedHorizontally());
-        Add("ally_hit", () => ally.Hit().FlippedHorizontally());
-        Add("ally_death", () => ally.Death().FlippedHorizontally());
+        foreach (var (enemy, (look, unitPx, speed)) in CharacterArt.Enemies)
+        {
+            AddFighter(enemy, new FigureAnimator(look, unitPx, speed), facingRight: false);
+        }
+
+        AddFighter("ally", new FigureAnimator(CharacterArt.Ally, CharacterArt.ArcherUnitPx), facingRight: true);
 
         foreach (var (prefix, look) in new[] { ("archer", CharacterArt.Archer), ("archer2", CharacterArt.ArcherVeteran), ("archer3", CharacterArt.ArcherChampion) })
         {

@@ -106,15 +106,18 @@ internal static class SceneryArt
         return v;
     }
 
-    private static PaintPath Silhouette(int h, Func<float, float> top)
+    private static PaintPath Silhouette(int h, Func<float, float> top) =>
+        TraceTop(new PaintPath().MoveTo(-2, h + 2), top).LineTo(Width + 2, h + 2).Close();
+
+    /// <summary>Runs <paramref name="path"/> along <paramref name="top"/> from just left of the layer to just right of it.</summary>
+    private static PaintPath TraceTop(PaintPath path, Func<float, float> top)
     {
-        var path = new PaintPath().MoveTo(-2, h + 2);
         for (int x = -2; x <= Width + 2; x += 4)
         {
             path.LineTo(x, top(x));
         }
 
-        return path.LineTo(Width + 2, h + 2).Close();
+        return path;
     }
 
     private static PixelCanvas FarHills(Theme t)
@@ -193,12 +196,7 @@ internal static class SceneryArt
 
     private static PaintPath CapBand(Func<float, float> top, float depth)
     {
-        var path = new PaintPath().MoveTo(-2, top(-2));
-        for (int x = -2; x <= Width + 2; x += 4)
-        {
-            path.LineTo(x, top(x));
-        }
-
+        var path = TraceTop(new PaintPath().MoveTo(-2, top(-2)), top);
         for (int x = Width + 2; x >= -2; x -= 4)
         {
             float d = depth * (0.6f + (0.4f * MathF.Sin(x * 0.05f)));
@@ -208,12 +206,14 @@ internal static class SceneryArt
         return path.Close();
     }
 
-    private static void StrokeTop(PixelCanvas c, Func<float, float> top, Rgba color, float width)
+    /// <summary>A line along <paramref name="top"/>, lowered by <paramref name="drop"/> (half its width unless given).</summary>
+    private static void StrokeTop(PixelCanvas c, Func<float, float> top, Rgba color, float width, float? drop = null)
     {
+        float down = drop ?? (width * 0.5f);
         var pts = new List<Vector2>();
         for (int x = -4; x <= Width + 4; x += 4)
         {
-            pts.Add(new Vector2(x, top(x) + (width * 0.5f)));
+            pts.Add(new Vector2(x, top(x) + down));
         }
 
         c.StrokePolyline(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts), width, color);
@@ -328,19 +328,7 @@ internal static class SceneryArt
             }
         }
 
-        var grass = new PaintPath().MoveTo(-2, c.Height);
-        for (int x = -2; x <= Width + 2; x += 4)
-        {
-            grass.LineTo(x, Edge(x));
-        }
-
-        grass.LineTo(Width + 2, c.Height).Close();
-        var band = new PaintPath().MoveTo(-2, lip + 22);
-        for (int x = -2; x <= Width + 2; x += 4)
-        {
-            band.LineTo(x, Edge(x));
-        }
-
+        var band = TraceTop(new PaintPath().MoveTo(-2, lip + 22), Edge);
         for (int x = Width + 4; x >= -4; x -= 4)
         {
             band.LineTo(x, lip + 16 + Wave(x, t.Seed + 6, 4f, 39, 14));
@@ -349,7 +337,7 @@ internal static class SceneryArt
         band.Close();
         c.FillPath(band.Offset(2f), t.Grass.Darken(0.4f));
         c.FillPath(band, LinearGradientBrush.Vertical(lip - 8, lip + 24, t.Grass.Lighten(0.25f), t.Grass.Darken(0.05f)));
-        StrokeTopAt(c, Edge, Rgba.White.WithAlpha(t.Snow ? 0.7f : 0.35f));
+        StrokeTop(c, Edge, Rgba.White.WithAlpha(t.Snow ? 0.7f : 0.35f), 2.5f, drop: 2f);
         // Tufts and flowers on the grass.
         for (int i = 0; i < 70; i++)
         {
@@ -367,17 +355,6 @@ internal static class SceneryArt
                 c.FillCircle(x + 10, y - 3, 1f, Rgba.Hex("#fff1a8"));
             }
         }
-    }
-
-    private static void StrokeTopAt(PixelCanvas c, Func<float, float> top, Rgba color)
-    {
-        var pts = new List<Vector2>();
-        for (int x = -4; x <= Width + 4; x += 4)
-        {
-            pts.Add(new Vector2(x, top(x) + 2));
-        }
-
-        c.StrokePolyline(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(pts), 2.5f, color);
     }
 
     private static PixelCanvas Composite(Theme t, bool sun)
