@@ -108,12 +108,7 @@ public class CameraEmagControllerTests
     {
         using var field = new FieldInput();
         var c = Controller(field);
-        var canvas = field.World.Create("Canvas");
-        canvas.AddBehaviour<Arrowkeep.Engine.UI.Canvas>();
-        var button = field.World.Engine.CreateObject("Button", canvas.Transform);
-        button.AddBehaviour<Arrowkeep.Engine.UI.RectTransform>(r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(400f, 400f), Vector2.Zero, new Vector2(0.5f, 0.5f)));
-        button.AddBehaviour<Arrowkeep.Engine.UI.Image>(i => i.RaycastTarget = true);
-        button.AddBehaviour<Arrowkeep.Engine.UI.Button>();
+        field.HudButton(400f);
         Drag(field, 700f, 600f);
         Assert.False(c.isDragging);
         Assert.Equal(0f, c.target.X, 3);

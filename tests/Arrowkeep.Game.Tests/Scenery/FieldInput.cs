@@ -52,5 +52,16 @@ internal sealed class FieldInput : IDisposable
         World.Step();
     }
 
+    /// <summary>A square button of the HUD, <paramref name="size"/> pixels wide, in the middle of the screen.</summary>
+    public Arrowkeep.Engine.UI.Button HudButton(float size)
+    {
+        var canvas = World.Create("Canvas");
+        canvas.AddBehaviour<Arrowkeep.Engine.UI.Canvas>();
+        var button = World.Engine.CreateObject("Button", canvas.Transform);
+        button.AddBehaviour<Arrowkeep.Engine.UI.RectTransform>(r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(size, size), Vector2.Zero, new Vector2(0.5f, 0.5f)));
+        button.AddBehaviour<Arrowkeep.Engine.UI.Image>(i => i.RaycastTarget = true);
+        return button.AddBehaviour<Arrowkeep.Engine.UI.Button>();
+    }
+
     public void Dispose() => game.Dispose();
 }

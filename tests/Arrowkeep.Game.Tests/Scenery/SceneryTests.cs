@@ -117,12 +117,7 @@ public class SceneryTests
         field.ClickAt(new Vector2(-4f, 3f));
         Assert.Equal((1, 1, 0), (a.touches, b.touches, far.touches));
 
-        var canvas = field.World.Create("Canvas");
-        canvas.AddBehaviour<Arrowkeep.Engine.UI.Canvas>();
-        var button = field.World.Engine.CreateObject("Button", canvas.Transform);
-        button.AddBehaviour<Arrowkeep.Engine.UI.RectTransform>(r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(300f, 300f), Vector2.Zero, new Vector2(0.5f, 0.5f)));
-        button.AddBehaviour<Arrowkeep.Engine.UI.Image>(i => i.RaycastTarget = true);
-        button.AddBehaviour<Arrowkeep.Engine.UI.Button>();
+        field.HudButton(300f);
         field.ClickAt(new Vector2(0.2f, 0f));
         Assert.Equal((1, 1), (a.touches, b.touches));
     }
