@@ -15,11 +15,17 @@ internal static class Field
 
     public static float Width(int colliders) => colliders * 0.2f;
 
+    /// <summary>Names a layer once; the reports share the process's layer table.</summary>
+    public static void DefineLayer(int index, string name)
+    {
+        if (Layers.NameToLayer(name) < 0)
+            Layers.Define(index, name);
+    }
+
     public static void Build(TestWorld world, int colliders)
     {
         var half = Width(colliders) * 0.5f;
-        if (Layers.NameToLayer("Ground") < 0)
-            Layers.Define(GroundLayer, "Ground");
+        DefineLayer(GroundLayer, "Ground");
         var floor = world.Create("floor");
         floor.Layer = GroundLayer;
         floor.AddBehaviour<EdgeCollider2D>(e => e.Points = [new(-half, 0f), new(half, 0f)]);

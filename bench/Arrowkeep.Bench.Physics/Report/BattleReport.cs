@@ -72,8 +72,7 @@ internal static class BattleReport
         using var world = new TestWorld(frameTime: 1f / 60f);
         world.InstallSystems(keepAudioHistory: false);
         Field.Build(world, pieces);
-        if (Layers.NameToLayer("Enemy") < 0)
-            Layers.Define(EnemyLayer, "Enemy");
+        Field.DefineLayer(EnemyLayer, "Enemy");
         var half = Field.Width(pieces) * 0.5f;
         var ground = LayerMask.FromNames("Ground");
         var random = new Random(17);

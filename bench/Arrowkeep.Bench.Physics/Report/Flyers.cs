@@ -49,8 +49,7 @@ internal static class Flyers
 
     public static void Add(TestWorld world, int count, float halfWidth, float top, int seed)
     {
-        if (Layers.NameToLayer("Arrow") < 0)
-            Layers.Define(ArrowLayer, "Arrow");
+        Field.DefineLayer(ArrowLayer, "Arrow");
         var random = new Random(seed);
         for (var i = 0; i < count; i++)
         {
