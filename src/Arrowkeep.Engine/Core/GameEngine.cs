@@ -122,6 +122,7 @@ public sealed class GameEngine : IDisposable
 
     internal bool HooksDeferred => hookDeferral > 0;
 
+    /// <summary>Switched-on behaviours that have a per-frame hook (the others are never walked past in a frame).</summary>
     public int RunningBehaviourCount => running.Count;
 
     public void Quit() => quitRequested = true;
@@ -462,8 +463,13 @@ public sealed class GameEngine : IDisposable
 
     internal void Register(Behaviour b)
     {
-        b.UpdateSlot = running.Count;
-        running.Add(b);
+        // Most behaviours (renderers, colliders, drops) have no per-frame hook: walking past them three times a
+        // frame cost more than all the hooks that do run, and grew with the crowd's memory.
+        if (FrameHooks.Has(b.GetType()))
+        {
+            b.UpdateSlot = running.Count;
+            running.Add(b);
+        }
         if (!b.Started)
             pendingStarts.Add(b);
     }
