@@ -1,4 +1,5 @@
 using System.Net;
+using Arrowkeep.Server.Hosting;
 
 namespace Arrowkeep.Server.Tests;
 
@@ -8,7 +9,11 @@ public sealed class PaymentTests
     [MemberData(nameof(TestDatabases.Providers), MemberType = typeof(TestDatabases))]
     public async Task A_paid_pack_is_reported_once_by_the_next_balance_or_log_in_answer(string provider)
     {
-        await using var server = await TestServer.StartAsync(provider, o => o.CompanyName = "Keep <Games>");
+        await using var server = await TestServer.StartAsync(provider, o =>
+        {
+            o.CompanyName = "Keep <Games>";
+            o.Packs = [.. AccountServerOptions.DefaultPacks, new CoinPack(4, "gem", 50, "gem_small.png", 199)];
+        });
         var account = await server.Api.RegisterAsync("buyer@example.org");
         var (status, page) = await server.Api.OpenPaymentAsync(account, goodsId: 2, paymentId: 1);
         Assert.Equal(HttpStatusCode.OK, status);

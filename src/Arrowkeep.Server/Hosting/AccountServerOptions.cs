@@ -51,13 +51,13 @@ public sealed class AccountServerOptions
     public List<CoinPack>? Packs { get; set; }
 
     // A list property with items of its own would have configured packs added to them instead of replacing them.
+    // No gem packs by default: the game keeps no gems, so a bought gem pack would be money for nothing. The
+    // protocol still carries them for an operator who sets some.
     public static IReadOnlyList<CoinPack> DefaultPacks { get; } =
     [
         new(1, "coin", 1000, "coin_small.png", 99),
         new(2, "coin", 6000, "coin_medium.png", 499),
         new(3, "coin", 15000, "coin_large.png", 999),
-        new(4, "gem", 50, "gem_small.png", 199),
-        new(5, "gem", 300, "gem_large.png", 999),
     ];
 
     /// <summary>Says what is wrong with these settings, or null when they can be used.</summary>
