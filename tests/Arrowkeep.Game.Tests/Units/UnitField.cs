@@ -21,9 +21,9 @@ namespace Arrowkeep.Game.Tests.Units;
 internal sealed class UnitField : IDisposable
 {
     public const float Frame = 1f / 60f;
-    public static readonly int Ground = Layer(8, "Ground");
-    public static readonly int Player = Layer(9, "Player");
-    public static readonly int Enemy = Layer(10, "Enemy");
+    public static readonly int Ground = TestLayers.Named(8, "Ground");
+    public static readonly int Player = TestLayers.Named(9, "Player");
+    public static readonly int Enemy = TestLayers.Named(10, "Enemy");
 
     private readonly GameWorld game = new(Frame);
 
@@ -132,13 +132,4 @@ internal sealed class UnitField : IDisposable
         SpawnGameSystemHelper.instance!.instantiatedObjects[template.InstanceId].Count(o => o.ActiveSelf);
 
     public void Dispose() => game.Dispose();
-
-    private static int Layer(int index, string name) =>
-        Layers.NameToLayer(name) is var l and >= 0 ? l : Define(index, name);
-
-    private static int Define(int index, string name)
-    {
-        Layers.Define(index, name);
-        return index;
-    }
 }

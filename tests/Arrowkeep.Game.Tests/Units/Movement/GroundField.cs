@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Units.Movement;
@@ -10,7 +9,7 @@ namespace Arrowkeep.Game.Tests.Units.Movement;
 internal sealed class GroundField : IDisposable
 {
     /// <summary>The "Ground" layer, wherever the game's builders put it (layer 8 when none has).</summary>
-    public static readonly int GroundLayer = Layers.NameToLayer("Ground") is var l and >= 0 ? l : Define(8, "Ground");
+    public static readonly int GroundLayer = TestLayers.Named(8, "Ground");
     public const float Gravity = 35f;
     public const float Frame = 1f / 60f;
 
@@ -75,10 +74,4 @@ internal sealed class GroundField : IDisposable
     public static Bounds2D BoxOf(Controller2D unit) => unit.boxcollider!.Bounds;
 
     public void Dispose() => game.Dispose();
-
-    private static int Define(int layer, string name)
-    {
-        Layers.Define(layer, name);
-        return layer;
-    }
 }
