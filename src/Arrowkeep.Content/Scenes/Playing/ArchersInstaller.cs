@@ -47,12 +47,12 @@ public sealed class ArchersInstaller : ISceneInstaller
             var ladder = ArcherKindTable.Slots[i];
             var slot = context.Create("Archer slot " + (i + 1).ToString(CultureInfo.InvariantCulture), root.Transform);
             slot.Transform.Position = new Vector3(spots[i], 0f);
-            // The touch area: the archer's height above the spot, on no layer the units look at.
+            // The touch area: the archer and the badge over its head (players press the badge), on no layer the units look at.
             slot.AddBehaviour<BoxCollider2D>(c =>
             {
                 c.IsTrigger = true;
-                c.Size = new Vector2(0.9f, 1.3f);
-                c.Offset = new Vector2(0f, 0.65f);
+                c.Size = new Vector2(0.9f, 1.8f);
+                c.Offset = new Vector2(0f, 0.9f);
             });
             var tiers = new List<Player_Archer>();
             for (var t = 0; t < ladder.Tiers.Length; t++)
@@ -72,7 +72,7 @@ public sealed class ArchersInstaller : ISceneInstaller
     private static SceneObject SlotIcon(GameEngine engine, SceneObject slot, string icon)
     {
         var obj = engine.CreateChild(slot, icon);
-        obj.Transform.LocalPosition = new Vector3(0f, 1.7f, 0f);
+        obj.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
         ArcherTemplates.Show(obj, icon, ArcherTemplates.SlotIconSize, 8);
         obj.SetActive(false);
         return obj;
