@@ -16,9 +16,9 @@ public sealed class ShootingHintInstaller : ISceneInstaller
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var hint = Rect(context.Canvas, "ShootingHint", new Vector2(0.5f, 1f), new Vector2(520f, 56f), new Vector2(0f, -150f));
+        var hint = Rect(context.Canvas, "ShootingHint", new Vector2(0.5f, 1f), new Vector2(640f, 56f), new Vector2(0f, -150f));
         Image(hint, UiPictures.Get("hint_bubble"), Color.White, sliced: true);
-        Label(Stretched(hint, "Text"), HintText, 20, TextAnchor.MiddleCenter, new Color(0.2f, 0.15f, 0.1f)).OutlineColor = Color.Clear;
+        Label(Stretched(hint, "Text", 16f), HintText, 20, TextAnchor.MiddleCenter, new Color(0.2f, 0.15f, 0.1f)).OutlineColor = Color.Clear;
         var group = hint.AddBehaviour<CanvasGroup>(g =>
         {
             g.Alpha = 0f;
