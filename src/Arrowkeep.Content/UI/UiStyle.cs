@@ -15,6 +15,9 @@ public static class UiStyle
     /// <summary>Numbers and names on the HUD and captions in gold.</summary>
     public static readonly Color Gold = new(1f, 0.92f, 0.6f);
 
+    /// <summary>Links on the parchment: a deep blue that reads on cream.</summary>
+    public static readonly Color Link = new(0.08f, 0.32f, 0.72f);
+
     public const float OutlineWidth = 2f;
 
     /// <summary>The pressed picture is already darker; the tint stays for hover and disabled.</summary>

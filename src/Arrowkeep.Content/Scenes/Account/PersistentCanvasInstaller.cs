@@ -105,12 +105,13 @@ public sealed class PersistentCanvasInstaller : ISceneInstaller
     private static void ExitDialog(SceneObject canvas)
     {
         var panel = Overlay(canvas, "ExitPanel");
-        var card = Card(panel, new Vector2(640, 340), "Quit?");
+        var card = Card(panel, new Vector2(720, 340), "Quit?");
         ExitPanel exit = null!;
-        UiStyle.Plain(Label(Centred(card, "Text", new Vector2(560, 80), new Vector2(0, 40)), "Leave the fortress for now?", 30, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
-        TextButton(card, "Quit", "Quit", "red", new Vector2(180, 68), new Vector2(-200, -80), () => exit.Quit(), fontSize: 28);
-        TextButton(card, "QuitAndAccount", "Log out and quit", "blue", new Vector2(220, 68), new Vector2(10, -80), () => exit.QuitAndAccount(), fontSize: 22);
-        TextButton(card, "Stay", "Stay", "green", new Vector2(160, 68), new Vector2(220, -80), () => exit.Close(), fontSize: 28);
+        UiStyle.Plain(Label(Centred(card, "Text", new Vector2(600, 80), new Vector2(0, 40)), "Leave the fortress for now?", 30, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
+        // Three buttons in one row, centred, with the card's margin kept on both sides.
+        TextButton(card, "Quit", "Quit", "red", new Vector2(180, 68), new Vector2(-225, -80), () => exit.Quit(), fontSize: 28);
+        TextButton(card, "QuitAndAccount", "Log out and quit", "blue", new Vector2(230, 68), new Vector2(0, -80), () => exit.QuitAndAccount(), fontSize: 22);
+        TextButton(card, "Stay", "Stay", "green", new Vector2(180, 68), new Vector2(225, -80), () => exit.Close(), fontSize: 28);
         exit = panel.AddBehaviour<ExitPanel>();
         panel.SetActive(false);
     }
@@ -156,7 +157,7 @@ public sealed class PersistentCanvasInstaller : ISceneInstaller
     private static void Link(SceneObject card, string name, string caption, Vector2 position, Action onClick)
     {
         var obj = Centred(card, name, new Vector2(220, 36), position);
-        var text = UiStyle.Plain(Label(obj, caption, 22, TextAnchor.MiddleCenter, UiStyle.Gold));
+        var text = UiStyle.Plain(Label(obj, caption, 22, TextAnchor.MiddleCenter, UiStyle.Link));
         text.RaycastTarget = true;
         obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
     }
