@@ -31,6 +31,9 @@ internal static class MapArt
         new(Rgba.Hex("#eef4ff"), Rgba.Hex("#c8d6f0"), Rgba.Hex("#7ab8e8"), Rgba.Hex("#2f6f6a"), Rgba.Hex("#b8c4dc"), true, false),
     ];
 
+    /// <summary>Hills on every page: centre and half width in page pixels.</summary>
+    private static readonly (float X, float Y, float S)[] Hills = [(260f, 170f, 60f), (340f, 150f, 44f), (860f, 580f, 56f), (600f, 620f, 38f)];
+
     public static IEnumerable<ArtEntry> Images()
     {
         for (int i = 0; i < Looks.Length; i++)
@@ -75,7 +78,7 @@ internal static class MapArt
         c.FillPath(lake.Offset(6f), look.Snow ? Rgba.Hex("#dfe6f5") : Rgba.Hex("#f6e2a8"));
         c.FillPath(lake, look.Water);
         c.FillEllipse(980, 160, 30, 8, Rgba.White.WithAlpha(0.35f));
-        foreach (var (x, y, s) in new[] { (260f, 170f, 60f), (340f, 150f, 44f), (860f, 580f, 56f), (600f, 620f, 38f) })
+        foreach (var (x, y, s) in Hills)
         {
             var hill = Shapes.Polygon(new(x - s, y + (s * 0.5f)), new(x, y - (s * 0.7f)), new(x + s, y + (s * 0.5f)));
             c.FillPathOutlined(hill, Palette.Lit(look.Sand ? Rgba.Hex("#c98a4a") : look.Snow ? Rgba.Hex("#9aa3c8") : Rgba.Hex("#8fa38a"), x - s, y - s, s * 2, s * 1.2f, 0.2f, 0.3f), Palette.Ink, 2f);
@@ -87,7 +90,7 @@ internal static class MapArt
         {
             float x = 90 + (ValueNoise.Hash(i, 3, seed) * 1100), y = 90 + (ValueNoise.Hash(i, 4, seed) * 540);
             float dx = (x - 640) / 560f, dy = (y - 365) / 290f;
-            if ((dx * dx) + (dy * dy) > 0.8f || NearPath(new Vector2(x, y), 70f) || Vector2.Distance(new Vector2(x, y), new Vector2(1000, 170)) < 110)
+            if ((dx * dx) + (dy * dy) > 0.8f || NearPath(new Vector2(x, y), 70f) || NearHill(new Vector2(x, y)) || Vector2.Distance(new Vector2(x, y), new Vector2(1000, 170)) < 110)
             {
                 continue;
             }
@@ -113,10 +116,24 @@ internal static class MapArt
             c.FillEllipse(p.X, p.Y, 7, 5, look.Path);
         }
 
-        var end = MapLayout.PathPoint(1f) + new Vector2(40, -40);
+        // Above the last level's button, which would hide it where the path ends.
+        var end = MapLayout.PathPoint(1f);
         var keep = GameArt.Image("icon_fortress");
-        c.Draw(keep, end.X - 48, end.Y - 60, 1.5f);
+        c.Draw(keep, end.X - 48, end.Y - 148, 1.5f);
         return c;
+    }
+
+    private static bool NearHill(Vector2 p)
+    {
+        foreach (var (x, y, s) in Hills)
+        {
+            if (Vector2.Distance(p, new Vector2(x, y)) < s + 24f)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static bool NearPath(Vector2 p, float distance)
