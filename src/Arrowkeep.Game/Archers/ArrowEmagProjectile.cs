@@ -53,6 +53,9 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, ICanEmagTakeDamage
     {
         head = Transform.Find(HeadName);
         flyingImage = arrowImage?.Sprite;
+        // One removal per flight, so each arrow keeps one sequence and reuses it; made here, as the quiver
+        // wakes its arrows before the battle.
+        removal = new RemovalSequence(this);
     }
 
     protected override void OnEnable()
@@ -208,7 +211,6 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, ICanEmagTakeDamage
     /// <summary>Freezes the arrow where it is, waits, shows its end effects and puts it away.</summary>
     public IEnumerator DestroyEmagProjectile(float delay)
     {
-        // One removal per flight, so each arrow keeps one sequence and reuses it.
         removal ??= new RemovalSequence(this);
         removal.Restart(delay);
         return removal;

@@ -120,6 +120,9 @@ public class ArrowQuiver : Behaviour
         for (var i = 0; i < copies; i++)
         {
             var copy = Engine.Copy(template, ParkingPosition, Quaternion.Identity);
+            // Shown once at the parking place before it is hidden: it wakes and makes its physics body now,
+            // not on its first flight in the battle.
+            copy.SetActive(true);
             copy.SetActive(false);
             var arrow = copy.GetBehaviour<ArrowEmagProjectile>()!;
             arrow.quiver = this;

@@ -155,6 +155,58 @@ public class ArrowEmagProjectileTests
     }
 
     [Fact]
+    public void Every_quiver_arrow_is_ready_before_the_battle_so_its_first_flight_makes_nothing()
+    {
+        const int copies = 64;
+        using var field = new ArcherField();
+        var other = field.ArrowTemplate();
+        var quiver = field.World.Add<ArrowQuiver>(q =>
+        {
+            q.arrowTemplates = [field.Arrow, other];
+            q.arrowCopies = [copies, 4];
+        });
+        var target = field.Target(new Vector2(3f, 0.5f));
+        field.World.Step();
+        // Room for every hit and every arrow joining the listeners: those lists' growth is not a flight's.
+        target.Hits.Capacity = copies + 200;
+        var listeners = field.Units.Manager.listeners;
+        listeners.Capacity = listeners.Count + copies + 4;
+        var flown = new SceneObject[copies];
+        var shot = 0;
+
+        void Shoot(SceneObject template)
+        {
+            var arrow = quiver.Take(template, new Vector3(0f, 0.5f, 0f))!;
+            if (template == field.Arrow)
+                flown[shot++] = arrow.SceneObject;
+            arrow.SceneObject.SetActive(true);
+            arrow.Init(10, 11, new Vector2(40f, 0f), 0f, false, null, WEAPON_EFFECT.NONE, -1f);
+            field.World.Step(12);
+        }
+
+        long FirstFlights(int count)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            for (var i = 0; i < count; i++)
+                Shoot(field.Arrow);
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        // The other kind's few arrows, shot over and over, fill the code's caches and bring the scene's lists
+        // to their size; then every arrow of the first kind flies for the first time.
+        for (var i = 0; i < 150; i++)
+            Shoot(other);
+        // Two windows of different arrows: a collection started on another thread can shift this thread's count once.
+        var first = FirstFlights(copies / 2);
+        var second = FirstFlights(copies / 2);
+
+        Assert.Equal(copies, flown.Distinct().Count());
+        Assert.Equal(150 + copies, target.Hits.Count);
+        Assert.Equal(0, quiver.InUse(field.Arrow));
+        Assert.True(Math.Min(first, second) == 0, $"first flights made {first} B and {second} B");
+    }
+
+    [Fact]
     public void An_arrow_stuck_in_a_unit_that_is_hidden_is_freed_when_the_quiver_hands_it_out_again()
     {
         using var field = new ArcherField();
