@@ -32,10 +32,7 @@ public static class LevelTable
     {
         ArgumentNullException.ThrowIfNull(engine);
         if (text is null && GameLevelGameSetup.Instance is { IsAlive: true } existing)
-        {
-            UseTemplates(existing, enemies);
             return new LevelTableResult(existing, []);
-        }
 
         var file = LevelFileReader.Read(text ?? ReadShippedFile(), fileName, [.. enemies.Keys], [.. backgrounds.Keys]);
         if (!file.IsValid)
@@ -54,23 +51,6 @@ public static class LevelTable
             table = obj.AddBehaviour<GameLevelGameSetup>(t => t.levelWaves = levels);
         });
         return new LevelTableResult(table, []);
-    }
-
-    // The table outlives the battle scene, but each battle has templates of its own, whose effects and
-    // shots are the ones its pool holds: the groups copy this battle's templates, kind by kind.
-    private static void UseTemplates(GameLevelGameSetup table, IReadOnlyDictionary<string, SceneObject> enemies)
-    {
-        foreach (var level in table.levelWaves)
-        {
-            foreach (var wave in level.Waves)
-            {
-                foreach (var group in wave.enemySpawns)
-                {
-                    if (group.enemy is { } old && enemies.TryGetValue(old.Name, out var current))
-                        group.enemy = current;
-                }
-            }
-        }
     }
 
     private static LevelWave ToLevelWave(LevelData level, IReadOnlyDictionary<string, SceneObject> enemies, IReadOnlyDictionary<string, Func<Sprite>> backgrounds) => new()
