@@ -317,8 +317,10 @@ internal static class FortressArt
         c.FillRectangle(TowerL - 8, TowerTop - Merlon - 4, 40, Merlon + 1, Rgba.White);
         if (damage >= 3)
         {
-            c.FillPath(Shapes.Polygon(new(0, 0), new(Width, 0), new(Width, WallTop + 30), new(WallR - 30, WallTop + 10), new(WallR - 60, WallTop + 36), new(WallR - 100, WallTop + 6),
-                new(WallR - 140, WallTop + 28), new(WallL + 10, WallTop + 2), new(TowerR + 4, 180), new(TowerR - 30, 200), new(TowerR - 60, 160), new(TowerR - 90, 186), new(TowerL + 10, 150), new(0, 170)), Rgba.White);
+            // Broken down to the floor the archers stand on (the tower top and the walkway spots), jagged between them.
+            c.FillPath(Shapes.Polygon(new(0, 0), new(Width, 0), new(Width, WallTop + 30), new(WallR - 20, WallTop + 12), new(WallR - 42, WallTop), new(WallR - 64, WallTop + 24), new(WallR - 100, WallTop + 8),
+                new(WallR - 132, WallTop), new(WallR - 160, WallTop + 20), new(WallL + 10, WallTop + 2), new(TowerR + 4, TowerTop + 38), new(TowerR - 24, TowerTop + 22), new(TowerR - 50, TowerTop),
+                new(TowerR - 80, TowerTop), new(TowerL + 26, TowerTop + 26), new(TowerL + 10, TowerTop + 12), new(0, TowerTop + 38)), Rgba.White);
         }
     }
 
