@@ -7,7 +7,8 @@ namespace Arrowkeep.Desktop;
 
 /// <summary>
 /// With --dev, F12 writes the frame being drawn to the data folder as "screenshot-001.png" and on, so a
-/// moment of play can be kept (and scripted plays can record what they did).
+/// moment of play can be kept (and scripted plays can record what they did). Numbers already taken by an
+/// earlier run are skipped, so its pictures are never overwritten.
 /// </summary>
 public sealed class ScreenshotKey(GameEngine engine, RaylibRenderer renderer, string folder) : IFrameStartSystem
 {
@@ -19,8 +20,13 @@ public sealed class ScreenshotKey(GameEngine engine, RaylibRenderer renderer, st
     {
         if (engine.GetSystem<InputSystem>() is not { } input || !input.GetKeyDown(Key))
             return;
-        taken++;
-        var path = Path.Combine(folder, "screenshot-" + taken.ToString("000", CultureInfo.InvariantCulture) + ".png");
+        string path;
+        do
+        {
+            taken++;
+            path = Path.Combine(folder, "screenshot-" + taken.ToString("000", CultureInfo.InvariantCulture) + ".png");
+        }
+        while (File.Exists(path));
         renderer.CaptureNextFrame(path);
         engine.Log.Info("Screenshot " + taken.ToString(CultureInfo.InvariantCulture) + " is written to " + Path.GetFileName(path));
     }
