@@ -57,7 +57,8 @@ public class AddAndGameUpgradePlayer : Behaviour, IGetTouchEvent
 
     public void CheckEmagStatus()
     {
-        var exp = GameGameManager.Instance is { IsAlive: true } manager ? manager.currentExp : 0;
+        // A badge shows only while a touch on it could buy: not before the battle starts, nor once it is won or lost.
+        var exp = GameGameManager.Instance is { IsAlive: true, State: GameGameManager.GameState.Playing } manager ? manager.currentExp : 0;
         addIcon?.SetActive(currentPlayer == -1 && exp >= Price(0));
         upgradeIcon?.SetActive(currentPlayer >= 0 && currentPlayer + 1 < Players.Count && exp >= Price(currentPlayer + 1));
     }

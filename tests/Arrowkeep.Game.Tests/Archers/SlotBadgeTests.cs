@@ -40,4 +40,30 @@ public class SlotBadgeTests
         Assert.Equal(1, slot.currentPlayer);
         Assert.True(slot.Players[1].SceneObject.ActiveSelf);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_badges_hide_once_the_battle_is_won_or_lost_and_stay_hidden_behind_its_panel(bool won)
+    {
+        using var game = new GameWorld();
+        game.Launch(new GameLaunch(false, 1, "embedded"), PlayingScene.Name);
+        game.World.StepSeconds(2.5f);
+        var manager = GameGameManager.Instance!;
+        manager.currentExp = 5000;
+        game.World.StepSeconds(0.25f);
+        var badges = game.World.Engine.FindBehaviours<AddAndGameUpgradePlayer>()
+            .SelectMany(s => new[] { s.addIcon!, s.upgradeIcon! })
+            .ToList();
+        Assert.Contains(badges, b => b.ActiveSelf);
+
+        if (won)
+            manager.Victory();
+        else
+            manager.GameOver();
+        // Past the result panel's delay, still rich enough to buy.
+        manager.currentExp = 5000;
+        game.World.StepSeconds(3f);
+        Assert.All(badges, b => Assert.False(b.ActiveSelf));
+    }
 }
