@@ -20,10 +20,11 @@ public static class MenuScene
         new FortressPictureInstaller(),
         new HomeInstaller(),
         new MapInstaller(),
+        // Over the map, under the shop, the store and the dialogs.
+        new AccountBadgeInstaller(),
         new ShopInstaller(),
         new StoreInstaller(),
         new GiftAdInstaller(),
-        new AccountBadgeInstaller(),
         new MainMenuInstaller(),
         new BuildStep(c =>
         {
