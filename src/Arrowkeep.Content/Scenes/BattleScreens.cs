@@ -222,24 +222,7 @@ public static class BattleScreens
         Image(panel, null, Color.Hex("#1b1424"), raycast: true);
         UiStyle.Raised(Label(Centred(panel, "Title", new Vector2(600, 60), new Vector2(0, 60)), "Loading...", 44, TextAnchor.MiddleCenter, UiStyle.Cream, wrap: true));
 
-        var bar = Centred(panel, "Bar", new Vector2(600, 48), new Vector2(0, -10));
-        Image(Stretched(bar, "Frame"), UiPictures.BarFrame, Color.White, sliced: true, raycast: true);
-        // The fill picture is cut at the value rather than squeezed, so its ends keep their shape.
-        var fill = Child(bar, "Fill");
-        var fillRect = fill.AddBehaviour<RectTransform>();
-        fillRect.Stretch();
-        fillRect.OffsetMin = new Vector2(10, 9);
-        fillRect.OffsetMax = new Vector2(-10, -9);
-        var fillImage = fill.AddBehaviour<Image>(i =>
-        {
-            i.Sprite = UiPictures.BarFill;
-            i.Type = ImageType.Filled;
-            i.FillMethod = FillMethod.Horizontal;
-            i.FillAmount = 0f;
-            i.RaycastTarget = false;
-        });
-        slider = bar.AddBehaviour<Slider>(s => s.Interactable = false);
-        slider.OnValueChanged.AddListener(v => fillImage.FillAmount = v);
+        slider = ProgressBar(panel, "Bar", new Vector2(600, 48), new Vector2(0, -10), new Vector2(10, 9));
 
         percent = UiStyle.Raised(Label(Centred(panel, "Percent", new Vector2(300, 44), new Vector2(0, -64)), "0%", 30, TextAnchor.MiddleCenter, UiStyle.Cream, wrap: true));
         return panel;

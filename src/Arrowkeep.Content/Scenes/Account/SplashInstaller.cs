@@ -20,17 +20,7 @@ public sealed class SplashInstaller : ISceneInstaller
         Image(back, null, Color.Hex("#1b1424"));
         UiStyle.Raised(Label(Centred(canvas, "Title", new Vector2(900, 120), new Vector2(0, 80)), "Arrowkeep", 96, TextAnchor.MiddleCenter, UiStyle.Gold));
         var loading = Stretched(canvas, "Loading");
-        var bar = Centred(loading, "Bar", new Vector2(600, 48), new Vector2(0, -120));
-        Image(Stretched(bar, "Frame"), UiPictures.BarFrame, Color.White, sliced: true);
-        var fillImage = Stretched(bar, "Fill", 9f).AddBehaviour<Image>(i =>
-        {
-            i.Sprite = UiPictures.BarFill;
-            i.Type = ImageType.Filled;
-            i.FillMethod = FillMethod.Horizontal;
-            i.FillAmount = 0f;
-        });
-        var slider = bar.AddBehaviour<Slider>(s => s.Interactable = false);
-        slider.OnValueChanged.AddListener(v => fillImage.FillAmount = v);
+        var slider = ProgressBar(loading, "Bar", new Vector2(600, 48), new Vector2(0, -120), new Vector2(9, 9));
         var percent = UiStyle.Raised(Label(Centred(loading, "Percent", new Vector2(300, 44), new Vector2(0, -176)), "0%", 30, TextAnchor.MiddleCenter, UiStyle.Cream));
         context.Create("Splash").AddBehaviour<FlashScene>(f =>
         {

@@ -62,18 +62,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         var panel = Stretched(canvas, "Loading");
         Image(panel, null, Color.Hex("#1b1424"), raycast: true);
         UiStyle.Raised(Label(Centred(panel, "Title", new Vector2(600, 60), new Vector2(0, 60)), "Loading...", 44, TextAnchor.MiddleCenter, UiStyle.Cream));
-        var bar = Centred(panel, "Bar", new Vector2(600, 48), new Vector2(0, -10));
-        Image(Stretched(bar, "Frame"), UiPictures.BarFrame, Color.White, sliced: true);
-        var fill = Stretched(bar, "Fill", 9f);
-        var fillImage = fill.AddBehaviour<Image>(i =>
-        {
-            i.Sprite = UiPictures.BarFill;
-            i.Type = ImageType.Filled;
-            i.FillMethod = FillMethod.Horizontal;
-            i.FillAmount = 0f;
-        });
-        slider = bar.AddBehaviour<Slider>(s => s.Interactable = false);
-        slider.OnValueChanged.AddListener(v => fillImage.FillAmount = v);
+        slider = ProgressBar(panel, "Bar", new Vector2(600, 48), new Vector2(0, -10), new Vector2(9, 9));
         percent = UiStyle.Raised(Label(Centred(panel, "Percent", new Vector2(300, 44), new Vector2(0, -64)), "0%", 30, TextAnchor.MiddleCenter, UiStyle.Cream));
         return panel;
     }
