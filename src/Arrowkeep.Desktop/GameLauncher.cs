@@ -1,10 +1,12 @@
 using Arrowkeep.Content;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Dev;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Engine.Platform.Http;
 using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Account.Client;
 
 namespace Arrowkeep.Desktop;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 
 namespace Arrowkeep.Game.Tests;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Dev;
 using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Window.Tests;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowkeep.Content.Archers;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Platform;

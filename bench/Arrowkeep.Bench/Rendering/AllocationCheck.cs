@@ -1,4 +1,5 @@
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Dev;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Engine.Raylib;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowkeep.Content.Audio;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Units.Attacks;

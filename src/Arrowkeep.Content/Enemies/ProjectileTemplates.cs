@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowkeep.Content.Art;
 using Arrowkeep.Content.Audio;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Animation;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;

@@ -1,7 +1,12 @@
-using Arrowkeep.Content.Scenes.Account;
+using Arrowkeep.Content.Scenes.Dev;
 using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.Scenes.Menu;
+using Arrowkeep.Content.Scenes.Playing;
+using Arrowkeep.Content.Scenes.Splash;
+using Arrowkeep.Content.Scenes.Tutorial;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Helpers;
 using Arrowkeep.Game.Menus;

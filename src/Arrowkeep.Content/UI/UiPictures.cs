@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowkeep.Content.Art;
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.Rendering.Painting;

@@ -1,5 +1,6 @@
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.UI;
 
 namespace Arrowkeep.Game.Account;

@@ -1,6 +1,7 @@
 using System.Collections;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.UI;
 
 namespace Arrowkeep.Game.Account;

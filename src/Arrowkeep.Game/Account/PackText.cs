@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arrowkeep.Game.Account.Wire;
 
 namespace Arrowkeep.Game.Account;
 

@@ -1,5 +1,7 @@
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Account.Client;
+using Arrowkeep.Game.Account.Wire;
 
 namespace Arrowkeep.Game.Account;
 

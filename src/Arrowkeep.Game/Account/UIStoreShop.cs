@@ -3,6 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Account.Client;
+using Arrowkeep.Game.Account.Wire;
 
 namespace Arrowkeep.Game.Account;
 

@@ -1,6 +1,7 @@
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Account.Wire;
 
 namespace Arrowkeep.Game.Account;
 

@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.UI;
 

@@ -4,6 +4,8 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Account.Client;
+using Arrowkeep.Game.Account.Wire;
 using Arrowkeep.Game.Sound;
 
 namespace Arrowkeep.Game.Shop;

@@ -3,6 +3,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.UI;
 
 namespace Arrowkeep.Game.Tests.Account;

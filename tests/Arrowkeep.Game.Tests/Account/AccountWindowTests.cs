@@ -1,6 +1,8 @@
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Engine.Platform.Http;
 using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Account.Client;
 
 namespace Arrowkeep.Game.Tests.Account;
 

@@ -3,6 +3,7 @@ using System.Text;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Platform.Http;
 using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Tests.Shared;
 
 namespace Arrowkeep.Game.Tests.Account;

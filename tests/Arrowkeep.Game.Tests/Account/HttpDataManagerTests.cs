@@ -2,6 +2,8 @@ using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Platform.Http;
 using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Account.Client;
+using Arrowkeep.Game.Account.Wire;
 
 namespace Arrowkeep.Game.Tests.Account;
 

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Arrowkeep.Engine.Platform.Http;
 using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Server.Hosting;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;

@@ -1,4 +1,5 @@
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Ads;

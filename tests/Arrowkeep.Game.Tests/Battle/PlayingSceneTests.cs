@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Game.Battle;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Game.Battle.Spawning;
 
 namespace Arrowkeep.Game.Tests.Battle;

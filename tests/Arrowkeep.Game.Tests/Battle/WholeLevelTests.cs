@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;

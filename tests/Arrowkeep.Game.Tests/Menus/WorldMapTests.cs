@@ -1,4 +1,7 @@
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Menu;
+using Arrowkeep.Content.Scenes.Playing;
+using Arrowkeep.Content.Scenes.Tutorial;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Menus;

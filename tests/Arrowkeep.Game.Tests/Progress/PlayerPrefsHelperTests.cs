@@ -1,6 +1,7 @@
 using System.Globalization;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Game.Tests.Progress;

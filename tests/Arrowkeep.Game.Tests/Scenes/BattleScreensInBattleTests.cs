@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;

@@ -1,4 +1,6 @@
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Dev;
+using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Progress;

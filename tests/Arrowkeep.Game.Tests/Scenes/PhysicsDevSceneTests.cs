@@ -1,4 +1,5 @@
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Dev;
 using Arrowkeep.Game.Units.Movement;
 
 namespace Arrowkeep.Game.Tests.Scenes;

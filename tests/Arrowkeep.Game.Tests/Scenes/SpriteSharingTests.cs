@@ -1,4 +1,6 @@
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Menu;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Screens;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;

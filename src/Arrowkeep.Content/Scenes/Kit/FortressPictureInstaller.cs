@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Rendering;
 
 namespace Arrowkeep.Content.Scenes.Kit;

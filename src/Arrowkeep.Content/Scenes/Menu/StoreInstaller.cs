@@ -5,6 +5,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Account.Wire;
 using Arrowkeep.Game.Menus;
 using Arrowkeep.Game.Sound;
 using static Arrowkeep.Content.UI.Widgets;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Arrowkeep.Content.Allies;
+using Arrowkeep.Content.Art;
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.UI;

@@ -1,6 +1,7 @@
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Levels;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.Rendering.Painting;

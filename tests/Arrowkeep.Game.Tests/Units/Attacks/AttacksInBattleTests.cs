@@ -1,4 +1,6 @@
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Pool;

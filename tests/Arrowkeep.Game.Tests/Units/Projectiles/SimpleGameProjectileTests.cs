@@ -1,5 +1,6 @@
 using System.Numerics;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Battle.Pool;

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Archers;

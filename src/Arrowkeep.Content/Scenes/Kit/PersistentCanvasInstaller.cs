@@ -1,0 +1,164 @@
+using System.Numerics;
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.UI;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Account;
+using Arrowkeep.Game.UI;
+using static Arrowkeep.Content.UI.Widgets;
+
+namespace Arrowkeep.Content.Scenes.Kit;
+
+/// <summary>
+/// The canvas that outlives scene changes: the account window, the pay window, the exit dialog and the
+/// tip line over everything. Built by every scene that may come first; later copies remove themselves.
+/// </summary>
+public sealed class PersistentCanvasInstaller : ISceneInstaller
+{
+    public const int SortOrder = 100;
+    public const int PaymentMethod = 1;
+
+    public void Install(SceneContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (UIMgr.Instance is { IsAlive: true })
+            return;
+        var root = context.Create("UIMgr");
+        root.Layer = Layers.UI;
+        var canvas = Child(root, "Canvas");
+        canvas.AddBehaviour<Canvas>(c => c.SortOrder = SortOrder);
+        AccountWindow(canvas, context.Launch);
+        PayWindow(canvas);
+        ExitDialog(canvas);
+        TipLine(canvas);
+        root.AddBehaviour<UIMgr>();
+    }
+
+    private static void AccountWindow(SceneObject canvas, GameLaunch launch)
+    {
+        var window = Stretched(canvas, "account_bg");
+        var dim = Overlay(window, "panel");
+        var card = Card(window, new Vector2(720, 600), "Account");
+        UIWindowAccount account = null!;
+        IconButton(card, "Close", "close", "red", 72, new Vector2(-22, -22), null, () => account.CloseOnclick(), new Vector2(1f, 1f));
+        var email = Field(card, "InputEmail", "E-mail", "you@example.org", 150, password: false);
+        var passwd = Field(card, "InputPasswd", "Password", "password", 70, password: true);
+
+        var agree = Check(card, "ToggleAgree", new Vector2(-300, 0));
+        UiStyle.Plain(Label(Rect(card, "AgreeText", new Vector2(0.5f, 0.5f), new Vector2(560, 40), new Vector2(-260, 0), new Vector2(0f, 0.5f)), "I agree to the Terms of Use and the Privacy Policy", 22, TextAnchor.MiddleLeft, UiStyle.Ink));
+        Link(card, "Terms", "Terms of Use", new Vector2(-130, -44), () => account.UserProtocolOnclick());
+        Link(card, "Privacy", "Privacy Policy", new Vector2(130, -44), () => account.PrivacyPolicyOnclick());
+
+        var sign = Child(card, "SignGroup");
+        sign.AddBehaviour<RectTransform>(r => r.Stretch());
+        var signUp = ButtonOf(TextButton(sign, "BtnSignUp", "Sign up", "green", new Vector2(260, 70), new Vector2(-140, -130), Nothing, fontSize: 28));
+        var toLogin = ButtonOf(TextButton(sign, "BtnLogin", "I have an account", "blue", new Vector2(260, 70), new Vector2(140, -130), Nothing, fontSize: 24));
+        var login = Child(card, "LoginGroup");
+        login.AddBehaviour<RectTransform>(r => r.Stretch());
+        var confirm = ButtonOf(TextButton(login, "BtnConfirm", "Log in", "green", new Vector2(260, 70), new Vector2(-140, -130), Nothing, fontSize: 28));
+        var toSign = ButtonOf(TextButton(login, "BtnCreat", "New account", "blue", new Vector2(260, 70), new Vector2(140, -130), Nothing, fontSize: 24));
+        login.SetActive(false);
+
+        var address = UiStyle.Plain(Label(Centred(card, "addressText", new Vector2(660, 30), new Vector2(0, -200)), "", 20, TextAnchor.MiddleCenter, UiStyle.Ink));
+        var contact = UiStyle.Plain(Label(Centred(card, "emailText", new Vector2(660, 30), new Vector2(0, -232)), "", 20, TextAnchor.MiddleCenter, UiStyle.Ink));
+
+        account = window.AddBehaviour<UIWindowAccount>(w =>
+        {
+            w.panel = dim;
+            (w.InputEmail, w.InputPasswd) = (email, passwd);
+            (w.SignGroup, w.LoginGroup) = (sign, login);
+            (w.BtnSignUp, w.BtnLogin, w.BtnConfirm, w.BtnCreat) = (signUp, toLogin, confirm, toSign);
+            w.ToggleAgree = agree;
+            (w.addressText, w.emailText) = (address, contact);
+            (w.termsAddress, w.privacyAddress) = (launch.TermsUrl, launch.PrivacyUrl);
+        });
+        dim.SetActive(false);
+        window.SetActive(false);
+    }
+
+    private static void PayWindow(SceneObject canvas)
+    {
+        var holder = Stretched(canvas, "PayWindow");
+        var panel = Overlay(holder, "panel");
+        var card = Card(panel, new Vector2(620, 520), "Buy coins");
+        UIShopPay pay = null!;
+        IconButton(card, "Close", "close", "red", 72, new Vector2(-22, -22), null, () => pay.ButtonClose(), new Vector2(1f, 1f));
+        // The gem lies under the coin, which covers it for coin packs and hides for the others.
+        var gemIcon = Picture(card, "goDiamond", UiPictures.Icon("gem"), new Vector2(0.5f, 0.5f), new Vector2(60, 60), new Vector2(0, 120));
+        var coinIcon = Picture(card, "goGlod", UiPictures.Icon("coin"), new Vector2(0.5f, 0.5f), new Vector2(90, 90), new Vector2(0, 120));
+        var coins = Label(Centred(card, "txtCoin", new Vector2(500, 56), new Vector2(0, 40)), "", 44, TextAnchor.MiddleCenter, UiStyle.Gold);
+        var price = UiStyle.Plain(Label(Centred(card, "txtPrice", new Vector2(500, 44), new Vector2(0, -14)), "", 34, TextAnchor.MiddleCenter, UiStyle.Ink));
+        var company = UiStyle.Plain(Label(Centred(card, "txtCompany", new Vector2(560, 32), new Vector2(0, -56)), "", 22, TextAnchor.MiddleCenter, UiStyle.Ink));
+        var adult = Check(card, "toggleAdult", new Vector2(-220, -110));
+        UiStyle.Plain(Label(Rect(card, "AdultText", new Vector2(0.5f, 0.5f), new Vector2(420, 40), new Vector2(-180, -110), new Vector2(0f, 0.5f)), "I confirm I am an adult", 24, TextAnchor.MiddleLeft, UiStyle.Ink));
+        TextButton(card, "Pay", "Pay", "green", new Vector2(260, 70), new Vector2(0, -186), () => pay.JumpToPayOnClick(PaymentMethod), fontSize: 30);
+        pay = holder.AddBehaviour<UIShopPay>(p =>
+        {
+            (p.panel, p.goGlod, p.goDiamond) = (panel, coinIcon, gemIcon);
+            (p.txtPrice, p.txtCoin, p.txtCompany) = (price, coins, company);
+            p.toggleAdult = adult;
+        });
+        panel.SetActive(false);
+    }
+
+    private static void ExitDialog(SceneObject canvas)
+    {
+        var panel = Overlay(canvas, "ExitPanel");
+        var card = Card(panel, new Vector2(720, 340), "Quit?");
+        ExitPanel exit = null!;
+        UiStyle.Plain(Label(Centred(card, "Text", new Vector2(600, 80), new Vector2(0, 40)), "Leave the fortress for now?", 30, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
+        // Three buttons in one row, centred, with the card's margin kept on both sides.
+        TextButton(card, "Quit", "Quit", "red", new Vector2(180, 68), new Vector2(-225, -80), () => exit.Quit(), fontSize: 28);
+        TextButton(card, "QuitAndAccount", "Log out and quit", "blue", new Vector2(230, 68), new Vector2(0, -80), () => exit.QuitAndAccount(), fontSize: 22);
+        TextButton(card, "Stay", "Stay", "green", new Vector2(180, 68), new Vector2(225, -80), () => exit.Close(), fontSize: 28);
+        exit = panel.AddBehaviour<ExitPanel>();
+        panel.SetActive(false);
+    }
+
+    private static void TipLine(SceneObject canvas)
+    {
+        var strip = Rect(canvas, "CommonTips", new Vector2(0.5f, 0f), new Vector2(760, 60), new Vector2(0, 120), new Vector2(0.5f, 0f));
+        var back = Image(strip, UiPictures.GlassPanel, Color.White, sliced: true);
+        var text = UiStyle.Plain(Label(Stretched(strip, "Text"), "", 26, TextAnchor.MiddleCenter, UiStyle.Gold));
+        strip.AddBehaviour<CommonTips>(t => (t.tipText, t.tipPanel) = (text, back));
+    }
+
+    private static void Nothing()
+    {
+    }
+
+    private static Button ButtonOf(Text caption) => caption.Transform.Parent!.SceneObject.GetBehaviour<Button>()!;
+
+    private static InputField Field(SceneObject card, string name, string caption, string hint, float y, bool password)
+    {
+        UiStyle.Plain(Label(Rect(card, name + "Label", new Vector2(0.5f, 0.5f), new Vector2(160, 50), new Vector2(-300, y), new Vector2(0f, 0.5f)), caption, 26, TextAnchor.MiddleLeft, UiStyle.Ink));
+        var box = Rect(card, name, new Vector2(0.5f, 0.5f), new Vector2(420, 56), new Vector2(-130, y), new Vector2(0f, 0.5f));
+        Image(box, null, new Color(1f, 1f, 1f, 0.92f), raycast: true);
+        var shown = UiStyle.Plain(Label(Stretched(box, "Text", 10f), "", 24, TextAnchor.MiddleLeft, UiStyle.Ink));
+        var placeholder = UiStyle.Plain(Label(Stretched(box, "Placeholder", 10f), hint, 24, TextAnchor.MiddleLeft, UiStyle.Ink.WithAlpha(0.4f)));
+        return box.AddBehaviour<InputField>(f =>
+        {
+            (f.TextComponent, f.Placeholder) = (shown, placeholder);
+            f.CharacterLimit = 128;
+            f.ContentType = password ? InputContentType.Password : InputContentType.Standard;
+        });
+    }
+
+    private static Toggle Check(SceneObject card, string name, Vector2 position)
+    {
+        var box = Centred(card, name, new Vector2(48, 48), position);
+        Image(box, UiPictures.Get("checkbox_off"), Color.White, raycast: true).PreserveAspect = true;
+        var on = Image(Stretched(box, "On"), UiPictures.Get("checkbox_on"), Color.White);
+        on.PreserveAspect = true;
+        return box.AddBehaviour<Toggle>(t => t.Graphic = on);
+    }
+
+    private static void Link(SceneObject card, string name, string caption, Vector2 position, Action onClick)
+    {
+        var obj = Centred(card, name, new Vector2(220, 36), position);
+        var text = UiStyle.Plain(Label(obj, caption, 22, TextAnchor.MiddleCenter, UiStyle.Link));
+        text.RaycastTarget = true;
+        obj.AddBehaviour<Button>().OnClick.AddListener(onClick);
+    }
+}

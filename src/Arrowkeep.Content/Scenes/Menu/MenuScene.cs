@@ -1,0 +1,34 @@
+using Arrowkeep.Content.Audio;
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.Scenes.Menu;
+
+namespace Arrowkeep.Content.Scenes.Menu;
+
+/// <summary>The home screen over the battlefield, with the world map, the shop and the settings.</summary>
+public static class MenuScene
+{
+    public const string Name = "Menu";
+
+    /// <summary>What the home screen is made of, in the order it is built (and drawn).</summary>
+    public static ISceneInstaller[] Installers() =>
+    [
+        .. SceneKit.Shared(GameSounds.MusicMenu),
+        new PersistentCanvasInstaller(),
+        new GameModeInstaller(),
+        new AdsInstaller(),
+        new FortressPictureInstaller(),
+        new HomeInstaller(),
+        new MapInstaller(),
+        // Over the map, under the shop, the store and the dialogs.
+        new AccountBadgeInstaller(),
+        new ShopInstaller(),
+        new StoreInstaller(),
+        new GiftAdInstaller(),
+        new MainMenuInstaller(),
+        new BuildStep(c =>
+        {
+            if (c.Launch.Dev)
+                c.Create("DevKeys").AddBehaviour<Game.Menus.MenuDevKeys>();
+        }),
+    ];
+}

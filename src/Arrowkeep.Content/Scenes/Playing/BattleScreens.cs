@@ -1,0 +1,236 @@
+using System.Globalization;
+using System.Numerics;
+using Arrowkeep.Content.Art;
+using Arrowkeep.Content.Audio;
+using Arrowkeep.Content.UI;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Battle.Screens;
+using Arrowkeep.Game.Progress;
+
+using static Arrowkeep.Content.UI.Widgets;
+
+namespace Arrowkeep.Content.Scenes.Playing;
+
+/// <summary>
+/// Lays out the battle's screens under a UI canvas: the start banner, the pause and help panels, the
+/// victory panel with its stars, the defeat panel and the loading panel, wired to a <see cref="MenuMgr"/>.
+/// </summary>
+public static class BattleScreens
+{
+    private const string Green = "green";
+    private const string Blue = "blue";
+    private const string Yellow = "yellow";
+    private const string Red = "red";
+
+    private static readonly (string Icon, string Line)[] HelpLines =
+    [
+        ("shield", "Your archers on the wall aim and shoot on their own."),
+        ("exp", "Kills earn experience: click a wall badge for archers, buy allies below."),
+        ("arrow_freeze", "Q W E: double, poison and freeze arrows from your stock."),
+        ("lightning", "1 2 3: lightning, frost, poison; then click a glowing area."),
+        ("speed_x2", "Drag, arrow keys, A/D or the wheel look around; Space: speed."),
+        ("heart", "Keep most of the wall standing to win all three stars."),
+    ];
+
+    /// <summary>
+    /// Builds the screens under <paramref name="canvasRoot"/> (the manager with the HUD, then the panels over
+    /// them) and returns their manager. The HUD object, when given, moves under the manager and becomes
+    /// <see cref="MenuMgr.UI"/>; the pause and help buttons are added to it.
+    /// </summary>
+    public static MenuMgr Build(SceneObject canvasRoot, SceneObject? hud = null)
+    {
+        ArgumentNullException.ThrowIfNull(canvasRoot);
+        MenuMgr menu = null!;
+        canvasRoot.Engine.Build(() => menu = BuildNow(canvasRoot, hud));
+        return menu;
+    }
+
+    private static MenuMgr BuildNow(SceneObject canvasRoot, SceneObject? hud)
+    {
+        var engine = canvasRoot.Engine;
+        var root = Stretched(canvasRoot, "BattleScreens");
+
+        var ui = hud ?? engine.CreateObject("UI");
+        ui.Transform.SetParent(root.Transform);
+        ui.Layer = Layers.UI;
+        if (ui.GetBehaviour<RectTransform>() is null)
+            ui.AddBehaviour<RectTransform>().Stretch();
+
+        // Floating texts are put under the manager's object while the battle runs; the panels live in a
+        // sibling after it, so they always cover the HUD and its numbers.
+        var panels = Stretched(canvasRoot, "BattleScreenPanels");
+
+        // The buttons call the manager through Instance: it is made last, once its panels exist.
+        var level = GlobalEmagValue.levelPlaying;
+        var start = StartBanner(panels, level);
+        var pause = PausePanel(panels, out var soundImage, out var musicImage);
+        var help = HelpPanel(panels);
+        var victory = VictoryPanel(panels, level);
+        var fail = FailPanel(panels, level);
+        var loading = LoadingPanel(panels, out var slider, out var percent);
+        HudButtons(ui);
+        root.AddBehaviour<BattleScreensKeys>();
+
+        return root.AddBehaviour<MenuMgr>(m =>
+        {
+            m.StartUI = start;
+            m.UI = ui;
+            m.VictotyUI = victory;
+            m.FailUI = fail;
+            m.PauseUI = pause;
+            m.LoadingUI = loading;
+            m.HelperUI = help;
+            m.soundImage = soundImage;
+            m.musicImage = musicImage;
+            m.soundImageOn = UiPictures.Icon("sound_on");
+            m.soundImageOff = UiPictures.Icon("sound_off");
+            m.musicImageOn = UiPictures.Icon("music_on");
+            m.musicImageOff = UiPictures.Icon("music_off");
+            m.slider = slider;
+            m.progressText = percent;
+        });
+    }
+
+    private static void Call(Action<MenuMgr> action)
+    {
+        if (MenuMgr.Instance is { IsAlive: true } menu)
+            action(menu);
+    }
+
+    // ---- panels ----------------------------------------------------------------------------
+
+    private static SceneObject StartBanner(SceneObject root, int level)
+    {
+        var banner = Stretched(root, "StartUI");
+        var ribbon = Picture(banner, "Banner", UiPictures.StartBanner, new Vector2(0.5f, 0.5f), new Vector2(640, 200), new Vector2(0, 40));
+        UiStyle.Raised(Caption(ribbon, "Title", "Level " + level.ToString(CultureInfo.InvariantCulture), 56, UiStyle.Cream, new Vector2(0, 10)));
+        var line = UiStyle.Raised(Label(Centred(banner, "Subtitle", new Vector2(800, 50), new Vector2(0, -90)), "Defend the fortress!", 34, TextAnchor.MiddleCenter, UiStyle.Cream, wrap: true));
+        line.OutlineWidth = 2.5f;
+        ribbon.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.4f);
+        return banner;
+    }
+
+    private static SceneObject PausePanel(SceneObject root, out Image soundImage, out Image musicImage)
+    {
+        var panel = Overlay(root, "PauseUI");
+        var card = Card(panel, new Vector2(560, 420), "Paused");
+        IconButton(card, "Home", "home", Blue, 104, new Vector2(-150, 40), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        IconButton(card, "Restart", "restart", Yellow, 104, new Vector2(0, 40), "Restart", () => Call(m => m.RestarLevel()));
+        IconButton(card, "Resume", "play", Green, 128, new Vector2(150, 40), "Resume", () => Call(m => m.Pause()));
+        IconButton(card, "Sound", "sound_on", Blue, 88, new Vector2(-140, -110), "Sound", () => Call(m => m.TurnSound()), out soundImage);
+        IconButton(card, "Music", "music_on", Blue, 88, new Vector2(0, -110), "Music", () => Call(m => m.TurnMusic()), out musicImage);
+        var settings = Menu.SettingsScreen.Build(panel, () => panel.Transform.Find("Settings")?.SceneObject.SetActive(false));
+        settings.SetActive(false);
+        IconButton(card, "SettingsButton", "shield", Blue, 88, new Vector2(140, -110), "Settings", () => settings.SetActive(true));
+        return panel;
+    }
+
+    private static SceneObject HelpPanel(SceneObject root)
+    {
+        var panel = Overlay(root, "HelperUI");
+        var card = Card(panel, new Vector2(820, 540), "How to Play");
+        for (var i = 0; i < HelpLines.Length; i++)
+        {
+            var (icon, line) = HelpLines[i];
+            var y = 150f - i * 54f;
+            var picture = Picture(card, "Icon" + (i + 1), UiPictures.Icon(icon), new Vector2(0.5f, 0.5f), new Vector2(44, 44), new Vector2(-340, y));
+            if (icon.StartsWith("speed", StringComparison.Ordinal))
+                picture.GetBehaviour<Image>()!.Color = Color.FromRgba(Palette.UiBlue); // a white glyph, lost on the parchment otherwise
+            UiStyle.Plain(Label(Rect(card, "Line" + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(640, 44), new Vector2(-300, y), new Vector2(0f, 0.5f)), line, 24, TextAnchor.MiddleLeft, UiStyle.Ink, wrap: true));
+        }
+        TextButton(card, "GotIt", "Got it!", Green, new Vector2(240, 76), new Vector2(0, -218), () => Call(m => m.OpenHelper(false)));
+        IconButton(card, "Close", "close", Red, 76, new Vector2(-22, -22), null, () => Call(m => m.OpenHelper(false)), new Vector2(1f, 1f));
+        return panel;
+    }
+
+    private static SceneObject VictoryPanel(SceneObject root, int level)
+    {
+        var panel = Overlay(root, "VictotyUI");
+        Picture(panel, "Glow", UiPictures.Glow, new Vector2(0.5f, 0.5f), new Vector2(900, 900), new Vector2(0, 90));
+        var card = Card(panel, new Vector2(620, 440), "Victory!");
+        var caption = UiStyle.Plain(Label(Centred(card, "Caption", new Vector2(520, 44), new Vector2(0, -16)), "Level " + level.ToString(CultureInfo.InvariantCulture) + " cleared", 30, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
+
+        (Vector2 Pos, float Size)[] places = [(new(-150, 80), 124), (new(0, 104), 156), (new(150, 80), 124)];
+        var stars = new SceneObject[3];
+        for (var i = 0; i < 3; i++)
+        {
+            var (pos, size) = places[i];
+            var slot = Picture(card, "Slot" + (i + 1), UiPictures.StarSlot, new Vector2(0.5f, 0.5f), new Vector2(size, size), pos);
+            stars[i] = Picture(slot, "Star" + (i + 1), UiPictures.Star, new Vector2(0.5f, 0.5f), new Vector2(size, size), Vector2.Zero);
+            stars[i].AddBehaviour<BattleScreensPopIn>(p =>
+            {
+                p.fromScale = 2.2f;
+                p.duration = 0.3f;
+                p.fade = true;
+            });
+            var sparkles = new Image[8];
+            for (var k = 0; k < sparkles.Length; k++)
+            {
+                sparkles[k] = Picture(slot, "Sparkle" + (k + 1), UiPictures.Get("particle_star"), new Vector2(0.5f, 0.5f), new Vector2(44, 44), Vector2.Zero).GetBehaviour<Image>()!;
+                sparkles[k].Color = Color.Clear;
+            }
+            var burst = sparkles;
+            stars[i].AddBehaviour<BattleScreensSparkle>(b =>
+            {
+                b.sparkles = burst;
+                b.distance = size;
+                b.tint = Color.Hex("#ffd84a");
+            });
+        }
+
+        var home = IconButton(card, "Menu", "home", Blue, 104, new Vector2(-150, -112), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        var again = IconButton(card, "Restart", "restart", Yellow, 104, new Vector2(0, -112), "Replay", () => Call(m => m.RestarLevel()));
+        var next = IconButton(card, "Next", "next", Green, 120, new Vector2(150, -112), "Next", () => Call(m => m.LoadNextLevel()));
+        foreach (var b in new[] { home, again, next })
+            b.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.5f);
+
+        // Under the card, over the dimmed battle: shown only when the progress could not be saved.
+        var notice = Label(Centred(panel, "SaveFailed", new Vector2(900, 40), new Vector2(0, -284)), string.Empty, 26, TextAnchor.MiddleCenter, Color.Hex("#ffb09c"), wrap: true);
+
+        panel.AddBehaviour<VictoryGameMenu>(v =>
+        {
+            (v.Star1, v.Star2, v.Star3) = (stars[0], stars[1], stars[2]);
+            (v.Menu, v.Restart, v.Next) = (home, again, next);
+            v.saveFailedNotice = notice;
+        });
+        panel.AddBehaviour<BattleScreensVictoryLayout>(l =>
+        {
+            l.buttons = [home, again, next];
+            l.rowY = -112f;
+            l.caption = caption;
+        });
+        return panel;
+    }
+
+    private static SceneObject FailPanel(SceneObject root, int level)
+    {
+        var panel = Overlay(root, "FailUI", new Color(0.16f, 0.02f, 0.04f, 0.7f));
+        panel.AddBehaviour<BattleScreensPanelSound>(p => p.clip = GameSounds.Clip("defeat"));
+        var card = Card(panel, new Vector2(600, 400), "Defeat");
+        UiStyle.Plain(Label(Centred(card, "Caption", new Vector2(540, 48), new Vector2(0, 80)), "The fortress has fallen!", 34, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
+        UiStyle.Plain(Label(Centred(card, "Tip", new Vector2(500, 70), new Vector2(0, 16)), "Level " + level.ToString(CultureInfo.InvariantCulture) + ": strengthen the wall and your archers in the shop, then try again.", 23, TextAnchor.MiddleCenter, UiStyle.Ink.WithAlpha(0.8f), wrap: true));
+        IconButton(card, "Menu", "home", Blue, 104, new Vector2(-90, -92), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        IconButton(card, "Restart", "restart", Green, 120, new Vector2(90, -92), "Try again", () => Call(m => m.RestarLevel()));
+        return panel;
+    }
+
+    private static SceneObject LoadingPanel(SceneObject root, out Slider slider, out Text percent)
+    {
+        var panel = Stretched(root, "LoadingUI");
+        Image(panel, null, Color.Hex("#1b1424"), raycast: true);
+        UiStyle.Raised(Label(Centred(panel, "Title", new Vector2(600, 60), new Vector2(0, 60)), "Loading...", 44, TextAnchor.MiddleCenter, UiStyle.Cream, wrap: true));
+
+        slider = ProgressBar(panel, "Bar", new Vector2(600, 48), new Vector2(0, -10), new Vector2(10, 9));
+
+        percent = UiStyle.Raised(Label(Centred(panel, "Percent", new Vector2(300, 44), new Vector2(0, -64)), "0%", 30, TextAnchor.MiddleCenter, UiStyle.Cream, wrap: true));
+        return panel;
+    }
+
+    private static void HudButtons(SceneObject ui)
+    {
+        IconButton(ui, "PauseButton", "pause", Yellow, 84, new Vector2(-58, -56), null, () => Call(m => m.Pause()), new Vector2(1f, 1f));
+        IconButton(ui, "HelpButton", "help", Blue, 72, new Vector2(-150, -56), null, () => Call(m => m.OpenHelper(true)), new Vector2(1f, 1f));
+    }
+}

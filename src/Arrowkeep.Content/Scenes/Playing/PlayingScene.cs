@@ -1,0 +1,51 @@
+using System.Numerics;
+using Arrowkeep.Content.Audio;
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.Scenes.Playing;
+
+namespace Arrowkeep.Content.Scenes.Playing;
+
+/// <summary>
+/// The one battle scene every level is played in: the battlefield, the fortress at the left, the HUD
+/// and the managers. The level table says what the level sends; without a usable table the scene
+/// says why and starts no battle.
+/// </summary>
+public static class PlayingScene
+{
+    public const string Name = "Playing";
+
+    /// <summary>The fortress stands here, its foot on the ground.</summary>
+    public static readonly Vector2 FortressPosition = new(-5.1f, PlayingArt.GroundTop);
+
+    /// <summary>Where enemies appear: on the ground, just beyond the right edge of the view.</summary>
+    public static readonly Vector2[] SpawnPoints = [new(8f, PlayingArt.GroundTop), new(8.6f, PlayingArt.GroundTop)];
+
+    /// <summary>Where archers stand on the fortress, in world units.</summary>
+    public static IEnumerable<Vector2> ArcherSpots => PlayingArt.FortressArcherSpots.Select(s => FortressPosition + s);
+
+    /// <summary>Base health by saved wall level (0 … the shop's five upgrades).</summary>
+    public static readonly float[] FortressHealth = [1000f, 1200f, 1400f, 1600f, 1800f, 2000f];
+
+    /// <summary>What the battle is made of, in the order it is built.</summary>
+    public static ISceneInstaller[] Installers() =>
+    [
+        new EnemiesInstaller(),
+        new LevelTableInstaller(),
+        .. SceneKit.Shared(GameSounds.MusicBattle),
+        new AdsInstaller(),
+        new GameManagerInstaller(),
+        new FloatingTextInstaller(),
+        new FortressInstaller(),
+        new ArchersInstaller(),
+        new SpawnerInstaller(),
+        new HudInstaller(),
+        new ShootingHintInstaller(),
+        new SceneryInstaller(),
+        new SpellsInstaller(),
+        new BoostPanelInstaller(),
+        new AlliesInstaller(),
+        new ArcherSlotUpgradesInstaller(),
+        new ScreensInstaller(),
+        new DevKeysInstaller(),
+    ];
+}

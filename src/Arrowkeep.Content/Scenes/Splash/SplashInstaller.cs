@@ -1,0 +1,32 @@
+using System.Numerics;
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.Scenes.Menu;
+using Arrowkeep.Content.UI;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Account;
+using static Arrowkeep.Content.UI.Widgets;
+
+namespace Arrowkeep.Content.Scenes.Splash;
+
+/// <summary>The first scene: the game's name over a dark backdrop and, on the logged-out path, the loading bar.</summary>
+public sealed class SplashInstaller : ISceneInstaller
+{
+    public void Install(SceneContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        var canvas = context.Canvas;
+        var back = Stretched(canvas, "Backdrop");
+        Image(back, null, Color.Hex("#1b1424"));
+        UiStyle.Raised(Label(Centred(canvas, "Title", new Vector2(900, 120), new Vector2(0, 80)), "Arrowkeep", 96, TextAnchor.MiddleCenter, UiStyle.Gold));
+        var loading = Stretched(canvas, "Loading");
+        var slider = ProgressBar(loading, "Bar", new Vector2(600, 48), new Vector2(0, -120), new Vector2(9, 9));
+        var percent = UiStyle.Raised(Label(Centred(loading, "Percent", new Vector2(300, 44), new Vector2(0, -176)), "0%", 30, TextAnchor.MiddleCenter, UiStyle.Cream));
+        context.Create("Splash").AddBehaviour<FlashScene>(f =>
+        {
+            f.sceneLoad = MenuScene.Name;
+            (f.LoadingObj, f.slider, f.progressText) = (loading, slider, percent);
+        });
+    }
+}

@@ -1,8 +1,0 @@
-namespace Arrowkeep.Game.Account;
-
-/// <summary>The kind of a coin-store pack; a pack belongs to a list when its type text is the member's name.</summary>
-public enum ShopItemType
-{
-    gem = 0,
-    coin = 1,
-}

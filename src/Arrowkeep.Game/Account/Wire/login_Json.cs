@@ -1,0 +1,21 @@
+namespace Arrowkeep.Game.Account.Wire;
+
+#pragma warning disable IDE1006 // wire names
+/// <summary>Answer to log-in. <see cref="config"/> arrives as Base64 and is decoded before the record is handed on.</summary>
+public class login_Json
+{
+    public int code;
+    public string? msg;
+    public int userid;
+    public string? token;
+
+    /// <summary>The cloud save: the progress dictionary's JSON text.</summary>
+    public string? config;
+
+    /// <summary>Coins to credit to this device's total.</summary>
+    public int coin;
+    public int gem;
+    public int uptime;
+    public shopdetail[]? listcoin;
+}
+#pragma warning restore IDE1006
