@@ -1,8 +1,5 @@
-using System.Data.Common;
 using Arrowkeep.Server.Api;
 using Arrowkeep.Server.Data;
-using Microsoft.Data.Sqlite;
-using Npgsql;
 
 namespace Arrowkeep.Server.Tests;
 
@@ -81,7 +78,7 @@ public sealed class CreditDeliveryTests
     public async Task Credits_reported_before_the_upgrade_stay_delivered_and_unreported_ones_are_still_paid_out(string provider)
     {
         await using var database = await ScratchDatabase.CreateAsync(provider);
-        await new SqlAccountStore(database.Source, new FirstSchemaStep(database.Dialect)).MigrateAsync();
+        await new SqlAccountStore(database.Source, new EarlierSchema(database.Dialect, 1)).MigrateAsync();
         await database.ExecuteAsync(
             "INSERT INTO accounts (id, email, password_hash, created_at) VALUES (1, 'old@example.org', 'x', 1)",
             "INSERT INTO orders (id, account_id, goods_id, payment_id, coins, gems, created_at, paid_at, reported_at) VALUES ('reported', 1, 1, 1, 1000, 0, 1, 2, 3)",
@@ -90,85 +87,5 @@ public sealed class CreditDeliveryTests
         var store = new SqlAccountStore(database.Source, database.Dialect);
         await store.MigrateAsync();
         Assert.Equal((null, 500, 0), await store.LoadSaveAndTakeCreditsAsync(1, Tokens.Hash("session"), 10));
-    }
-
-    /// <summary>The schema as the first server release made it.</summary>
-    private sealed class FirstSchemaStep(ISqlDialect dialect) : ISqlDialect
-    {
-        public IReadOnlyList<IReadOnlyList<string>> Migrations => [dialect.Migrations[0]];
-
-        public bool BatchesSaves => false;
-
-        public string? StoreSaveStatement => null;
-
-        public Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct) =>
-            dialect.LockForMigrationAsync(connection, transaction, ct);
-
-        public Task PrepareAsync(DbConnection connection, CancellationToken ct) => dialect.PrepareAsync(connection, ct);
-    }
-
-    /// <summary>An empty database of either provider, dropped afterwards.</summary>
-    private sealed class ScratchDatabase : IAsyncDisposable
-    {
-        private readonly string? folder;
-        private readonly string? postgresName;
-
-        private ScratchDatabase(DbDataSource source, ISqlDialect dialect, string? folder, string? postgresName)
-        {
-            Source = source;
-            Dialect = dialect;
-            this.folder = folder;
-            this.postgresName = postgresName;
-        }
-
-        public DbDataSource Source { get; }
-
-        public ISqlDialect Dialect { get; }
-
-        public static async Task<ScratchDatabase> CreateAsync(string provider)
-        {
-            if (provider == TestDatabases.Sqlite)
-            {
-                var folder = Directory.CreateTempSubdirectory("arrowkeep-upgrade-").FullName;
-                var source = SqliteFactory.Instance.CreateDataSource($"Data Source={Path.Combine(folder, "accounts.db")};Pooling=False");
-                return new ScratchDatabase(source, new SqliteDialect(), folder, null);
-            }
-            var admin = TestDatabases.PostgresAdmin ?? throw new InvalidOperationException("ARROWKEEP_TEST_POSTGRES is not set: run the tests through scripts/test.sh.");
-            var name = "arrowkeep_" + Guid.NewGuid().ToString("N");
-            await Admin(admin, $"CREATE DATABASE {name}");
-            var postgres = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(admin) { Database = name }.ConnectionString);
-            return new ScratchDatabase(postgres, new PostgresDialect(), null, name);
-        }
-
-        public async Task ExecuteAsync(params string[] statements)
-        {
-            await using var connection = await Source.OpenConnectionAsync();
-            foreach (var sql in statements)
-            {
-                await using var command = connection.CreateCommand();
-                command.CommandText = sql;
-                await command.ExecuteNonQueryAsync();
-            }
-        }
-
-        public async ValueTask DisposeAsync()
-        {
-            await Source.DisposeAsync();
-            if (folder is not null)
-                Directory.Delete(folder, recursive: true);
-            if (postgresName is not null)
-            {
-                NpgsqlConnection.ClearAllPools();
-                await Admin(TestDatabases.PostgresAdmin!, $"DROP DATABASE IF EXISTS {postgresName} WITH (FORCE)");
-            }
-        }
-
-        private static async Task Admin(string connectionString, string sql)
-        {
-            await using var connection = new NpgsqlConnection(connectionString);
-            await connection.OpenAsync();
-            await using var command = new NpgsqlCommand(sql, connection);
-            await command.ExecuteNonQueryAsync();
-        }
     }
 }

@@ -65,6 +65,46 @@ public sealed class PaymentTests
         Assert.Equal(0, (await server.Api.GetCoinAsync(other)).GetProperty("coin").GetInt32());
     }
 
+    [Theory]
+    [MemberData(nameof(TestDatabases.Providers), MemberType = typeof(TestDatabases))]
+    public async Task Viewing_a_pack_s_page_again_reuses_its_open_order_and_open_orders_are_capped_and_expire(string provider)
+    {
+        var lifetime = TimeSpan.FromSeconds(2);
+        await using var server = await TestServer.StartAsync(provider, o => { o.OpenOrdersPerAccount = 2; o.OrderLifetime = lifetime; });
+        var buyer = await server.Api.RegisterAsync("buyer@example.org");
+        var other = await server.Api.RegisterAsync("other@example.org");
+        async Task<string> Order(Account account, int goodsId, int paymentId = 1)
+        {
+            var (status, html) = await server.Api.OpenPaymentAsync(account, goodsId, paymentId);
+            Assert.Equal(HttpStatusCode.OK, status);
+            return GameApi.OrderOf(html);
+        }
+
+        var first = await Order(buyer, 1);
+        for (var i = 0; i < 20; i++)
+            Assert.Equal(first, await Order(buyer, 1, paymentId: 1 + (i % 2)));
+        Assert.NotEqual(first, await Order(other, 1));
+        var second = await Order(buyer, 2);
+        Assert.NotEqual(first, second);
+
+        // A third pack while two are open: refused, until one of them is paid.
+        var (refused, page) = await server.Api.OpenPaymentAsync(buyer, 3);
+        Assert.Equal(HttpStatusCode.TooManyRequests, refused);
+        Assert.Contains("Too many payments are open", page, StringComparison.Ordinal);
+        Assert.Equal(HttpStatusCode.OK, (await server.Api.PayAsync(buyer, second)).Status);
+        var again = await Order(buyer, 2);
+        Assert.NotEqual(second, again); // a paid order is never offered again
+
+        // An order not viewed within its lifetime can no longer be paid, and no longer counts as open.
+        await Task.Delay(lifetime + TimeSpan.FromMilliseconds(300));
+        var (expired, said) = await server.Api.PayAsync(buyer, again);
+        Assert.Equal(HttpStatusCode.Gone, expired);
+        Assert.Contains("expired", said, StringComparison.Ordinal);
+        Assert.NotEqual(first, await Order(buyer, 1));
+        await Order(buyer, 3);
+        Assert.Equal(6000, (await server.Api.GetCoinAsync(buyer)).GetProperty("coin").GetInt32());
+    }
+
     [Fact]
     public async Task Bad_payment_links_get_a_page_that_says_so()
     {

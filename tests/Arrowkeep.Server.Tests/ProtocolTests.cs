@@ -51,6 +51,13 @@ public sealed class ProtocolTests
         { "two at signs", "player@@example.org", "secret1", 400 },
         { "empty address", "", "secret1", 400 },
         { "a control character", "pla\0yer@example.org", "secret1", 400 },
+        { "a zero-width space", "pla\u200Byer@example.org", "secret1", 400 },
+        { "a zero-width space at the end", "player@example.org\u200B", "secret1", 400 },
+        { "a right-to-left override", "\u202Eplayer@example.org", "secret1", 400 },
+        { "a soft hyphen", "pla\u00ADyer@example.org", "secret1", 400 },
+        { "a blank letter", "pla\u3164yer@example.org", "secret1", 400 },
+        { "a tag character", "player\U000E0041@example.org", "secret1", 400 },
+        { "taken, written with a combining accent", "tak\u0065\u0301n@example.org", "secret1", 409 },
         { "too long", new string('a', 250) + "@b.cc", "secret1", 400 },
         { "short password", "player@example.org", "12345", 400 },
         { "empty password", "player@example.org", "", 400 },
@@ -64,10 +71,28 @@ public sealed class ProtocolTests
     {
         await using var server = await TestServer.StartAsync(TestDatabases.Sqlite);
         await server.Api.RegisterAsync("taken@example.org");
+        await server.Api.RegisterAsync("tak\u00E9n@example.org");
         var answer = await server.Api.RegisterRawAsync(email, password);
         Assert.True(code == answer.GetProperty("code").GetInt32(), why);
         Assert.False(string.IsNullOrEmpty(answer.GetProperty("msg").GetString()));
         Assert.False(answer.TryGetProperty("token", out _));
+    }
+
+    [Theory]
+    [MemberData(nameof(TestDatabases.Providers), MemberType = typeof(TestDatabases))]
+    public async Task An_address_is_one_account_however_its_accents_are_written(string provider)
+    {
+        const string precomposed = "Andr\u00E9@Example.org";
+        const string combining = " andre\u0301@example.org";
+        await using var server = await TestServer.StartAsync(provider);
+        var account = await server.Api.RegisterAsync(precomposed);
+        Assert.Equal(409, (await server.Api.RegisterRawAsync(combining, "secret1")).GetProperty("code").GetInt32());
+        Assert.Equal(account.Id, (await server.Api.LoginAccountAsync(combining)).Id);
+
+        await server.Api.RegisterAsync("zo\u0065\u0308@example.org");
+        Assert.Equal(200, (await server.Api.LoginAsync("ZO\u00CB@example.org")).GetProperty("code").GetInt32());
+        Assert.True(await server.Server.DeleteAccountAsync("zo\u00EB@example.org"));
+        Assert.Equal(203, (await server.Api.LoginAsync("zoe\u0308@example.org")).GetProperty("code").GetInt32());
     }
 
     [Theory]

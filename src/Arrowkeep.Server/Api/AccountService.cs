@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text.RegularExpressions;
 using Arrowkeep.Server.Data;
 using Arrowkeep.Server.Hosting;
 using Microsoft.AspNetCore.Identity;
@@ -7,7 +6,7 @@ using Microsoft.AspNetCore.Identity;
 namespace Arrowkeep.Server.Api;
 
 /// <summary>The rules of the account requests. Logs name account numbers only: never a password, token, address or save.</summary>
-public sealed partial class AccountService(
+public sealed class AccountService(
     IAccountStore store,
     IPasswordHasher<AccountRecord> hasher,
     AccountServerOptions options,
@@ -15,7 +14,6 @@ public sealed partial class AccountService(
     TimeProvider time,
     ILogger<AccountService> log)
 {
-    public const int MaxEmailLength = 254;
     public const int MaxPasswordLength = 256;
 
     private static readonly AccountRecord Nobody = new(0, "", "");
@@ -23,12 +21,9 @@ public sealed partial class AccountService(
     // Verified against when the address is unknown, so an unknown address takes as long as a wrong password.
     private readonly Lazy<string> _decoyHash = new(() => hasher.HashPassword(Nobody, Tokens.NewId()));
 
-    [GeneratedRegex(@"^[^@\s]+@[^@\s]+\.[^@\s]+$", RegexOptions.CultureInvariant, matchTimeoutMilliseconds: 100)]
-    private static partial Regex EmailPattern();
-
     public async Task<RegisterAnswer> RegisterAsync(string? email, string? password, CancellationToken ct)
     {
-        if (Normalize(email) is not { } address)
+        if (EmailAddress.ForSignUp(email) is not { } address)
             return new RegisterAnswer(Codes.BadInput, "please enter a valid email address");
         if (password is null || password.Length < options.MinPasswordLength)
             return new RegisterAnswer(Codes.BadInput, $"the password needs at least {options.MinPasswordLength} characters");
@@ -45,7 +40,7 @@ public sealed partial class AccountService(
 
     public async Task<LoginAnswer> LoginAsync(string? email, string? password, CancellationToken ct)
     {
-        if (Normalize(email) is not { } address || password is null || password.Length > MaxPasswordLength)
+        if (EmailAddress.Canonical(email) is not { } address || password is null || password.Length > MaxPasswordLength)
             return new LoginAnswer(Codes.NotAuthorized, "wrong email or password");
 
         var account = await store.FindAccountAsync(address, ct);
@@ -114,24 +109,6 @@ public sealed partial class AccountService(
         int.TryParse(userId, NumberStyles.None, CultureInfo.InvariantCulture, out var id) && !string.IsNullOrEmpty(token) && token.Length <= Tokens.MaxLength
             ? id
             : null;
-
-    /// <summary>The address as stored (trimmed, lower case), or null when it is not an e-mail address.</summary>
-    public static string? Normalize(string? email)
-    {
-        if (email is null)
-            return null;
-        var address = email.Trim();
-        if (address.Length is 0 or > MaxEmailLength || address.Any(char.IsControl))
-            return null;
-        try
-        {
-            return EmailPattern().IsMatch(address) ? address.ToLowerInvariant() : null;
-        }
-        catch (RegexMatchTimeoutException)
-        {
-            return null;
-        }
-    }
 
     private void LogCredits(int accountId, int coins, int gems)
     {

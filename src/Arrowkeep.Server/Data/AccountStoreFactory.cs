@@ -25,6 +25,8 @@ public static class AccountStoreFactory
             DefaultTimeout = 30,
         };
         UseWal(builder.ConnectionString);
+        // Made now if it was missing; a file deleted later is not made again empty under a running server.
+        builder.Mode = SqliteOpenMode.ReadWrite;
         var sqlite = SqliteFactory.Instance.CreateDataSource(builder.ConnectionString);
         return (new SqlAccountStore(sqlite, new SqliteDialect()), sqlite);
     }

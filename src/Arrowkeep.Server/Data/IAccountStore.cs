@@ -35,12 +35,16 @@ public interface IAccountStore
     /// </summary>
     Task<bool> StoreSaveAsync(int accountId, string tokenHash, string config, long now, CancellationToken ct = default);
 
-    Task CreateOrderAsync(OrderRecord order, CancellationToken ct = default);
+    /// <summary>
+    /// The open order of the account for that pack, or a new one; unpaid orders made before <paramref name="expiredBefore"/>
+    /// go first. Null when the account has <paramref name="maxOpen"/> open orders of other packs.
+    /// </summary>
+    Task<OrderRecord?> OpenOrderAsync(OrderRecord order, int maxOpen, long expiredBefore, CancellationToken ct = default);
 
     Task<OrderRecord?> FindOrderAsync(string orderId, CancellationToken ct = default);
 
-    /// <summary>Marks the order paid; false when it was paid already or is not this account's.</summary>
-    Task<bool> PayOrderAsync(string orderId, int accountId, long now, CancellationToken ct = default);
+    /// <summary>Marks the order paid; false when it was paid already, is not this account's or was made before <paramref name="expiredBefore"/>.</summary>
+    Task<bool> PayOrderAsync(string orderId, int accountId, long now, long expiredBefore, CancellationToken ct = default);
 
     /// <summary>Sums the account's paid credits not reported yet and marks them reported to the session <paramref name="tokenHash"/>, in one step.</summary>
     Task<(int Coins, int Gems)> TakeCreditsAsync(int accountId, string tokenHash, long now, CancellationToken ct = default);

@@ -21,6 +21,9 @@ public interface ISqlDialect
     /// </summary>
     string? StoreSaveStatement { get; }
 
-    /// <summary>Runs on every connection taken from the pool.</summary>
+    /// <summary>Runs on every connection taken from the pool; throws when the connection's database is not there any more.</summary>
     Task PrepareAsync(DbConnection connection, CancellationToken ct);
+
+    /// <summary>Throws when what was just committed on the connection cannot be in the database (its file went meanwhile).</summary>
+    void ConfirmCommitted(DbConnection connection);
 }

@@ -44,6 +44,13 @@ public sealed class PostgresDialect : ISqlDialect
             $body$
             """,
         ],
+        [
+            // Addresses are respelled in code (SqlAccountStore.CanonicalEmailsVersion). One open order per pack and
+            // account: of the ones opened before, the newest stays.
+            "DELETE FROM orders WHERE paid_at IS NULL AND EXISTS (SELECT 1 FROM orders n WHERE n.account_id = orders.account_id AND n.goods_id = orders.goods_id " +
+            "AND n.paid_at IS NULL AND (n.created_at > orders.created_at OR (n.created_at = orders.created_at AND n.id > orders.id)))",
+            "CREATE UNIQUE INDEX orders_open ON orders (account_id, goods_id) WHERE paid_at IS NULL",
+        ],
     ];
 
     public bool BatchesSaves => false;
@@ -64,4 +71,8 @@ public sealed class PostgresDialect : ISqlDialect
     }
 
     public Task PrepareAsync(DbConnection connection, CancellationToken ct) => Task.CompletedTask;
+
+    public void ConfirmCommitted(DbConnection connection)
+    {
+    }
 }

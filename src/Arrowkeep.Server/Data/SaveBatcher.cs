@@ -14,11 +14,14 @@ public sealed class SaveBatcher : IAsyncDisposable
 
     private readonly Channel<PendingSave> _queue = Channel.CreateUnbounded<PendingSave>(new UnboundedChannelOptions { SingleReader = true });
     private readonly Func<CancellationToken, Task<DbConnection>> _open;
+    private readonly Action<DbConnection> _confirm;
     private readonly Task _writer;
 
-    public SaveBatcher(Func<CancellationToken, Task<DbConnection>> open)
+    /// <param name="confirm">Throws when a commit on the connection did not reach the database after all.</param>
+    public SaveBatcher(Func<CancellationToken, Task<DbConnection>> open, Action<DbConnection> confirm)
     {
         _open = open;
+        _confirm = confirm;
         _writer = Task.Run(WriteAsync);
     }
 
@@ -111,6 +114,7 @@ public sealed class SaveBatcher : IAsyncDisposable
             await deliver.ExecuteNonQueryAsync();
         }
         await transaction.CommitAsync();
+        _confirm(connection);
         return stored;
     }
 

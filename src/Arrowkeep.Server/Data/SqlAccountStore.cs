@@ -26,7 +26,7 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
     {
         this.dataSource = dataSource;
         this.dialect = dialect;
-        saves = dialect.BatchesSaves ? new SaveBatcher(OpenAsync) : null;
+        saves = dialect.BatchesSaves ? new SaveBatcher(OpenAsync, dialect.ConfirmCommitted) : null;
     }
 
     public ValueTask DisposeAsync() => saves?.DisposeAsync() ?? ValueTask.CompletedTask;
@@ -44,6 +44,8 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
         {
             foreach (var statement in dialect.Migrations[version - 1])
                 await ExecuteAsync(connection, transaction, statement, ct);
+            if (version == CanonicalEmailsVersion)
+                await CanonicalizeEmailsAsync(connection, transaction, ct);
         }
         if (current < dialect.Migrations.Count)
         {
@@ -51,6 +53,35 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
             await ExecuteAsync(connection, transaction, "INSERT INTO schema_version (version) VALUES (@v)", ct, ("v", dialect.Migrations.Count));
         }
         await transaction.CommitAsync(ct);
+    }
+
+    /// <summary>The schema step from which addresses are stored in <see cref="Api.EmailAddress.Canonical"/> spelling.</summary>
+    internal const int CanonicalEmailsVersion = 4;
+
+    // Addresses stored before are respelled, unless the new spelling is another account's already: that one keeps
+    // the address, and the other stays as it was (still found when typed exactly that way).
+    private static async Task CanonicalizeEmailsAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct)
+    {
+        foreach (var table in new[] { "accounts", "deleted_accounts" })
+        {
+            var respelled = new List<(string From, string To)>();
+            await using (var command = Command(connection, transaction, $"SELECT email FROM {table}"))
+            {
+                await using var reader = await command.ExecuteReaderAsync(ct);
+                while (await reader.ReadAsync(ct))
+                {
+                    var email = reader.GetString(0);
+                    if (Api.EmailAddress.Canonical(email) is { } canonical && canonical != email)
+                        respelled.Add((email, canonical));
+                }
+            }
+            foreach (var (from, to) in respelled)
+            {
+                await ExecuteAsync(connection, transaction,
+                    $"UPDATE {table} SET email = @to WHERE email = @from AND NOT EXISTS (SELECT 1 FROM {table} WHERE email = @to)", ct,
+                    ("to", to), ("from", from));
+            }
+        }
     }
 
     public async Task<bool> PingAsync(CancellationToken ct = default)
@@ -154,17 +185,28 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
         return Convert.ToInt64(stored, CultureInfo.InvariantCulture) == 1;
     }
 
-    public async Task CreateOrderAsync(OrderRecord order, CancellationToken ct = default)
+    public async Task<OrderRecord?> OpenOrderAsync(OrderRecord order, int maxOpen, long expiredBefore, CancellationToken ct = default)
     {
         await using var connection = await OpenAsync(ct);
         await using var transaction = await connection.BeginTransactionAsync(ct);
-        // Pages opened and never paid are forgotten after a day.
         await ExecuteAsync(connection, transaction, "DELETE FROM orders WHERE account_id = @a AND paid_at IS NULL AND created_at < @cutoff", ct,
-            ("a", order.AccountId), ("cutoff", order.CreatedAt - (long)TimeSpan.FromDays(1).TotalMilliseconds));
-        await ExecuteAsync(connection, transaction,
-            "INSERT INTO orders (id, account_id, goods_id, payment_id, coins, gems, created_at) VALUES (@id, @a, @g, @p, @c, @m, @t)", ct,
+            ("a", order.AccountId), ("cutoff", expiredBefore));
+        var others = await ScalarAsync(connection, transaction,
+            "SELECT COUNT(*) FROM orders WHERE account_id = @a AND paid_at IS NULL AND goods_id <> @g", ct, ("a", order.AccountId), ("g", order.GoodsId));
+        if (Convert.ToInt64(others, CultureInfo.InvariantCulture) >= maxOpen)
+        {
+            await transaction.CommitAsync(ct);
+            return null;
+        }
+        // One open order per pack and account: a page viewed again shows the same order, with the pack as it is now
+        // and its lifetime counted from this view.
+        var id = await ScalarAsync(connection, transaction,
+            "INSERT INTO orders (id, account_id, goods_id, payment_id, coins, gems, created_at) VALUES (@id, @a, @g, @p, @c, @m, @t) " +
+            "ON CONFLICT (account_id, goods_id) WHERE paid_at IS NULL DO UPDATE SET payment_id = excluded.payment_id, coins = excluded.coins, " +
+            "gems = excluded.gems, created_at = excluded.created_at RETURNING id", ct,
             ("id", order.Id), ("a", order.AccountId), ("g", order.GoodsId), ("p", order.PaymentId), ("c", order.Coins), ("m", order.Gems), ("t", order.CreatedAt));
         await transaction.CommitAsync(ct);
+        return order with { Id = (string)id! };
     }
 
     public async Task<OrderRecord?> FindOrderAsync(string orderId, CancellationToken ct = default)
@@ -179,11 +221,12 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
             Long(reader, 6) ?? 0, Long(reader, 7), Long(reader, 8));
     }
 
-    public async Task<bool> PayOrderAsync(string orderId, int accountId, long now, CancellationToken ct = default)
+    public async Task<bool> PayOrderAsync(string orderId, int accountId, long now, long expiredBefore, CancellationToken ct = default)
     {
         await using var connection = await OpenAsync(ct);
-        return await ExecuteAsync(connection, null, "UPDATE orders SET paid_at = @t WHERE id = @id AND account_id = @a AND paid_at IS NULL", ct,
-            ("t", now), ("id", orderId), ("a", accountId)) == 1;
+        return await ExecuteAsync(connection, null,
+            "UPDATE orders SET paid_at = @t WHERE id = @id AND account_id = @a AND paid_at IS NULL AND created_at >= @cutoff", ct,
+            ("t", now), ("id", orderId), ("a", accountId), ("cutoff", expiredBefore)) == 1;
     }
 
     public async Task<(int Coins, int Gems)> TakeCreditsAsync(int accountId, string tokenHash, long now, CancellationToken ct = default)

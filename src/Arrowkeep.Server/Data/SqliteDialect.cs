@@ -27,6 +27,13 @@ public sealed class SqliteDialect : ISqlDialect
             "DELETE FROM credit_reports WHERE order_id IN (SELECT id FROM orders WHERE delivered_at IS NOT NULL)",
             "CREATE INDEX credit_reports_order ON credit_reports (order_id)",
         ],
+        [
+            // Addresses are respelled in code (SqlAccountStore.CanonicalEmailsVersion). One open order per pack and
+            // account: of the ones opened before, the newest stays.
+            "DELETE FROM orders WHERE paid_at IS NULL AND EXISTS (SELECT 1 FROM orders n WHERE n.account_id = orders.account_id AND n.goods_id = orders.goods_id " +
+            "AND n.paid_at IS NULL AND (n.created_at > orders.created_at OR (n.created_at = orders.created_at AND n.id > orders.id)))",
+            "CREATE UNIQUE INDEX orders_open ON orders (account_id, goods_id) WHERE paid_at IS NULL",
+        ],
     ];
 
     public bool BatchesSaves => true;
@@ -42,5 +49,8 @@ public sealed class SqliteDialect : ISqlDialect
         await using var command = connection.CreateCommand();
         command.CommandText = "PRAGMA synchronous = NORMAL";
         await command.ExecuteNonQueryAsync(ct);
+        SqliteFile.ThrowIfMoved(connection);
     }
+
+    public void ConfirmCommitted(DbConnection connection) => SqliteFile.ThrowIfMoved(connection);
 }

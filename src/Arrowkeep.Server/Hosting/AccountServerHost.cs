@@ -82,7 +82,7 @@ public static class AccountServerHost
         if (builder.Configuration[DeleteAccountKey] is { } email)
         {
             var deleted = await app.Services.GetRequiredService<IAccountStore>()
-                .DeleteAccountAsync(AccountService.Normalize(email) ?? email, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
+                .DeleteAccountAsync(EmailAddress.Canonical(email) ?? email, DateTimeOffset.UtcNow.ToUnixTimeMilliseconds());
             Console.WriteLine(deleted ? "The account was deleted." : "There is no account with that address.");
             return deleted ? 0 : 1;
         }

@@ -32,6 +32,12 @@ public sealed class AccountServerOptions
 
     public int MinPasswordLength { get; set; } = 6;
 
+    /// <summary>Payment pages open at once per account (one per pack; viewing a pack's page again reuses its order).</summary>
+    public int OpenOrdersPerAccount { get; set; } = 10;
+
+    /// <summary>How long an unpaid order can still be paid after its page was last viewed.</summary>
+    public TimeSpan OrderLifetime { get; set; } = TimeSpan.FromDays(1);
+
     /// <summary>
     /// Addresses of the load balancers or proxies in front of the server. Their X-Forwarded-For header names the client
     /// (for the per-address limit of log-ins); from anyone else the header is ignored.
@@ -67,7 +73,8 @@ public sealed class AccountServerOptions
             return $"The provider must be \"sqlite\" or \"postgres\", not \"{Provider}\".";
         if (IsPostgres && string.IsNullOrWhiteSpace(Postgres))
             return "The postgres provider needs a connection string (--postgres or AccountServer__Postgres).";
-        if (MaxSaveBytes < 1 || MaxBodyBytes < 1 || AccountAttemptsPerWindow < 1 || TokensPerAccount < 1 || AccountAttemptWindow <= TimeSpan.Zero)
+        if (MaxSaveBytes < 1 || MaxBodyBytes < 1 || AccountAttemptsPerWindow < 1 || TokensPerAccount < 1 || OpenOrdersPerAccount < 1
+            || AccountAttemptWindow <= TimeSpan.Zero || OrderLifetime <= TimeSpan.Zero)
             return "The limits must be positive.";
         if (TrustedProxies?.FirstOrDefault(p => !System.Net.IPAddress.TryParse(p, out _)) is { } proxy)
             return $"The trusted proxy \"{proxy}\" is not an IP address.";

@@ -7,7 +7,7 @@ namespace Arrowkeep.Server.Pages;
 
 /// <summary>
 /// The payment page the game opens in the browser ("/api/payment?userid=&amp;token=&amp;goodsid=&amp;paymentid=").
-/// Each visit is an order; paying it (test mode only) leaves a credit that the next log-in or balance answer reports once.
+/// Each pack has one open order per account, kept while its page is viewed within the order lifetime; paying it (test mode only) leaves a credit that the next log-in or balance answer reports once.
 /// </summary>
 public static class PaymentPage
 {
@@ -33,9 +33,11 @@ public static class PaymentPage
         if (!int.TryParse(FormInput.One(query["paymentid"]), NumberStyles.None, CultureInfo.InvariantCulture, out var paymentId))
             return Problem("This payment link has no payment method. Open the store in the game again.", StatusCodes.Status400BadRequest);
 
-        var order = new OrderRecord(Tokens.NewId(), accountId, pack.GoodsId, paymentId,
-            pack.Type == "gem" ? 0 : pack.Amount, pack.Type == "gem" ? pack.Amount : 0, time.GetUtcNow().ToUnixTimeMilliseconds());
-        await store.CreateOrderAsync(order, ct);
+        var now = time.GetUtcNow();
+        var offer = new OrderRecord(Tokens.NewId(), accountId, pack.GoodsId, paymentId,
+            pack.Type == "gem" ? 0 : pack.Amount, pack.Type == "gem" ? pack.Amount : 0, now.ToUnixTimeMilliseconds());
+        if (await store.OpenOrderAsync(offer, options.OpenOrdersPerAccount, ExpiredBefore(now, options), ct) is not { } order)
+            return Problem("Too many payments are open for this account. Finish one of them, or try again tomorrow.", StatusCodes.Status429TooManyRequests);
 
         var price = Price(pack.Price);
         var pay = options.TestPayments
@@ -72,7 +74,10 @@ public static class PaymentPage
         var orderId = FormInput.Field(form, "order");
         if (orderId is null || orderId.Length > Tokens.MaxLength || await store.FindOrderAsync(orderId, ct) is not { } order || order.AccountId != accountId)
             return Problem("There is no such order. Open the store in the game again.", StatusCodes.Status404NotFound);
-        if (!await store.PayOrderAsync(order.Id, accountId, time.GetUtcNow().ToUnixTimeMilliseconds(), ct))
+        var now = time.GetUtcNow();
+        if (order.PaidAt is null && order.CreatedAt < ExpiredBefore(now, options))
+            return Problem("This payment page has expired. Open the store in the game again.", StatusCodes.Status410Gone);
+        if (!await store.PayOrderAsync(order.Id, accountId, now.ToUnixTimeMilliseconds(), ExpiredBefore(now, options), ct))
             return Problem("This order has been paid already; it is credited once.", StatusCodes.Status409Conflict);
 
         logs.CreateLogger(typeof(PaymentPage)).LogInformation("Account {UserId} paid for pack {GoodsId} (test mode)", accountId, order.GoodsId);
@@ -84,6 +89,8 @@ public static class PaymentPage
             <p class="note">You can close this page and return to the game.</p>
             """);
     }
+
+    private static long ExpiredBefore(DateTimeOffset now, AccountServerOptions options) => (now - options.OrderLifetime).ToUnixTimeMilliseconds();
 
     private static IResult Problem(string message, int statusCode) =>
         HtmlPage.Result("Arrowkeep — Payment", $"<h1>Payment</h1><p id=\"problem\">{HtmlPage.Encode(message)}</p>", statusCode);

@@ -187,6 +187,24 @@ public class ServerLoopbackTests
         Assert.Equal(1100, GlobalEmagValue.SavedCoins);
     }
 
+    [Fact]
+    public async Task A_save_after_the_server_s_database_file_was_deleted_is_never_reported_as_stored()
+    {
+        await using var s = await ServerWorld.StartAsync();
+        SignUp(s, "deleted-file@example.org");
+        Save(s);
+        File.Delete(s.DatabaseFile);
+
+        var saved = false;
+        GlobalEmagValue.SavedCoins = 500;
+        Model.SaveData(() => saved = true);
+        s.StepUntil(() => s.Game.World.LogSink.Entries.Count(e => e.Message.StartsWith("SetDataByServer : ", StringComparison.Ordinal)) == 2, "the second upload's answer");
+        s.StepFor(TimeSpan.FromSeconds(1));
+        Assert.False(saved);
+        Assert.Single(s.Game.World.LogSink.Entries, e => e.Message == PlayerDataModel.CloudSaveSuccess);
+        Assert.True(s.Game.Logged("SetDataByServer : 503"));
+    }
+
     /// <summary>An account whose save holds 100 coins, with 1000 paid on the payment page and not yet reported.</summary>
     private static async Task BuyerWithCreditAsync(ServerWorld s, string email)
     {

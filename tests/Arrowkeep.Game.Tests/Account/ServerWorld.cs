@@ -29,6 +29,9 @@ public sealed class ServerWorld : IAsyncDisposable
 
     public AccountWorld Game { get; private set; }
 
+    /// <summary>The server's SQLite database.</summary>
+    public string DatabaseFile => Path.Combine(serverFolder, "accounts.db");
+
     /// <param name="uploadLatency">How long an upload takes to reach the server's code, as over a slow network.</param>
     public static async Task<ServerWorld> StartAsync(TimeSpan uploadLatency = default)
     {
