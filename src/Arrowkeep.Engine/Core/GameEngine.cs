@@ -540,12 +540,26 @@ public sealed class GameEngine : IDisposable
         obj.RefreshHierarchy();
     }
 
-    /// <summary>Flushes the preference store; call at exit.</summary>
+    /// <summary>Flushes the preference store; call at exit. Never throws: a failure is logged and the rest goes on.</summary>
     public void Dispose()
     {
-        (Http as IDisposable)?.Dispose();
-        Prefs.Save();
+        AtExit("stopping the HTTP port", () => (Http as IDisposable)?.Dispose());
+        AtExit("saving the preferences", () => Prefs.Save());
         if (Current == this)
             Current = null;
+    }
+
+    private void AtExit(string step, Action action)
+    {
+        try
+        {
+            action();
+        }
+#pragma warning disable CA1031 // the program is ending: whatever went wrong is logged, not thrown
+        catch (Exception e)
+#pragma warning restore CA1031
+        {
+            Log.Error($"At exit, {step} failed: {e.GetType().Name}: {e.Message}");
+        }
     }
 }

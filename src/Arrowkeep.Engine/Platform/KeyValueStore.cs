@@ -56,7 +56,7 @@ public sealed class KeyValueStore
     {
         if (!dirty)
             return true;
-        var text = JsonSerializer.Serialize(Values);
+        var text = Serialize();
         if (!TextFiles.TryWriteAtomic(path, text, out var error))
         {
             log.Error($"Preferences could not be saved to {path}: {error}");
@@ -65,6 +65,39 @@ public sealed class KeyValueStore
         dirty = false;
         return true;
     }
+
+    /// <summary>
+    /// The file's text. An entry the JSON writer refuses (a text of a few hundred megabytes that a damaged or
+    /// hostile file brought in) is left out with an error naming it, so the rest is still saved.
+    /// </summary>
+    private string Serialize()
+    {
+        try
+        {
+            return JsonSerializer.Serialize(Values);
+        }
+        catch (ArgumentException)
+        {
+        }
+        var writable = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var (key, value) in Values)
+        {
+            try
+            {
+                _ = JsonSerializer.Serialize(key);
+                _ = JsonSerializer.Serialize(value);
+                writable[key] = value;
+            }
+            catch (ArgumentException e)
+            {
+                var length = value.Length.ToString(CultureInfo.InvariantCulture);
+                log.Error($"Preferences: the entry \"{Shortened(key)}\" ({length} characters) cannot be written to {path} and is left out ({e.Message})");
+            }
+        }
+        return JsonSerializer.Serialize(writable);
+    }
+
+    private static string Shortened(string key) => key.Length <= 80 ? key : string.Concat(key.AsSpan(0, 80), "…");
 
     private void Set(string key, string value)
     {

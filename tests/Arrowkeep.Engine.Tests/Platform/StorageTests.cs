@@ -97,6 +97,33 @@ public class StorageTests
     }
 
     [Fact]
+    public void A_value_too_large_to_write_is_left_out_with_an_error_and_the_rest_is_saved_at_exit()
+    {
+        using var world = new TestWorld();
+        var paths = StoragePaths.FromEnvironment(Path.Combine(world.Folder, "run"));
+        var file = Path.Combine(paths.ConfigFolder, "prefs.json");
+        Directory.CreateDirectory(paths.ConfigFolder);
+        // As a hostile or broken prefs.json may hold it: a 170 MB text, past what the JSON writer takes.
+        using (var writer = new StreamWriter(file))
+        {
+            writer.Write("{\"settingsMusic\":\"0\",\"huge\":\"");
+            var block = new string('x', 1_000_000);
+            for (var i = 0; i < 170; i++)
+                writer.Write(block);
+            writer.Write("\"}");
+        }
+
+        var engine = new GameEngine(new EngineOptions { Paths = paths, LogSinks = [world.LogSink] });
+        engine.Prefs.SetInt("settingsSound", 1);
+        var disposed = Record.Exception(engine.Dispose);
+
+        Assert.Null(disposed);
+        var saved = System.Text.Json.JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(file))!;
+        Assert.Equal(new Dictionary<string, string> { ["settingsMusic"] = "0", ["settingsSound"] = "1" }, saved);
+        Assert.True(world.LogSink.Contains(LogLevel.Error, "\"huge\" (170000000 characters) cannot be written"));
+    }
+
+    [Fact]
     public void Data_dir_moves_every_folder_under_it()
     {
         var paths = StoragePaths.FromEnvironment("/tmp/ak-root");
