@@ -196,7 +196,7 @@ public class PlayerDataModelTests
         Assert.True(account.Logged("code :203"));
         Assert.False(model.IsLogin());
         Assert.Equal(("", "", ""), (model.UserID, model.Email, model.Passwd));
-        Assert.False(account.Engine.Prefs.HasKey("enterpriseAddress")); // the whole key-value store is cleared
+        Assert.False(account.Engine.Prefs.HasKey("enterpriseAddress")); // the operator's details go with the account
         Assert.False(account.Engine.Credentials.Has(PlayerDataModel.userTokenKey));
         Assert.Equal(500, GlobalEmagValue.SavedCoins); // the progress dictionary is not touched
 

@@ -1,6 +1,9 @@
+using System.Text.Json;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Menus;
+using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.UI;
 
 namespace Arrowkeep.Game.Tests.Account;
@@ -90,11 +93,23 @@ public class UiManagerTests
         second.Settle();
         Assert.Equal((true, false, true), (AccountWorld.Model.IsLogin(), ui2.World.Engine.QuitRequested, ui2.Manager.exitPanel.IsOpen));
 
+        // The machine's settings are not the account's: logging out keeps them in prefs.json.
+        var prefs = ui2.World.Engine.Prefs;
+        PlayerSettings.SetMusicVolume(prefs, 0.25f);
+        PlayerSettings.SetEffectsVolume(prefs, 0.5f);
+        PlayerSettings.SetShowFps(prefs, true);
+        GlobalEmagValue.isMusic = false;
+        PlayerSettings.SaveSwitches(prefs);
         second.Answer("/api/putconfig", new { code = 200, msg = "ok" });
         ui2.World.Click(ui2.Find("QuitAndAccount")!);
         second.Settle();
         Assert.False(AccountWorld.Model.IsLogin());
         Assert.True(ui2.World.Engine.QuitRequested);
+        var file = JsonSerializer.Deserialize<Dictionary<string, string>>(File.ReadAllText(prefs.FilePath))!;
+        Assert.Equal(("0.25", "0.5", "1", "0", "1"), (file[PlayerSettings.MusicVolumeKey], file[PlayerSettings.EffectsVolumeKey], file[PlayerSettings.ShowFpsKey], file[PlayerSettings.MusicKey], file[PlayerSettings.SoundKey]));
+        Assert.DoesNotContain(PlayerDataModel.userIdKey, file.Keys);
+        Assert.DoesNotContain(PlayerDataModel.emailKey, file.Keys);
+        Assert.False(ui2.World.Engine.Credentials.Has(PlayerDataModel.passwdKey));
     }
 
     [Fact]

@@ -122,11 +122,12 @@ public class PlayerDataModel
         serverCopyInstalled = false;
         if (Engine is not { } engine)
             return;
-        engine.Prefs.DeleteKey(userIdKey);
-        engine.Prefs.DeleteKey(emailKey);
+        // Only the account's keys and the operator's details go: the store also holds the machine's
+        // settings (volumes, full screen, the switches), which outlive any account.
+        foreach (var key in (string[])[userIdKey, emailKey, EnterpriseAddressKey, EnterpriseEmailKey, EnterpriseCompanyKey])
+            engine.Prefs.DeleteKey(key);
         engine.Credentials.Delete(userTokenKey);
         engine.Credentials.Delete(passwdKey);
-        engine.Prefs.DeleteAll();
         engine.Prefs.Save();
     }
 
