@@ -12,7 +12,7 @@ public static class RewardedCoins
     {
         if (coins <= 0)
             return;
-        GlobalEmagValue.SavedCoins += coins;
+        GlobalEmagValue.AddCoins(coins);
         SoundMgr.PlaySfx(SoundMgr.Instance is { IsAlive: true } sound ? sound.soundPurchased : null);
         ShopSaves.Keep();
     }

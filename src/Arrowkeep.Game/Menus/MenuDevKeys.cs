@@ -13,7 +13,7 @@ public class MenuDevKeys : Behaviour
     {
         if (Engine.GetSystem<InputSystem>() is not { KeyboardCaptured: false } input || !input.GetKeyDown(Key.C))
             return;
-        GlobalEmagValue.SavedCoins += coinsPerPress;
+        GlobalEmagValue.AddCoins(coinsPerPress);
         Engine.Log.Info(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Developer: {coinsPerPress} coins added ({GlobalEmagValue.SavedCoins} coins)"));
     }
 }

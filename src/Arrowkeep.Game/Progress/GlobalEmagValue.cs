@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arrowkeep.Engine.Core;
 
 namespace Arrowkeep.Game.Progress;
 
@@ -16,6 +17,21 @@ public static class GlobalEmagValue
     {
         get => PlayerPrefsHelper.GetInt("Coins", 200);
         set => PlayerPrefsHelper.SetInt("Coins", value);
+    }
+
+    /// <summary>
+    /// Adds coins held at the int range, so a huge credit never wraps round to a debt that is then
+    /// saved and uploaded; the new total. A credit that hits the top is logged.
+    /// </summary>
+    public static int AddCoins(int amount)
+    {
+        var before = SavedCoins;
+        var sum = (long)before + amount;
+        var total = (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+        if (sum != total)
+            Log.Warning($"---> Coins: adding {amount.ToString(CultureInfo.InvariantCulture)} to {before.ToString(CultureInfo.InvariantCulture)} is capped at {total.ToString(CultureInfo.InvariantCulture)}");
+        SavedCoins = total;
+        return total;
     }
 
     public static int LevelPass

@@ -93,6 +93,29 @@ public class PlayerDataModelTests
     }
 
     [Fact]
+    public void A_credit_past_the_largest_total_stops_there_in_memory_in_the_file_and_in_the_upload()
+    {
+        using var account = new AccountWorld();
+        account.Answer("/api/putconfig", new { code = 200 });
+        account.AcceptLogin(config: "{\"Coins\":\"500\"}", coin: int.MaxValue);
+        LogIn(account);
+        Assert.Equal(int.MaxValue, GlobalEmagValue.SavedCoins);
+
+        account.Answer("/api/getcoin", new { code = 200, msg = "ok", coin = int.MaxValue, gem = 0 });
+        var heard = new List<int>();
+        AccountWorld.Model.GetShopInfo((c, _) => heard.Add(c));
+        account.Settle();
+
+        Assert.Equal([int.MaxValue], heard);
+        Assert.Equal(int.MaxValue, GlobalEmagValue.SavedCoins);
+        var largest = "{\"Coins\":\"2147483647\"}";
+        Assert.All(account.SentTo("/api/putconfig"), upload => Assert.Equal(AccountWorld.Base64(largest), AccountWorld.Field(upload, "config")));
+        Assert.Equal(2, account.SentTo("/api/putconfig").Count());
+        Assert.Equal(largest, File.ReadAllText(DictionaryJsonSerializer.GetFilePath(DictionaryJsonSerializer.fileName)));
+        Assert.True(account.World.LogSink.Contains(LogLevel.Warning, "capped at 2147483647"));
+    }
+
+    [Fact]
     public void Logged_out_the_balance_never_answers_and_a_save_stays_on_the_device()
     {
         using var account = new AccountWorld();

@@ -145,7 +145,7 @@ public class PlayerDataModel
             if (record.coin > 0)
             {
                 // Credited on top of the coins the player sees, the starting coins included.
-                GlobalEmagValue.SavedCoins += record.coin;
+                GlobalEmagValue.AddCoins(record.coin);
                 SaveData(null);
             }
             else if (record.gem > 0)
@@ -273,8 +273,7 @@ public class PlayerDataModel
             }
             if (coin >= 1)
             {
-                var total = GlobalEmagValue.SavedCoins + coin;
-                GlobalEmagValue.SavedCoins = total;
+                var total = GlobalEmagValue.AddCoins(coin);
                 callback?.Invoke(total, 0);
             }
             SaveData(null);

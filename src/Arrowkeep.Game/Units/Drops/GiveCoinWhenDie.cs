@@ -25,8 +25,7 @@ public class GiveCoinWhenDie : Behaviour
         if (SoundMgr.Instance is { IsAlive: true } sound)
             SoundMgr.PlaySfx(sound.coinCollect);
         var n = Engine.Random.Range(coinGiveMin, coinGiveMax);
-        // Held at the int range: a balance must never wrap round to a debt.
-        GlobalEmagValue.SavedCoins = (int)Math.Clamp((long)GlobalEmagValue.SavedCoins + n, int.MinValue, int.MaxValue);
+        GlobalEmagValue.AddCoins(n);
         if (FloatingTextManager.Instance is { IsAlive: true } texts)
         {
             var p = Transform.Position;
