@@ -9,17 +9,19 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "Arrowkeep.lock";
 
-    private readonly FileStream? stream;
+    private readonly FileStream stream;
 
-    private DataFolderLock(FileStream? stream) => this.stream = stream;
+    private DataFolderLock(FileStream stream) => this.stream = stream;
 
     /// <summary>
-    /// Takes the folder, or says it is taken. A folder that cannot be written is not refused here: the
-    /// game starts and reports that when it saves.
+    /// Takes the folder; null when another copy holds it (<paramref name="taken"/>) or when the folder
+    /// cannot be made or written (<paramref name="problem"/> says why). A full disk still takes it: the
+    /// lock file is empty, and the game reports the full disk when it writes.
     /// </summary>
-    public static DataFolderLock? TryTake(string folder, out bool taken)
+    public static DataFolderLock? TryTake(string folder, out bool taken, out string? problem)
     {
         taken = false;
+        problem = null;
         try
         {
             Directory.CreateDirectory(folder);
@@ -30,11 +32,27 @@ public sealed class DataFolderLock : IDisposable
             taken = true;
             return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            return new DataFolderLock(null);
+            problem = e.Message;
+            return null;
         }
     }
 
-    public void Dispose() => stream?.Dispose();
+    /// <summary>Null when <paramref name="folder"/> exists or can be made and a file can be created in it, otherwise why not.</summary>
+    public static string? Unwritable(string folder)
+    {
+        try
+        {
+            Directory.CreateDirectory(folder);
+            using var probe = new FileStream(Path.Combine(folder, "." + FileName + ".probe"), FileMode.Create, FileAccess.Write, FileShare.None, 1, FileOptions.DeleteOnClose);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return e.Message;
+        }
+    }
+
+    public void Dispose() => stream.Dispose();
 }

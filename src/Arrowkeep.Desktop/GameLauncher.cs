@@ -18,10 +18,19 @@ public static class GameLauncher
     public static int Run(LaunchOptions options, IReadOnlyList<string>? settingWarnings = null)
     {
         var paths = StoragePaths.FromEnvironment(options.DataDir);
-        using var folderLock = DataFolderLock.TryTake(paths.DataFolder, out var taken);
+        using var folderLock = DataFolderLock.TryTake(paths.DataFolder, out var taken, out var problem);
         if (taken)
         {
             Console.Error.WriteLine($"Arrowkeep is already running with the data folder {paths.DataFolder}; close it first (or start this one with another --data-dir).");
+            return 1;
+        }
+        // Without its folders the game could keep nothing (progress, log, settings, the account server's
+        // database): better to say so now than to play a run that is silently lost.
+        foreach (var (folder, why) in new[] { (paths.DataFolder, problem), (paths.ConfigFolder, DataFolderLock.Unwritable(paths.ConfigFolder)) })
+        {
+            if (why is null)
+                continue;
+            Console.Error.WriteLine($"Arrowkeep cannot keep its files in {folder} ({why}); start it with --data-dir set to a folder you can write.");
             return 1;
         }
         // Says on the console itself when the file cannot be opened or written (a full disk, say).

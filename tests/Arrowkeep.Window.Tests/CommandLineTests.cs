@@ -112,6 +112,32 @@ public class CommandLineTests
         }
     }
 
+    [Theory]
+    [InlineData("/proc/nope", false)]
+    [InlineData("a file", true)]
+    public void A_data_folder_that_cannot_be_made_is_named_and_nothing_starts(string dataDir, bool isFile)
+    {
+        var file = Path.Combine(Path.GetTempPath(), "arrowkeep-notafolder-" + Guid.NewGuid().ToString("N"));
+        if (isFile)
+        {
+            File.WriteAllText(file, "not a folder");
+            dataDir = file;
+        }
+        try
+        {
+            var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(60), "--headless", "--frames", "2", "--data-dir", dataDir);
+
+            Assert.True(code == 1, $"exit code {code}:\n{output}");
+            Assert.Contains($"Arrowkeep cannot keep its files in {Path.Combine(dataDir, "data")}", output, StringComparison.Ordinal);
+            Assert.Contains("--data-dir", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("Unhandled exception", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void A_second_copy_on_the_same_data_folder_is_refused()
     {
