@@ -2,6 +2,7 @@ using System.Text.Json;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Menus;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.UI;
