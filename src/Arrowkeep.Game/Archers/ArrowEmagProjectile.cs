@@ -138,8 +138,9 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, ICanEmagTakeDamage
         if (timeToLiveCounter <= 0f && !removing)
             StartRemoval(0f);
 
-        // Also in the frame of a hit: an arrow that sinks below its aim has missed.
-        if (disableAtYPos != -1f && Transform.Position.Y < disableAtYPos && !removing)
+        // Also in the frame of a hit: an arrow that sinks below its aim has missed. Only a falling one:
+        // an arrow loosed from below its aim starts under that height on its way up.
+        if (disableAtYPos != -1f && moved.Y < 0f && Transform.Position.Y < disableAtYPos && !removing)
         {
             PlayHitNothing();
             StartRemoval(MissRemovalDelay);

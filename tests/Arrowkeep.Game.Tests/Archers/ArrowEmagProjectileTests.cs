@@ -81,6 +81,20 @@ public class ArrowEmagProjectileTests
     }
 
     [Fact]
+    public void An_arrow_that_rises_through_its_aim_height_and_falls_back_below_it_is_a_miss()
+    {
+        using var field = new ArcherField();
+        var arrow = field.Fire(new Vector2(0f, 0.5f), new Vector2(1f, 8f), gravityScale: 1f, disableAt: 2f);
+        field.World.StepSeconds(0.3f);
+        Assert.False(arrow.isHit);
+        Assert.True(arrow.Transform.Position.Y > 2f, "the arrow never rose past its aim height");
+        for (var i = 0; i < 180 && !arrow.isHit; i++)
+            field.World.Step();
+        Assert.True(arrow.isHit);
+        Assert.InRange(arrow.Transform.Position.Y, 1.5f, 2f);
+    }
+
+    [Fact]
     public void An_arrow_that_meets_nothing_is_removed_when_its_life_runs_out()
     {
         using var field = new ArcherField();

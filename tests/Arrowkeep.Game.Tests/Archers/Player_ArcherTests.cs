@@ -55,6 +55,20 @@ public class Player_ArcherTests
         Assert.True(archer.x1 > -4f);
     }
 
+    // The arrow leaves the bow below the height it aims at and must not count as a miss on its way up.
+    [Theory]
+    [InlineData(2.8f, 0.6f, 1.2f)] // a low walkway: the enemy stands on a ledge above the archer
+    [InlineData(1.5f, 0.8f, 3f)] // a tall enemy on the archer's own ground: its middle is above the bow
+    public void An_archer_lower_than_its_target_hits_it_with_an_arrow_that_rises_first(float targetY, float width, float height)
+    {
+        using var field = new ArcherField();
+        field.Archer(new Vector2(-4f, 0f));
+        var target = field.Target(new Vector2(3f, targetY), new Vector2(width, height));
+        for (var i = 0; i < 240 && target.Hits.Count < 2; i++)
+            field.World.Step();
+        Assert.Equal(2, target.Hits.Count);
+    }
+
     [Fact]
     public void A_double_shot_looses_two_arrows_three_degrees_apart_both_critical_or_neither()
     {
