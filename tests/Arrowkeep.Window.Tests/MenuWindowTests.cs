@@ -120,7 +120,7 @@ public sealed class MenuWindowTests : IDisposable
         Assert.Equal(2, walls.Count);
         Assert.True(walls[1] > walls[0], $"the wall has {walls[1]} health after the upgrade, {walls[0]} before");
         Assert.Contains(log, l => l.Contains($"The wall stands with {walls[1]} health (wall level 1).", StringComparison.Ordinal));
-        // The bar's red either side of its "1440/1440".
+        // The bar's red either side of its "1200/1200".
         static bool Red((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.R > p.G + 110 && p.R > p.B + 70;
         Assert.True(Share(battle, 80, 38, 190, 48, Red) > 0.9 && Share(battle, 300, 38, 410, 48, Red) > 0.9, "the wall's health bar is not drawn full");
     }

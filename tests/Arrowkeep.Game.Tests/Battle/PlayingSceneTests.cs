@@ -24,12 +24,14 @@ public class PlayingSceneTests
     public void A_level_builds_its_battle_with_the_fortress_the_hud_and_the_level_background()
     {
         using var game = new GameWorld();
+        // Two wall levels bought in the shop.
         GlobalEmagValue.UpgradeStrongWall = 2;
+        GlobalEmagValue.StrongWallExtra = 0.4f;
         var scene = Load(game, 9);
         game.World.Step(2);
 
         var fortress = scene.FindBehaviour<TheGameGameFortrest>()!;
-        Assert.Equal(PlayingScene.FortressHealth[2], fortress.maxHealth);
+        Assert.Equal(PlayingScene.FortressHealth * 1.4f, fortress.maxHealth, 2);
         Assert.NotNull(scene.FindBehaviour<IncreaseEmagGameSpeed>());
         Assert.Equal(GameLevelGameSetup.Instance!.GetCurrentLevelExp(), GameGameManager.Instance!.currentExp);
 
@@ -42,7 +44,7 @@ public class PlayingSceneTests
         fortress.TakeDamage(12.9f, Vector2.Zero, Vector2.Zero, null, BODYPART.NONE, null, WEAPON_EFFECT.NONE);
         game.World.Step();
         var hud = scene.FindBehaviour<UI_UI>()!;
-        Assert.Equal($"1387/{PlayingScene.FortressHealth[2]}", hud.health!.Value);
+        Assert.Equal("1387/1400", hud.health!.Value);
         var shown = game.World.Engine.FindBehaviours<FloatingText>().Where(t => t.floatingText!.Value == "12").ToList();
         Assert.Single(shown);
     }

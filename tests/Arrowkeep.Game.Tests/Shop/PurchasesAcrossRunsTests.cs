@@ -40,7 +40,7 @@ public class PurchasesAcrossRunsTests
         s.Game.Game.Launch(new GameLaunch(Dev: false, Level: 1, Server: s.Server.BaseAddress), PlayingScene.Name);
         s.Game.World.Step(3);
         var wall = s.Game.World.Engine.FindBehaviour<TheGameGameFortrest>()!;
-        Assert.Equal(PlayingScene.FortressHealth[1] * 1.2f, wall.maxHealth, 1);
+        Assert.Equal(PlayingScene.FortressHealth * 1.2f, wall.maxHealth, 1);
     }
 
     [Fact]

@@ -1,4 +1,9 @@
+using System.Globalization;
+using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Menu;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Menus;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Shop;
@@ -64,6 +69,38 @@ public class UpgradeShopTests
 
         wall.Upgrade(); // at the top: nothing more to buy
         Assert.Equal(1500, GlobalEmagValue.SavedCoins);
+    }
+
+    // What the card promises is what the next battles field: each level adds the stated share of the base health.
+    [Fact]
+    public void Every_wall_level_bought_gives_the_battle_the_extra_health_the_card_states()
+    {
+        using var game = new GameWorld();
+        GlobalEmagValue.SavedCoins = 5000;
+        game.Launch(new GameLaunch(Dev: false, Level: 1, Server: ""), MenuScene.Name);
+        float? baseHealth = null;
+        for (var level = 0; level <= 5; level++)
+        {
+            game.World.Engine.Scenes.LoadNow(MenuScene.Name);
+            game.World.Step(3);
+            MainMenuMgr.Instance!.OpenShop(true);
+            game.World.Step(2);
+            var card = game.World.Engine.FindBehaviour<UpgradeShopItem>()!;
+            var stated = System.Text.RegularExpressions.Regex.Match(card.inforTxt!.Value, @"\+(\d+) % wall health");
+            Assert.True(stated.Success, card.inforTxt.Value);
+            var share = int.Parse(stated.Groups[1].Value, CultureInfo.InvariantCulture) / 100f;
+            if (level > 0)
+                card.Upgrade();
+            Assert.Equal(level, GlobalEmagValue.UpgradeStrongWall);
+
+            GlobalEmagValue.levelPlaying = 1;
+            game.World.Engine.Scenes.LoadNow(PlayingScene.Name);
+            game.World.Step(2);
+            var wall = game.World.Engine.FindBehaviour<TheGameGameFortrest>()!;
+            baseHealth ??= wall.maxHealth;
+            Assert.Equal(baseHealth.Value * (1f + (level * share)), wall.maxHealth, 1);
+        }
+        Assert.Equal(1000f, baseHealth);
     }
 
     [Theory]

@@ -107,7 +107,7 @@ public sealed class ShopInstaller : ISceneInstaller
         var item = card.AddBehaviour<UpgradeShopItem>(u =>
         {
             u.itemName = "Wall";
-            u.infor = "+20 % wall health for every battle";
+            u.infor = string.Create(CultureInfo.InvariantCulture, $"+{u.StrongPerUpgrade * 100f:0} % wall health for every battle");
             u.upgradeDots = dots;
             u.dotImageOn = UiPictures.Get("star_full");
             u.dotImageOff = UiPictures.Get("star_empty");

@@ -25,7 +25,7 @@ public sealed class FortressInstaller : ISceneInstaller
         });
         context.Put(obj.AddBehaviour<TheGameGameFortrest>(f =>
         {
-            f.fortrestLevels = [.. PlayingScene.FortressHealth.Select(h => new FortrestLevel { maxHealth = h, stateFortrestSprites = pictures })];
+            f.fortrestLevels = [new FortrestLevel { maxHealth = PlayingScene.FortressHealth, stateFortrestSprites = pictures }];
             f.fortrestSprite = renderer;
             f.shakeX = true;
             f.amount = 0.06f;

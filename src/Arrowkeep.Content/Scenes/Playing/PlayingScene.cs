@@ -23,8 +23,11 @@ public static class PlayingScene
     /// <summary>Where archers stand on the fortress, in world units.</summary>
     public static IEnumerable<Vector2> ArcherSpots => PlayingArt.FortressArcherSpots.Select(s => FortressPosition + s);
 
-    /// <summary>Base health by saved wall level (0 … the shop's five upgrades).</summary>
-    public static readonly float[] FortressHealth = [1000f, 1200f, 1400f, 1600f, 1800f, 2000f];
+    /// <summary>
+    /// The wall's base health at every wall level: the shop's upgrades add their share of it as extra
+    /// health, so a level bought is worth what the shop card says and no more.
+    /// </summary>
+    public const float FortressHealth = 1000f;
 
     /// <summary>What the battle is made of, in the order it is built.</summary>
     public static ISceneInstaller[] Installers() =>
