@@ -14,13 +14,13 @@ public class UiManagerTests
     private static float Alpha(AccountUi ui) => ui.Manager.commonTips!.tipText!.Color.A;
 
     [Fact]
-    public void A_tip_shows_half_a_second_then_fades_and_the_same_one_again_shows_only_after_the_fade()
+    public void A_tip_stays_readable_for_two_and_a_half_seconds_then_fades_and_the_same_one_again_shows_only_after_the_fade()
     {
         using var game = new AccountWorld();
         var ui = new AccountUi(game).Launch(MenuScene.Name);
         Assert.Equal(0f, Alpha(ui));
         ui.Manager.ShowTip("first");
-        ui.World.StepSeconds(0.4f);
+        ui.World.StepSeconds(2.4f);
         Assert.Equal((1f, "first"), (Alpha(ui), ui.Manager.commonTips!.tipText!.Value));
         ui.World.StepSeconds(1.1f);
         Assert.InRange(Alpha(ui), 0.4f, 0.6f);
@@ -32,11 +32,48 @@ public class UiManagerTests
         ui.World.Step();
         Assert.Equal((1f, "second"), (Alpha(ui), ui.Manager.commonTips.tipText.Value));
 
-        ui.World.StepSeconds(2.6f);
+        ui.World.StepSeconds(4.6f);
         Assert.Equal((0f, true), (Alpha(ui), ui.Manager.commonTips.finishShow));
         ui.Manager.ShowTip("second");
         ui.World.Step();
         Assert.Equal(1f, Alpha(ui));
+    }
+
+    // The longest messages the game shows: the strip holds every wrapped line, and each stays up about 60 ms a character.
+    [Theory]
+    [InlineData("Not enough gold!")]
+    [InlineData("The account server cannot be reached. Check your connection and try again.")]
+    [InlineData("please agree to the Terms and conditions and Privacy Policy. The payment page could not be opened in your browser: open https://accounts.example.org/api/payment?userid=1 by hand.")]
+    public void A_long_tip_wraps_inside_a_strip_that_grows_to_hold_it_and_stays_long_enough_to_read(string message)
+    {
+        using var game = new AccountWorld();
+        var ui = new AccountUi(game).Launch(MenuScene.Name);
+        var tips = ui.Manager.commonTips!;
+        var strip = tips.tipPanel!.RectTransform.ScreenRect;
+        ui.Manager.ShowTip(message);
+        ui.World.Step();
+
+        var text = tips.tipText!;
+        var box = text.RectTransform;
+        var panel = tips.tipPanel.RectTransform.ScreenRect;
+        Assert.True(text.Wrap);
+        Assert.True(text.PreferredHeight <= box.Size.Y + 0.5f, $"{text.PreferredHeight} of text in {box.Size.Y}");
+        Assert.True(panel.Contains(box.ScreenRect.Min) && panel.Contains(box.ScreenRect.Max), "the text lies outside its strip");
+        Assert.Equal(strip.Y, panel.Y, 1); // it grows upwards from where it stood
+        Assert.True(panel.Height >= strip.Height);
+
+        var hold = Math.Max(2.5f, message.Length * 0.06f);
+        ui.World.StepSeconds(hold - 0.1f);
+        Assert.Equal(1f, Alpha(ui));
+        ui.World.StepSeconds(1.2f);
+        Assert.InRange(Alpha(ui), 0.1f, 0.9f);
+        ui.World.StepSeconds(1.2f);
+        Assert.Equal(0f, Alpha(ui));
+
+        // A short one after it takes the strip back to one line.
+        ui.Manager.ShowTip("ok");
+        ui.World.Step();
+        Assert.Equal(strip.Height, tips.tipPanel.RectTransform.ScreenRect.Height, 1);
     }
 
     [Fact]

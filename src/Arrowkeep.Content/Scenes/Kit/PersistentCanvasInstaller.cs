@@ -120,7 +120,8 @@ public sealed class PersistentCanvasInstaller : ISceneInstaller
     {
         var strip = Rect(canvas, "CommonTips", new Vector2(0.5f, 0f), new Vector2(760, 60), new Vector2(0, 120), new Vector2(0.5f, 0f));
         var back = Image(strip, UiPictures.GlassPanel, Color.White, sliced: true);
-        var text = UiStyle.Plain(Label(Stretched(strip, "Text"), "", 26, TextAnchor.MiddleCenter, UiStyle.Gold));
+        // A long message wraps; the strip then grows upwards to hold it.
+        var text = UiStyle.Plain(Label(Stretched(strip, "Text", 14f), "", 26, TextAnchor.MiddleCenter, UiStyle.Gold, wrap: true));
         strip.AddBehaviour<CommonTips>(t => (t.tipText, t.tipPanel) = (text, back));
     }
 
