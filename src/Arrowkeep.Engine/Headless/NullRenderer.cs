@@ -24,7 +24,7 @@ public class NullRenderer : IRenderer
 
     public void DrawTriangles(Texture texture, ReadOnlySpan<Vertex> vertices) => Calls += vertices.Length;
 
-    public void DrawRectangle(RectF rect, Color color) => Calls++;
+    public virtual void DrawRectangle(RectF rect, Color color) => Calls++;
 
     public void DrawRectangleLines(RectF rect, float thickness, Color color) => Calls++;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
@@ -18,13 +17,7 @@ public class FPSDisplay : Behaviour
     public Vector2 resolution = new(1280f, 720f);
     public int setFPS = 60;
 
-    private static readonly Color LabelColor = new(0f, 0f, 0.5f, 1f);
-
-    // The labels are formatted into reused buffers, so showing them every frame makes no garbage.
-    private readonly char[] timeChars = new char[48];
-    private int timeLength;
-    private readonly char[] sizeChars = new char[24];
-    private int sizeLength;
+    private readonly FrameRateReadout readout = new();
 
     protected override void Start()
     {
@@ -37,28 +30,12 @@ public class FPSDisplay : Behaviour
     protected override void Update()
     {
         deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
-        if (!showInfor || Engine.GetSystem<RenderSystem>() is not { } render)
-            return;
-        var size = Screen.Height * 2 / 100;
-        render.Overlay.ScreenText(FormatTime(), Vector2.Zero, size, LabelColor);
-        render.Overlay.ScreenText(FormatSize(), new Vector2(250f, 0f), size, LabelColor);
+        if (showInfor && Engine.GetSystem<RenderSystem>() is { } render)
+            readout.Draw(render, deltaTime);
     }
 
     /// <summary>"{ms} ms ({fps} fps)" for the smoothed frame time.</summary>
-    public string TimeLabel() => FormatTime().ToString();
+    public string TimeLabel() => readout.TimeLabel(deltaTime).ToString();
 
-    public string SizeLabel() => FormatSize().ToString();
-
-    private ReadOnlyMemory<char> FormatTime()
-    {
-        var fps = deltaTime > 0f ? 1f / deltaTime : 0f;
-        timeChars.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{deltaTime * 1000f:0.0} ms ({fps:0.} fps)", out timeLength);
-        return timeChars.AsMemory(0, timeLength);
-    }
-
-    private ReadOnlyMemory<char> FormatSize()
-    {
-        sizeChars.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{Screen.Width}x{Screen.Height}", out sizeLength);
-        return sizeChars.AsMemory(0, sizeLength);
-    }
+    public string SizeLabel() => readout.SizeLabel().ToString();
 }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Game.Helpers;
 using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Game.Shop;
@@ -26,9 +27,7 @@ public class GameMode : Behaviour
     /// <summary>The overlay is a developer's tool: with it set, the player's frame-rate setting cannot hide it.</summary>
     public bool developerOverlay;
 
-    private static readonly Color LabelColor = new(0f, 0f, 0.5f, 1f);
-    private readonly char[] timeChars = new char[48];
-    private readonly char[] sizeChars = new char[24];
+    private readonly FrameRateReadout readout = new();
 
     protected override void Awake()
     {
@@ -54,14 +53,8 @@ public class GameMode : Behaviour
     protected override void Update()
     {
         deltaTime += (Time.UnscaledDeltaTime - deltaTime) * 0.1f;
-        if (!showInfor || Engine.GetSystem<RenderSystem>() is not { } render)
-            return;
-        var size = Screen.Height * 2 / 100;
-        var fps = deltaTime > 0f ? 1f / deltaTime : 0f;
-        timeChars.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{deltaTime * 1000f:0.0} ms ({fps:0.} fps)", out var timeLength);
-        sizeChars.AsSpan().TryWrite(CultureInfo.InvariantCulture, $"{Screen.Width}x{Screen.Height}", out var sizeLength);
-        render.Overlay.ScreenText(timeChars.AsMemory(0, timeLength), Vector2.Zero, size, LabelColor);
-        render.Overlay.ScreenText(sizeChars.AsMemory(0, sizeLength), new Vector2(250f, 0f), size, LabelColor);
+        if (showInfor && Engine.GetSystem<RenderSystem>() is { } render)
+            readout.Draw(render, deltaTime);
     }
 
     /// <summary>Empties the progress and starts the game again from its first scene.</summary>

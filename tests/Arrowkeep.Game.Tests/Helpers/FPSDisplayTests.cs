@@ -1,6 +1,8 @@
+using System.Numerics;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Helpers;
+using Arrowkeep.Game.Shop;
 
 namespace Arrowkeep.Game.Tests.Helpers;
 
@@ -22,5 +24,50 @@ public class FPSDisplayTests
         Assert.Equal(0.02f, fps.deltaTime, 4);
         Assert.Equal("20.0 ms (50 fps)", fps.TimeLabel());
         Assert.Equal("1280x720", fps.SizeLabel());
+    }
+
+    private sealed class Recorder : NullRenderer
+    {
+        public List<(RectF Rect, Color Color)> Rects { get; } = [];
+
+        public List<(string Text, Vector2 At, float Size, Color Color)> Texts { get; } = [];
+
+        public override void BeginFrame(Color clear)
+        {
+            Rects.Clear();
+            Texts.Clear();
+        }
+
+        public override void DrawRectangle(RectF rect, Color color) => Rects.Add((rect, color));
+
+        public override void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color) => Texts.Add((text.ToString(), position, fontSize, color));
+    }
+
+    // Dark-blue text alone cannot be read on a dark sky: each label lies on a light backing drawn before it.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Each_readout_label_is_drawn_on_a_light_backing_that_covers_it(bool settingsObject)
+    {
+        using var game = new GameWorld();
+        var recorder = new Recorder();
+        game.World.InstallSystems(renderer: recorder);
+        if (settingsObject)
+            game.World.Add<GameMode>(m => m.showInfor = true);
+        else
+            game.World.Add<FPSDisplay>();
+        game.World.Step(3);
+
+        var labels = recorder.Texts.Where(t => t.Text.Contains("fps", StringComparison.Ordinal) || t.Text == "1280x720").ToList();
+        Assert.Equal(2, labels.Count);
+        foreach (var (text, at, size, color) in labels)
+        {
+            Assert.Equal(FrameRateReadout.LabelColor, color);
+            var width = recorder.MeasureText(text, size);
+            var height = recorder.LineHeight(size);
+            Assert.Contains(recorder.Rects, r =>
+                r.Rect.X <= at.X && r.Rect.Y <= at.Y && r.Rect.X + r.Rect.Width >= at.X + width && r.Rect.Y + r.Rect.Height >= at.Y + height
+                && r.Color.A >= 0.7f && Math.Min(r.Color.R, Math.Min(r.Color.G, r.Color.B)) >= 0.8f);
+        }
     }
 }
