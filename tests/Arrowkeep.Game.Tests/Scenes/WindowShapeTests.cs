@@ -4,6 +4,7 @@ using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Battle.Levels;
 
 namespace Arrowkeep.Game.Tests.Scenes;
 
@@ -33,6 +34,36 @@ public class WindowShapeTests
         var bottomLeft = camera.ViewportToWorldPoint(Vector3.Zero);
         Assert.Equal(-3.8f, bottomLeft.Y, 3);
         Assert.Equal(-16f / 9f * 3.8f, bottomLeft.X, 3);
+    }
+
+    // The picture holds only so much sky; above it the view must show the level's sky, never the clear colour.
+    [Theory]
+    [InlineData(1, 800, 1600)]
+    [InlineData(9, 800, 1600)]
+    [InlineData(17, 800, 2400)]
+    [InlineData(17, 1280, 720)]
+    public void A_tall_window_sees_the_levels_own_sky_up_to_its_top_edge(int level, int width, int height)
+    {
+        using var game = new GameWorld();
+        var systems = game.World.InstallSystems();
+        (systems.Renderer.ScreenWidth, systems.Renderer.ScreenHeight) = (width, height);
+        game.Launch(new GameLaunch(Dev: false, Level: level, Server: ""), PlayingScene.Name);
+        game.World.Step(3);
+
+        var picture = game.World.Engine.FindObject("Picture")!.GetBehaviour<SpriteRenderer>()!;
+        var sky = game.World.Engine.FindObject("Sky")!.GetBehaviour<SpriteRenderer>()!;
+        var view = Camera.Main!.WorldBounds;
+        var shown = picture.Sprite!;
+        Assert.Same(GameLevelGameSetup.Instance!.GetGameBackground()!.Texture, shown.Texture);
+        // The strip is the picture's own top row, from its top edge up past the view's.
+        Assert.Same(shown.Texture, sky.Sprite!.Texture);
+        Assert.Equal((shown.Region.X, shown.Region.Y, shown.Region.Width, 1f), (sky.Sprite.Region.X, sky.Sprite.Region.Y, sky.Sprite.Region.Width, sky.Sprite.Region.Height));
+        var pictureTop = picture.Transform.Position.Y + ((1f - shown.Pivot.Y) * shown.WorldSize.Y);
+        var skyFoot = sky.Transform.Position.Y;
+        var skyTop = skyFoot + (sky.Transform.LossyScale.Y / sky.Sprite.PixelsPerUnit);
+        Assert.True(skyFoot <= pictureTop && skyFoot > pictureTop - 0.2f, $"the sky starts at {skyFoot}, the picture ends at {pictureTop}");
+        Assert.True(skyTop >= view.Y + view.Height, $"the sky ends at {skyTop} under the view's top at {view.Y + view.Height}");
+        Assert.True(sky.SortingLayer == picture.SortingLayer && sky.SortingOrder < picture.SortingOrder, "the sky is drawn over the picture");
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Battle.Levels;
+using Arrowkeep.Game.Battle.View;
 
 namespace Arrowkeep.Content.Scenes.Kit;
 
@@ -26,6 +27,8 @@ public sealed class BattlefieldInstaller : ISceneInstaller
             r.Sprite = own;
             r.SortingLayer = SortingLayers.Background;
         });
+        // A window taller than the picture sees its sky go on above it.
+        context.Create("Sky", picture.Transform).AddBehaviour<SkyAboveBackdrop>();
         // Only the picture is swapped: the ground carries no renderer.
         field.AddBehaviour<UpdateGameBackground>();
 
