@@ -1,5 +1,5 @@
-using Arrowkeep.Content.Art;
-using Arrowkeep.Engine.Rendering.Painting;
+using Arrowkeep.Art.Painting;
+using Arrowkeep.Art.Pictures;
 
 namespace Arrowkeep.ArtPreview;
 

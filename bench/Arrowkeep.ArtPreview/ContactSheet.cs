@@ -1,4 +1,5 @@
-using Arrowkeep.Engine.Rendering.Painting;
+using Arrowkeep.Art.Painting;
+using Arrowkeep.Engine.Rendering;
 
 namespace Arrowkeep.ArtPreview;
 

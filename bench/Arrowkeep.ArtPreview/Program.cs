@@ -1,7 +1,8 @@
 using System.Diagnostics;
+using Arrowkeep.Art.Painting;
+using Arrowkeep.Art.Pictures;
 using Arrowkeep.ArtPreview;
-using Arrowkeep.Content.Art;
-using Arrowkeep.Engine.Rendering.Painting;
+using Arrowkeep.Engine.Rendering;
 
 // Paints every sprite (and synthesizes every sound) once, reports timings and writes contact sheets.
 string outDir = args.Length > 0 ? args[0] : Path.Combine(Path.GetTempPath(), "arrowkeep-preview");

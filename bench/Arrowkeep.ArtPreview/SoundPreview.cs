@@ -1,7 +1,9 @@
 using System.Diagnostics;
-using Arrowkeep.Content.Audio;
-using Arrowkeep.Engine.Audio.Synthesis;
-using Arrowkeep.Engine.Rendering.Painting;
+using Arrowkeep.Art.Painting;
+using Arrowkeep.Art.Sounds;
+using Arrowkeep.Art.Synthesis;
+using Arrowkeep.Engine.Audio;
+using Arrowkeep.Engine.Rendering;
 
 internal static class SoundPreview
 {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowkeep.Content.Enemies;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;

@@ -1,5 +1,5 @@
-using Arrowkeep.Content.Art;
-using Arrowkeep.Content.Audio;
+using Arrowkeep.Art.Pictures;
+using Arrowkeep.Art.Sounds;
 using Arrowkeep.Engine.Core;
 
 namespace Arrowkeep.Content;

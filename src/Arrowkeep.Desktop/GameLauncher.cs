@@ -5,7 +5,6 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Engine.Platform.Http;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 
 namespace Arrowkeep.Desktop;

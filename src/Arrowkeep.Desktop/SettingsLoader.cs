@@ -1,7 +1,6 @@
 using System.Globalization;
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Levels;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Platform;
 using Microsoft.Extensions.Configuration;

@@ -1,7 +1,7 @@
-using Arrowkeep.Content.Art;
+using Arrowkeep.Art.Painting;
+using Arrowkeep.Art.Pictures;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Raylib;
-using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Desktop;
 

@@ -3,7 +3,6 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Hosting;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.UI;
 using Raylib_cs;
 
 namespace Arrowkeep.Engine.Raylib;
@@ -158,7 +157,7 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
         Raylib_cs.Raylib.CloseWindow();
     }
 
-    private static unsafe void SetIcon(Rendering.Painting.PixelCanvas icon)
+    private static unsafe void SetIcon(Rendering.PixelImage icon)
     {
         fixed (byte* p = icon.Rgba8)
         {

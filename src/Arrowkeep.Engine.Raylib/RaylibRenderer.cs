@@ -1,7 +1,6 @@
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.Rendering.Painting;
 using Raylib_cs;
 using EngineColor = Arrowkeep.Engine.Rendering.Color;
 using EngineTexture = Arrowkeep.Engine.Rendering.Texture;
@@ -178,7 +177,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             if (image.Format != PixelFormat.UncompressedR8G8B8A8)
                 Raylib_cs.Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
-            var canvas = new PixelCanvas(image.Width, image.Height);
+            var canvas = new PixelImage(image.Width, image.Height);
             new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).CopyTo(canvas.Pixels);
             var full = Path.GetFullPath(path);
             if (Path.GetDirectoryName(full) is { Length: > 0 } dir)

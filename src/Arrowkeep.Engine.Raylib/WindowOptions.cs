@@ -1,4 +1,4 @@
-using Arrowkeep.Engine.Rendering.Painting;
+using Arrowkeep.Engine.Rendering;
 
 namespace Arrowkeep.Engine.Raylib;
 
@@ -22,7 +22,7 @@ public sealed record WindowOptions
     public string FontPattern { get; init; } = "sans";
 
     /// <summary>The window's icon (square works best), or none.</summary>
-    public PixelCanvas? Icon { get; init; }
+    public PixelImage? Icon { get; init; }
 
     /// <summary>Open the window with no sound device (tests, screenshots).</summary>
     public bool Silent { get; init; }

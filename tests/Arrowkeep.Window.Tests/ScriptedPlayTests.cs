@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.Scenes.Playing;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Dev;
 
 namespace Arrowkeep.Window.Tests;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Dev;
-using Arrowkeep.Engine.Rendering.Painting;
+using Arrowkeep.Engine.Rendering;
 
 namespace Arrowkeep.Window.Tests;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Arrowkeep.Art.Painting;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.Rendering.Painting;
 using Arrowkeep.Engine.UI;
 
 namespace Arrowkeep.Bench.Rendering;

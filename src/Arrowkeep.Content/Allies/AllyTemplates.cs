@@ -1,5 +1,4 @@
 using Arrowkeep.Content.Enemies;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;

@@ -1,8 +1,7 @@
 using System.Numerics;
+using Arrowkeep.Art.Sounds;
 using Arrowkeep.Content.Art;
-using Arrowkeep.Content.Audio;
 using Arrowkeep.Content.Enemies;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Animation;
 using Arrowkeep.Engine.Core;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
-using Arrowkeep.Content.Art;
+using Arrowkeep.Art.Painting;
+using Arrowkeep.Art.Pictures;
 using Arrowkeep.Engine.Rendering;
 
 namespace Arrowkeep.Content.Art;
@@ -29,6 +30,6 @@ public static class ArtSprites
         });
 
     /// <summary>A picture made here from the art, cached under <paramref name="name"/>; centred unless a pivot is given.</summary>
-    public static Sprite Of(string name, Func<Arrowkeep.Engine.Rendering.Painting.PixelCanvas> paint, float pixelsPerUnit = GameArt.PixelsPerUnit, Vector2? pivot = null, Vector4 border = default) =>
+    public static Sprite Of(string name, Func<PixelCanvas> paint, float pixelsPerUnit = GameArt.PixelsPerUnit, Vector2? pivot = null, Vector4 border = default) =>
         Cache.GetOrAdd(name + "@" + pixelsPerUnit.ToString(System.Globalization.CultureInfo.InvariantCulture), _ => Sprite.FromCanvas(paint(), pivot, pixelsPerUnit, border, name));
 }

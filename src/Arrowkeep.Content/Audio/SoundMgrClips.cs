@@ -1,3 +1,4 @@
+using Arrowkeep.Art.Sounds;
 using Arrowkeep.Game.Sound;
 
 namespace Arrowkeep.Content.Audio;

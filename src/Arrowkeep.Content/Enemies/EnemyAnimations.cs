@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
+using Arrowkeep.Art.Pictures;
 using Arrowkeep.Content.Art;
 using Arrowkeep.Engine.Animation;
-using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Units.Base;
 using Arrowkeep.Game.Units.Ground;
@@ -90,7 +90,7 @@ public static class EnemyAnimations
 
     internal static AnimationClip Frames(string clipName, string sequence, bool loop, int? only = null)
     {
-        var seq = Art.GameArt.Animation(sequence);
+        var seq = GameArt.Animation(sequence);
         var count = only ?? seq.Count;
         var sprites = new Sprite[count];
         for (var i = 0; i < count; i++)

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Arrowkeep.Content.Audio;
-using Arrowkeep.Content.Scenes;
+using Arrowkeep.Art.Sounds;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;

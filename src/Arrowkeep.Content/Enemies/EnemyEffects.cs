@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowkeep.Art.Pictures;
 using Arrowkeep.Content.Art;
 using Arrowkeep.Engine.Animation;
 using Arrowkeep.Engine.Core;
@@ -66,7 +67,7 @@ public sealed record EnemyEffects(SceneObject Hit, SceneObject Blood, SceneObjec
 
     private static AnimationClip Clip(string sequence)
     {
-        var seq = Art.GameArt.Animation(sequence);
+        var seq = GameArt.Animation(sequence);
         var sprites = new Sprite[seq.Count];
         for (var i = 0; i < seq.Count; i++)
             sprites[i] = ArtSprites.Frame(sequence, i);

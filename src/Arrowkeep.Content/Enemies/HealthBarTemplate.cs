@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowkeep.Art.Pictures;
 using Arrowkeep.Content.Art;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;

@@ -5,10 +5,8 @@ using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Content.Scenes.Splash;
 using Arrowkeep.Content.Scenes.Tutorial;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Battle;
-using Arrowkeep.Game.Helpers;
 using Arrowkeep.Game.Menus;
 using Arrowkeep.Game.Progress;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
+using Arrowkeep.Art.Pictures;
 using Arrowkeep.Content.Art;
-using Arrowkeep.Content.Enemies;
 using Arrowkeep.Engine.Animation;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
@@ -36,7 +36,7 @@ public sealed record SpellEffects(SceneObject Lightning, SceneObject Frost, Scen
             r.Sprite = ArtSprites.Frame(sequence);
             r.SortingLayer = SortingLayers.Effects;
         });
-        var seq = Art.GameArt.Animation(sequence);
+        var seq = GameArt.Animation(sequence);
         var sprites = new Sprite[seq.Count];
         for (var i = 0; i < seq.Count; i++)
             sprites[i] = ArtSprites.Frame(sequence, i);

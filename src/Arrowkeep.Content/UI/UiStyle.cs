@@ -1,5 +1,5 @@
 using System.Numerics;
-using Arrowkeep.Content.Art;
+using Arrowkeep.Art.Pictures;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 

@@ -1,5 +1,3 @@
-using Arrowkeep.Engine.Audio.Synthesis;
-
 namespace Arrowkeep.Engine.Audio;
 
 /// <summary>
@@ -10,7 +8,7 @@ public sealed class AudioClip
 {
     private static int nextId;
 
-    public AudioClip(string name, short[] samples, int sampleRate = Synth.SampleRate, int channels = 1)
+    public AudioClip(string name, short[] samples, int sampleRate = PcmSound.DefaultSampleRate, int channels = 1)
     {
         ArgumentNullException.ThrowIfNull(name);
         ArgumentNullException.ThrowIfNull(samples);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Engine.Rendering;
 

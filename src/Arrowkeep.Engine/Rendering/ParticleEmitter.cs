@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Engine.Rendering;
 
@@ -230,10 +229,23 @@ public sealed class ParticleEmitter : WorldDrawable
 
     private float Next() => (random ??= Engine.Random).Value();
 
+    /// <summary>A soft white dot, opaque at the centre and clear at the rim.</summary>
     private static Texture MakeDot()
     {
-        var canvas = new PixelCanvas(32, 32);
-        canvas.FillCircle(16, 16, 15, new RadialGradientBrush(16, 16, 15, Rgba.White, Rgba.White.WithAlpha(0f)));
-        return new Texture(canvas, "particle-dot");
+        const int Side = 32;
+        const float Centre = 16f, Radius = 15f;
+        var image = new PixelImage(Side, Side);
+        for (var y = 0; y < Side; y++)
+        {
+            for (var x = 0; x < Side; x++)
+            {
+                float dx = x + 0.5f - Centre, dy = y + 0.5f - Centre;
+                var d = MathF.Sqrt((dx * dx) + (dy * dy));
+                if (d < Radius)
+                    image[x, y] = Rgba.White.WithAlpha(1f - (d / Radius));
+            }
+        }
+
+        return new Texture(image, "particle-dot");
     }
 }

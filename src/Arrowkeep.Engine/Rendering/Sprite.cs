@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Engine.Rendering;
 
@@ -22,7 +21,7 @@ public sealed class Sprite
     }
 
     /// <summary>A sprite over a whole painted canvas.</summary>
-    public static Sprite FromCanvas(PixelCanvas canvas, Vector2? pivot = null, float pixelsPerUnit = 100f, Vector4 border = default, string name = "sprite") =>
+    public static Sprite FromCanvas(PixelImage canvas, Vector2? pivot = null, float pixelsPerUnit = 100f, Vector4 border = default, string name = "sprite") =>
         new(new Texture(canvas, name), null, pivot, pixelsPerUnit, border, name);
 
     public Texture Texture { get; }

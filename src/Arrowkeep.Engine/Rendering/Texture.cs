@@ -1,4 +1,3 @@
-using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Engine.Rendering;
 
@@ -22,7 +21,7 @@ public sealed class Texture
 {
     private static int nextId;
 
-    public Texture(PixelCanvas pixels, string name = "texture")
+    public Texture(PixelImage pixels, string name = "texture")
     {
         ArgumentNullException.ThrowIfNull(pixels);
         Pixels = pixels;
@@ -30,7 +29,7 @@ public sealed class Texture
         Id = Interlocked.Increment(ref nextId);
     }
 
-    public PixelCanvas Pixels { get; }
+    public PixelImage Pixels { get; }
 
     public string Name { get; }
 
@@ -54,7 +53,7 @@ public sealed class Texture
 
     private static Texture CreateWhite()
     {
-        var c = new PixelCanvas(1, 1);
+        var c = new PixelImage(1, 1);
         c.Clear(Rgba.White);
         return new Texture(c, "white") { Filter = TextureFilter.Point };
     }

@@ -4,7 +4,6 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Helpers;
 using Arrowkeep.Game.Progress;

@@ -1,7 +1,6 @@
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Shop;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 
 namespace Arrowkeep.Game.Progress;

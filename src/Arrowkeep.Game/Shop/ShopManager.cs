@@ -3,7 +3,6 @@ using System.Globalization;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Account.Wire;
 using Arrowkeep.Game.Sound;

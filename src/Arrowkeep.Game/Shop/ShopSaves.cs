@@ -1,4 +1,3 @@
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 
 namespace Arrowkeep.Game.Shop;

@@ -1,5 +1,4 @@
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;

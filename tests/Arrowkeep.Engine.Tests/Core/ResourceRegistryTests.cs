@@ -2,7 +2,6 @@ using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Engine.Tests.Core;
 
@@ -40,9 +39,9 @@ public class ResourceRegistryTests
     {
         using var world = new TestWorld();
         var resources = world.Engine.Resources;
-        var coin = Sprite.FromCanvas(new PixelCanvas(2, 2), name: "coin1");
+        var coin = Sprite.FromCanvas(new PixelImage(2, 2), name: "coin1");
         resources.Add("shopIcon/coin1", coin);
-        resources.Add("shopIcon/coin2", () => Sprite.FromCanvas(new PixelCanvas(2, 2), name: "coin2"));
+        resources.Add("shopIcon/coin2", () => Sprite.FromCanvas(new PixelImage(2, 2), name: "coin2"));
         resources.Add("HealthBar", world.Engine.CreateTemplate("HealthBar"));
 
         Assert.Same(coin, resources.Load<Sprite>("shopIcon/coin1"));

@@ -3,7 +3,6 @@ using System.Text.Json;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform.Http;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.UI;
 

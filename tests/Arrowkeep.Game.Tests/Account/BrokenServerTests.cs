@@ -2,7 +2,6 @@ using System.Diagnostics;
 using System.Text;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Platform.Http;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Tests.Shared;
 

@@ -1,8 +1,6 @@
 using System.Globalization;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Wire;
 using Arrowkeep.Game.Menus;

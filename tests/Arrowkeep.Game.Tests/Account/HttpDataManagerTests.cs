@@ -1,7 +1,6 @@
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Platform.Http;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Account.Wire;
 

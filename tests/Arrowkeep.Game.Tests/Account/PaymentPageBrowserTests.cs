@@ -1,4 +1,3 @@
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Progress;

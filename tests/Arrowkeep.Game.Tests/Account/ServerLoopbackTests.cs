@@ -1,4 +1,3 @@
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Account.Wire;
 using Arrowkeep.Game.Progress;

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using Arrowkeep.Engine.Platform.Http;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Server.Hosting;
 using Microsoft.AspNetCore.Builder;

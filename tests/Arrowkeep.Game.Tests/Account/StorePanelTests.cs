@@ -1,11 +1,9 @@
 using System.Text.Json;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Platform.Http;
 using Arrowkeep.Game.Account;
-using Arrowkeep.Game.Account.Wire;
 using Arrowkeep.Game.Menus;
 using Arrowkeep.Game.Progress;
 

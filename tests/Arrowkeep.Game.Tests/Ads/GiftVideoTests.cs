@@ -1,10 +1,8 @@
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Ads;
 using Arrowkeep.Game.Progress;
-using Arrowkeep.Game.Shop;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.Tests.Menus;
 

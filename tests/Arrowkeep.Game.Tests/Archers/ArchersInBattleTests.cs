@@ -3,7 +3,6 @@ using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Archers;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Screens;

@@ -1,7 +1,6 @@
 using System.Numerics;
-using Arrowkeep.Engine.Core;
+using Arrowkeep.Art.Painting;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.Rendering.Painting;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Screens;

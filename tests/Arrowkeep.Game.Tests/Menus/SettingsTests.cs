@@ -2,7 +2,6 @@ using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Engine.Rendering;

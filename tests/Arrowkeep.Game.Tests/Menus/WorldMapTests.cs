@@ -1,4 +1,4 @@
-using Arrowkeep.Content.Scenes;
+using Arrowkeep.Art.Sounds;
 using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Content.Scenes.Tutorial;
@@ -44,7 +44,7 @@ public class WorldMapTests
     {
         using var menu = new MenuWorld();
         var map = menu.Start().OpenMap();
-        var clicks = menu.Systems.Audio.CountPlayed(Content.Audio.GameSounds.Clip("click"));
+        var clicks = menu.Systems.Audio.CountPlayed(GameSounds.Clip("click"));
 
         map.Next();
         map.Next(); // within the turn: ignored
@@ -58,7 +58,7 @@ public class WorldMapTests
         map.Next(); // the last page: a click and nothing else
         menu.World.StepSeconds(0.5f);
         Assert.Equal((2, -2560f), (map.currentPos, map.BlockLevel.AnchoredPosition.X));
-        Assert.Equal(clicks + 3, menu.Systems.Audio.CountPlayed(Content.Audio.GameSounds.Clip("click")));
+        Assert.Equal(clicks + 3, menu.Systems.Audio.CountPlayed(GameSounds.Clip("click")));
 
         map.Pre();
         map.Pre();

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Progress;
 

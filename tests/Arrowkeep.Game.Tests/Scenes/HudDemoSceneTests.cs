@@ -1,9 +1,7 @@
 using System.Numerics;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Dev;
-using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Helpers;

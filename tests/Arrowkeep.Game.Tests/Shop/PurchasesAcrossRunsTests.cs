@@ -2,7 +2,6 @@ using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Archers;
 using Arrowkeep.Game.Battle;

@@ -1,9 +1,9 @@
 using System.Numerics;
-using Arrowkeep.Content.Art;
+using Arrowkeep.Art.Painting;
+using Arrowkeep.Art.Pictures;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.Rendering.Painting;
 using Arrowkeep.Engine.UI;
 
 namespace Arrowkeep.Content.Scenes.Dev;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;

@@ -1,8 +1,8 @@
 using System.Numerics;
+using Arrowkeep.Art.Painting;
+using Arrowkeep.Art.Pictures;
 using Arrowkeep.Content.Art;
-using Arrowkeep.Content.Enemies;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.Rendering.Painting;
 
 namespace Arrowkeep.Content.Scenes.Kit;
 

@@ -1,4 +1,4 @@
-using Arrowkeep.Content.Audio;
+using Arrowkeep.Art.Sounds;
 using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;

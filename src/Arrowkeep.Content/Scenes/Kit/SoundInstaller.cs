@@ -1,3 +1,4 @@
+using Arrowkeep.Art.Sounds;
 using Arrowkeep.Content.Audio;
 using Arrowkeep.Game.Sound;
 

@@ -1,6 +1,5 @@
-using Arrowkeep.Content.Audio;
+using Arrowkeep.Art.Sounds;
 using Arrowkeep.Content.Scenes.Kit;
-using Arrowkeep.Content.Scenes.Menu;
 
 namespace Arrowkeep.Content.Scenes.Menu;
 

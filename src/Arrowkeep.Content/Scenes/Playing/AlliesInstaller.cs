@@ -5,7 +5,6 @@ using Arrowkeep.Content.Art;
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.UI;
-using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Allies;

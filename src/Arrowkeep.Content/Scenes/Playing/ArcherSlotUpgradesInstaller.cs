@@ -1,4 +1,4 @@
-using Arrowkeep.Content.Art;
+using Arrowkeep.Art.Pictures;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.Spells;
 using Arrowkeep.Game.Allies;

@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Numerics;
-using Arrowkeep.Content.Art;
-using Arrowkeep.Content.Audio;
+using Arrowkeep.Art.Pictures;
+using Arrowkeep.Art.Sounds;
 using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;

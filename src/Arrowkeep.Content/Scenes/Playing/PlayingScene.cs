@@ -1,7 +1,6 @@
 using System.Numerics;
-using Arrowkeep.Content.Audio;
+using Arrowkeep.Art.Sounds;
 using Arrowkeep.Content.Scenes.Kit;
-using Arrowkeep.Content.Scenes.Playing;
 
 namespace Arrowkeep.Content.Scenes.Playing;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
+using Arrowkeep.Art.Painting;
+using Arrowkeep.Art.Pictures;
 using Arrowkeep.Content.Art;
-using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.Rendering.Painting;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Scenery;
 using static Arrowkeep.Content.UI.Widgets;

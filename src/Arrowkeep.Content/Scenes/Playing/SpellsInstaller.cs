@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowkeep.Content.Art;
-using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.Spells;
 using Arrowkeep.Content.UI;

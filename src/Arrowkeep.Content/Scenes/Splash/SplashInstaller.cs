@@ -2,7 +2,6 @@ using System.Numerics;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Content.UI;
-using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Account;

@@ -1,6 +1,5 @@
 using System.Reflection;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.Platform;
 using Arrowkeep.Game.Account.Wire;
 using Arrowkeep.Game.Progress;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Levels;

@@ -1,10 +1,10 @@
+using Arrowkeep.Art.Painting;
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Levels;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.Rendering.Painting;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Battle.Pool;
 using Arrowkeep.Game.Progress;

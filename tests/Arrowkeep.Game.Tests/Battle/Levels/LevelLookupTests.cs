@@ -1,5 +1,5 @@
+using Arrowkeep.Art.Painting;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.Rendering.Painting;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Progress;
 

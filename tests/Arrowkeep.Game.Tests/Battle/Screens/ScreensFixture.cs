@@ -1,8 +1,8 @@
+using Arrowkeep.Art.Painting;
 using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Engine.Rendering.Painting;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Screens;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Audio;
-using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Tests.Units.Projectiles;
 using Arrowkeep.Game.Units.Attacks;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
