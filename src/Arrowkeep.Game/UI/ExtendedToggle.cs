@@ -6,5 +6,6 @@ namespace Arrowkeep.Game.UI;
 public class ExtendedToggle : Behaviour
 {
     public SceneObject? target;
+    // Kept though nothing reads it: a named designer field.
     public string testStr1 = string.Empty;
 }

@@ -96,6 +96,7 @@ public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeap
 
     public bool isPlaying { get; set; }
 
+    // Kept though nothing sets it: movement and the chase honour it, for whatever pauses a unit from outside.
     /// <summary>While set the unit ignores damage and does not advance; nothing in the unit sets it.</summary>
     public bool isStopping { get; set; }
 
