@@ -10,98 +10,41 @@ internal static class CharacterArt
     public static readonly IReadOnlyDictionary<string, (FigureLook Look, float UnitPx, float WalkSpeed)> Enemies =
         new Dictionary<string, (FigureLook, float, float)>
         {
-            ["swordsman"] = (new FigureLook
-            {
-                Tunic = Rgba.Hex("#d9473a"),
-                Sleeves = Rgba.Hex("#b8392f"),
-                Pants = Rgba.Hex("#4a3f5c"),
-                Headgear = Headgear.Kettle,
-                Weapon = Weapon.Sword,
-                Shield = true,
-            }, 0.82f, 1f),
-            ["brute"] = (new FigureLook
+            ["swordsman"] = (Dressed("#d9473a", "#b8392f", "#4a3f5c", Headgear.Kettle, Weapon.Sword) with { Shield = true }, 0.82f, 1f),
+            ["brute"] = (Dressed("#8a5a3a", null, "#5c4a3a", Headgear.Horned, Weapon.Club, trim: "#c9a46a", hat: "#9aa3ad", hair: "#b5542e") with
             {
                 Bulk = 1.55f,
                 HeadSize = 0.92f,
-                Tunic = Rgba.Hex("#8a5a3a"),
                 Sleeves = Palette.Skin.Darken(0.05f),
-                Trim = Rgba.Hex("#c9a46a"),
-                Pants = Rgba.Hex("#5c4a3a"),
-                Hair = Rgba.Hex("#b5542e"),
                 Beard = true,
-                Headgear = Headgear.Horned,
-                HeadgearColor = Rgba.Hex("#9aa3ad"),
-                Weapon = Weapon.Club,
             }, 0.98f, 0.7f),
-            ["runner"] = (new FigureLook
+            ["runner"] = (Dressed("#f29b30", "#e08a22", "#3f4a5c", Headgear.Bandana, Weapon.Dagger, hat: "#e03a5a", hair: "#2a1d1a") with { Bulk = 0.85f }, 0.76f, 1.8f),
+            ["gunner"] = (Dressed("#3a6fd9", "#325fbf", "#f2e6c8", Headgear.Tricorn, Weapon.Musket, trim: "#f2e6c8", hat: "#3a3340", hair: "#e8e0d0") with
             {
-                Bulk = 0.85f,
-                Tunic = Rgba.Hex("#f29b30"),
-                Sleeves = Rgba.Hex("#e08a22"),
-                Pants = Rgba.Hex("#3f4a5c"),
-                Headgear = Headgear.Bandana,
-                HeadgearColor = Rgba.Hex("#e03a5a"),
-                Weapon = Weapon.Dagger,
-                Hair = Rgba.Hex("#2a1d1a"),
-            }, 0.76f, 1.8f),
-            ["gunner"] = (new FigureLook
-            {
-                Tunic = Rgba.Hex("#3a6fd9"),
-                Sleeves = Rgba.Hex("#325fbf"),
-                Trim = Rgba.Hex("#f2e6c8"),
-                Pants = Rgba.Hex("#f2e6c8"),
                 Boots = Rgba.Hex("#3a2a2a"),
-                Headgear = Headgear.Tricorn,
-                HeadgearColor = Rgba.Hex("#3a3340"),
-                Weapon = Weapon.Musket,
-                Hair = Rgba.Hex("#e8e0d0"),
             }, 0.82f, 0.9f),
-            ["grenadier"] = (new FigureLook
+            ["grenadier"] = (Dressed("#5a8f3a", "#4d7d31", "#4a3f3a", Headgear.Cap, Weapon.Grenade, trim: "#e0c36a", hat: "#3f6a2c", hair: "#3a2a1a") with
             {
                 Bulk = 1.12f,
-                Tunic = Rgba.Hex("#5a8f3a"),
-                Sleeves = Rgba.Hex("#4d7d31"),
-                Trim = Rgba.Hex("#e0c36a"),
-                Pants = Rgba.Hex("#4a3f3a"),
-                Headgear = Headgear.Cap,
-                HeadgearColor = Rgba.Hex("#3f6a2c"),
-                Weapon = Weapon.Grenade,
                 Bandolier = true,
                 Beard = true,
-                Hair = Rgba.Hex("#3a2a1a"),
             }, 0.84f, 0.85f),
-            ["shaman"] = (new FigureLook
+            ["shaman"] = (Dressed("#7a4ac9", "#6a3db3", "#3a2a4a", Headgear.Hood, Weapon.Staff, trim: "#39c6b0", hat: "#5a3296", eyes: "#d6a3ff") with
             {
-                Tunic = Rgba.Hex("#7a4ac9"),
-                Sleeves = Rgba.Hex("#6a3db3"),
-                Trim = Rgba.Hex("#39c6b0"),
-                Pants = Rgba.Hex("#3a2a4a"),
                 Skin = Rgba.Hex("#c9a07a"),
-                Headgear = Headgear.Hood,
-                HeadgearColor = Rgba.Hex("#5a3296"),
-                Weapon = Weapon.Staff,
                 Robe = true,
                 GlowingEyes = true,
-                EyeColor = Rgba.Hex("#d6a3ff"),
             }, 0.86f, 0.8f),
-            ["minion"] = (new FigureLook
+            ["minion"] = (Dressed("#8a6a4a", "#8fd14f", "#6a4f35", Headgear.GoblinEars, Weapon.Claws, trim: "#6a4f35", hair: "#3a5a1a", eyes: "#ffdf3a") with
             {
                 Bulk = 0.8f,
                 HeadSize = 1.15f,
                 LegLength = 0.75f,
                 Skin = Rgba.Hex("#8fd14f"),
-                Tunic = Rgba.Hex("#8a6a4a"),
-                Sleeves = Rgba.Hex("#8fd14f"),
-                Trim = Rgba.Hex("#6a4f35"),
-                Pants = Rgba.Hex("#6a4f35"),
                 Boots = Rgba.Hex("#5a8f2a"),
-                Headgear = Headgear.GoblinEars,
-                Weapon = Weapon.Claws,
                 GlowingEyes = true,
-                EyeColor = Rgba.Hex("#ffdf3a"),
-                Hair = Rgba.Hex("#3a5a1a"),
             }, 0.6f, 1.3f),
-            ["boss"] = (new FigureLook
+            ["boss"] = (Dressed(null, null, null, Headgear.GreatHelm, Weapon.GreatSword, hat: "#aeb9c7", eyes: "#ff3a3a") with
             {
                 Bulk = 1.5f,
                 HeadSize = 0.95f,
@@ -109,40 +52,20 @@ internal static class CharacterArt
                 Tunic = Palette.Steel,
                 Sleeves = Palette.Steel,
                 Boots = Rgba.Hex("#4a5566"),
-                Headgear = Headgear.GreatHelm,
-                HeadgearColor = Rgba.Hex("#aeb9c7"),
-                Weapon = Weapon.GreatSword,
                 Cape = Rgba.Hex("#c2263a"),
-                EyeColor = Rgba.Hex("#ff3a3a"),
             }, 1.05f, 0.6f),
         };
 
-    public static readonly FigureLook Ally = new()
+    public static readonly FigureLook Ally = Dressed("#2f8fe0", "#2a7cc4", "#f2e6c8", Headgear.Kettle, Weapon.Sword, trim: "#ffd23a", hat: "#dfe6ee", hair: "#c98a3a") with
     {
-        Tunic = Rgba.Hex("#2f8fe0"),
-        Sleeves = Rgba.Hex("#2a7cc4"),
-        Trim = Rgba.Hex("#ffd23a"),
-        Pants = Rgba.Hex("#f2e6c8"),
-        Headgear = Headgear.Kettle,
-        HeadgearColor = Rgba.Hex("#dfe6ee"),
-        Weapon = Weapon.Sword,
         Shield = true,
         ShieldColor = Rgba.Hex("#2f6fd0"),
         Friendly = true,
-        Hair = Rgba.Hex("#c98a3a"),
     };
 
-    public static readonly FigureLook Archer = new()
+    public static readonly FigureLook Archer = Dressed("#3fae4a", "#359a3f", "#6a4a2c", Headgear.ArcherHood, Weapon.Bow, trim: "#f2d05a", hat: "#2f8f3a", hair: "#e0a040") with
     {
-        Tunic = Rgba.Hex("#3fae4a"),
-        Sleeves = Rgba.Hex("#359a3f"),
-        Trim = Rgba.Hex("#f2d05a"),
-        Pants = Rgba.Hex("#6a4a2c"),
-        Headgear = Headgear.ArcherHood,
-        HeadgearColor = Rgba.Hex("#2f8f3a"),
-        Weapon = Weapon.Bow,
         Friendly = true,
-        Hair = Rgba.Hex("#e0a040"),
     };
 
     /// <summary>Archers bought higher up a slot's ladder: a veteran in blue and steel, a champion in crimson and gold.</summary>
@@ -163,6 +86,24 @@ internal static class CharacterArt
         Cape = Rgba.Hex("#ffcc33"),
         Pants = Rgba.Hex("#3a2a4a"),
     };
+
+    /// <summary>A figure's clothes by hex colour (the hat's too); a colour left out keeps the figure's default.</summary>
+    private static FigureLook Dressed(string? tunic, string? sleeves, string? pants, Headgear gear, Weapon weapon, string? trim = null, string? hat = null, string? hair = null, string? eyes = null)
+    {
+        var look = new FigureLook { Headgear = gear, Weapon = weapon };
+        return look with
+        {
+            Tunic = Hex(tunic) ?? look.Tunic,
+            Sleeves = Hex(sleeves) ?? look.Sleeves,
+            Pants = Hex(pants) ?? look.Pants,
+            Trim = Hex(trim) ?? look.Trim,
+            HeadgearColor = Hex(hat) ?? look.HeadgearColor,
+            Hair = Hex(hair) ?? look.Hair,
+            EyeColor = Hex(eyes) ?? look.EyeColor,
+        };
+
+        static Rgba? Hex(string? hex) => hex is null ? null : Rgba.Hex(hex);
+    }
 
     public const float ArcherUnitPx = 0.82f;
 

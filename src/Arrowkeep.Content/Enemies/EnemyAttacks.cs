@@ -50,59 +50,39 @@ public static class EnemyAttacks
         }
     }
 
-    private static void AddMelee(Body body, MeleeNumbers m)
-    {
-        var strike = body.Point("Strike", new Vector2(Front * (body.HalfWidth + m.Radius * 0.5f), EnemyTemplates.EyeHeight * 0.8f));
-        body.Root.AddBehaviour<EnemyGameMeleeAttack>(a =>
+    private static void AddMelee(Body body, MeleeNumbers m) =>
+        AddAttack<EnemyGameMeleeAttack>(body, "Strike", new Vector2(Front * (body.HalfWidth + m.Radius * 0.5f), EnemyTemplates.EyeHeight * 0.8f), (a, strike) =>
         {
-            a.targetLayer = body.Target;
-            a.checkPoint = strike;
-            a.dealDamage = m.Damage;
-            a.meleeRate = m.Rate;
-            a.radiusCheck = m.Radius;
-            a.maxTargetPerHit = m.MaxTargets;
-            a.criticalPercent = m.CriticalPercent;
-            a.soundAttacks = GameSounds.Variants("sword");
-            a.soundAttacksVol = 0.45f;
+            (a.targetLayer, a.checkPoint, a.radiusCheck, a.maxTargetPerHit) = (body.Target, strike, m.Radius, m.MaxTargets);
+            (a.dealDamage, a.meleeRate, a.criticalPercent) = (m.Damage, m.Rate, m.CriticalPercent);
+            (a.soundAttacks, a.soundAttacksVol) = (GameSounds.Variants("sword"), 0.45f);
         });
-    }
 
-    private static void AddRange(Body body, RangeNumbers r, SceneObject? bullet)
-    {
-        var muzzle = body.Point("Muzzle", new Vector2(Front * (body.HalfWidth + 0.15f), 0.78f));
-        body.Root.AddBehaviour<EnemyGameRangeAttack>(a =>
+    private static void AddRange(Body body, RangeNumbers r, SceneObject? bullet) =>
+        AddAttack<EnemyGameRangeAttack>(body, "Muzzle", new Vector2(Front * (body.HalfWidth + 0.15f), 0.78f), (a, muzzle) =>
         {
-            a.enemyLayer = body.Target;
-            a.checkPoint = body.Eyes;
-            a.firePoint = muzzle;
-            a.detectDistance = r.Reach;
-            a.bullet = bullet;
-            a.damage = r.Damage;
-            a.shootingRate = r.Rate;
-            a.multiShoot = r.Burst;
-            a.multiShootRate = r.BurstGap;
-            a.soundShoot = GameSounds.Clip("gun");
-            a.soundShootVolume = 0.4f;
+            (a.enemyLayer, a.checkPoint, a.detectDistance) = (body.Target, body.Eyes, r.Reach);
+            (a.firePoint, a.bullet) = (muzzle, bullet);
+            (a.damage, a.shootingRate, a.multiShoot, a.multiShootRate) = (r.Damage, r.Rate, r.Burst, r.BurstGap);
+            (a.soundShoot, a.soundShootVolume) = (GameSounds.Clip("gun"), 0.4f);
         });
-    }
 
-    private static void AddThrow(Body body, ThrowNumbers t, SceneObject? grenade)
-    {
-        var hand = body.Point("Hand", new Vector2(Front * body.HalfWidth, 1.05f));
-        body.Root.AddBehaviour<EnemyGameThrowAttack>(a =>
+    private static void AddThrow(Body body, ThrowNumbers t, SceneObject? grenade) =>
+        AddAttack<EnemyGameThrowAttack>(body, "Hand", new Vector2(Front * body.HalfWidth, 1.05f), (a, hand) =>
         {
-            a.targetPlayer = body.Target;
-            a.checkPoint = body.Eyes;
-            a.radiusDetectPlayer = t.Reach;
-            a.throwPosition = hand;
-            a._Grenade = grenade;
-            a.damage = t.Damage;
-            a.throwRate = t.Rate;
-            a.throwForceMin = t.ForceMin;
-            a.throwForceMax = t.ForceMax;
-            a.angleThrow = t.Angle;
+            (a.targetPlayer, a.checkPoint, a.radiusDetectPlayer) = (body.Target, body.Eyes, t.Reach);
+            (a.throwPosition, a._Grenade) = (hand, grenade);
+            (a.damage, a.throwRate) = (t.Damage, t.Rate);
+            (a.throwForceMin, a.throwForceMax, a.angleThrow) = (t.ForceMin, t.ForceMax, t.Angle);
             a.onlyAttackTheFortrest = true;
         });
+
+    /// <summary>An attack component on the body, with the point it strikes, shoots or throws from.</summary>
+    private static void AddAttack<T>(Body body, string pointName, Vector2 at, Action<T, Transform> wire)
+        where T : Behaviour, new()
+    {
+        var point = body.Point(pointName, at);
+        body.Root.AddBehaviour<T>(a => wire(a, point));
     }
 
     private static void AddCall(Body body, CallNumbers c, SceneObject minion)

@@ -16,7 +16,7 @@ namespace Arrowkeep.Game.Menus;
 /// The home screen: the coins, the sound and music switches, the settings, shop and map panels, the
 /// loading panel into a battle, the tutorial, the exit dialog and the social links.
 /// </summary>
-public class MainMenuMgr : Behaviour
+public class MainMenuMgr : SoundSwitches
 {
     public const string BattleScene = "Playing";
     public const string TutorialScene = "Tutorial";
@@ -39,13 +39,6 @@ public class MainMenuMgr : Behaviour
     public SceneObject? exitDialog;
 
     public Text[] coinTxt = [];
-
-    public Image? soundImage;
-    public Image? musicImage;
-    public Sprite? soundImageOn;
-    public Sprite? soundImageOff;
-    public Sprite? musicImageOn;
-    public Sprite? musicImageOff;
 
     public Slider? slider;
     public Text? progressText;
@@ -163,18 +156,11 @@ public class MainMenuMgr : Behaviour
 
     private void ApplySwitches()
     {
-        ShowIcon(soundImage, GlobalEmagValue.isSound, soundImageOn, soundImageOff);
-        ShowIcon(musicImage, GlobalEmagValue.isMusic, musicImageOn, musicImageOff);
+        ShowSwitches();
         if (SoundMgr.Instance is not { IsAlive: true } mgr)
             return;
         SoundMgr.SoundVolume = GlobalEmagValue.isSound ? mgr.effectsVolume : 0f;
         SoundMgr.MusicVolume = GlobalEmagValue.isMusic ? mgr.musicsGameVolume : 0f;
-    }
-
-    private static void ShowIcon(Image? image, bool on, Sprite? onSprite, Sprite? offSprite)
-    {
-        if (image is { IsAlive: true })
-            image.Sprite = on ? onSprite : offSprite;
     }
 
     public void OpenGameMap(bool open)

@@ -12,7 +12,7 @@ namespace Arrowkeep.Game.Battle.Screens;
 /// The battle's screens around the fight (start banner, pause, help, victory, defeat, loading), the
 /// sound and music switches, and the relay from the fortress and the spawner to the HUD.
 /// </summary>
-public class MenuMgr : Behaviour, IListener
+public class MenuMgr : SoundSwitches, IListener
 {
     public const string HomeScene = "Menu";
 
@@ -31,13 +31,6 @@ public class MenuMgr : Behaviour, IListener
     public SceneObject? PauseUI;
     public SceneObject? LoadingUI;
     public SceneObject? HelperUI;
-
-    public Image? soundImage;
-    public Image? musicImage;
-    public Sprite? soundImageOn;
-    public Sprite? soundImageOff;
-    public Sprite? musicImageOn;
-    public Sprite? musicImageOff;
 
     public UI_UI? uiControl;
     public float currentTimeScale = 1f;
@@ -71,8 +64,7 @@ public class MenuMgr : Behaviour, IListener
 
     private IEnumerator StartCo()
     {
-        ShowIcon(soundImage, GlobalEmagValue.isSound, soundImageOn, soundImageOff);
-        ShowIcon(musicImage, GlobalEmagValue.isMusic, musicImageOn, musicImageOff);
+        ShowSwitches();
         if (SoundMgr.Instance is { IsAlive: true })
         {
             if (!GlobalEmagValue.isSound)
@@ -139,9 +131,17 @@ public class MenuMgr : Behaviour, IListener
         Pause();
     }
 
-    public void TurnSound() => ShowIcon(soundImage, SoundMgr.TurnSound(), soundImageOn, soundImageOff);
+    public void TurnSound()
+    {
+        SoundMgr.TurnSound();
+        ShowSwitches();
+    }
 
-    public void TurnMusic() => ShowIcon(musicImage, SoundMgr.TurnMusic(), musicImageOn, musicImageOff);
+    public void TurnMusic()
+    {
+        SoundMgr.TurnMusic();
+        ShowSwitches();
+    }
 
     public void LoadHomeMenuScene()
     {
@@ -222,11 +222,5 @@ public class MenuMgr : Behaviour, IListener
         yield return Wait.Seconds(ResultPanelDelay);
         FailUI?.SetActive(true);
         Engine.Log.Info("The defeat panel shows.");
-    }
-
-    private static void ShowIcon(Image? image, bool on, Sprite? onSprite, Sprite? offSprite)
-    {
-        if (image is { IsAlive: true })
-            image.Sprite = on ? onSprite : offSprite;
     }
 }
