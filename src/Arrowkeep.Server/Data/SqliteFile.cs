@@ -15,8 +15,10 @@ internal static class SqliteFile
 
     private static bool _askSqlite = true;
 
+#pragma warning disable CA2101 // the name is marshalled explicitly, as UTF-8, which the rule does not look at
     [DllImport("e_sqlite3", EntryPoint = "sqlite3_file_control", CallingConvention = CallingConvention.Cdecl)]
     private static extern int FileControl(IntPtr db, [MarshalAs(UnmanagedType.LPUTF8Str)] string name, int op, ref int result);
+#pragma warning restore CA2101
 
     /// <summary>Throws a database error when the connection's file has been deleted, renamed or replaced since it was opened.</summary>
     public static void ThrowIfMoved(DbConnection connection)
