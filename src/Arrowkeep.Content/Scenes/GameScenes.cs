@@ -15,7 +15,7 @@ namespace Arrowkeep.Content.Scenes;
 /// <summary>The build's scenes, in build order: 0 "Splash", 1 "Menu", then the battle; the developer scenes only with --dev.</summary>
 public static class GameScenes
 {
-    public const string FirstScene = "Splash";
+    public const string FirstScene = SplashScene.Name;
 
     public static void RegisterAll(GameEngine engine, GameLaunch launch)
     {
@@ -24,7 +24,7 @@ public static class GameScenes
         PlayingLayers.Define();
         PlayerSettings.Restore(engine.Prefs);
         ShopIcons.Register(engine);
-        Register(engine, launch, FirstScene, () => [new PersistentCanvasInstaller(), new SplashInstaller()]);
+        Register(engine, launch, SplashScene.Name, SplashScene.Installers);
         Register(engine, launch, MenuScene.Name, MenuScene.Installers);
         Register(engine, launch, PlayingScene.Name, PlayingScene.Installers);
         Register(engine, launch, TutorialScene.Name, TutorialScene.Installers);
