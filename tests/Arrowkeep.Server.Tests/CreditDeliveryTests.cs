@@ -47,11 +47,86 @@ public sealed class CreditDeliveryTests
         Assert.Equal((0, 0, """{"Coins":"1600"}"""), (Coin(done), done.GetProperty("gem").GetInt32(), Config(done)));
     }
 
-    private static async Task<(Account Session, System.Text.Json.JsonElement Answer)> LogInAsync(TestServer server)
+    [Theory]
+    [MemberData(nameof(TestDatabases.Providers), MemberType = typeof(TestDatabases))]
+    public async Task A_save_that_names_receipts_delivers_only_the_credits_it_names(string provider)
     {
-        var answer = await server.Api.LoginAsync("buyer@example.org");
+        await using var server = await TestServer.StartAsync(provider);
+        var first = await server.Api.RegisterAsync("buyer@example.org");
+        await server.Api.PutConfigAsync(first, """{"Coins":"100"}""", receipts: "");
+        await server.Server.AddPendingCreditAsync(first.Id, 1000);
+        var balance = await server.Api.GetCoinAsync(first);
+        var receipt = balance.GetProperty("receipt").GetString()!;
+        Assert.Equal(1000, Coin(balance));
+        Assert.Matches("^[A-Za-z0-9_-]+$", receipt);
+        Assert.Equal("", (await server.Api.GetCoinAsync(first)).GetProperty("receipt").GetString());
+
+        // The save the game built before that answer arrives afterwards: it does not hold the coins.
+        Assert.Equal(200, (await server.Api.PutConfigAsync(first, """{"Coins":"100"}""", receipts: "")).GetProperty("code").GetInt32());
+        Assert.Equal(200, (await server.Api.PutConfigAsync(first, """{"Coins":"100"}""", receipts: "someone-else_s")).GetProperty("code").GetInt32());
+        var (second, again) = await LogInAsync(server);
+        Assert.Equal(1000, Coin(again));
+        // A receipt works only with the session it went to.
+        await server.Api.PutConfigAsync(first, """{"Coins":"100"}""", receipts: again.GetProperty("receipt").GetString());
+        Assert.Equal(1000, Coin((await LogInAsync(server)).Answer));
+
+        // The save built after it names it; then no log-in reports it again, and neither does the other session's save.
+        await server.Api.PutConfigAsync(first, """{"Coins":"1100"}""", receipts: "older," + receipt);
+        Assert.Equal((0, """{"Coins":"1100"}"""), (Coin((await LogInAsync(server)).Answer), Config((await LogInAsync(server)).Answer)));
+        await server.Api.PutConfigAsync(second, """{"Coins":"1100"}""", receipts: again.GetProperty("receipt").GetString());
+        Assert.Equal(0, Coin((await LogInAsync(server)).Answer));
+    }
+
+    [Theory]
+    [InlineData("not a receipt")]
+    [InlineData("a,,b")]
+    [InlineData(",")]
+    [InlineData("a\u00E9")]
+    public async Task A_broken_receipt_list_is_refused_and_stores_nothing(string receipts)
+    {
+        await using var server = await TestServer.StartAsync(TestDatabases.Sqlite);
+        var account = await server.Api.RegisterAsync("buyer@example.org");
+        await server.Api.PutConfigAsync(account, """{"Coins":"1"}""");
+        Assert.Equal(400, (await server.Api.PutConfigAsync(account, """{"Coins":"2"}""", receipts)).GetProperty("code").GetInt32());
+        var twice = await server.Api.PostAsync("/api/putconfig", ("userid", account.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)),
+            ("token", account.Token), ("config", GameApi.Base64("""{"Coins":"3"}""")), ("receipts", "a"), ("receipts", "b"));
+        Assert.Equal(400, twice.Body.GetProperty("code").GetInt32());
+        Assert.Equal("""{"Coins":"1"}""", await server.Server.GetSavedConfigAsync(account.Email));
+    }
+
+    [Theory]
+    [MemberData(nameof(TestDatabases.Providers), MemberType = typeof(TestDatabases))]
+    public async Task A_credit_that_would_take_the_saved_coins_past_a_32_bit_int_waits_on_the_server(string provider)
+    {
+        await using var server = await TestServer.StartAsync(provider);
+        var account = await server.Api.RegisterAsync("rich@example.org");
+        await server.Api.PutConfigAsync(account, """{"Coins":"2147483000"}""");
+        await server.Server.AddPendingCreditAsync(account.Id, 1000);
+        Assert.Equal(0, Coin(await server.Api.GetCoinAsync(account)));
+        Assert.Equal(0, Coin((await LogInAsync(server, "rich@example.org")).Answer));
+        Assert.Contains(server.LogLines, l => l.Contains("paid orders of account", StringComparison.Ordinal));
+
+        // Spent: now it fits, and is reported once.
+        await server.Api.PutConfigAsync(account, """{"Coins":"100"}""");
+        Assert.Equal(1000, Coin(await server.Api.GetCoinAsync(account)));
+        await server.Api.PutConfigAsync(account, """{"Coins":"1100"}""");
+
+        // Credits that fit one by one but not together: as many as fit, oldest first; the rest wait for room.
+        foreach (var _ in Enumerable.Range(0, 3))
+            await server.Server.AddPendingCreditAsync(account.Id, 1_000_000_000);
+        var (session, login) = await LogInAsync(server, "rich@example.org");
+        Assert.Equal(2_000_000_000, Coin(login));
+        await server.Api.PutConfigAsync(session, """{"Coins":"2000001100"}""", login.GetProperty("receipt").GetString());
+        Assert.Equal(0, Coin(await server.Api.GetCoinAsync(session)));
+        await server.Api.PutConfigAsync(session, """{"Coins":"0"}""", "");
+        Assert.Equal(1_000_000_000, Coin(await server.Api.GetCoinAsync(session)));
+    }
+
+    private static async Task<(Account Session, System.Text.Json.JsonElement Answer)> LogInAsync(TestServer server, string email = "buyer@example.org")
+    {
+        var answer = await server.Api.LoginAsync(email);
         Assert.Equal(200, answer.GetProperty("code").GetInt32());
-        return (new Account(answer.GetProperty("userid").GetInt32(), answer.GetProperty("token").GetString()!, "buyer@example.org"), answer);
+        return (new Account(answer.GetProperty("userid").GetInt32(), answer.GetProperty("token").GetString()!, email), answer);
     }
 
     private static string Config(System.Text.Json.JsonElement answer) => GameApi.FromBase64(answer.GetProperty("config").GetString()!);
@@ -86,6 +161,7 @@ public sealed class CreditDeliveryTests
 
         var store = new SqlAccountStore(database.Source, database.Dialect);
         await store.MigrateAsync();
-        Assert.Equal((null, 500, 0), await store.LoadSaveAndTakeCreditsAsync(1, Tokens.Hash("session"), 10));
+        var (config, credits) = await store.LoadSaveAndTakeCreditsAsync(1, Tokens.Hash("session"), 10);
+        Assert.Equal((null, 500, 0), (config, credits.Coins, credits.Gems));
     }
 }

@@ -38,10 +38,14 @@ public sealed partial class GameApi(HttpClient http)
         return new Account(body.GetProperty("userid").GetInt32(), body.GetProperty("token").GetString()!, email);
     }
 
-    public Task<JsonElement> PutConfigAsync(Account account, string json) => PutConfigRawAsync(account, Base64(json));
+    /// <param name="receipts">The credits the save holds, as the game names them; null as a client that names none.</param>
+    public Task<JsonElement> PutConfigAsync(Account account, string json, string? receipts = null) => PutConfigRawAsync(account, Base64(json), receipts);
 
-    public async Task<JsonElement> PutConfigRawAsync(Account account, string config) =>
-        (await PostAsync("/api/putconfig", ("userid", account.Id.ToString(Inv)), ("token", account.Token), ("config", config))).Body;
+    public async Task<JsonElement> PutConfigRawAsync(Account account, string config, string? receipts = null)
+    {
+        (string, string)[] fields = [("userid", account.Id.ToString(Inv)), ("token", account.Token), ("config", config)];
+        return (await PostAsync("/api/putconfig", receipts is null ? fields : [.. fields, ("receipts", receipts)])).Body;
+    }
 
     public async Task<JsonElement> GetCoinAsync(Account account) =>
         (await PostAsync("/api/getcoin", ("userid", account.Id.ToString(Inv)), ("token", account.Token),

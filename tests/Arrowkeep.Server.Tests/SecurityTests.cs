@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text;
 using Arrowkeep.Server.Api;
+using Arrowkeep.Server.Hosting;
 
 namespace Arrowkeep.Server.Tests;
 
@@ -21,6 +22,36 @@ public sealed class SecurityTests
 
         for (var i = 0; i < 10; i++)
             Assert.Equal(200, (await server.Api.PutConfigAsync(account, "{}")).GetProperty("code").GetInt32());
+    }
+
+    [Fact]
+    public async Task Servers_sharing_one_PostgreSQL_database_share_one_limit_and_it_ends_with_its_window()
+    {
+        if (TestDatabases.PostgresAdmin is null)
+        {
+            Assert.False(TestDatabases.Required, "ARROWKEEP_TEST_POSTGRES is not set: run the tests through scripts/test.sh.");
+            return;
+        }
+        await using var first = await TestServer.StartAsync(TestDatabases.Postgres, o => { o.AccountAttemptsPerWindow = 4; o.AccountAttemptWindow = TimeSpan.FromHours(1); });
+        await using var second = await AccountServerHost.StartAsync(first.Options);
+        using var secondHttp = new HttpClient { BaseAddress = new Uri(second.BaseAddress) };
+        var apis = new[] { first.Api, new GameApi(secondHttp) };
+        async Task<int> Guess(GameApi api) => (await api.LoginAsync("nobody@example.org", "guess")).GetProperty("code").GetInt32();
+
+        // Turn by turn on the two servers: one count.
+        var codes = new List<int>();
+        for (var i = 0; i < 6; i++)
+            codes.Add(await Guess(apis[i % 2]));
+        Assert.Equal([401, 401, 401, 401, 429, 429], codes);
+
+        // A short window: once it is over, guesses count from nothing again.
+        var window = TimeSpan.FromSeconds(1);
+        await using var quick = await TestServer.StartAsync(TestDatabases.Postgres, o => { o.AccountAttemptsPerWindow = 2; o.AccountAttemptWindow = window; });
+        var tries = 0;
+        while (await Guess(quick.Api) != 429)
+            Assert.True(++tries < 10, "never limited");
+        await Task.Delay(window);
+        Assert.Equal(401, await Guess(quick.Api));
     }
 
     [Fact]

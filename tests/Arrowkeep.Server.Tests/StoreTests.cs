@@ -14,7 +14,7 @@ public sealed class StoreTests
         var accounts = await Task.WhenAll(Enumerable.Range(0, 20).Select(i => server.Api.RegisterAsync($"store{i}@example.org")));
         var store = server.Server.Store;
         Task<bool> Write(Account a, string json, int accountId = 0, string? token = null) =>
-            store.StoreSaveAsync(accountId == 0 ? a.Id : accountId, Tokens.Hash(token ?? a.Token), GameApi.Base64(json), 1);
+            store.StoreSaveAsync(accountId == 0 ? a.Id : accountId, Tokens.Hash(token ?? a.Token), GameApi.Base64(json), null, 1);
 
         var first = accounts.Select(a => Write(a, $$"""{"Id":"{{a.Id}}"}""")).ToList();
         var strangers = accounts.Select((a, i) => Write(a, """{"Stolen":"1"}""", accountId: accounts[(i + 1) % accounts.Length].Id)).ToList();

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.RegularExpressions;
 using Arrowkeep.Server.Data;
 using Arrowkeep.Server.Hosting;
 using Microsoft.AspNetCore.Identity;
@@ -6,7 +7,7 @@ using Microsoft.AspNetCore.Identity;
 namespace Arrowkeep.Server.Api;
 
 /// <summary>The rules of the account requests. Logs name account numbers only: never a password, token, address or save.</summary>
-public sealed class AccountService(
+public sealed partial class AccountService(
     IAccountStore store,
     IPasswordHasher<AccountRecord> hasher,
     AccountServerOptions options,
@@ -61,15 +62,18 @@ public sealed class AccountService(
             await store.UpdatePasswordHashAsync(account.Id, hasher.HashPassword(account, password), ct);
 
         var token = await NewTokenAsync(account.Id, ct);
-        var (config, coins, gems) = await store.LoadSaveAndTakeCreditsAsync(account.Id, Tokens.Hash(token), Now, ct);
-        LogCredits(account.Id, coins, gems);
+        var (config, credits) = await store.LoadSaveAndTakeCreditsAsync(account.Id, Tokens.Hash(token), Now, ct);
+        LogCredits(account.Id, credits);
         log.LogInformation("Account {UserId} logged in", account.Id);
-        return new LoginAnswer(Codes.Success, "login success", account.Id, token, config ?? "", coins, gems, Uptime, catalog.List);
+        return new LoginAnswer(Codes.Success, "login success", account.Id, token, config ?? "", credits.Coins, credits.Gems, Uptime, catalog.List, credits.Receipt);
     }
 
-    public async Task<PutConfigAnswer> PutConfigAsync(string? userId, string? token, string? config, CancellationToken ct)
+    /// <param name="receipts">The receipts of the credits the save carries, comma-separated; null from a client that names none.</param>
+    public async Task<PutConfigAnswer> PutConfigAsync(string? userId, string? token, string? config, string? receipts, CancellationToken ct)
     {
         var (canonical, invalid) = SaveCheck.Check(config, options.MaxSaveBytes);
+        if (invalid is null && receipts is not null && !ReceiptList().IsMatch(receipts))
+            invalid = new Refusal(Codes.BadInput, "the save's credit receipts are not valid");
         if (invalid is not null)
         {
             // Only the account's owner learns why its save was refused.
@@ -80,7 +84,7 @@ public sealed class AccountService(
             return new PutConfigAnswer(invalid.Code, invalid.Msg);
         }
         // The session is checked by the write itself: one statement, nothing stored for a session that is not the account's.
-        if (ParseCredentials(userId, token) is not { } id || !await store.StoreSaveAsync(id, Tokens.Hash(token!), canonical!, Now, ct))
+        if (ParseCredentials(userId, token) is not { } id || !await store.StoreSaveAsync(id, Tokens.Hash(token!), canonical!, receipts, Now, ct))
             return new PutConfigAnswer(Codes.NotAuthorized, "please log in again");
         return new PutConfigAnswer(Codes.Success, "save success");
     }
@@ -90,9 +94,9 @@ public sealed class AccountService(
         var (id, refused) = await AuthenticateAsync(userId, token, ct);
         if (refused is not null)
             return new GetCoinAnswer(refused.Code, refused.Msg);
-        var (coins, gems) = await store.TakeCreditsAsync(id, Tokens.Hash(token!), Now, ct);
-        LogCredits(id, coins, gems);
-        return new GetCoinAnswer(Codes.Success, "success", coins, gems, Uptime);
+        var credits = await store.TakeCreditsAsync(id, Tokens.Hash(token!), Now, ct);
+        LogCredits(id, credits);
+        return new GetCoinAnswer(Codes.Success, "success", credits.Coins, credits.Gems, Uptime, credits.Receipt);
     }
 
     /// <summary>The account the token belongs to, when that is the account named.</summary>
@@ -110,10 +114,15 @@ public sealed class AccountService(
             ? id
             : null;
 
-    private void LogCredits(int accountId, int coins, int gems)
+    [GeneratedRegex("^(?:[A-Za-z0-9_-]{1,64}(?:,[A-Za-z0-9_-]{1,64}){0,999})?$", RegexOptions.CultureInvariant)]
+    private static partial Regex ReceiptList();
+
+    private void LogCredits(int accountId, Credits credits)
     {
-        if (coins > 0 || gems > 0)
-            log.LogInformation("Credit of {Coins} coins and {Gems} gems reported to account {UserId}", coins, gems, accountId);
+        if (credits.Coins > 0 || credits.Gems > 0)
+            log.LogInformation("Credit of {Coins} coins and {Gems} gems reported to account {UserId}", credits.Coins, credits.Gems, accountId);
+        if (credits.Waiting > 0)
+            log.LogWarning("{Orders} paid orders of account {UserId} wait: with them its coins would pass {Most}", credits.Waiting, accountId, int.MaxValue);
     }
 
     private async Task<string> NewTokenAsync(int accountId, CancellationToken ct)

@@ -1,6 +1,9 @@
 namespace Arrowkeep.Server.Api;
 
-/// <summary>The cloud-save upload: "/api/putconfig", a form of "userid", "token" and "config".</summary>
+/// <summary>
+/// The cloud-save upload: "/api/putconfig", a form of "userid", "token" and "config", and from clients that know of
+/// them "receipts", the receipts of the credits the save carries.
+/// </summary>
 public static class SaveEndpoints
 {
     public static void MapSaveApi(this IEndpointRouteBuilder app) =>
@@ -11,7 +14,9 @@ public static class SaveEndpoints
         var (form, refused) = await FormInput.ReadAsync(request, ct);
         if (form is null)
             return refused!;
-        return TypedResults.Ok(await accounts.PutConfigAsync(
-            FormInput.Field(form, "userid"), FormInput.Field(form, "token"), FormInput.Field(form, "config"), ct));
+        var receipts = form["receipts"];
+        // Sent twice is as bad as a broken list: "," is one.
+        return TypedResults.Ok(await accounts.PutConfigAsync(FormInput.Field(form, "userid"), FormInput.Field(form, "token"), FormInput.Field(form, "config"),
+            receipts.Count > 1 ? "," : FormInput.One(receipts), ct));
     }
 }

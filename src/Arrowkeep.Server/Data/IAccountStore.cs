@@ -8,6 +8,9 @@ public interface IAccountStore
 
     Task<bool> PingAsync(CancellationToken ct = default);
 
+    /// <summary>Counts one log-in or sign-up attempt of a client in the window starting at <paramref name="windowStart"/>; the attempts so far, this one included.</summary>
+    Task<int> CountAttemptAsync(string client, long windowStart, CancellationToken ct = default);
+
     /// <summary>The new account's id, or null when the e-mail address is taken.</summary>
     Task<int?> CreateAccountAsync(string email, string passwordHash, long now, CancellationToken ct = default);
 
@@ -31,9 +34,11 @@ public interface IAccountStore
     /// <summary>
     /// Stores the save when <paramref name="tokenHash"/> is a session of that account, in the same statement, so a session
     /// ended or an account deleted meanwhile stores nothing. False when it is not. In the same transaction, the credits
-    /// reported to that session count as delivered (whichever other sessions they went to as well): the game adds a credit before it saves, so this save carries them.
+    /// the save carries count as delivered (whichever other sessions they went to as well): those reported to that
+    /// session under the <paramref name="receipts"/> it names (comma-separated), or, from a client that names none
+    /// (null), every credit reported to that session.
     /// </summary>
-    Task<bool> StoreSaveAsync(int accountId, string tokenHash, string config, long now, CancellationToken ct = default);
+    Task<bool> StoreSaveAsync(int accountId, string tokenHash, string config, string? receipts, long now, CancellationToken ct = default);
 
     /// <summary>
     /// The open order of the account for that pack, or a new one; unpaid orders made before <paramref name="expiredBefore"/>
@@ -46,13 +51,16 @@ public interface IAccountStore
     /// <summary>Marks the order paid; false when it was paid already, is not this account's or was made before <paramref name="expiredBefore"/>.</summary>
     Task<bool> PayOrderAsync(string orderId, int accountId, long now, long expiredBefore, CancellationToken ct = default);
 
-    /// <summary>Sums the account's paid credits not reported yet and marks them reported to the session <paramref name="tokenHash"/>, in one step.</summary>
-    Task<(int Coins, int Gems)> TakeCreditsAsync(int accountId, string tokenHash, long now, CancellationToken ct = default);
+    /// <summary>
+    /// Sums the account's paid credits not reported yet and marks them reported to the session <paramref name="tokenHash"/>
+    /// under one receipt, in one step; credits that would take the stored save's coins past a 32-bit int wait.
+    /// </summary>
+    Task<Credits> TakeCreditsAsync(int accountId, string tokenHash, long now, CancellationToken ct = default);
 
     /// <summary>
     /// For a log-in, whose new session <paramref name="tokenHash"/> starts from the stored save: that save, and the paid credits
     /// it does not carry (never reported, or reported only to sessions that stored no save since), marked reported to the new
     /// session. One transaction, so a save stored at the same moment counts either in the save or in the credits, never both.
     /// </summary>
-    Task<(string? Config, int Coins, int Gems)> LoadSaveAndTakeCreditsAsync(int accountId, string tokenHash, long now, CancellationToken ct = default);
+    Task<(string? Config, Credits Credits)> LoadSaveAndTakeCreditsAsync(int accountId, string tokenHash, long now, CancellationToken ct = default);
 }

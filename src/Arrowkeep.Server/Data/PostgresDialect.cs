@@ -51,12 +51,37 @@ public sealed class PostgresDialect : ISqlDialect
             "AND n.paid_at IS NULL AND (n.created_at > orders.created_at OR (n.created_at = orders.created_at AND n.id > orders.id)))",
             "CREATE UNIQUE INDEX orders_open ON orders (account_id, goods_id) WHERE paid_at IS NULL",
         ],
+        [
+            // Log-in attempts per client and window, shared by every server on the database.
+            "CREATE TABLE login_attempts (client TEXT NOT NULL, window_start BIGINT NOT NULL, attempts INTEGER NOT NULL, PRIMARY KEY (client, window_start))",
+            "CREATE INDEX login_attempts_window ON login_attempts (window_start)",
+            // The receipt of the answer that reported the credit, which a save names when it carries it.
+            "ALTER TABLE credit_reports ADD COLUMN receipt TEXT",
+            // An overload with the receipts the save names (null: every credit reported to the session); servers of the
+            // release before keep calling the one above.
+            """
+            CREATE OR REPLACE FUNCTION arrowkeep_store_save(a integer, h text, c text, t bigint, r text) RETURNS integer LANGUAGE plpgsql AS $body$
+            BEGIN
+              INSERT INTO saves (account_id, config, updated_at) SELECT a, c, t WHERE EXISTS (SELECT 1 FROM tokens WHERE token_hash = h AND account_id = a)
+                ON CONFLICT (account_id) DO UPDATE SET config = excluded.config, updated_at = excluded.updated_at;
+              IF NOT FOUND THEN
+                RETURN 0;
+              END IF;
+              UPDATE orders SET delivered_at = t WHERE account_id = a AND delivered_at IS NULL AND id IN
+                (SELECT order_id FROM credit_reports WHERE token_hash = h AND (r IS NULL OR receipt = ANY (string_to_array(r, ','))));
+              DELETE FROM credit_reports WHERE order_id IN
+                (SELECT order_id FROM credit_reports WHERE token_hash = h AND (r IS NULL OR receipt = ANY (string_to_array(r, ','))));
+              RETURN 1;
+            END
+            $body$
+            """,
+        ],
     ];
 
     public bool BatchesSaves => false;
 
     // The statements of SqlAccountStore's UpsertSave and DeliverCredits, in the function the schema made.
-    public string? StoreSaveStatement => "SELECT arrowkeep_store_save(@a, @h, @c, @t)";
+    public string? StoreSaveStatement => "SELECT arrowkeep_store_save(@a, @h, @c, @t, @r::text)";
 
     public async Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct)
     {

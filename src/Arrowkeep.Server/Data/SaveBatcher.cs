@@ -26,9 +26,9 @@ public sealed class SaveBatcher : IAsyncDisposable
     }
 
     /// <summary>True once the save is committed; false when the token was not a session of the account.</summary>
-    public Task<bool> StoreAsync(int accountId, string tokenHash, string config, long now, CancellationToken ct)
+    public Task<bool> StoreAsync(int accountId, string tokenHash, string config, string? receipts, long now, CancellationToken ct)
     {
-        var save = new PendingSave(accountId, tokenHash, config, now);
+        var save = new PendingSave(accountId, tokenHash, config, receipts, now);
         if (!_queue.Writer.TryWrite(save))
             throw new ObjectDisposedException(nameof(SaveBatcher), "The account store is closed.");
         return save.Done.Task.WaitAsync(ct);
@@ -101,6 +101,7 @@ public sealed class SaveBatcher : IAsyncDisposable
         var deliverAccount = Parameter(deliver, "a");
         var deliverToken = Parameter(deliver, "h");
         var deliverTime = Parameter(deliver, "t");
+        var deliverReceipts = Parameter(deliver, "r");
         for (var i = 0; i < batch.Count; i++)
         {
             account.Value = batch[i].AccountId;
@@ -111,6 +112,7 @@ public sealed class SaveBatcher : IAsyncDisposable
             if (!stored[i] || !awaiting.Contains(batch[i].TokenHash))
                 continue;
             (deliverAccount.Value, deliverToken.Value, deliverTime.Value) = (batch[i].AccountId, batch[i].TokenHash, batch[i].Now);
+            deliverReceipts.Value = batch[i].Receipts ?? (object)DBNull.Value;
             await deliver.ExecuteNonQueryAsync();
         }
         await transaction.CommitAsync();
@@ -132,7 +134,7 @@ public sealed class SaveBatcher : IAsyncDisposable
         await _writer;
     }
 
-    private sealed record PendingSave(int AccountId, string TokenHash, string Config, long Now)
+    private sealed record PendingSave(int AccountId, string TokenHash, string Config, string? Receipts, long Now)
     {
         public TaskCompletionSource<bool> Done { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
     }

@@ -13,10 +13,16 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
     /// <summary>The sessions that have been told of a credit no save has carried yet (reports go once it is delivered).</summary>
     internal const string SessionsAwaitingDelivery = "SELECT DISTINCT token_hash FROM credit_reports";
 
-    /// <summary>Two statements: the session's credits are delivered, then every report of them goes.</summary>
+    /// <summary>
+    /// Two statements: the session's credits the save carries are delivered, then every report of them goes. A save
+    /// names the receipts of the credits it carries (@r, comma-separated); one from a client that names none (@r null)
+    /// carries all its session was told of.
+    /// </summary>
     internal const string DeliverCredits =
-        "UPDATE orders SET delivered_at = @t WHERE account_id = @a AND delivered_at IS NULL AND id IN (SELECT order_id FROM credit_reports WHERE token_hash = @h); " +
-        "DELETE FROM credit_reports WHERE order_id IN (SELECT order_id FROM credit_reports WHERE token_hash = @h)";
+        "UPDATE orders SET delivered_at = @t WHERE account_id = @a AND delivered_at IS NULL AND id IN (SELECT order_id FROM credit_reports WHERE token_hash = @h AND " + Carried + "); " +
+        "DELETE FROM credit_reports WHERE order_id IN (SELECT order_id FROM credit_reports WHERE token_hash = @h AND " + Carried + ")";
+
+    private const string Carried = "(@r IS NULL OR instr(',' || @r || ',', ',' || receipt || ',') > 0)";
 
     private readonly DbDataSource dataSource;
     private readonly ISqlDialect dialect;
@@ -97,6 +103,19 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
         }
     }
 
+    public async Task<int> CountAttemptAsync(string client, long windowStart, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        // Read and counted in one statement, so servers sharing the database never both see the same count.
+        var attempts = Convert.ToInt32(await ScalarAsync(connection, null,
+            "INSERT INTO login_attempts (client, window_start, attempts) VALUES (@c, @w, 1) " +
+            "ON CONFLICT (client, window_start) DO UPDATE SET attempts = login_attempts.attempts + 1 RETURNING attempts", ct,
+            ("c", client), ("w", windowStart)), CultureInfo.InvariantCulture);
+        if (attempts == 1)
+            await ExecuteAsync(connection, null, "DELETE FROM login_attempts WHERE window_start < @w", ct, ("w", windowStart));
+        return attempts;
+    }
+
     public async Task<int?> CreateAccountAsync(string email, string passwordHash, long now, CancellationToken ct = default)
     {
         await using var connection = await OpenAsync(ct);
@@ -174,14 +193,14 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
         return await ScalarAsync(connection, null, "SELECT config FROM saves WHERE account_id = @a", ct, ("a", accountId)) as string;
     }
 
-    public async Task<bool> StoreSaveAsync(int accountId, string tokenHash, string config, long now, CancellationToken ct = default)
+    public async Task<bool> StoreSaveAsync(int accountId, string tokenHash, string config, string? receipts, long now, CancellationToken ct = default)
     {
         if (saves is not null)
-            return await saves.StoreAsync(accountId, tokenHash, config, now, ct);
+            return await saves.StoreAsync(accountId, tokenHash, config, receipts, now, ct);
         var statement = dialect.StoreSaveStatement
             ?? throw new InvalidOperationException($"{dialect.GetType().Name} neither batches saves nor has a StoreSaveStatement.");
         await using var connection = await OpenAsync(ct);
-        var stored = await ScalarAsync(connection, null, statement, ct, ("a", accountId), ("h", tokenHash), ("c", config), ("t", now));
+        var stored = await ScalarAsync(connection, null, statement, ct, ("a", accountId), ("h", tokenHash), ("c", config), ("t", now), ("r", receipts));
         return Convert.ToInt64(stored, CultureInfo.InvariantCulture) == 1;
     }
 
@@ -229,34 +248,49 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
             ("t", now), ("id", orderId), ("a", accountId), ("cutoff", expiredBefore)) == 1;
     }
 
-    public async Task<(int Coins, int Gems)> TakeCreditsAsync(int accountId, string tokenHash, long now, CancellationToken ct = default)
+    public async Task<Credits> TakeCreditsAsync(int accountId, string tokenHash, long now, CancellationToken ct = default)
     {
         await using var connection = await OpenAsync(ct);
         await using var transaction = await connection.BeginTransactionAsync(ct);
-        var credits = await TakeAsync(connection, transaction, "reported_at IS NULL", accountId, tokenHash, now, ct);
+        var room = CoinRoom(await LoadSaveAsync(connection, transaction, accountId, ct));
+        var credits = await TakeAsync(connection, transaction, "reported_at IS NULL", accountId, tokenHash, now, room, ct);
         await transaction.CommitAsync(ct);
         return credits;
     }
 
-    public async Task<(string? Config, int Coins, int Gems)> LoadSaveAndTakeCreditsAsync(int accountId, string tokenHash, long now, CancellationToken ct = default)
+    public async Task<(string? Config, Credits Credits)> LoadSaveAndTakeCreditsAsync(int accountId, string tokenHash, long now, CancellationToken ct = default)
     {
         await using var connection = await OpenAsync(ct);
         await using var transaction = await connection.BeginTransactionAsync(ct);
-        // The credits first: their row locks hold back a save's delivery until this transaction has read the save.
-        var (coins, gems) = await TakeAsync(connection, transaction, "delivered_at IS NULL", accountId, tokenHash, now, ct);
-        var config = await ScalarAsync(connection, transaction, "SELECT config FROM saves WHERE account_id = @a", ct, ("a", accountId)) as string;
+        var room = CoinRoom(await LoadSaveAsync(connection, transaction, accountId, ct));
+        // The credits before the save that is handed out: their row locks hold back a save's delivery until this
+        // transaction has read the save.
+        var credits = await TakeAsync(connection, transaction, "delivered_at IS NULL", accountId, tokenHash, now, room, ct);
+        var config = await LoadSaveAsync(connection, transaction, accountId, ct);
         await transaction.CommitAsync(ct);
-        return (config, coins, gems);
+        return (config, credits);
     }
 
-    private static async Task<(int Coins, int Gems)> TakeAsync(DbConnection connection, DbTransaction transaction, string which, int accountId, string tokenHash, long now, CancellationToken ct)
+    private static async Task<string?> LoadSaveAsync(DbConnection connection, DbTransaction transaction, int accountId, CancellationToken ct) =>
+        await ScalarAsync(connection, transaction, "SELECT config FROM saves WHERE account_id = @a", ct, ("a", accountId)) as string;
+
+    // The game keeps its coins in a 32-bit int: a credit is reported only while the stored save's coins plus it fit.
+    private static long CoinRoom(string? config) => int.MaxValue - Math.Clamp(SaveCoins.Of(config), 0, int.MaxValue);
+
+    private static async Task<Credits> TakeAsync(DbConnection connection, DbTransaction transaction, string which, int accountId, string tokenHash,
+        long now, long coinRoom, CancellationToken ct)
     {
-        // One statement: a credit taken here cannot also be taken by a request running at the same time.
+        // One statement: a credit taken here cannot also be taken by a request running at the same time. Paid orders
+        // are taken oldest first, as far as their sum fits in the room (and gems in an int); the rest wait.
+        var due = "account_id = @a AND paid_at IS NOT NULL AND " + which;
+        var dueCount = Convert.ToInt32(await ScalarAsync(connection, transaction, "SELECT COUNT(*) FROM orders WHERE " + due, ct, ("a", accountId)), CultureInfo.InvariantCulture);
         var orders = new List<string>();
         long coins = 0, gems = 0;
         await using (var command = Command(connection, transaction,
-            "UPDATE orders SET reported_at = @t WHERE account_id = @a AND paid_at IS NOT NULL AND " + which + " RETURNING id, coins, gems",
-            ("t", now), ("a", accountId)))
+            "UPDATE orders SET reported_at = @t WHERE " + due + " AND id IN (SELECT id FROM (SELECT id, " +
+            "SUM(coins) OVER (ORDER BY paid_at, id) AS coins_so_far, SUM(gems) OVER (ORDER BY paid_at, id) AS gems_so_far FROM orders WHERE " + due +
+            ") AS fitting WHERE coins_so_far <= @room AND gems_so_far <= @gemroom) RETURNING id, coins, gems",
+            ("t", now), ("a", accountId), ("room", coinRoom), ("gemroom", (long)int.MaxValue)))
         {
             await using var reader = await command.ExecuteReaderAsync(ct);
             while (await reader.ReadAsync(ct))
@@ -266,12 +300,14 @@ public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
                 gems += Int(reader, 2);
             }
         }
+        var receipt = orders.Count > 0 ? Api.Tokens.NewId() : "";
         foreach (var order in orders)
         {
-            await ExecuteAsync(connection, transaction, "INSERT INTO credit_reports (order_id, token_hash) VALUES (@o, @h) ON CONFLICT DO NOTHING", ct,
-                ("o", order), ("h", tokenHash));
+            await ExecuteAsync(connection, transaction, "INSERT INTO credit_reports (order_id, token_hash, receipt) VALUES (@o, @h, @r) ON CONFLICT DO NOTHING", ct,
+                ("o", order), ("h", tokenHash), ("r", receipt));
         }
-        return ((int)Math.Min(coins, int.MaxValue), (int)Math.Min(gems, int.MaxValue));
+        // The window sums bound both totals; a row another request took meanwhile is skipped, which only makes them smaller.
+        return new Credits((int)coins, (int)gems, receipt, Math.Max(0, dueCount - orders.Count));
     }
 
     private async Task<DbConnection> OpenAsync(CancellationToken ct)

@@ -34,6 +34,13 @@ public sealed class SqliteDialect : ISqlDialect
             "AND n.paid_at IS NULL AND (n.created_at > orders.created_at OR (n.created_at = orders.created_at AND n.id > orders.id)))",
             "CREATE UNIQUE INDEX orders_open ON orders (account_id, goods_id) WHERE paid_at IS NULL",
         ],
+        [
+            // Log-in attempts per client and window, for servers sharing one database (this one counts in memory).
+            "CREATE TABLE login_attempts (client TEXT NOT NULL, window_start INTEGER NOT NULL, attempts INTEGER NOT NULL, PRIMARY KEY (client, window_start))",
+            "CREATE INDEX login_attempts_window ON login_attempts (window_start)",
+            // The receipt of the answer that reported the credit, which a save names when it carries it.
+            "ALTER TABLE credit_reports ADD COLUMN receipt TEXT",
+        ],
     ];
 
     public bool BatchesSaves => true;

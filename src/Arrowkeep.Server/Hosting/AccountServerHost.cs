@@ -1,7 +1,6 @@
 using System.Data.Common;
 using System.Net;
 using System.Text.Json;
-using System.Threading.RateLimiting;
 using Arrowkeep.Server.Api;
 using Arrowkeep.Server.Data;
 using Arrowkeep.Server.Pages;
@@ -150,21 +149,15 @@ public static class AccountServerHost
             j.SerializerOptions.PropertyNamingPolicy = new LowerCaseNamingPolicy();
             j.SerializerOptions.DefaultIgnoreCondition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull;
         });
-        services.AddRateLimiter(r =>
-        {
-            r.AddPolicy(AccountEndpoints.AttemptsPolicy, context => RateLimitPartition.GetFixedWindowLimiter(
-                context.Connection.RemoteIpAddress?.ToString() ?? "unknown",
-                _ => new FixedWindowRateLimiterOptions { PermitLimit = options.AccountAttemptsPerWindow, Window = options.AccountAttemptWindow, QueueLimit = 0 }));
-            r.OnRejected = async (context, ct) =>
-            {
-                context.HttpContext.Response.StatusCode = StatusCodes.Status429TooManyRequests;
-                await context.HttpContext.Response.WriteAsJsonAsync(new Refusal(Codes.TooManyAttempts, "too many attempts; please wait a minute and try again"), WireJson, ct);
-            };
-        });
         services.AddSingleton(options);
         services.AddSingleton(TimeProvider.System);
         services.AddSingleton<PackCatalog>();
         services.AddSingleton<AccountService>();
+        // With PostgreSQL several servers may share the database, so they count attempts there.
+        if (options.IsPostgres)
+            services.AddSingleton<IAttemptLimit, DatabaseAttemptLimit>();
+        else
+            services.AddSingleton<IAttemptLimit, MemoryAttemptLimit>();
         services.AddSingleton<IPasswordHasher<AccountRecord>, PasswordHasher<AccountRecord>>();
         services.AddSingleton<StoreHandle>(_ => new StoreHandle(AccountStoreFactory.Create(options)));
         services.AddSingleton(sp => sp.GetRequiredService<StoreHandle>().Store);
@@ -186,7 +179,6 @@ public static class AccountServerHost
             app.UseForwardedHeaders();
         app.UseExceptionHandler(e => e.Run(WriteServerErrorAsync));
         app.Use(RefuseOversizedBodies(options.MaxBodyBytes));
-        app.UseRateLimiter();
         app.MapAccountApi();
         app.MapSaveApi();
         app.MapShopApi();

@@ -56,7 +56,7 @@ public class HttpDataManagerTests
         [
             ("POST", AccountWorld.Host + "/api/login", "email&passwd&device"),
             ("POST", AccountWorld.Host + "/api/register", "email&passwd&device"),
-            ("POST", AccountWorld.Host + "/api/putconfig", "userid&token&config"),
+            ("POST", AccountWorld.Host + "/api/putconfig", "userid&token&config&receipts"),
             ("POST", AccountWorld.Host + "/api/getcoin", "userid&token&uptime"),
             ("GET", AccountWorld.Host + "/api/listcoin", ""),
             ("GET", AccountWorld.Host + "/api/getconfig", ""),

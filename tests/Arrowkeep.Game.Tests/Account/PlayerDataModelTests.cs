@@ -115,6 +115,40 @@ public class PlayerDataModelTests
     }
 
     [Fact]
+    public void An_upload_names_the_receipts_of_exactly_the_credits_its_save_holds()
+    {
+        using var account = new AccountWorld();
+        var holdUploads = false;
+        account.Handlers["/api/putconfig"] = _ => holdUploads ? null : HttpReply.Ok("{\"code\":200}");
+        account.Answer("/api/login", new { code = 200, msg = "ok", userid = 7, token = "tok", config = AccountWorld.Base64("{\"Coins\":\"40\"}"), coin = 150, receipt = "R1" });
+        LogIn(account);
+        string? Receipts(HttpRequest upload) => upload.Form.SingleOrDefault(f => f.Key == "receipts").Value;
+        Assert.Equal(["R1"], account.SentTo("/api/putconfig").Select(Receipts));
+
+        // A save on its way when the balance credits more does not hold that credit; the save after it does.
+        holdUploads = true;
+        AccountWorld.Model.SaveData(null);
+        var before = account.SentTo("/api/putconfig").Last();
+        account.Answer("/api/getcoin", new { code = 200, msg = "ok", coin = 25, receipt = "R2" });
+        AccountWorld.Model.GetShopInfo(null);
+        account.World.Step(3);
+        var after = account.SentTo("/api/putconfig").Last();
+        Assert.Equal(("", "R2"), (Receipts(before), Receipts(after)));
+        Assert.Contains("\"Coins\":\"215\"", System.Text.Encoding.UTF8.GetString(Convert.FromBase64String(AccountWorld.Field(after, "config"))), StringComparison.Ordinal);
+        account.Http.Reply(before, HttpReply.Ok("{\"code\":200}"));
+        account.Http.Reply(after, HttpReply.Ok("{\"code\":200}"));
+        account.Settle();
+
+        // Once stored, a receipt is not named again; a credit without one (an older server) turns naming off.
+        holdUploads = false;
+        AccountWorld.Model.SaveData(null);
+        account.Answer("/api/getcoin", new { code = 200, msg = "ok", coin = 5 });
+        AccountWorld.Model.GetShopInfo(null);
+        account.Settle();
+        Assert.Equal(["R1", "", "R2", "", null], account.SentTo("/api/putconfig").Select(Receipts));
+    }
+
+    [Fact]
     public void Logged_out_the_balance_never_answers_and_a_save_stays_on_the_device()
     {
         using var account = new AccountWorld();

@@ -35,6 +35,13 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
 
     public string device = string.Empty;
 
+    /// <summary>
+    /// Receipts of the credits this session was told of and no stored save has carried yet. An upload names the
+    /// ones added before its save was built, so the server counts a credit delivered only with a save that holds
+    /// it. Null after a credit that came without one (an older server): uploads then name none, as before.
+    /// </summary>
+    private List<string>? creditReceipts = [];
+
 #pragma warning disable IDE1006 // the contract's name
     public static HttpDataManager? instance => Instance;
 #pragma warning restore IDE1006
@@ -62,7 +69,7 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
     {
         if (!HasCurrentUser())
             return;
-        StartRoutine(SetDataByServer(userId, token, json, callback));
+        StartRoutine(SetDataByServer(userId, token, json, callback, creditReceipts?.ToArray()));
     }
 
     public void GetShopInfo(string userId, string token, Action<int, int>? callback)
@@ -124,6 +131,8 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
             Log.Warning("FromBase64String error! ,msg:" + record.msg);
         }
         Log.Info(string.Format(CultureInfo.InvariantCulture, "UserLoginByServer success! ,msg:{0},code:{1},config:{2}", record.msg, record.code, record.config));
+        creditReceipts = []; // a new session
+        NoteCredit(record.coin, record.gem, record.receipt);
         onSuccess?.Invoke(record);
     }
 
@@ -140,6 +149,7 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
         if (record.code == ServerMsgCode.Success)
         {
             Log.Info(string.Format(CultureInfo.InvariantCulture, "UserRegisterByServer success! ,msg:{0},code:{1}", record.msg, record.code));
+            creditReceipts = [];
             onSuccess?.Invoke(record);
             yield break;
         }
@@ -147,16 +157,22 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
         onFailure?.Invoke(record.msg ?? string.Empty);
     }
 
-    public IEnumerator SetDataByServer(string userId, string token, string json, Action? callback)
+    /// <param name="receipts">The receipts of the credits the save holds; null names none (the server's older rule).</param>
+    public IEnumerator SetDataByServer(string userId, string token, string json, Action? callback, string[]? receipts = null)
     {
         var config = Convert.ToBase64String(Encoding.UTF8.GetBytes(json ?? string.Empty));
-        var request = HttpRequest.PostForm(UrlHost + "/api/putconfig", [new("userid", userId ?? ""), new("token", token ?? ""), new("config", config)]);
+        List<KeyValuePair<string, string>> fields = [new("userid", userId ?? ""), new("token", token ?? ""), new("config", config)];
+        if (receipts is not null)
+            fields.Add(new("receipts", string.Join(',', receipts)));
+        var request = HttpRequest.PostForm(UrlHost + "/api/putconfig", fields);
         yield return Exchange(request);
         if (Answer<putconfig_Json>(request, "SetDataByServer") is not { } record)
             yield break;
         Log.Info("SetDataByServer : " + record.code.ToString(CultureInfo.InvariantCulture));
         if (record.code != ServerMsgCode.Success)
             yield break;
+        if (receipts is { Length: > 0 })
+            creditReceipts?.RemoveAll(receipts.Contains); // delivered
         yield return Wait.RealSeconds(SettleSeconds);
         callback?.Invoke();
     }
@@ -170,6 +186,7 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
         if (record.code != ServerMsgCode.Success)
             yield break;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "GetShopCoinByServer success! ,msg:{0},code:{1}", record.msg, ServerMsgCode.Success));
+        NoteCredit(record.coin, record.gem, record.receipt);
         callback?.Invoke(record.coin, record.gem);
     }
 
@@ -198,6 +215,17 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
     }
 
     // ---- shared steps --------------------------------------------------------------------
+
+    /// <summary>A credit about to be added to the progress: the saves built from now on carry it.</summary>
+    private void NoteCredit(int coin, int gem, string? receipt)
+    {
+        if (coin < 1 && gem < 1)
+            return;
+        if (string.IsNullOrEmpty(receipt))
+            creditReceipts = null;
+        else
+            creditReceipts?.Add(receipt);
+    }
 
     /// <summary>Sends and waits for the answer; the frame goes on meanwhile.</summary>
     private IEnumerator Exchange(HttpRequest request)

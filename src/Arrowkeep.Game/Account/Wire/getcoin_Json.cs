@@ -9,5 +9,8 @@ public class getcoin_Json
     public int coin;
     public int gem;
     public int uptime;
+
+    /// <summary>Names the credit in coin and gem; an upload of a save that holds it sends it back ("receipts").</summary>
+    public string? receipt;
 }
 #pragma warning restore IDE1006

@@ -17,5 +17,8 @@ public class login_Json
     public int gem;
     public int uptime;
     public shopdetail[]? listcoin;
+
+    /// <summary>Names the credit in coin and gem; an upload of a save that holds it sends it back ("receipts").</summary>
+    public string? receipt;
 }
 #pragma warning restore IDE1006
