@@ -8,7 +8,7 @@ public sealed class DatabaseAttemptLimit(IAccountStore store, AccountServerOptio
 {
     public async ValueTask<bool> TryAttemptAsync(string client, CancellationToken ct)
     {
-        var window = (long)options.AccountAttemptWindow.TotalMilliseconds;
+        var window = Math.Max(1, (long)options.AccountAttemptWindow.TotalMilliseconds);
         var now = time.GetUtcNow().ToUnixTimeMilliseconds();
         return await store.CountAttemptAsync(client, now - (now % window), ct) <= options.AccountAttemptsPerWindow;
     }
