@@ -8,7 +8,7 @@ namespace Arrowkeep.Engine.Core;
 /// <summary>
 /// One engine instance: clock, scenes, behaviours, sequences, systems and storage. Tests make their
 /// own; the program makes one. <see cref="Current"/> is the newest live instance, for the static entry
-/// points the game needs.
+/// points the game needs; whatever else the game keeps for a run lives in <see cref="Services"/>.
 /// </summary>
 public sealed class GameEngine : IDisposable
 {
@@ -46,16 +46,33 @@ public sealed class GameEngine : IDisposable
         Current = this;
     }
 
-    // Per thread: the game has one engine on its main thread, while tests run engines side by side.
-    [ThreadStatic]
-    private static GameEngine? current;
+    // Per flow of execution rather than per thread: the game has one engine on its main thread, while
+    // tests and servers run engines side by side, and an awaiting test may resume on another thread.
+    private static readonly AsyncLocal<GameEngine?> current = new();
 
-    /// <summary>The engine created or stepped last on this thread.</summary>
+    /// <summary>The engine created or stepped last on this thread (and the work it started).</summary>
     public static GameEngine? Current
     {
-        get => current;
-        private set => current = value;
+        get => current.Value;
+        private set
+        {
+            // Unchanged values are not written again: a write copies the execution context.
+            if (current.Value != value)
+                current.Value = value;
+        }
     }
+
+    /// <summary>The game's state for this engine's run: one object per type, made on first use.</summary>
+    public ServiceRegistry Services { get; } = new();
+
+    private int lastInstanceId;
+    private long lastOrder;
+
+    /// <summary>The next object number of this engine, so a battle numbers its objects alike alone or beside others.</summary>
+    internal int NextInstanceId() => Interlocked.Increment(ref lastInstanceId);
+
+    /// <summary>A number larger than every earlier one of this engine, for orders of activation.</summary>
+    internal long NextOrder() => Interlocked.Increment(ref lastOrder);
 
     public EngineOptions Options { get; }
 

@@ -6,7 +6,6 @@ namespace Arrowkeep.Engine.Core;
 /// </summary>
 public sealed class SceneObject
 {
-    private static int lastInstanceId;
     private readonly List<Behaviour> behaviours = [];
     private bool activeSelf = true;
 
@@ -17,14 +16,15 @@ public sealed class SceneObject
     internal SceneObject(GameEngine engine, string name)
     {
         Engine = engine;
+        InstanceId = engine.NextInstanceId();
         Name = name;
         Transform = new Transform(this);
     }
 
     public GameEngine Engine { get; }
 
-    /// <summary>A number unique to this object in the process; a stable key for pools and logs.</summary>
-    public int InstanceId { get; } = Interlocked.Increment(ref lastInstanceId);
+    /// <summary>A number unique to this object in its engine; a stable key for pools and logs.</summary>
+    public int InstanceId { get; }
 
     public string Name { get; set; }
 

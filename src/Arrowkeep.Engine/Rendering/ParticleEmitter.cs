@@ -9,7 +9,8 @@ namespace Arrowkeep.Engine.Rendering;
 /// </summary>
 public sealed class ParticleEmitter : WorldDrawable
 {
-    private static Texture? dot;
+    // One picture for every engine's effects: it never changes once painted.
+    private static readonly Lazy<Texture> Dot = new(MakeDot);
     private Vector3[] positions = [];
     private Vector3[] velocities = [];
     private float[] ages = [];
@@ -193,7 +194,7 @@ public sealed class ParticleEmitter : WorldDrawable
 
     protected internal override void Draw(WorldPainter painter)
     {
-        var texture = Sprite?.Texture ?? (dot ??= MakeDot());
+        var texture = Sprite?.Texture ?? Dot.Value;
         for (var i = 0; i < count; i++)
         {
             var t = ages[i] / lifetimes[i];

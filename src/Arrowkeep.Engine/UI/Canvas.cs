@@ -10,8 +10,6 @@ namespace Arrowkeep.Engine.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    private static long nextSequence;
-
     public Vector2 ReferenceResolution { get; set; } = new(Screen.ReferenceWidth, Screen.ReferenceHeight);
 
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.Expand;
@@ -68,7 +66,7 @@ public sealed class Canvas : Behaviour
 
     protected override void OnEnable()
     {
-        Sequence = ++nextSequence;
+        Sequence = Engine.NextOrder();
         Engine.GetSystem<RenderSystem>()?.Register(this);
     }
 
