@@ -42,12 +42,11 @@ public class BattleBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.ResetAll();
         folder = Path.Combine(Path.GetTempPath(), "arrowkeep-bench-" + Guid.NewGuid().ToString("N"));
         engine = new GameEngine(new EngineOptions { Paths = StoragePaths.FromEnvironment(folder), LogSinks = [new MemoryLogSink()], RandomSeed = 1 });
         var launch = new GameLaunch(false, 1, "embedded");
         GameScenes.RegisterAll(engine, launch);
-        GameScenes.Prepare(launch);
+        GameScenes.Prepare(engine, launch);
         engine.Scenes.LoadNow(PlayingScene.Name);
         host = new HeadlessHost(engine);
         host.Step(90);
@@ -58,7 +57,6 @@ public class BattleBenchmarks
     public void Cleanup()
     {
         engine.Dispose();
-        GameStatics.ResetAll();
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
     }

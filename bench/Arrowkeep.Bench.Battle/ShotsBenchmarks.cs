@@ -97,7 +97,6 @@ public class ShotsBenchmarks
     public void Cleanup()
     {
         engine.Dispose();
-        GameStatics.ResetAll();
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
     }
@@ -112,7 +111,6 @@ public class ShotsBenchmarks
 
     private void Build(bool shots)
     {
-        GameStatics.ResetAll();
         folder = Path.Combine(Path.GetTempPath(), "arrowkeep-bench-" + Guid.NewGuid().ToString("N"));
         engine = new GameEngine(new EngineOptions { Paths = StoragePaths.FromEnvironment(folder), LogSinks = [new MemoryLogSink()], RandomSeed = 1 });
         host = new HeadlessHost(engine);

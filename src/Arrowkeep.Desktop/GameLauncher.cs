@@ -61,7 +61,7 @@ public static class GameLauncher
 
         if (ChooseScene(engine, options) is not { } scene)
             return 2;
-        GameScenes.Prepare(launch);
+        GameScenes.Prepare(engine, launch);
         if (!options.Headless)
             ContentWarmUp.Start(engine.Log);
 

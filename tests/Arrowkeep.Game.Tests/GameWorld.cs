@@ -5,12 +5,11 @@ using Arrowkeep.Game;
 
 namespace Arrowkeep.Game.Tests;
 
-/// <summary>A headless engine with every game static reset, for one test.</summary>
+/// <summary>A headless engine for one test; the game's state of a run is the engine's own, so each starts fresh.</summary>
 public sealed class GameWorld : IDisposable
 {
     public GameWorld(float frameTime = 1f / 60f, int seed = 1)
     {
-        GameStatics.ResetAll();
         World = new TestWorld(frameTime, seed: seed);
     }
 
@@ -20,7 +19,7 @@ public sealed class GameWorld : IDisposable
     public Scene Launch(GameLaunch launch, string scene)
     {
         GameScenes.RegisterAll(World.Engine, launch);
-        GameScenes.Prepare(launch);
+        GameScenes.Prepare(World.Engine, launch);
         return World.Engine.Scenes.LoadNow(scene);
     }
 
@@ -31,6 +30,5 @@ public sealed class GameWorld : IDisposable
     public void Dispose()
     {
         World.Dispose();
-        GameStatics.ResetAll();
     }
 }

@@ -31,12 +31,11 @@ internal sealed class StressBattle : IDisposable
 
     public StressBattle(int enemies, int archers, int arrows)
     {
-        GameStatics.ResetAll();
         folder = Path.Combine(Path.GetTempPath(), "arrowkeep-stress-" + Guid.NewGuid().ToString("N"));
         Engine = new GameEngine(new EngineOptions { Paths = StoragePaths.FromEnvironment(folder), LogSinks = [new MemoryLogSink()], RandomSeed = 3 });
         var launch = new GameLaunch(false, Level, "embedded");
         GameScenes.RegisterAll(Engine, launch);
-        GameScenes.Prepare(launch);
+        GameScenes.Prepare(Engine, launch);
         Engine.Scenes.LoadNow(PlayingScene.Name);
         // The stress battle brings its own units: no timetable, no archers of the slots.
         Engine.FindBehaviour<LevelGameEnemyManager>()?.SceneObject.SetActive(false);
@@ -109,7 +108,6 @@ internal sealed class StressBattle : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        GameStatics.ResetAll();
         if (Directory.Exists(folder))
             Directory.Delete(folder, recursive: true);
     }

@@ -5,6 +5,7 @@ using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Content.Scenes.Splash;
 using Arrowkeep.Content.Scenes.Tutorial;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Game;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Menus;
@@ -40,15 +41,17 @@ public static class GameScenes
         engine.Scenes.Register(name, scene => SceneContext.Assemble(engine, scene, launch, installers()));
     }
 
-    /// <summary>Applies the launch choices that the scenes read when they build.</summary>
-    public static void Prepare(GameLaunch launch)
+    /// <summary>Applies the launch choices that the scenes of <paramref name="engine"/> read when they build.</summary>
+    public static void Prepare(GameEngine engine, GameLaunch launch)
     {
+        ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(launch);
-        GameGameManager.developerShortcuts = launch.Dev;
+        var choices = engine.Services.Get<LaunchChoices>();
+        choices.DeveloperShortcuts = launch.Dev;
         // The program resolves "embedded" to the address of the server it started; until then there is none.
-        HttpDataManager.UrlHost = Uri.IsWellFormedUriString(launch.Server, UriKind.Absolute) ? launch.Server.TrimEnd('/') : string.Empty;
+        choices.ServerAddress = Uri.IsWellFormedUriString(launch.Server, UriKind.Absolute) ? launch.Server.TrimEnd('/') : string.Empty;
         if (launch.Level is { } level)
-            GlobalEmagValue.levelPlaying = level;
+            engine.Services.Get<RunValues>().LevelPlaying = level;
     }
 
     public static IEnumerable<string> Names(SceneManager scenes)

@@ -12,7 +12,14 @@ namespace Arrowkeep.Game.Account;
 /// </summary>
 public class FlashScene : Behaviour
 {
-    public static bool isAutoLogin;
+    /// <summary>The remembered account was logged in by a splash of this engine's run (once per run).</summary>
+#pragma warning disable IDE1006 // the contract's name
+    public static bool isAutoLogin
+    {
+        get => ThreadEngine.Find<RunMark>()?.AutoLoginDone ?? false;
+        set => ThreadEngine.Get<RunMark>().AutoLoginDone = value;
+    }
+#pragma warning restore IDE1006
 
     public string sceneLoad = "Menu";
     public float delay = 2f;
@@ -22,7 +29,10 @@ public class FlashScene : Behaviour
 
     private readonly LoadingBar loadingBar = new();
 
-    static FlashScene() => GameStatics.Register(static () => isAutoLogin = false);
+    private sealed class RunMark
+    {
+        public bool AutoLoginDone;
+    }
 
     protected override void Start()
     {
@@ -32,9 +42,10 @@ public class FlashScene : Behaviour
         ShowProgress(0f);
         if (model.IsLogin())
         {
-            if (!isAutoLogin)
+            var mark = Engine.Services.Get<RunMark>();
+            if (!mark.AutoLoginDone)
             {
-                isAutoLogin = true;
+                mark.AutoLoginDone = true;
                 model.AutoLogin(_ => AutoLoginDone());
             }
             else

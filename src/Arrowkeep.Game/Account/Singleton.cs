@@ -3,71 +3,58 @@ using Arrowkeep.Engine.Core;
 namespace Arrowkeep.Game.Account;
 
 /// <summary>
-/// One live instance of <typeparamref name="T"/> for the whole run, made on first use and kept across
-/// scene loads. A second copy placed in a scene removes itself. Once the instance has been destroyed
+/// One live instance of <typeparamref name="T"/> per engine for the whole run, made on first use and kept
+/// across scene loads. A second copy placed in a scene removes itself. Once the instance has been destroyed
 /// (the application is ending) none is made again.
 /// </summary>
 public abstract class Singleton<T> : Behaviour
     where T : Singleton<T>, new()
 {
-#pragma warning disable CA1000, IDE1006 // one set of statics per T is the point; names are the contract
-    private static T? _instance;
-    private static readonly object _lock = new();
-    private static bool applicationIsQuitting;
-
-    static Singleton() => GameStatics.Register(ResetStatics);
-
-    /// <summary>The instance, made on demand on the engine running on this thread; null once the run is ending.</summary>
+#pragma warning disable CA1000 // one instance per T is the point
+    /// <summary>The instance, made on demand on the engine running here; null once the run is ending.</summary>
     public static T? Instance
     {
         get
         {
-            lock (_lock)
+            if (ThreadEngine.Current is not { } engine)
+                return null;
+            var slot = engine.Services.Get<Slot>();
+            if (slot.Instance is null && !slot.ApplicationIsQuitting)
             {
-                if (_instance is null && !applicationIsQuitting)
-                {
-#pragma warning disable RS0030 // made on demand from a static look-up, so only the running engine can host it
-                    var engine = GameEngine.Current;
-#pragma warning restore RS0030
-                    if (engine is not null)
-                    {
-                        var made = engine.CreateObject(typeof(T).Name).AddBehaviour<T>();
-                        // Inside a scene build the creation hook waits for the build to end; the look-up cannot.
-                        if (_instance is null)
-                            made.Register();
-                    }
-                }
-                return _instance;
+                var made = engine.CreateObject(typeof(T).Name).AddBehaviour<T>();
+                // Inside a scene build the creation hook waits for the build to end; the look-up cannot.
+                if (slot.Instance is null)
+                    made.Register(slot);
             }
+            return slot.Instance;
         }
     }
 
-    /// <summary>Forgets the instance and the quitting mark (a fresh run, for tests).</summary>
-    private static void ResetStatics()
+    // Per engine: the instance, and whether it has gone for good (the run is ending).
+    private sealed class Slot
     {
-        lock (_lock)
-        {
-            _instance = null;
-            applicationIsQuitting = false;
-        }
+        public T? Instance;
+        public bool ApplicationIsQuitting;
     }
-#pragma warning restore CA1000, IDE1006
+#pragma warning restore CA1000
 
     protected override void Awake()
     {
-        if (_instance is null)
-            Register();
-        else if (_instance != this)
+        var slot = Engine.Services.Get<Slot>();
+        if (slot.Instance is null)
+            Register(slot);
+        else if (slot.Instance != this)
             Engine.Destroy(SceneObject);
     }
 
     protected override void OnDestroy()
     {
-        if (_instance != this)
+        var slot = Engine.Services.Get<Slot>();
+        if (slot.Instance != this)
             return;
         Cleanup();
-        _instance = null;
-        applicationIsQuitting = true;
+        slot.Instance = null;
+        slot.ApplicationIsQuitting = true;
     }
 
     protected virtual void Init()
@@ -78,9 +65,9 @@ public abstract class Singleton<T> : Behaviour
     {
     }
 
-    private void Register()
+    private void Register(Slot slot)
     {
-        _instance = (T)this;
+        slot.Instance = (T)this;
         Init();
         SceneObject.KeepAcrossScenes();
     }

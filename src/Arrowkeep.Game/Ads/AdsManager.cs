@@ -13,10 +13,24 @@ public class AdsManager : Behaviour
 {
     public static AdsManager? Instance => SceneInstance<AdsManager>.Value;
 
-    /// <summary>Raised once for every accepted <see cref="ShowRewardedAds"/>: (watched to the end, coins to grant).</summary>
-    public static event Action<bool, int>? AdResult;
+    /// <summary>
+    /// Raised once for every accepted <see cref="ShowRewardedAds"/>: (watched to the end, coins to grant).
+    /// The handlers belong to the engine running where they are added.
+    /// </summary>
+    public static event Action<bool, int>? AdResult
+    {
+        add => ThreadEngine.Get<ResultHandlers>().Handlers += value;
+        remove
+        {
+            if (ThreadEngine.Find<ResultHandlers>() is { } listeners)
+                listeners.Handlers -= value;
+        }
+    }
 
-    static AdsManager() => GameStatics.Register(static () => AdResult = null);
+    private sealed class ResultHandlers
+    {
+        public Action<bool, int>? Handlers;
+    }
 
     public int getRewarded = 5;
     public AD_NETWORK rewardedUnit = AD_NETWORK.FIRST;
@@ -82,7 +96,7 @@ public class AdsManager : Behaviour
         Engine.Log.Info(watched
             ? $"Rewarded video finished: {getRewarded} coins"
             : $"Rewarded video {result.ToString().ToLowerInvariant()}: no coins");
-        AdResult?.Invoke(watched, getRewarded);
+        Engine.Services.Find<ResultHandlers>()?.Handlers?.Invoke(watched, getRewarded);
     }
 
     public void ShowNormalAd(GameGameManager.GameState state)

@@ -26,9 +26,13 @@ public class GameGameManager : Behaviour
     public static GameGameManager? Instance => SceneInstance<GameGameManager>.Value;
 
     /// <summary>The R, Left Control+R and Left Control+U shortcuts; on only in developer launches.</summary>
-    public static bool developerShortcuts;
-
-    static GameGameManager() => GameStatics.Register(static () => developerShortcuts = false);
+#pragma warning disable IDE1006 // the contract's name
+    public static bool developerShortcuts
+    {
+        get => ThreadEngine.Find<LaunchChoices>()?.DeveloperShortcuts ?? false;
+        set => ThreadEngine.Get<LaunchChoices>().DeveloperShortcuts = value;
+    }
+#pragma warning restore IDE1006
 
     public bool isWatchingAd;
     public int levelStarGot;
@@ -61,7 +65,7 @@ public class GameGameManager : Behaviour
 
     protected override void Update()
     {
-        if (!developerShortcuts || Engine.GetSystem<InputSystem>() is not { KeyboardCaptured: false } input)
+        if (Engine.Services.Find<LaunchChoices>() is not { DeveloperShortcuts: true } || Engine.GetSystem<InputSystem>() is not { KeyboardCaptured: false } input)
             return;
         var control = input.GetKey(Key.LeftControl);
         if (input.GetKeyDown(Key.R))

@@ -10,20 +10,22 @@ public static class DictionaryJsonSerializer
 {
     public const string DefaultFileName = "Zell_PlayerPrefs.json";
 
-    public static string fileName = DefaultFileName;
-
-    static DictionaryJsonSerializer() => GameStatics.Register(ResetStatics);
+#pragma warning disable IDE1006 // the contract's name
+    public static string fileName
+    {
+        get => State.FileName;
+        set => State.FileName = value;
+    }
+#pragma warning restore IDE1006
 
     /// <summary>Added to the file name for the copy of the file that this run's first save replaced.</summary>
     public const string BackupSuffix = ".bak";
 
-    // The file this run has written, and what it wrote last: replacing it needs no backup, replacing
-    // anything else does.
-    private static string? writtenThisRun;
-    private static string? lastWritten;
-
     /// <summary>Why the last save failed; null when it worked (or nothing was saved yet).</summary>
-    public static FileFailure? LastSaveFailure { get; private set; }
+    public static FileFailure? LastSaveFailure => ThreadEngine.Find<ProgressState>()?.LastSaveFailure;
+
+    // The progress of the engine running here.
+    private static ProgressState State => ThreadEngine.Get<ProgressState>();
 
     private static readonly JsonSerializerOptions Compact = new()
     {
@@ -34,9 +36,7 @@ public static class DictionaryJsonSerializer
 
     /// <summary>The data folder of the running engine; tests and --data-dir move it.</summary>
     public static string DataFolder =>
-#pragma warning disable RS0030 // the progress store is static and has no behaviour to ask; it writes where the running engine keeps its data
-        GameEngine.Current?.Paths.DataFolder ?? StoragePaths.FromEnvironment(null).DataFolder;
-#pragma warning restore RS0030
+        ThreadEngine.Current?.Paths.DataFolder ?? StoragePaths.FromEnvironment(null).DataFolder;
 
     public static string GetFilePath(string name) => Path.Combine(DataFolder, name);
 
@@ -47,18 +47,19 @@ public static class DictionaryJsonSerializer
     /// </summary>
     public static bool SaveDictionary(Dictionary<string, string> dictionary)
     {
-        var path = GetFilePath(fileName);
-        var keep = path != writtenThisRun && File.Exists(path);
+        var state = State;
+        var path = GetFilePath(state.FileName);
+        var keep = path != state.WrittenThisRun && File.Exists(path);
         var json = ToJson(dictionary);
         if (!TextFiles.TryWriteAtomic(path, json, keep ? path + BackupSuffix : null, out var failure))
         {
-            LastSaveFailure = failure;
+            state.LastSaveFailure = failure;
             Log.Error($"---> 保存PlayerPrefs失败: {path}: {failure}");
             return false;
         }
-        LastSaveFailure = null;
-        writtenThisRun = path;
-        lastWritten = json;
+        state.LastSaveFailure = null;
+        state.WrittenThisRun = path;
+        state.LastWritten = json;
         if (keep)
             Log.Info($"---> The progress file found at start is kept as {fileName}{BackupSuffix}");
         return true;
@@ -76,7 +77,6 @@ public static class DictionaryJsonSerializer
         return string.Empty;
     }
 
-    /// <summary>Back to a run that has saved nothing yet (tests).</summary>
     /// <summary>
     /// Whether <paramref name="dictionary"/> holds progress the file does not have from this run: it
     /// differs from what this run wrote last, or this run wrote nothing and it is not empty.
@@ -84,15 +84,8 @@ public static class DictionaryJsonSerializer
     public static bool HasUnsaved(Dictionary<string, string> dictionary)
     {
         ArgumentNullException.ThrowIfNull(dictionary);
-        return writtenThisRun == GetFilePath(fileName) ? ToJson(dictionary) != lastWritten : dictionary.Count > 0;
-    }
-
-    private static void ResetStatics()
-    {
-        fileName = DefaultFileName;
-        writtenThisRun = null;
-        lastWritten = null;
-        LastSaveFailure = null;
+        var state = State;
+        return state.WrittenThisRun == GetFilePath(state.FileName) ? ToJson(dictionary) != state.LastWritten : dictionary.Count > 0;
     }
 
     public static string ToJson(Dictionary<string, string> dictionary) => JsonSerializer.Serialize(dictionary, Compact);

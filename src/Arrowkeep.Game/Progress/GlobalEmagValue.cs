@@ -3,15 +3,39 @@ using Arrowkeep.Engine.Core;
 
 namespace Arrowkeep.Game.Progress;
 
-/// <summary>Typed access to the player's progress in the store, plus the values kept for one run only.</summary>
+/// <summary>
+/// Typed access to the player's progress in the store, plus the values kept for one run only (in the
+/// <see cref="RunValues"/> of the engine running here).
+/// </summary>
 public static class GlobalEmagValue
 {
-    public static int levelPlaying = 1;
-    public static bool isFirstOpenMainMenu = true;
-    public static bool isSound = true;
-    public static bool isMusic = true;
+#pragma warning disable IDE1006 // the contract's names
+    public static int levelPlaying
+    {
+        get => Run.LevelPlaying;
+        set => Run.LevelPlaying = value;
+    }
 
-    static GlobalEmagValue() => GameStatics.Register(ResetStatics);
+    public static bool isFirstOpenMainMenu
+    {
+        get => Run.IsFirstOpenMainMenu;
+        set => Run.IsFirstOpenMainMenu = value;
+    }
+
+    public static bool isSound
+    {
+        get => Run.IsSound;
+        set => Run.IsSound = value;
+    }
+
+    public static bool isMusic
+    {
+        get => Run.IsMusic;
+        set => Run.IsMusic = value;
+    }
+#pragma warning restore IDE1006
+
+    private static RunValues Run => ThreadEngine.Get<RunValues>();
 
     public static int SavedCoins
     {
@@ -82,13 +106,4 @@ public static class GlobalEmagValue
     public static void LevelStar(int level, int stars) => PlayerPrefsHelper.SetInt(LevelStarKey(level), stars);
 
     public static string LevelStarKey(int level) => "LevelStars" + level.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>The values of a fresh application start (tests).</summary>
-    private static void ResetStatics()
-    {
-        levelPlaying = 1;
-        isFirstOpenMainMenu = true;
-        isSound = true;
-        isMusic = true;
-    }
 }

@@ -6,7 +6,8 @@ using Arrowkeep.Game.Account.Client;
 namespace Arrowkeep.Game.Progress;
 
 /// <summary>
-/// The store of everything the player earns: text keys to text values, in memory for the whole run,
+/// The store of everything the player earns: text keys to text values, in memory for the whole run of
+/// the engine running here,
 /// written to the progress file and uploaded as the cloud save by <see cref="SaveData"/>. Numbers are
 /// written and read in invariant culture, so 0.2 is stored as "0.2" on every desktop.
 /// </summary>
@@ -14,9 +15,13 @@ public static class PlayerPrefsHelper
 {
     public const string SaveLogPrefix = "---> SaveData: ";
 
-    public static Dictionary<string, string> dic = new(StringComparer.Ordinal);
-
-    static PlayerPrefsHelper() => GameStatics.Register(ResetStatics);
+#pragma warning disable IDE1006, CA2227 // the contract's name, replaced whole by a server copy
+    public static Dictionary<string, string> dic
+    {
+        get => ThreadEngine.Get<ProgressState>().Values;
+        set => ThreadEngine.Get<ProgressState>().Values = value;
+    }
+#pragma warning restore IDE1006, CA2227
 
     public static void SetObject(string key, object value) =>
         dic[key] = Convert.ToString(value, CultureInfo.InvariantCulture) ?? string.Empty;
@@ -120,7 +125,4 @@ public static class PlayerPrefsHelper
             Log.Error("---> 加载PlayerPrefs失败: " + e.Message);
         }
     }
-
-    /// <summary>Back to the empty store of a fresh start (tests).</summary>
-    private static void ResetStatics() => dic = new Dictionary<string, string>(StringComparer.Ordinal);
 }

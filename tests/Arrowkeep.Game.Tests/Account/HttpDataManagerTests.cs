@@ -255,7 +255,7 @@ public class HttpDataManagerTests
     public void The_launch_hands_its_server_address_to_the_client(string server, string urlHost)
     {
         using var game = new GameWorld();
-        GameScenes.Prepare(new GameLaunch(false, null, server));
+        GameScenes.Prepare(game.World.Engine, new GameLaunch(false, null, server));
         Assert.Equal(urlHost, HttpDataManager.UrlHost);
     }
 }

@@ -202,8 +202,7 @@ public class PlayerDataModelTests
             Assert.DoesNotContain(first.World.LogSink.Entries, e => e.Message.Contains("tok-login", StringComparison.Ordinal));
             Assert.True(first.Logged("SetUserData  userID   7   userToken   ********"));
 
-            // The next run of the program: fresh statics, the same config folder.
-            GameStatics.ResetAll();
+            // The next run of the program: a fresh engine, the same config folder.
             var engine = new GameEngine(new EngineOptions { Paths = first.Engine.Paths, LogSinks = [first.World.LogSink] });
             try
             {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
 using Arrowkeep.Engine.Platform.Http;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Server.Hosting;
@@ -32,9 +33,30 @@ public sealed class ServerWorld : IAsyncDisposable
     public string DatabaseFile => Path.Combine(serverFolder, "accounts.db");
 
     /// <param name="uploadLatency">How long an upload takes to reach the server's code, as over a slow network.</param>
-    public static async Task<ServerWorld> StartAsync(TimeSpan uploadLatency = default)
+    /// <remarks>
+    /// The game's engine is made as the await ends, in the test's own flow: an engine made inside an
+    /// async method would be the current one (what the game's static names read) only inside it.
+    /// </remarks>
+    public static Starting StartAsync(TimeSpan uploadLatency = default)
     {
         var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-server-" + Guid.NewGuid().ToString("N"));
+        return new Starting(StartServerAsync(folder, uploadLatency).GetAwaiter(), folder);
+    }
+
+    /// <summary>Awaits the server, then makes the game in the flow of whoever awaited.</summary>
+    public readonly struct Starting(TaskAwaiter<RunningAccountServer> server, string folder) : INotifyCompletion
+    {
+        public Starting GetAwaiter() => this;
+
+        public bool IsCompleted => server.IsCompleted;
+
+        public void OnCompleted(Action continuation) => server.OnCompleted(continuation);
+
+        public ServerWorld GetResult() => new(server.GetResult(), folder);
+    }
+
+    private static async Task<RunningAccountServer> StartServerAsync(string folder, TimeSpan uploadLatency)
+    {
         var server = await AccountServerHost.StartAsync(
             new AccountServerOptions { DataDir = folder, TestPayments = true, AccountAttemptsPerWindow = 10_000 },
             b =>
@@ -44,7 +66,7 @@ public sealed class ServerWorld : IAsyncDisposable
                 if (uploadLatency > TimeSpan.Zero)
                     b.Services.AddSingleton<IStartupFilter>(new SlowUploads(uploadLatency));
             });
-        return new ServerWorld(server, folder);
+        return server;
     }
 
     private sealed class SlowUploads(TimeSpan latency) : IStartupFilter

@@ -15,6 +15,14 @@ public class GiftVideoTests
     private static SceneObject VideoPart(string name) =>
         AdsManager.Instance!.SceneObject.Transform.Find("DemoAdCanvas/DemoAdVideo/" + name)!.SceneObject;
 
+    // What is still listening to the engine's ad results (nothing once the video has paid or not).
+    private static Delegate? AdResultHandlers(GameEngine engine)
+    {
+        var kind = typeof(AdsManager).GetNestedType("ResultHandlers", System.Reflection.BindingFlags.NonPublic)!;
+        var listeners = typeof(ServiceRegistry).GetMethod(nameof(ServiceRegistry.Find))!.MakeGenericMethod(kind).Invoke(engine.Services, null);
+        return listeners is null ? null : (Delegate?)kind.GetField("Handlers")!.GetValue(listeners);
+    }
+
     public static TheoryData<string, int> Endings => new()
     {
         { "watched", 5 },
@@ -52,7 +60,7 @@ public class GiftVideoTests
         Assert.Equal(before + coins, GlobalEmagValue.SavedCoins);
         Assert.Equal((before + coins).ToString(System.Globalization.CultureInfo.InvariantCulture), menu.Find("Home").Transform.Find("Coins/Value")!.SceneObject.GetBehaviour<Text>()!.Value);
         Assert.Equal(coins > 0 ? 1 : 0, menu.Systems.Audio.CountPlayed(SoundMgr.Instance!.soundPurchased!));
-        Assert.Null(typeof(AdsManager).GetField(nameof(AdsManager.AdResult), System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)!.GetValue(null));
+        Assert.Null(AdResultHandlers(menu.World.Engine));
         if (coins > 0)
             Assert.Contains("\"Coins\"", File.ReadAllText(DictionaryJsonSerializer.GetFilePath(DictionaryJsonSerializer.fileName)), StringComparison.Ordinal);
     }

@@ -36,8 +36,8 @@ public class SettingsTests
             File.Copy(menu.World.Engine.Prefs.FilePath, prefs);
         }
 
-        // The next start: statics fresh, the same preferences file read again.
-        GameStatics.ResetAll();
+        // The next start: a fresh engine, the same preferences file read again.
+        using var next = new GameWorld();
         var restarted = new KeyValueStore(prefs, new EngineLog());
         PlayerSettings.Restore(restarted);
         Assert.Equal((true, false), (GlobalEmagValue.isSound, GlobalEmagValue.isMusic));

@@ -16,10 +16,14 @@ namespace Arrowkeep.Game.Account.Client;
 /// </summary>
 public partial class HttpDataManager : Singleton<HttpDataManager>
 {
-    /// <summary>The account server's origin, without a trailing slash (a setting).</summary>
-    public static string UrlHost = string.Empty;
-
-    static HttpDataManager() => GameStatics.Register(static () => UrlHost = string.Empty);
+    /// <summary>The account server's origin of the engine running here, without a trailing slash (a setting).</summary>
+#pragma warning disable IDE1006, CA1056 // the contract's name and type
+    public static string UrlHost
+    {
+        get => ThreadEngine.Find<LaunchChoices>()?.ServerAddress ?? string.Empty;
+        set => ThreadEngine.Get<LaunchChoices>().ServerAddress = value ?? string.Empty;
+    }
+#pragma warning restore IDE1006, CA1056
 
     /// <summary>How long a finished exchange may take to report itself done.</summary>
     public const float AnswerWaitSeconds = 3f;

@@ -27,9 +27,6 @@ public class PlayerDataModel
     private const string EnterpriseEmailKey = "enterpriseEmail";
     private const string EnterpriseCompanyKey = "enterpriseCompany";
 
-    private static PlayerDataModel? instance;
-
-    static PlayerDataModel() => GameStatics.Register(ResetStatics);
 
     public List<shopdetail> shopList = [];
     public string? userID;
@@ -43,7 +40,8 @@ public class PlayerDataModel
     /// <summary>This run has installed the server's copy of the progress (see the remarks).</summary>
     public bool serverCopyInstalled;
 
-    public static PlayerDataModel GetInstance => instance ??= new PlayerDataModel();
+    /// <summary>The player of the engine running here.</summary>
+    public static PlayerDataModel GetInstance => ThreadEngine.Get<PlayerDataModel>();
 
     public List<shopdetail> ShopList => shopList;
 
@@ -313,6 +311,4 @@ public class PlayerDataModel
     public static string Mask(string? token) => string.IsNullOrEmpty(token) ? string.Empty : MaskedToken;
 
     public const string MaskedToken = "********";
-
-    private static void ResetStatics() => instance = null;
 }

@@ -1,0 +1,19 @@
+using Arrowkeep.Engine.Platform;
+
+namespace Arrowkeep.Game.Progress;
+
+/// <summary>One engine's progress store and what this run has written to its file.</summary>
+public sealed class ProgressState
+{
+    public Dictionary<string, string> Values { get; set; } = new(StringComparer.Ordinal);
+
+    public string FileName { get; set; } = DictionaryJsonSerializer.DefaultFileName;
+
+    // The file this run has written, and what it wrote last: replacing it needs no backup, replacing
+    // anything else does.
+    internal string? WrittenThisRun { get; set; }
+
+    internal string? LastWritten { get; set; }
+
+    internal FileFailure? LastSaveFailure { get; set; }
+}

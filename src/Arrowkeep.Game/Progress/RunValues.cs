@@ -1,0 +1,13 @@
+namespace Arrowkeep.Game.Progress;
+
+/// <summary>The values one engine's run keeps outside the progress store, at their start-up values.</summary>
+public sealed class RunValues
+{
+    public int LevelPlaying { get; set; } = 1;
+
+    public bool IsFirstOpenMainMenu { get; set; } = true;
+
+    public bool IsSound { get; set; } = true;
+
+    public bool IsMusic { get; set; } = true;
+}
