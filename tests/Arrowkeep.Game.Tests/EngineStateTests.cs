@@ -80,12 +80,10 @@ public class EngineStateTests
     [Fact]
     public void Two_engines_on_two_threads_keep_their_own_progress_singletons_and_launch_choices()
     {
-        using var start = new Barrier(2);
-        string Run(int coins, bool dev)
+        string Run(int coins, bool dev, Barrier start)
         {
             using var game = new GameWorld();
             game.Launch(new GameLaunch(dev, 1, "https://accounts.test/" + coins), PlayingScene.Name);
-            start.SignalAndWait();
             GlobalEmagValue.SavedCoins = coins;
             GlobalEmagValue.levelPlaying = coins;
             game.World.Step(3);
@@ -96,12 +94,7 @@ public class EngineStateTests
             return $"{GlobalEmagValue.SavedCoins} {GlobalEmagValue.levelPlaying} {GameGameManager.developerShortcuts} {HttpDataManager.UrlHost}";
         }
 
-        var results = new string[2];
-        var threads = new[] { new Thread(() => results[0] = Run(111, true)), new Thread(() => results[1] = Run(222, false)) };
-        foreach (var t in threads)
-            t.Start();
-        foreach (var t in threads)
-            t.Join();
+        var results = SideBySide.Run(2, (i, start) => i == 0 ? Run(111, true, start) : Run(222, false, start));
         Assert.Equal(["111 111 True https://accounts.test/111", "222 222 False https://accounts.test/222"], results);
     }
 
