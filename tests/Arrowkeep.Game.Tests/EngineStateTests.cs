@@ -3,8 +3,10 @@ using System.Collections.Concurrent;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Progress;
 
@@ -25,7 +27,7 @@ public class EngineStateTests
         "Arrowkeep.Content.ContentWarmUp.running", // paints the art caches below once per process
         "Arrowkeep.Content.Archers.ArcherAnimations.Controllers", // animation controllers by look: made once, never changed
         "Arrowkeep.Content.Enemies.EnemyAnimations.Controllers", // the same for enemies
-        "Arrowkeep.Content.Enemies.ArtSprites.Cache", // painted pictures by name
+        "Arrowkeep.Content.Art.ArtSprites.Cache", // painted pictures by name
         "Arrowkeep.Content.Art.GameArt.Entries", // the picture table, filled when the type is first touched
         "Arrowkeep.Content.Audio.MusicScores.Chords", // the chord table, filled when the type is first touched
         "Arrowkeep.Engine.Core.FrameHooks.Known", // which behaviour types have per-frame hooks

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Game.Archers;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
