@@ -48,7 +48,8 @@ public class BrokenServerTests
         {
             account.World.Step();
             frames++;
-            await Task.Delay(1);
+            // Kept on this thread: with the tests running side by side an await could wait its turn for long.
+            Thread.Sleep(1);
         }
         account.Settle();
 
