@@ -18,7 +18,7 @@ namespace Arrowkeep.Game.Tests;
 /// </summary>
 public class EngineStateTests
 {
-    private static readonly Assembly[] Scanned = [typeof(GameEngine).Assembly, typeof(ThreadEngine).Assembly, typeof(GameScenes).Assembly];
+    private static readonly Assembly[] Scanned = [typeof(GameEngine).Assembly, typeof(Arrowkeep.Art.Pictures.GameArt).Assembly, typeof(ThreadEngine).Assembly, typeof(GameScenes).Assembly];
 
     // Process-wide on purpose: caches of what never changes once made, and the few values that name
     // the process itself. Each with its reason.
@@ -28,8 +28,8 @@ public class EngineStateTests
         "Arrowkeep.Content.Archers.ArcherAnimations.Controllers", // animation controllers by look: made once, never changed
         "Arrowkeep.Content.Enemies.EnemyAnimations.Controllers", // the same for enemies
         "Arrowkeep.Content.Art.ArtSprites.Cache", // painted pictures by name
-        "Arrowkeep.Content.Art.GameArt.Entries", // the picture table, filled when the type is first touched
-        "Arrowkeep.Content.Audio.MusicScores.Chords", // the chord table, filled when the type is first touched
+        "Arrowkeep.Art.Pictures.GameArt.Entries", // the picture table, filled when the type is first touched
+        "Arrowkeep.Art.Sounds.MusicScores.Chords", // the chord table, filled when the type is first touched
         "Arrowkeep.Engine.Core.FrameHooks.Known", // which behaviour types have per-frame hooks
         "Arrowkeep.Engine.Core.NamedMethods.Cache", // methods called by name, by type
         "Arrowkeep.Engine.Core.ObjectCopier.Kinds", // how each field type is copied
@@ -65,7 +65,7 @@ public class EngineStateTests
     }
 
     [Fact]
-    public void No_static_of_the_engine_the_game_or_its_content_changes_outside_the_caches_of_fixed_data()
+    public void No_static_of_the_engine_the_art_the_game_or_its_content_changes_outside_the_caches_of_fixed_data()
     {
         var found = Scanned
             .SelectMany(a => a.GetTypes())
