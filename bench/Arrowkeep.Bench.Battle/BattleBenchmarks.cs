@@ -4,7 +4,6 @@ using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
-using Arrowkeep.Game;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Units.Damage;
 using BenchmarkDotNet.Attributes;

@@ -5,7 +5,6 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.Platform;
-using Arrowkeep.Game;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Pool;
 using Arrowkeep.Game.Units.Attacks;

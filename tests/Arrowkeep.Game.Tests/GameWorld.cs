@@ -1,7 +1,6 @@
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
-using Arrowkeep.Game;
 
 namespace Arrowkeep.Game.Tests;
 

@@ -5,7 +5,6 @@ using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Platform;
-using Arrowkeep.Game;
 using Arrowkeep.Game.Archers;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Physics;
 using nkast.Aether.Physics2D.Collision;

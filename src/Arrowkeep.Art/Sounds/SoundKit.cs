@@ -44,7 +44,7 @@ internal sealed class SoundKit(float seconds)
         }
     }
 
-    /// <summary>Fades the last <paramref name="seconds"/> to silence so nothing ends in a click.</summary>
+    /// <summary>Fades the last <paramref name="fadeSeconds"/> to silence so nothing ends in a click.</summary>
     public float[] Finish(float peak = 0.85f, float fadeSeconds = 0.01f, float lowPass = 0f)
     {
         if (lowPass > 0f)

@@ -6,8 +6,6 @@ using Arrowkeep.Content.Scenes.Splash;
 using Arrowkeep.Content.Scenes.Tutorial;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game;
-using Arrowkeep.Game.Account.Client;
-using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Menus;
 using Arrowkeep.Game.Progress;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 

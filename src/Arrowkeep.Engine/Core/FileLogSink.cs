@@ -6,7 +6,7 @@ namespace Arrowkeep.Engine.Core;
 /// <summary>
 /// Appends lines to a log file. The previous run's log is kept as ".1" so a crash can be read after
 /// the next start. A file that cannot be opened or written (a full disk, say) never fails the game:
-/// the sink says so once on <paramref name="report"/> (the console by default) and goes quiet.
+/// the sink says so once on its report writer (the console by default) and goes quiet.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {

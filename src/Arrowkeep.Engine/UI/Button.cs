@@ -1,5 +1,3 @@
-using Arrowkeep.Engine.Core;
-
 namespace Arrowkeep.Engine.UI;
 
 /// <summary>Runs its click handlers when pressed and released over it while interactable.</summary>

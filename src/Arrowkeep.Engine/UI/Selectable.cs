@@ -1,5 +1,4 @@
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.Rendering;
 
 namespace Arrowkeep.Engine.UI;
 

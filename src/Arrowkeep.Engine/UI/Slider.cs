@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowkeep.Engine.Core;
 
 namespace Arrowkeep.Engine.UI;
 

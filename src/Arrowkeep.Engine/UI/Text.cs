@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Numerics;
-using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 
 namespace Arrowkeep.Engine.UI;

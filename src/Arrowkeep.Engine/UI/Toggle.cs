@@ -1,5 +1,3 @@
-using Arrowkeep.Engine.Core;
-
 namespace Arrowkeep.Engine.UI;
 
 /// <summary>An on/off switch; its <see cref="Graphic"/> (the check mark) shows while on. In a group, at most one is on.</summary>

@@ -5,12 +5,10 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Boosts;
-using Arrowkeep.Game.Helpers;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.Units.Base;
 using Arrowkeep.Game.Units.Damage;
 using Arrowkeep.Game.Units.Ground;
-using Arrowkeep.Game.Units.Movement;
 using Arrowkeep.Game.Units.Targeting;
 
 namespace Arrowkeep.Game.Archers;

@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
-using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Helpers;

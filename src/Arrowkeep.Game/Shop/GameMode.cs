@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 
 namespace Arrowkeep.Engine.Tests.Core;

@@ -1,5 +1,4 @@
 using System.Collections;
-using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 
 namespace Arrowkeep.Engine.Tests.Core;

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Diagnostics;
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;

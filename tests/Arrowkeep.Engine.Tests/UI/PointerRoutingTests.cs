@@ -1,10 +1,7 @@
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
-using Arrowkeep.Engine.Input;
-using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
-using Color = Arrowkeep.Engine.Rendering.Color;
 
 namespace Arrowkeep.Engine.Tests.UI;
 

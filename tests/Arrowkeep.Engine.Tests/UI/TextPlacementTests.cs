@@ -1,7 +1,6 @@
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
-using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Color = Arrowkeep.Engine.Rendering.Color;
 

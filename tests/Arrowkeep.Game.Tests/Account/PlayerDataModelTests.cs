@@ -1,6 +1,5 @@
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Platform.Http;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Account.Wire;
 using Arrowkeep.Game.Progress;

@@ -1,7 +1,5 @@
 using System.Text.Json;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Menu;
-using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Menus;
 using Arrowkeep.Game.Progress;

@@ -1,5 +1,3 @@
-using System.Numerics;
-using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Progress;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowkeep.Engine.Animation;
-using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Helpers;
 

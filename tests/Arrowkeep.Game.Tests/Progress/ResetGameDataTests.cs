@@ -1,4 +1,3 @@
-using Arrowkeep.Engine.Audio;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.Tests.Battle.Screens;

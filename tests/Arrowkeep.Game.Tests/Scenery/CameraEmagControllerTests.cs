@@ -1,7 +1,5 @@
 using System.Numerics;
 using Arrowkeep.Engine.Input;
-using Arrowkeep.Engine.Rendering;
-using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Scenery;
 
 namespace Arrowkeep.Game.Tests.Scenery;

@@ -1,4 +1,3 @@
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;

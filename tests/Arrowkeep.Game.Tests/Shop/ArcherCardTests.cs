@@ -1,7 +1,6 @@
 using Arrowkeep.Content.Archers;
 using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Characters;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Shop;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Content.Scenes.Playing;
-using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Menus;
 using Arrowkeep.Game.Progress;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Spells;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Pool;

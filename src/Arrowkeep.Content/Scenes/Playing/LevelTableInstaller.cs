@@ -6,7 +6,6 @@ using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
-using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
 using static Arrowkeep.Content.UI.Widgets;

@@ -1,6 +1,5 @@
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
-using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Menus;
 
 namespace Arrowkeep.Game.Battle.Screens;

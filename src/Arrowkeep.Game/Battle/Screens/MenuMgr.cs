@@ -1,6 +1,5 @@
 using System.Collections;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;

@@ -1,6 +1,5 @@
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle;
-using Arrowkeep.Game.Units.Base;
 
 namespace Arrowkeep.Game.Units.Drops;
 

@@ -1,5 +1,4 @@
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Game.Units.Base;
 using Quaternion = System.Numerics.Quaternion;
 
 namespace Arrowkeep.Game.Units.Drops;

@@ -1,9 +1,6 @@
 using System.Collections;
 using System.Numerics;
-using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Battle.Levels;
-using Arrowkeep.Game.Helpers;
 using Arrowkeep.Game.Units.Attacks;
 using Arrowkeep.Game.Units.Base;
 using Arrowkeep.Game.Units.Damage;

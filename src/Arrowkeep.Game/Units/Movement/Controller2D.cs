@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowkeep.Engine.Physics;
 
 namespace Arrowkeep.Game.Units.Movement;
 

@@ -1,5 +1,3 @@
-using Arrowkeep.Engine.Core;
-using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Game.Tests.Battle.Screens;

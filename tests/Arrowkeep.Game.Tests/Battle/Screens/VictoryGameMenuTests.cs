@@ -1,4 +1,3 @@
-using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle;

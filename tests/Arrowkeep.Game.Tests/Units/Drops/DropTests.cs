@@ -1,9 +1,7 @@
 using System.Numerics;
-using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.Tests.Units.Projectiles;
-using Arrowkeep.Game.Units.Base;
 using Arrowkeep.Game.Units.Drops;
 
 namespace Arrowkeep.Game.Tests.Units.Drops;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Arrowkeep.Content.Enemies;
-using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Units.Attacks;
 
