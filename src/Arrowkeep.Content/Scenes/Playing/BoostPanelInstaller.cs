@@ -31,7 +31,8 @@ public sealed class BoostPanelInstaller : ISceneInstaller
         var hud = context.Get<PlayingHudParts>().Root;
         var panel = Rect(hud, "BoostPanel", Vector2.Zero, new Vector2(300f, 112f), new Vector2(370f, 10f));
         Image(panel, UiPictures.Get("panel_dark"), Color.White, sliced: true);
-        var running = Rect(hud, "ActiveBoosts", new Vector2(0f, 1f), new Vector2(260f, 48f), new Vector2(14f, -110f));
+        // Under the wave bar, clear of the sign over the tower's archer.
+        var running = Rect(hud, "ActiveBoosts", new Vector2(0f, 1f), new Vector2(260f, 48f), new Vector2(160f, -110f));
 
         var buttons = new Button[3];
         var stocks = new Text[3];

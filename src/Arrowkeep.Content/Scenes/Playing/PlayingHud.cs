@@ -74,9 +74,10 @@ public static class PlayingHud
         Image(blink, UiPictures.Get("icon_speed_x2"), Color.White);
         var label = Label(Rect(buttonObj, "Label", new Vector2(1f, 0.5f), new Vector2(120f, 40f), new Vector2(-18f, 2f)), "Speed x1", 22, TextAnchor.MiddleRight);
 
-        var hint = Rect(hud, "SpeedHint", bottomRight, new Vector2(270f, 56f), new Vector2(-16f, 96f));
+        // Beside the button, in the bar along the bottom: above it would lie on the field's far spell area.
+        var hint = Rect(hud, "SpeedHint", bottomRight, new Vector2(134f, 70f), new Vector2(-214f, 16f));
         Image(hint, UiPictures.Get("hint_bubble"), Color.White, sliced: true);
-        Label(Stretched(hint, "Text"), "Click to speed up the battle", 18, TextAnchor.MiddleCenter, new Color(0.2f, 0.15f, 0.1f)).OutlineColor = Color.Clear;
+        Label(Stretched(hint, "Text", 6f), "Click to speed up the battle", 16, TextAnchor.MiddleCenter, new Color(0.2f, 0.15f, 0.1f), wrap: true).OutlineColor = Color.Clear;
 
         var speed = buttonObj.AddBehaviour<IncreaseEmagGameSpeed>(s =>
         {

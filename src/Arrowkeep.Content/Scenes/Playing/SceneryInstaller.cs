@@ -39,12 +39,14 @@ public sealed class SceneryInstaller : ISceneInstaller
         });
 
         var hud = context.Get<PlayingHudParts>().Root;
-        var hint = Centred(hud, "SwipeHint", new Vector2(420f, 150f), new Vector2(0f, 40f));
+        // One low strip in the sky under the top bar: the fight and its numbers stay below it, the
+        // walkway's signs to its left (a 4:3 window brings them closest).
+        var hint = Rect(hud, "SwipeHint", new Vector2(0.5f, 1f), new Vector2(600f, 76f), new Vector2(50f, -228f));
         Image(hint, UiPictures.Get("hint_bubble"), Color.White, sliced: true);
-        Picture(hint, "Hand", UiPictures.Icon("hand"), new Vector2(0f, 0.5f), new Vector2(70f, 70f), new Vector2(56f, 18f));
-        UiStyle.Plain(Label(Rect(hint, "Text", new Vector2(0f, 0.5f), new Vector2(300f, 60f), new Vector2(100f, 22f), new Vector2(0f, 0.5f)), "Drag the field, or use the arrow keys, to look along it", 18, TextAnchor.MiddleLeft, UiStyle.Ink, wrap: true));
+        Picture(hint, "Hand", UiPictures.Icon("hand"), new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(46f, 0f));
+        UiStyle.Plain(Label(Rect(hint, "Text", new Vector2(0f, 0.5f), new Vector2(300f, 60f), new Vector2(82f, 0f), new Vector2(0f, 0.5f)), "Drag the field, or use the arrow keys, to look along it", 18, TextAnchor.MiddleLeft, UiStyle.Ink, wrap: true));
         var swipe = hint.AddBehaviour<HelperEmag_Swipe>(h => h.helperObj = hint);
-        TextButton(hint, "DontShowAgain", "Don't show again", "blue", new Vector2(220f, 44f), new Vector2(0f, -44f), swipe.DontShowAgain, 20);
+        TextButton(hint, "DontShowAgain", "Don't show again", "blue", new Vector2(190f, 48f), new Vector2(191f, 0f), swipe.DontShowAgain, 20);
     }
 
     private static SpriteRenderer Clouds(SceneContext context, Transform camera, string name, string texture, float height, float alpha, int order)

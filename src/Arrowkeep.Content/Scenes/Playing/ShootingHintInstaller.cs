@@ -16,7 +16,8 @@ public sealed class ShootingHintInstaller : ISceneInstaller
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var hint = Rect(context.Canvas, "ShootingHint", new Vector2(0.5f, 1f), new Vector2(640f, 56f), new Vector2(0f, -150f));
+        // Under the boosts' countdown row, over the drag hint.
+        var hint = Rect(context.Canvas, "ShootingHint", new Vector2(0.5f, 1f), new Vector2(640f, 56f), new Vector2(0f, -164f));
         Image(hint, UiPictures.Get("hint_bubble"), Color.White, sliced: true);
         Label(Stretched(hint, "Text", 16f), HintText, 20, TextAnchor.MiddleCenter, new Color(0.2f, 0.15f, 0.1f)).OutlineColor = Color.Clear;
         var group = hint.AddBehaviour<CanvasGroup>(g =>
