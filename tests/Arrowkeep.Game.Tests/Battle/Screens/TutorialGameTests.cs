@@ -1,6 +1,7 @@
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Archers;
 using Arrowkeep.Game.Battle.Screens;
+using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Game.Tests.Battle.Screens;
 
@@ -27,5 +28,33 @@ public class TutorialGameTests
         }
 
         Assert.Equal((alphaAtEnd, activeAtEnd), (group.Alpha, hint.ActiveSelf));
+    }
+
+    // After a battle in which the archers were seen shooting, the hint has nothing left to tell.
+    [Fact]
+    public void Once_arrows_have_flown_in_a_battle_the_hint_stays_away_in_the_next_ones()
+    {
+        using var game = new GameWorld(frameTime: 0.02f);
+        CanvasGroup Battle()
+        {
+            var hint = game.World.Create("Hint");
+            var group = hint.AddBehaviour<CanvasGroup>();
+            hint.AddBehaviour<TutorialGame>(t => t.canvasG = group);
+            game.World.Step();
+            return group;
+        }
+
+        var first = Battle();
+        game.World.StepSeconds(1f);
+        var arrow = game.World.Add<ArrowEmagProjectile>();
+        game.World.StepSeconds(0.5f);
+        Assert.False(first.SceneObject.ActiveSelf);
+        Assert.Equal(1, PlayerPrefsHelper.GetInt(TutorialGame.SeenKey, 0));
+        game.World.Engine.Destroy(arrow.SceneObject);
+
+        var next = Battle();
+        game.World.StepSeconds(5f);
+        Assert.Equal(0f, next.Alpha);
+        Assert.False(next.SceneObject.ActiveSelf);
     }
 }
