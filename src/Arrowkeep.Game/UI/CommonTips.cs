@@ -6,7 +6,7 @@ namespace Arrowkeep.Game.UI;
 
 /// <summary>
 /// One short message at a time: it stays at full strength long enough to read, then fades out (on game
-/// time). A message longer than a line wraps and the backdrop grows upwards to hold it.
+/// time). A message longer than a line wraps and the backdrop grows (away from its pivot) to hold it.
 /// </summary>
 public class CommonTips : Behaviour, ITipLine
 {

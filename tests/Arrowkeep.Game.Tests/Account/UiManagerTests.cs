@@ -57,7 +57,7 @@ public class UiManagerTests
         Assert.True(text.Wrap);
         Assert.True(text.PreferredHeight <= box.Size.Y + 0.5f, $"{text.PreferredHeight} of text in {box.Size.Y}");
         Assert.True(panel.Contains(box.ScreenRect.Min) && panel.Contains(box.ScreenRect.Max), "the text lies outside its strip");
-        Assert.Equal(strip.Y, panel.Y, 1); // it grows upwards from where it stood
+        Assert.Equal(strip.YMax, panel.YMax, 1); // it grows downwards, off what lies above it
         Assert.True(panel.Height >= strip.Height);
 
         var hold = Math.Max(2.5f, message.Length * 0.06f);

@@ -117,9 +117,10 @@ public sealed class PersistentCanvasInstaller : ISceneInstaller
 
     private static void TipLine(SceneObject canvas)
     {
-        var strip = Rect(canvas, "CommonTips", new Vector2(0.5f, 0f), new Vector2(760, 60), new Vector2(0, 120), new Vector2(0.5f, 0f));
+        // Pinned by its top edge: a longer message grows the strip downwards, off the windows' buttons above it.
+        var strip = Rect(canvas, "CommonTips", new Vector2(0.5f, 0f), new Vector2(760, 60), new Vector2(0, 180), new Vector2(0.5f, 1f));
         var back = Image(strip, UiPictures.GlassPanel, Color.White, sliced: true);
-        // A long message wraps; the strip then grows upwards to hold it.
+        // A long message wraps; the strip then grows to hold it.
         var text = UiStyle.Plain(Label(Stretched(strip, "Text", 14f), "", 26, TextAnchor.MiddleCenter, UiStyle.Gold, wrap: true));
         strip.AddBehaviour<CommonTips>(t => (t.tipText, t.tipPanel) = (text, back));
     }
