@@ -90,7 +90,8 @@ public sealed class ScriptedPlayTests : IDisposable
         var spot = Pixel(new Vector2(-0.8f, ground)).Split(' ').Select(int.Parse).ToArray();
         Assert.True(Difference(start, shots[1], spot[0] - 40, spot[1] - 12, 80, 24) > 12, "no spawn places shown");
         // Double arrows: their icon and seconds under the wave bar.
-        Assert.True(Difference(start, shots[3], 14, 112, 84, 44) > 12, "no running boost shown");
+        var countdown = BoostPanelInstaller.CountdownPosition;
+        Assert.True(Difference(start, shots[3], (int)countdown.X, 2 - (int)countdown.Y, 84, 44) > 12, "no running boost shown");
         // The three areas, shown while a spell is chosen.
         var area = Pixel(new Vector2(5.4f, ground)).Split(' ').Select(int.Parse).ToArray();
         Assert.True(Difference(start, shots[4], area[0] - 80, area[1] - 20, 160, 40) > 8, "no spell areas shown");

@@ -25,14 +25,16 @@ public sealed class BoostPanelInstaller : ISceneInstaller
         ("Freeze", "arrow_freeze", "blue", Key.E),
     ];
 
+    /// <summary>Top-left corner of the running boosts' row, from the HUD's top-left: under the wave bar, clear of the sign over the tower's archer.</summary>
+    public static readonly Vector2 CountdownPosition = new(160f, -110f);
+
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
         var hud = context.Get<PlayingHudParts>().Root;
         var panel = Rect(hud, "BoostPanel", Vector2.Zero, new Vector2(300f, 112f), new Vector2(370f, 10f));
         Image(panel, UiPictures.Get("panel_dark"), Color.White, sliced: true);
-        // Under the wave bar, clear of the sign over the tower's archer.
-        var running = Rect(hud, "ActiveBoosts", new Vector2(0f, 1f), new Vector2(260f, 48f), new Vector2(160f, -110f));
+        var running = Rect(hud, "ActiveBoosts", new Vector2(0f, 1f), new Vector2(260f, 48f), CountdownPosition);
 
         var buttons = new Button[3];
         var stocks = new Text[3];
