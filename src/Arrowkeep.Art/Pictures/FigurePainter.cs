@@ -14,7 +14,7 @@ internal sealed class FigurePainter(PixelCanvas c, FigureLook look, float unitPx
     private Pose _p;
 
     private float LegLen => 30f * look.LegLength;
-    private float TorsoH => 26f;
+    private const float TorsoH = 26f;
     private float HeadR => 15.5f * look.HeadSize;
 
     public void Paint(Pose pose)

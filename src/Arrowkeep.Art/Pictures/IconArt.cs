@@ -119,7 +119,7 @@ internal static class IconArt
         return c;
     });
 
-    private static Brush WhiteBrush() => LinearGradientBrush.Vertical(10, 54, Glyph, GlyphShade);
+    private static LinearGradientBrush WhiteBrush() => LinearGradientBrush.Vertical(10, 54, Glyph, GlyphShade);
 
     private static PaintPath RoundTriangle(float x0, float y0, float x1, float y1, float x2, float y2) =>
         Shapes.Polygon(new(x0, y0), new(x1, y1), new(x2, y2)).Offset(-2f).Offset(2f);
