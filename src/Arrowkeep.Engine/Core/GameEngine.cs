@@ -342,10 +342,41 @@ public sealed class GameEngine : IDisposable
 
     // ---- the frame -----------------------------------------------------------------------
 
-    /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
+    /// <summary>
+    /// Runs one frame of <paramref name="unscaledDeltaTime"/> real seconds: one frame of that length, or
+    /// with <see cref="GameTime.TickTime"/> set, the whole ticks that time holds (perhaps none), drawn once.
+    /// </summary>
     public void Step(float unscaledDeltaTime)
     {
         Current = this;
+        if (Time.TickTime is not { } tick)
+        {
+            RunFrame(unscaledDeltaTime, draw: true);
+            return;
+        }
+        var ticks = Time.TakeTicks(unscaledDeltaTime, tick);
+        if (ticks == 0)
+        {
+            // Faster than the ticks: the same state is drawn again.
+            Draw();
+            return;
+        }
+        try
+        {
+            for (var i = 0; i < ticks && (i == 0 || !QuitRequested); i++)
+            {
+                Time.IsRepeatTick = i > 0;
+                RunFrame(tick, draw: i == ticks - 1 || QuitRequested);
+            }
+        }
+        finally
+        {
+            Time.IsRepeatTick = false;
+        }
+    }
+
+    private void RunFrame(float unscaledDeltaTime, bool draw)
+    {
         Time.BeginFrame(unscaledDeltaTime);
         Work.Drain(RethrowHookExceptions);
 
@@ -384,6 +415,15 @@ public sealed class GameEngine : IDisposable
         RunUpdates(Phase.Late);
         ProcessDestroys();
 
+        if (draw)
+            Draw();
+
+        Routines.ResumeKind(WaitKind.EndOfFrame);
+        ProcessDestroys();
+    }
+
+    private void Draw()
+    {
         foreach (var s in drawSystems)
         {
             try
@@ -395,9 +435,6 @@ public sealed class GameEngine : IDisposable
                 Failures.Report("Draw", s, e);
             }
         }
-
-        Routines.ResumeKind(WaitKind.EndOfFrame);
-        ProcessDestroys();
     }
 
     private void FixedStep()

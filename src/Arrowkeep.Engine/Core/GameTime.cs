@@ -45,6 +45,53 @@ public sealed class GameTime
 
     internal double FixedAccumulator { get; set; }
 
+    /// <summary>
+    /// The length of one simulation frame (a tick) when the engine steps in fixed ticks; null steps one
+    /// frame of whatever length the host measured. With ticks, a host frame runs as many whole ticks as
+    /// the real time that passed holds and draws once, so the game plays the same at any frame rate.
+    /// </summary>
+    public float? TickTime
+    {
+        get => tickTime;
+        set => tickTime = value is { } t && (!float.IsFinite(t) || t <= 0f) ? throw new ArgumentOutOfRangeException(nameof(value), value, "A tick must be a positive number of seconds.") : value;
+    }
+
+    /// <summary>The most ticks one host frame runs; real time beyond them is dropped, so a stall slows the game instead of spiralling.</summary>
+    public int MaxTicksPerFrame { get; set; } = 8;
+
+    /// <summary>
+    /// True in the second and later ticks of one host frame: the input was read once for the frame, so
+    /// these ticks see what is held but no new presses.
+    /// </summary>
+    public bool IsRepeatTick { get; internal set; }
+
+    private float? tickTime;
+    private double tickAccumulator;
+
+    /// <summary>How many ticks <paramref name="unscaledDelta"/> real seconds (with what was left over before) come to.</summary>
+    internal int TakeTicks(float unscaledDelta, float tick)
+    {
+        if (float.IsFinite(unscaledDelta) && unscaledDelta > 0f)
+            tickAccumulator += unscaledDelta;
+        // A frame of exactly one tick must not lose it to rounding.
+        var ticks = (int)Math.Floor(tickAccumulator / tick + 1e-6);
+        if (ticks <= 0)
+            return 0;
+        if (ticks > MaxTicksPerFrame)
+        {
+            tickAccumulator = 0;
+            return MaxTicksPerFrame;
+        }
+        tickAccumulator = Math.Max(0, tickAccumulator - ticks * (double)tick);
+        return ticks;
+    }
+
+    /// <summary>
+    /// Starts the physics steps afresh from this frame: a battle's steps then fall on the same frames of
+    /// it whatever ran before (a menu, another battle), which a replay of it needs.
+    /// </summary>
+    public void RealignFixedSteps() => FixedAccumulator = 0;
+
     // The clocks add up float frame times, so n frames of t/n seconds can come to a rounding less
     // than t; without this slack such a wait would end a frame late. It is far below any frame time.
     private const double DeadlineSlack = 1e-4;

@@ -24,7 +24,7 @@ public sealed record StandardSystems(InputSystem Input, RenderSystem Render, UiS
         ArgumentNullException.ThrowIfNull(audio);
         if (engine.GetSystem<InputSystem>() is not null || engine.GetSystem<RenderSystem>() is not null || engine.GetSystem<AudioSystem>() is not null)
             throw new InvalidOperationException("The engine already has input, drawing or sound systems; install the standard systems once, on a bare engine.");
-        var inputSystem = new InputSystem(input, () => renderer.ScreenHeight);
+        var inputSystem = new InputSystem(input, () => renderer.ScreenHeight, engine.Time);
         engine.AddSystem(inputSystem);
         var render = RenderSystem.Install(engine, renderer);
         var ui = new UiSystem(inputSystem, render);

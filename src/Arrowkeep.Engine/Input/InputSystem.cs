@@ -16,13 +16,16 @@ public sealed class InputSystem : IFrameStartSystem
     private int typedCount;
     private bool pointerHeldBefore;
     private readonly Func<int> screenHeight;
+    private readonly GameTime? time;
 
-    public InputSystem(IInput port, Func<int> screenHeight)
+    /// <param name="time">The engine's clock: in the later ticks of one host frame the port is not read again.</param>
+    public InputSystem(IInput port, Func<int> screenHeight, GameTime? time = null)
     {
         ArgumentNullException.ThrowIfNull(port);
         ArgumentNullException.ThrowIfNull(screenHeight);
         Port = port;
         this.screenHeight = screenHeight;
+        this.time = time;
     }
 
     public IInput Port { get; }
@@ -64,6 +67,17 @@ public sealed class InputSystem : IFrameStartSystem
 
     public void FrameStart()
     {
+        if (time is { IsRepeatTick: true })
+        {
+            // The same frame's input again: what is held stays held, but nothing goes down or up twice.
+            PointerDelta = Vector2.Zero;
+            PointerPressed = false;
+            PointerReleased = false;
+            ScrollDelta = 0f;
+            Array.Copy(held, previous, held.Length);
+            typedCount = 0;
+            return;
+        }
         Port.Poll();
         var raw = Port.PointerPosition;
         var p = new Vector2(raw.X, screenHeight() - raw.Y);

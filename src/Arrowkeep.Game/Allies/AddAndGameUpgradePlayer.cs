@@ -1,5 +1,7 @@
+using System.Globalization;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Scenery;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.Units;
@@ -9,7 +11,8 @@ namespace Arrowkeep.Game.Allies;
 
 /// <summary>
 /// An archer slot on the fortress: a ladder of archers, at most one shown. A touch while a badge shows
-/// pays the next tier's price in battle experience and puts that tier in place of the one before.
+/// asks to buy: the purchase (<see cref="Buy"/>) pays the next tier's price in battle experience and
+/// puts that tier in place of the one before.
 /// </summary>
 public class AddAndGameUpgradePlayer : Behaviour, IGetTouchEvent
 {
@@ -63,24 +66,35 @@ public class AddAndGameUpgradePlayer : Behaviour, IGetTouchEvent
         upgradeIcon?.SetActive(currentPlayer >= 0 && currentPlayer + 1 < Players.Count && exp >= Price(currentPlayer + 1));
     }
 
+    /// <summary>A touch while a badge shows is the player's command to buy here.</summary>
     public void TouchEvent()
     {
-        if (GameGameManager.Instance is not { IsAlive: true, State: GameGameManager.GameState.Playing } manager)
-            return;
-        var next = currentPlayer + 1;
-        if (next >= Players.Count)
-            return;
         if (addIcon is not { ActiveSelf: true } && upgradeIcon is not { ActiveSelf: true })
             return;
+        var commands = BattleCommands.Of(Engine);
+        commands.Issue(BattleCommand.Archer(commands.IndexOf(this)));
+    }
+
+    /// <summary>Buys the next tier; null when bought, otherwise why not.</summary>
+    public string? Buy()
+    {
+        if (GameGameManager.Instance is not { IsAlive: true, State: GameGameManager.GameState.Playing } manager)
+            return "the battle is not running";
+        if (!IsActiveAndEnabled)
+            return "the place is closed";
+        var next = currentPlayer + 1;
+        if (next >= Players.Count)
+            return "the place has its last archer";
         // The badges may be 0.2 s old: experience spent since then must not be spent twice.
         if (manager.currentExp < Price(next))
-            return;
+            return "not enough experience: " + manager.currentExp.ToString(CultureInfo.InvariantCulture) + " of " + Price(next).ToString(CultureInfo.InvariantCulture);
         currentPlayer = next;
         manager.currentExp -= Price(next);
         SetPlayer();
         CheckEmagStatus();
         var sound = SoundMgr.Instance;
         SoundMgr.PlaySfx(next == 0 ? sound?.soundAddArcher : sound?.soundUpgradeArcher);
+        return null;
     }
 
     private int Price(int tier) => tier < Players.Count && Players[tier]?.upgradedCharacterID is { } record ? record.price : int.MaxValue;

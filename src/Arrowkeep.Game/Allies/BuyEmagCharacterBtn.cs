@@ -2,6 +2,7 @@ using System.Globalization;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Characters;
 using Arrowkeep.Game.Units.Damage;
 
@@ -92,15 +93,36 @@ public class BuyEmagCharacterBtn : Behaviour
         canUse = interactable && (canvasGroup is null || canvasGroup.BlocksRaycasts);
     }
 
+    /// <summary>The click is the player's command to pick this ally (<see cref="Pick"/>).</summary>
     public void OnBtnClick()
     {
         if (!canUse || !allowWork || !CanPay())
             return;
         if (GameGameManager.Instance is not { IsAlive: true, State: GameGameManager.GameState.Playing })
             return;
-        if (CharacterGameManager.Instance is { IsAlive: true } manager)
-            manager.SpawnCharacter(this);
+        var commands = BattleCommands.Of(Engine);
+        commands.Issue(BattleCommand.Ally(commands.IndexOf(this)));
     }
+
+    /// <summary>Shows the spawn points for one more of this ally; null when shown, otherwise why not.</summary>
+    public string? Pick()
+    {
+        if (!allowWork || coolDownCounter > 0f)
+            return "the ally is not ready";
+        if (!CanPay())
+            return NotEnoughExperience();
+        if (numberEmagCharacterAlive() >= max)
+            return max.ToString(CultureInfo.InvariantCulture) + " of them are on the field already";
+        if (CharacterGameManager.Instance is not { IsAlive: true } manager)
+            return "this battle has no allies";
+        manager.SpawnCharacter(this);
+        return null;
+    }
+
+    /// <summary>The refusal when the experience falls short of <see cref="price"/>.</summary>
+    public string NotEnoughExperience() =>
+        "not enough experience: " + (GameGameManager.Instance is { IsAlive: true } m ? m.currentExp : 0).ToString(CultureInfo.InvariantCulture)
+        + " of " + price.ToString(CultureInfo.InvariantCulture);
 
     public void AddCharacter(SceneObject character)
     {

@@ -1,4 +1,5 @@
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Scenery;
 
 namespace Arrowkeep.Game.Allies;
@@ -8,5 +9,12 @@ public class CharacterGameSpawnPoint : Behaviour, IGetTouchEvent
 {
     public CharacterGameManager? characterManager;
 
-    public void TouchEvent() => (characterManager ?? CharacterGameManager.Instance)?.SpawnCharacterFromPoint(Transform.Position);
+    /// <summary>A touch while an ally is picked is the player's command to place it here.</summary>
+    public void TouchEvent()
+    {
+        if ((characterManager ?? CharacterGameManager.Instance) is not { IsAlive: true } manager || manager.currentBtnPicked is not { IsAlive: true } button)
+            return;
+        var commands = BattleCommands.Of(Engine);
+        commands.Issue(BattleCommand.Ally(commands.IndexOf(button), manager.spawnPoints.IndexOf(SceneObject)));
+    }
 }

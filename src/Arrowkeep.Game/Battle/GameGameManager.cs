@@ -2,6 +2,7 @@ using System.Collections;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Game.Ads;
+using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
@@ -54,7 +55,12 @@ public class GameGameManager : Behaviour
         listeners = [];
     }
 
-    protected override void Start() => StartRoutine(TakeStartingExpCo());
+    protected override void Start()
+    {
+        // The battle's ticks count from here: commands, replays and the bot go by them.
+        BattleCommands.Of(Engine).BeginBattle(this);
+        StartRoutine(TakeStartingExpCo());
+    }
 
     private IEnumerator TakeStartingExpCo()
     {

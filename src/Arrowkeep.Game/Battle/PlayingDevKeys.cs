@@ -47,6 +47,9 @@ public class PlayingDevKeys : Behaviour
     {
         if (GameGameManager.Instance is not { IsAlive: true, State: GameGameManager.GameState.Playing } manager)
             return;
+        // They act past the command stream, which a recorded or replayed battle cannot follow.
+        if (Commands.BattleCommands.Of(Engine) is { IsReplaying: true } or { Recording: true })
+            return;
         if (GameInput.GetKeyDown(DamageKey) && fortress is { IsAlive: true } f)
             f.TakeDamage(f.maxHealth * damageShare, Vector2.Zero, new Vector2(f.Transform.Position.X, f.Transform.Position.Y), SceneObject, BODYPART.NONE, null, WEAPON_EFFECT.NONE);
         if (GameInput.GetKeyDown(WinKey))

@@ -94,6 +94,40 @@ public class BoostItemEmagUI : Behaviour
         DoubleArrowTimerCoDo = StartRoutine(TimerCo(Boost.Double));
     }
 
+    /// <summary>
+    /// Switches on boost <paramref name="boost"/> (0 double, 1 poison, 2 freeze) if its button would take
+    /// the press: one in stock and none of its kind running. Null when switched on, otherwise why not.
+    /// </summary>
+    public string? Use(int boost)
+    {
+        var (button, stock, running) = boost switch
+        {
+            0 => (DA_Button, GlobalEmagValue.ItemDoubleArrow, currentNumberOfArrows == NumberArrow.Double),
+            1 => (PA_Button, GlobalEmagValue.ItemPoison, currentEffect != WEAPON_EFFECT.NONE),
+            2 => (FA_Button, GlobalEmagValue.ItemFreeze, currentEffect != WEAPON_EFFECT.NONE),
+            _ => (null, 0, false),
+        };
+        if (boost is < 0 or > 2)
+            return "there is no boost " + boost.ToString(CultureInfo.InvariantCulture);
+        if (stock <= 0)
+            return "none in stock";
+        if (running || button is { Interactable: false })
+            return "one is running";
+        switch (boost)
+        {
+            case 0:
+                ActiveDoubleArror();
+                break;
+            case 1:
+                ActivePoisonArrow();
+                break;
+            default:
+                ActiveFrezzeArrow();
+                break;
+        }
+        return null;
+    }
+
     public void ActivePoisonArrow() => ActivateEffect(Boost.Poison);
 
     public void ActiveFrezzeArrow() => ActivateEffect(Boost.Freeze);

@@ -4,6 +4,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Battle.Commands;
 
 namespace Arrowkeep.Game.Scenery;
 
@@ -11,6 +12,8 @@ namespace Arrowkeep.Game.Scenery;
 /// The battle camera's sideways position: the player drags the field (or uses the arrow keys, A/D or the
 /// mouse wheel) and the camera eases towards that point, never showing past the battlefield's ends.
 /// The one owner of the camera's x; its height and zoom belong to whoever fits the view to the window.
+/// Where the player wants the view to go is a command (<see cref="MoveTo"/> carries it out), sent a few
+/// times a second while the player moves it, so a replay looks where the player looked.
 /// </summary>
 public class CameraEmagController : Behaviour
 {
@@ -33,8 +36,17 @@ public class CameraEmagController : Behaviour
     /// <summary>World units one notch of the mouse wheel moves the view.</summary>
     public float wheelStep = 1.5f;
 
+    /// <summary>Ticks between two camera commands while the player moves the view; it eases there anyway.</summary>
+    public int ticksPerCommand = 4;
+
     [CopyIgnore] private Camera? view;
     private float lastHalfWidth;
+
+    // Where the player wants the view, and what was last asked for: the target follows once the command is carried out.
+    private float wantedX;
+    private float askedX = float.NaN;
+    private bool awaiting;
+    private int askedTick = int.MinValue / 2;
 
     /// <summary>Half the visible width in world units.</summary>
     public float CameraHalfWidth => view is null ? 0f : view.OrthographicSize * view.Aspect;
@@ -58,6 +70,7 @@ public class CameraEmagController : Behaviour
         target = p with { X = Clamp(p.X) };
         // A window wider or narrower than the design starts where the limits put it, not sliding there.
         Transform.Position = target;
+        wantedX = askedX = target.X;
         allowWorking = true;
     }
 
@@ -85,12 +98,39 @@ public class CameraEmagController : Behaviour
             return;
         if (Engine.GetSystem<InputSystem>() is not { } input)
             return;
-        Drag(input, p);
+        var moved = Drag(input, p);
         if (!input.KeyboardCaptured)
-            Pan(input);
+            moved |= Pan(input);
+        Ask(moved);
     }
 
-    private void Drag(InputSystem input, Vector3 p)
+    /// <summary>Sets where the camera goes (kept inside the limits): a camera command carried out.</summary>
+    public void MoveTo(float x)
+    {
+        target.X = Clamp(x);
+        if (x == askedX)
+            awaiting = false;
+    }
+
+    private void Ask(bool moved)
+    {
+        var unsent = wantedX != askedX;
+        if (!moved && !awaiting && !unsent)
+        {
+            wantedX = target.X;
+            askedX = wantedX;
+            return;
+        }
+        var commands = BattleCommands.Of(Engine);
+        if (!unsent || commands.Tick - askedTick < ticksPerCommand)
+            return;
+        askedTick = commands.Tick;
+        askedX = wantedX;
+        // A replay moves the view itself; the player's wish then goes nowhere.
+        awaiting = commands.Issue(BattleCommand.Camera(wantedX));
+    }
+
+    private bool Drag(InputSystem input, Vector3 p)
     {
         if (!isDragging)
         {
@@ -100,17 +140,18 @@ public class CameraEmagController : Behaviour
                 beginX = input.PointerPosition.X;
                 beginCamreaPosX = p.X;
             }
-            return;
+            return false;
         }
         if (input.PointerReleased || !input.PointerHeld)
         {
             isDragging = false;
-            return;
+            return false;
         }
-        target.X = Clamp(beginCamreaPosX + distanceScale * (beginX - input.PointerPosition.X) * 0.01f);
+        wantedX = Clamp(beginCamreaPosX + distanceScale * (beginX - input.PointerPosition.X) * 0.01f);
+        return true;
     }
 
-    private void Pan(InputSystem input)
+    private bool Pan(InputSystem input)
     {
         var direction = 0f;
         if (input.GetKey(Key.Left) || input.GetKey(Key.A))
@@ -118,8 +159,10 @@ public class CameraEmagController : Behaviour
         if (input.GetKey(Key.Right) || input.GetKey(Key.D))
             direction += 1f;
         var move = direction * keyPanSpeed * Time.UnscaledDeltaTime - input.ScrollDelta * wheelStep;
-        if (move != 0f)
-            target.X = Clamp(target.X + move);
+        if (move == 0f)
+            return false;
+        wantedX = Clamp(wantedX + move);
+        return true;
     }
 
     /// <summary>Keeps the view inside the limits; a field narrower than the view keeps its left end in view.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Sound;
 
 namespace Arrowkeep.Game.Spells;
@@ -66,10 +67,26 @@ public class AffectGameZoneButton : Behaviour
         timerTxt.Value = seconds == 0 ? string.Empty : seconds.ToString(CultureInfo.InvariantCulture);
     }
 
+    /// <summary>The click is the player's command to choose this spell (<see cref="Choose"/>).</summary>
     public void OnBtnClick()
     {
         if (!canUse || !allowWork)
             return;
+        BattleCommands.Of(Engine).Issue(BattleCommand.Spell((int)affectType));
+    }
+
+    /// <summary>Starts placing this spell (its areas show); null when started, otherwise why not.</summary>
+    public string? Choose()
+    {
+        if (!allowWork || coolDownCounter > 0f)
+            return "the spell is not ready";
+        if (AffectGameZoneManager.Instance is { IsAlive: true } manager)
+        {
+            if (manager.isChecking)
+                return "a spell is being placed";
+            if (manager.isAffectZoneWorking)
+                return "a spell is working";
+        }
         switch (affectType)
         {
             case AffectZoneType.Lighting:
@@ -85,6 +102,7 @@ public class AffectGameZoneButton : Behaviour
         // Paused until the spell is placed.
         allowWork = false;
         allowCounting = false;
+        return null;
     }
 
     public void ActiveEmagLighting() => Activate(AffectZoneType.Lighting);

@@ -1,5 +1,6 @@
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
+using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Scenery;
 
 namespace Arrowkeep.Game.Spells;
@@ -52,12 +53,23 @@ public class AffectGameZoneManager : Behaviour
         // A press beside every area keeps them shown: the placement goes on.
         if (zone is null)
             return;
+        BattleCommands.Of(Engine).Issue(BattleCommand.Spell((int)affectType, affectZoneList.IndexOf(zone)));
+    }
+
+    /// <summary>Casts the chosen spell on area <paramref name="area"/> of the list; null when cast, otherwise why not.</summary>
+    public string? Cast(int area)
+    {
+        if (!isChecking)
+            return "no spell is chosen";
+        if (area < 0 || area >= affectZoneList.Count || affectZoneList[area] is not { IsAlive: true } zone)
+            return "there is no such area";
         ShowAll(false);
         zone.SceneObject.SetActive(true);
         zone.Active(affectType);
         pickedBtn?.StartCountingDown();
         isChecking = false;
         isAffectZoneWorking = true;
+        return null;
     }
 
     private void ShowAll(bool shown)

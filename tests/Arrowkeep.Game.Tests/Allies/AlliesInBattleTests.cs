@@ -112,6 +112,13 @@ public class AlliesInBattleTests
         var manager = GameGameManager.Instance!;
         var slot = slots.Single(s => s.currentPlayer == -1);
         var prices = slot.Players.Select(p => p.upgradedCharacterID!.price).ToArray();
+        // A touch is a command, carried out at the start of the next tick.
+        void Touch(AddAndGameUpgradePlayer place)
+        {
+            place.TouchEvent();
+            game.World.Step();
+        }
+
         Vector3[] Bursts()
         {
             Watch();
@@ -124,12 +131,12 @@ public class AlliesInBattleTests
 
         // Too poor, and a badge that showed but whose price was spent before the click.
         manager.currentExp = 0;
-        slot.TouchEvent();
+        Touch(slot);
         Assert.Empty(Bursts());
         manager.currentExp = prices[0];
         game.World.StepSeconds(0.25f);
         manager.currentExp = prices[0] - 1;
-        slot.TouchEvent();
+        Touch(slot);
         Assert.Empty(Bursts());
         Assert.Equal(-1, slot.currentPlayer);
 
@@ -137,7 +144,7 @@ public class AlliesInBattleTests
         game.World.StepSeconds(0.25f);
         for (var tier = 0; tier < prices.Length; tier++)
         {
-            slot.TouchEvent();
+            Touch(slot);
             Assert.Equal(tier, slot.currentPlayer);
             Assert.Equal([slot.Transform.Position], Bursts());
         }
@@ -145,7 +152,7 @@ public class AlliesInBattleTests
         // At the top of the ladder nothing more is bought or shown.
         manager.currentExp = 100000;
         game.World.StepSeconds(0.25f);
-        slot.TouchEvent();
+        Touch(slot);
         Assert.Empty(Bursts());
         Assert.False(game.World.LogSink.Contains(LogLevel.Warning, string.Empty));
     }

@@ -30,7 +30,11 @@ public class CameraEmagControllerTests
             field.Systems.Input.PointerPosition = new Vector2(fromX + (toX - fromX) * i / frames, 360f);
             field.World.Step();
         }
+        // The view follows the player's wish as camera commands, a few a second.
+        field.World.Step(CommandDelay);
     }
+
+    private const int CommandDelay = 5;
 
     [Theory]
     [InlineData(900f, 300f, 6f)] // dragged 600 px to the left: the view moves 6 units right
@@ -82,17 +86,20 @@ public class CameraEmagControllerTests
         field.Systems.Input.Held.Add(Key.D);
         field.World.Step(60);
         field.Systems.Input.Held.Remove(Key.D);
+        field.World.Step(CommandDelay);
         Assert.Equal(c.keyPanSpeed, c.target.X, 1);
 
         field.Systems.Input.Held.Add(Key.Left);
         field.World.Step(30);
         field.Systems.Input.Held.Remove(Key.Left);
+        field.World.Step(CommandDelay);
         Assert.Equal(c.keyPanSpeed / 2f, c.target.X, 1);
 
         var before = c.target.X;
         field.Systems.Input.ScrollDelta = -1f;
         field.World.Step();
         field.Systems.Input.ScrollDelta = 0f;
+        field.World.Step(CommandDelay);
         Assert.Equal(before + c.wheelStep, c.target.X, 3);
 
         field.Manager.Gamepause();

@@ -36,6 +36,8 @@ public class BattleScreensTests
         Assert.True(button is not null, "no button at " + path);
         Assert.True(button.IsInteractable(), path + " is not clickable");
         button.OnClick.Invoke();
+        // Pausing is a battle command: the next tick carries it out.
+        root.Engine.Step(1f / 60f);
     }
 
     [Fact]

@@ -118,7 +118,7 @@ public static class BattleScreens
         var card = Card(panel, new Vector2(560, 420), "Paused");
         IconButton(card, "Home", "home", Blue, 104, new Vector2(-150, 40), "Menu", () => Call(m => m.LoadHomeMenuScene()));
         IconButton(card, "Restart", "restart", Yellow, 104, new Vector2(0, 40), "Restart", () => Call(m => m.RestarLevel()));
-        IconButton(card, "Resume", "play", Green, 128, new Vector2(150, 40), "Resume", () => Call(m => m.Pause()));
+        IconButton(card, "Resume", "play", Green, 128, new Vector2(150, 40), "Resume", () => Call(m => m.RequestPause()));
         IconButton(card, "Sound", "sound_on", Blue, 88, new Vector2(-140, -110), "Sound", () => Call(m => m.TurnSound()), out soundImage);
         IconButton(card, "Music", "music_on", Blue, 88, new Vector2(0, -110), "Music", () => Call(m => m.TurnMusic()), out musicImage);
         var settings = Menu.SettingsScreen.Build(panel, () => panel.Transform.Find("Settings")?.SceneObject.SetActive(false));
@@ -140,8 +140,8 @@ public static class BattleScreens
                 picture.GetBehaviour<Image>()!.Color = Color.FromRgba(Palette.UiBlue); // a white glyph, lost on the parchment otherwise
             UiStyle.Plain(Label(Rect(card, "Line" + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(640, 44), new Vector2(-300, y), new Vector2(0f, 0.5f)), line, 24, TextAnchor.MiddleLeft, UiStyle.Ink, wrap: true));
         }
-        TextButton(card, "GotIt", "Got it!", Green, new Vector2(240, 76), new Vector2(0, -218), () => Call(m => m.OpenHelper(false)));
-        IconButton(card, "Close", "close", Red, 76, new Vector2(-22, -22), null, () => Call(m => m.OpenHelper(false)), new Vector2(1f, 1f));
+        TextButton(card, "GotIt", "Got it!", Green, new Vector2(240, 76), new Vector2(0, -218), () => Call(m => m.RequestHelper(false)));
+        IconButton(card, "Close", "close", Red, 76, new Vector2(-22, -22), null, () => Call(m => m.RequestHelper(false)), new Vector2(1f, 1f));
         return panel;
     }
 
@@ -230,7 +230,7 @@ public static class BattleScreens
 
     private static void HudButtons(SceneObject ui)
     {
-        IconButton(ui, "PauseButton", "pause", Yellow, 84, new Vector2(-58, -56), null, () => Call(m => m.Pause()), new Vector2(1f, 1f));
-        IconButton(ui, "HelpButton", "help", Blue, 72, new Vector2(-150, -56), null, () => Call(m => m.OpenHelper(true)), new Vector2(1f, 1f));
+        IconButton(ui, "PauseButton", "pause", Yellow, 84, new Vector2(-58, -56), null, () => Call(m => m.RequestPause()), new Vector2(1f, 1f));
+        IconButton(ui, "HelpButton", "help", Blue, 72, new Vector2(-150, -56), null, () => Call(m => m.RequestHelper(true)), new Vector2(1f, 1f));
     }
 }

@@ -5,6 +5,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Boosts;
 using Arrowkeep.Game.UI;
 using static Arrowkeep.Content.UI.Widgets;
@@ -66,9 +67,13 @@ public sealed class BoostPanelInstaller : ISceneInstaller
             (b.DA_timerTxt, b.PA_timerTxt, b.FA_timerTxt) = (timers[0], timers[1], timers[2]);
             b.activeIcons = running;
         });
-        buttons[0].OnClick.AddListener(boost.ActiveDoubleArror);
-        buttons[1].OnClick.AddListener(boost.ActivePoisonArrow);
-        buttons[2].OnClick.AddListener(boost.ActiveFrezzeArrow);
+        // A press is a command: the stream switches the boost on at the next tick, by the button's own rule.
+        var commands = BattleCommands.Of(context.Engine);
+        for (var i = 0; i < buttons.Length; i++)
+        {
+            var which = i;
+            buttons[i].OnClick.AddListener(() => commands.Issue(BattleCommand.Boost(which)));
+        }
         context.Put(boost);
     }
 }

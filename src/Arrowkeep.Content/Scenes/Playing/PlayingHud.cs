@@ -5,6 +5,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Battle.Speed;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.UI;
@@ -85,7 +86,8 @@ public static class PlayingHud
             s.speedTxt = label;
             s.helperObj = hint;
         });
-        button.OnClick.AddListener(speed.ChangeSpeed);
+        // A press is a command, carried out at the next tick.
+        button.OnClick.AddListener(() => BattleCommands.Of(hud.Engine).Issue(BattleCommand.Speed()));
         buttonObj.AddBehaviour<ButtonHotkey>(h => h.key = Key.Space);
         var key = Centred(buttonObj, "Key", new Vector2(64f, 24f), new Vector2(-36f, -6f), new Vector2(1f, 1f));
         Image(key, UiPictures.Get("badge_count"), Color.White, sliced: true);

@@ -33,9 +33,9 @@ public sealed class BattleScreensKeys : Behaviour
         else if (CanPause(menu))
         {
             if (menu.HelperUI is { ActiveSelf: true })
-                menu.OpenHelper(false);
+                menu.RequestHelper(false);
             else
-                menu.Pause();
+                menu.RequestPause();
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.UI;
@@ -128,6 +129,17 @@ public class MenuMgr : SoundSwitches, IListener
         SoundMgr.Click();
         HelperUI?.SetActive(open);
         Pause();
+    }
+
+    /// <summary>The pause and resume buttons and keys: the pause is a battle command, carried out at the next tick.</summary>
+    public void RequestPause() => BattleCommands.Of(Engine).Issue(BattleCommand.Pause());
+
+    /// <summary>The help buttons: the panel shows or hides at once, the pause it brings is a battle command.</summary>
+    public void RequestHelper(bool open)
+    {
+        SoundMgr.Click();
+        HelperUI?.SetActive(open);
+        RequestPause();
     }
 
     public void TurnSound()
