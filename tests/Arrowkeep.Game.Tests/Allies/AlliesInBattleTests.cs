@@ -16,16 +16,7 @@ namespace Arrowkeep.Game.Tests.Allies;
 
 public class AlliesInBattleTests
 {
-    private static void ClickWorld(GameWorld game, HeadlessSystems systems, Camera camera, Vector2 world)
-    {
-        var screen = camera.WorldToScreenPoint(new Vector3(world, 0f));
-        systems.Input.PointerPosition = new Vector2(screen.X, systems.Renderer.ScreenHeight - screen.Y);
-        game.World.Step();
-        systems.Input.PointerHeld = true;
-        game.World.Step();
-        systems.Input.PointerHeld = false;
-        game.World.Step();
-    }
+    private static void ClickWorld(GameWorld game, HeadlessSystems systems, Camera camera, Vector2 world) => FieldClicks.ClickAt(game.World, systems, camera, world);
 
     [Fact]
     public void Level_1_is_won_with_an_archer_and_knights_bought_a_frost_cast_and_a_boost_through_the_hud_and_the_keys()

@@ -34,22 +34,10 @@ internal sealed class FieldInput : IDisposable
     public GameGameManager Manager { get; }
 
     /// <summary>Moves the pointer over a world point (no press).</summary>
-    public void PointAt(Vector2 world)
-    {
-        var screen = Camera.WorldToScreenPoint(new Vector3(world, 0f));
-        Systems.Input.PointerPosition = new Vector2(screen.X, Systems.Renderer.ScreenHeight - screen.Y);
-    }
+    public void PointAt(Vector2 world) => FieldClicks.PointAt(Systems, Camera, world);
 
     /// <summary>A press and release on a world point, a frame each.</summary>
-    public void ClickAt(Vector2 world)
-    {
-        PointAt(world);
-        World.Step();
-        Systems.Input.PointerHeld = true;
-        World.Step();
-        Systems.Input.PointerHeld = false;
-        World.Step();
-    }
+    public void ClickAt(Vector2 world) => FieldClicks.ClickAt(World, Systems, Camera, world);
 
     /// <summary>A square button of the HUD, <paramref name="size"/> pixels wide, in the middle of the screen.</summary>
     public Arrowkeep.Engine.UI.Button HudButton(float size)

@@ -31,6 +31,7 @@ public static class PlayingScene
     /// <summary>What the battle is made of, in the order it is built.</summary>
     public static ISceneInstaller[] Installers() =>
     [
+        new BattleSessionInstaller(),
         new EnemiesInstaller(),
         new LevelTableInstaller(),
         .. SceneKit.Shared(GameSounds.MusicBattle),

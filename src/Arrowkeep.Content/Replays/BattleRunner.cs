@@ -1,0 +1,100 @@
+using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Playing;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Headless;
+using Arrowkeep.Engine.Platform;
+using Arrowkeep.Game;
+using Arrowkeep.Game.Battle.Commands;
+using Arrowkeep.Game.Progress;
+
+namespace Arrowkeep.Content.Replays;
+
+/// <summary>One battle to run headless: the level, the seed, the progress it starts from (empty: a new player's), and who plays it.</summary>
+public sealed record BattleRequest(int Level, int Seed, IReadOnlyDictionary<string, string>? Progress = null)
+{
+    /// <summary>A bot asked every tick; null plays no input (or only <see cref="Commands"/>).</summary>
+    public IBattleCommandSource? Source { get; init; }
+
+    /// <summary>Commands with their ticks, as a replay plays them.</summary>
+    public IReadOnlyList<BattleCommand>? Commands { get; init; }
+
+    /// <summary>The scene the battle is played in ("Playing" or "Tutorial").</summary>
+    public string Scene { get; init; } = PlayingScene.Name;
+
+    /// <summary>Real seconds per host frame; the battle runs in fixed ticks whatever it is.</summary>
+    public float FrameTime { get; init; } = BattleCommands.TickTime;
+
+    /// <summary>Ticks after which a battle that has not ended is given up (30 minutes of play by default).</summary>
+    public int MaxTicks { get; init; } = 30 * 60 * 60;
+
+    /// <summary>Where the battle's log lines go; none by default.</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+}
+
+/// <summary>What a battle came to: the result, the hash of its end state, and the progress after it (coins earned, stock used, stars).</summary>
+public sealed record BattleRun(BattleRequest Request, bool Won, int Stars, int Ticks, float Seconds, string State, bool TimedOut, int Refused, IReadOnlyList<BattleCommand> Played, IReadOnlyDictionary<string, string> ProgressAfter, Replay Replay);
+
+/// <summary>
+/// Runs one battle headless to its end, in its own engine and temporary folder, and says how it went.
+/// The same request always gives the same run; a replay of it (<see cref="BattleRun.Replay"/>) too.
+/// The game's progress values are process-wide: run one battle at a time in a process.
+/// </summary>
+public static class BattleRunner
+{
+    private const int SetUpTicks = 600;
+
+    public static BattleRun Run(BattleRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        GameStatics.ResetAll();
+        var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-battle-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var engine = new GameEngine(new EngineOptions
+            {
+                Paths = StoragePaths.FromEnvironment(folder),
+                LogSinks = request.LogSinks,
+                RandomSeed = request.Seed,
+            });
+            engine.Time.TickTime = BattleCommands.TickTime;
+            var host = new HeadlessHost(engine, request.FrameTime);
+            host.InstallSystems(keepAudioHistory: false);
+            var session = new BattleSession(request.Seed)
+            {
+                Progress = request.Progress ?? new Dictionary<string, string>(),
+                Commands = request.Commands,
+                Source = request.Source,
+            };
+            var launch = new GameLaunch(false, request.Level, string.Empty) { Session = session };
+            GameScenes.RegisterAll(engine, launch);
+            GameScenes.Prepare(launch);
+            engine.Scenes.LoadNow(request.Scene);
+            var commands = BattleCommands.Of(engine);
+            // The engine's frames are the ticks (a few go to building the scene before the battle begins).
+            while (session.Outcome is null && !engine.QuitRequested && engine.Time.FrameCount < request.MaxTicks + SetUpTicks && !(commands.InBattle && commands.Tick >= request.MaxTicks))
+                host.Step();
+            var outcome = session.Outcome;
+            var timedOut = outcome is null;
+            if (outcome is null && GameGameManagerOf(engine) is { } manager)
+                outcome = new BattleOutcome(false, 0, commands.Tick, commands.Seconds, BattleStateHash.Compute(engine, manager, commands.Tick, commands.Seconds));
+            outcome ??= new BattleOutcome(false, 0, 0, 0f, string.Empty);
+            var played = session.Outcome is null ? commands.Accepted.ToList() : session.Played;
+            var replay = session.ToReplay() with { Commands = played };
+            return new BattleRun(request, outcome.Won, outcome.Stars, outcome.Ticks, outcome.Seconds, outcome.State, timedOut, session.Refused, played,
+                new Dictionary<string, string>(PlayerPrefsHelper.dic, StringComparer.Ordinal), replay);
+        }
+        finally
+        {
+            GameStatics.ResetAll();
+            try
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+
+    private static Game.Battle.GameGameManager? GameGameManagerOf(GameEngine engine) => engine.FindBehaviour<Game.Battle.GameGameManager>();
+}

@@ -1,0 +1,168 @@
+using System.Numerics;
+using Arrowkeep.Content.Replays;
+using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Playing;
+using Arrowkeep.Engine.Headless;
+using Arrowkeep.Engine.Input;
+using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Game.Allies;
+using Arrowkeep.Game.Archers;
+using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Battle.Commands;
+using Arrowkeep.Game.Boosts;
+using Arrowkeep.Game.Scenery;
+using Arrowkeep.Game.Spells;
+
+namespace Arrowkeep.Game.Tests.Battle.Commands;
+
+public class CommandStreamTests
+{
+    private const int Seed = 11;
+
+    /// <summary>A battle of level 1 played with the mouse and the keys, as a player in the window plays it.</summary>
+    private sealed class PlayedByHand : IDisposable
+    {
+        private readonly GameWorld game = new(seed: Seed);
+
+        public PlayedByHand()
+        {
+            game.World.Engine.Time.TickTime = BattleCommands.TickTime;
+            Systems = game.World.InstallSystems();
+            Session = new BattleSession(Seed) { Progress = new Dictionary<string, string>() };
+            game.Launch(new GameLaunch(false, 1, string.Empty) { Session = Session }, PlayingScene.Name);
+            Camera = game.World.Engine.FindBehaviour<Camera>()!;
+        }
+
+        public HeadlessSystems Systems { get; }
+
+        public BattleSession Session { get; }
+
+        public Camera Camera { get; }
+
+        public TestWorld World => game.World;
+
+        public BattleCommands Commands => BattleCommands.Of(World.Engine);
+
+        public void PointAt(Vector2 world) => FieldClicks.PointAt(Systems, Camera, world);
+
+        public void ClickAt(Vector2 world) => FieldClicks.ClickAt(World, Systems, Camera, world);
+
+        public void Drag(Vector2 from, float pixels)
+        {
+            PointAt(from);
+            World.Step();
+            Systems.Input.PointerHeld = true;
+            World.Step();
+            for (var i = 1; i <= 20; i++)
+            {
+                Systems.Input.PointerPosition += new Vector2(pixels / 20f, 0f);
+                World.Step();
+            }
+            Systems.Input.PointerHeld = false;
+            World.Step(8);
+        }
+
+        public void Dispose() => game.Dispose();
+    }
+
+    [Fact]
+    public void Every_action_by_mouse_and_keys_is_a_command_and_the_commands_alone_replay_the_battle_at_any_frame_rate()
+    {
+        BattleSession session;
+        List<BattleCommand> byHand;
+        var seen = new List<string>();
+        using (var hand = new PlayedByHand())
+        {
+            var engine = hand.World.Engine;
+            session = hand.Session;
+            hand.World.StepSeconds(1.5f);
+            var manager = GameGameManager.Instance!;
+            Assert.Equal(GameGameManager.GameState.Playing, manager.State);
+
+            hand.World.StepSeconds(0.8f);
+            var ally = engine.FindBehaviours<BuyEmagCharacterBtn>()[0];
+            hand.World.Click(ally.ownBtn!.SceneObject);
+            var spot = CharacterGameManager.Instance!.spawnPoints[1];
+            seen.Add("spots " + spot.ActiveSelf);
+            hand.ClickAt(new Vector2(spot.Transform.Position.X, spot.Transform.Position.Y + 0.5f));
+            seen.Add("allies " + ally.listCharacters.Count);
+
+            hand.World.Press(Key.Q);
+            seen.Add("boost " + BoostItemEmagUI.Instance!.currentNumberOfArrows);
+
+            hand.World.Press(Key.D2);
+            var spells = AffectGameZoneManager.Instance!;
+            seen.Add("choosing " + spells.isChecking);
+            var area = spells.affectZoneList[2];
+            hand.ClickAt(new Vector2(area.Transform.Position.X, area.Transform.Position.Y + 1f));
+            seen.Add("working " + spells.isAffectZoneWorking);
+
+            hand.World.Press(Key.Space);
+            seen.Add("speed " + engine.Time.TimeScale);
+            hand.World.Press(Key.Escape);
+            seen.Add("paused " + engine.Time.TimeScale);
+            hand.World.Click(engine.FindObject("BattleScreenPanels")!.Transform.Find("PauseUI/Card/Resume")!.SceneObject);
+            seen.Add("resumed " + engine.Time.TimeScale);
+
+            var view = engine.FindBehaviour<CameraEmagController>()!;
+            hand.Drag(new Vector2(2f, 3.5f), -300f);
+            seen.Add("view " + (view.target.X > 2f));
+
+            // The empty place's badge shows once the kills have paid for its archer.
+            var slot = engine.FindBehaviours<AddAndGameUpgradePlayer>().First(s => s.currentPlayer == -1);
+            for (var s = 0; s < 60 && slot.addIcon is not { ActiveSelf: true }; s++)
+                hand.World.StepSeconds(0.5f);
+            hand.ClickAt(new Vector2(slot.Transform.Position.X, slot.Transform.Position.Y + 0.6f));
+            seen.Add("archer " + slot.currentPlayer);
+
+            for (var s = 0; s < 240 && session.Outcome is null; s++)
+                hand.World.StepSeconds(1f);
+            byHand = [.. hand.Commands.Accepted];
+        }
+
+        Assert.Equal(["spots True", "allies 1", "boost Double", "choosing True", "working True", "speed 2", "paused 0", "resumed 2", "view True", "archer 0"], seen);
+        Assert.NotNull(session.Outcome);
+        Assert.Equal(session.Played, byHand);
+        Assert.Equal(0, session.Refused);
+        // Each click and key made its command, with the place, ally, spot, spell and area it was on.
+        var kinds = byHand.Where(c => c.Kind != BattleCommandKind.Camera).Select(c => c with { Tick = 0 }).ToList();
+        Assert.Equal(
+            [BattleCommand.Ally(0), BattleCommand.Ally(0, 1), BattleCommand.Boost(0), BattleCommand.Spell(1), BattleCommand.Spell(1, 2), BattleCommand.Speed(), BattleCommand.Pause(), BattleCommand.Pause(), BattleCommand.Archer(1)],
+            kinds);
+        Assert.Contains(byHand, c => c.Kind == BattleCommandKind.Camera);
+
+        // The commands alone give the same battle, however many ticks each frame holds.
+        foreach (var frameTime in new[] { 1f / 60f, 1f / 24f, 1f / 144f })
+        {
+            var replayed = BattleRunner.Run(new BattleRequest(1, Seed, new Dictionary<string, string>()) { Commands = byHand, FrameTime = frameTime });
+            Assert.Equal((session.Outcome!.Won, session.Outcome.Stars, session.Outcome.Ticks, session.Outcome.State), (replayed.Won, replayed.Stars, replayed.Ticks, replayed.State));
+            Assert.Equal(0, replayed.Refused);
+        }
+    }
+
+    [Fact]
+    public void A_command_the_buttons_would_not_take_is_refused_with_its_reason_and_changes_nothing()
+    {
+        // No double arrows in stock; the tower's next archer costs more than the 200 experience a battle starts with.
+        var progress = new Dictionary<string, string> { ["ItemDoubleArrow"] = "0" };
+        (BattleCommand Command, string Reason)[] refused =
+        [
+            (BattleCommand.Archer(1) with { Tick = 30 }, "the battle is not running"),
+            (BattleCommand.Speed() with { Tick = 30 }, "the battle is not running"),
+            (BattleCommand.Boost(0) with { Tick = 70 }, "none in stock"),
+            (BattleCommand.Spell(0, 1) with { Tick = 70 }, "the spell is not ready"),
+            (BattleCommand.Archer(0) with { Tick = 70 }, "not enough experience: 200 of 250"),
+            (BattleCommand.Archer(9) with { Tick = 70 }, "there is no place 9"),
+            (BattleCommand.Ally(0, 5) with { Tick = 200 }, "there is no spot 5"),
+            (BattleCommand.Boost(7) with { Tick = 200 }, "there is no boost 7"),
+        ];
+        var log = new Arrowkeep.Engine.Core.MemoryLogSink();
+        var idle = BattleRunner.Run(new BattleRequest(1, Seed, progress));
+        var run = BattleRunner.Run(new BattleRequest(1, Seed, progress) { Commands = [.. refused.Select(r => r.Command)], LogSinks = [log] });
+
+        Assert.Equal(refused.Length, run.Refused);
+        Assert.Empty(run.Played);
+        Assert.All(refused, r => Assert.True(log.Contains(Arrowkeep.Engine.Core.LogLevel.Info, $"Command refused ({r.Command}): {r.Reason}"), "no refusal line for " + r.Command));
+        Assert.Equal((idle.Won, idle.Ticks, idle.State), (run.Won, run.Ticks, run.State));
+    }
+}
