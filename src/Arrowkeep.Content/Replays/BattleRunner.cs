@@ -3,7 +3,6 @@ using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
-using Arrowkeep.Game;
 using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Progress;
 
@@ -37,7 +36,7 @@ public sealed record BattleRun(BattleRequest Request, bool Won, int Stars, int T
 /// <summary>
 /// Runs one battle headless to its end, in its own engine and temporary folder, and says how it went.
 /// The same request always gives the same run; a replay of it (<see cref="BattleRun.Replay"/>) too.
-/// The game's progress values are process-wide: run one battle at a time in a process.
+/// Each battle keeps its state in its own engine, so battles may run side by side on several threads.
 /// </summary>
 public static class BattleRunner
 {
@@ -46,7 +45,6 @@ public static class BattleRunner
     public static BattleRun Run(BattleRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
-        GameStatics.ResetAll();
         var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-battle-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -67,7 +65,7 @@ public static class BattleRunner
             };
             var launch = new GameLaunch(false, request.Level, string.Empty) { Session = session };
             GameScenes.RegisterAll(engine, launch);
-            GameScenes.Prepare(launch);
+            GameScenes.Prepare(engine, launch);
             engine.Scenes.LoadNow(request.Scene);
             var commands = BattleCommands.Of(engine);
             // The engine's frames are the ticks (a few go to building the scene before the battle begins).
@@ -85,7 +83,6 @@ public static class BattleRunner
         }
         finally
         {
-            GameStatics.ResetAll();
             try
             {
                 Directory.Delete(folder, recursive: true);
