@@ -6,7 +6,6 @@ using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Allies;
-using Arrowkeep.Game.Archers;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Boosts;
