@@ -2,6 +2,7 @@ using Arrowkeep.Content;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Dev;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Diagnostics;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Engine.Platform.Http;
@@ -56,7 +57,7 @@ public static class GameLauncher
         }
 
         using var accountServer = AccountServerChoice.Start(options.Server, paths.DataFolder, engine.Log, out var serverAddress);
-        var launch = new GameLaunch(options.Dev, options.Level, serverAddress, options.FacebookUrl, options.TwitterUrl, options.TermsUrl, options.PrivacyUrl);
+        var launch = new GameLaunch(options.Dev, options.Level, serverAddress, options.FacebookUrl, options.TwitterUrl, options.TermsUrl, options.PrivacyUrl, options.Stress);
         GameScenes.RegisterAll(engine, launch);
 
         if (ChooseScene(engine, options) is not { } scene)
@@ -65,12 +66,17 @@ public static class GameLauncher
         if (!options.Headless)
             ContentWarmUp.Start(engine.Log);
 
+        // Developers see the figures live (F3); --stats prints them at exit.
+        var stats = options.Stats || options.Dev ? new FrameStats() : null;
+        if (stats is not null)
+            engine.AddSystem(stats);
+
         int code;
         if (options.Headless)
         {
             if (options.Screenshot is not null)
                 engine.Log.Warning("--screenshot needs a window; ignored with --headless.");
-            var host = new HeadlessHost(engine);
+            var host = new HeadlessHost(engine) { Stats = stats };
             host.InstallSystems(keepAudioHistory: false);
             engine.Scenes.LoadNow(scene);
             host.Run(options.Frames);
@@ -79,7 +85,15 @@ public static class GameLauncher
         else
         {
             // The window's systems must exist before the scene builds, so its objects register with them.
-            code = WindowMode.Run(engine, options, () => engine.Scenes.LoadNow(scene));
+            code = WindowMode.Run(engine, options, () => engine.Scenes.LoadNow(scene), stats);
+        }
+        if (options.Stats && stats is not null)
+        {
+            foreach (var line in stats.Report())
+            {
+                Console.WriteLine(line);
+                engine.Log.Info(line);
+            }
         }
         // However the run ended in order (the Quit button, the window closed, a signal), progress
         // earned since the last save is kept, and an upload on its way (a credited save, say) reaches

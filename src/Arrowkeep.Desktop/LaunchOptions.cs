@@ -49,6 +49,14 @@ public sealed class LaunchOptions
 
     public bool Help { get; set; }
 
+    /// <summary>Print and log the frame-time percentiles and the first frame's time at exit.</summary>
+    public bool Stats { get; set; }
+
+    /// <summary>How many enemies the developer scene "StressBattle" holds (with a tenth as many archers and twice as many arrows out).</summary>
+    public int? Stress { get; set; }
+
+    public const int MaxStress = 5000;
+
     public const string HelpText = """
         Arrowkeep — a castle-defence game.
 
@@ -64,7 +72,9 @@ public sealed class LaunchOptions
           --frames N              quit after N frames
           --window WxH            open the window at that size (at least 800x450), e.g. 1920x1080
           --screenshot FILE       write a PNG of the last frame before quitting (needs the window)
-          --dev[=true|false]      developer keyboard shortcuts and scenes
+          --dev[=true|false]      developer keyboard shortcuts and scenes (F3: frame times)
+          --stats[=true|false]    print the frame-time percentiles and the first frame's time at exit
+          --stress N              enemies in the developer scene StressBattle (default 300)
           --help                  show this text
 
         Settings are read, in rising priority, from defaults, settings.json in the config folder,
@@ -91,16 +101,16 @@ public sealed class LaunchOptions
             }
             switch (arg)
             {
-                case "--help" or "-h" or "-?" or "--headless" or "--dev":
+                case "--help" or "-h" or "-?" or "--headless" or "--dev" or "--stats":
                     // A switch is on by itself; "=true" and "=false" say so outright.
                     if (inline is not null && !bool.TryParse(inline, out _))
                     {
                         error = $"{arg} is a switch: give it alone, or as {arg}=true or {arg}=false, not \"{args[i]}\".";
                         return false;
                     }
-                    values[arg is "--headless" or "--dev" ? KeyOf(arg) : "Help"] = inline is null ? "true" : inline.ToLowerInvariant();
+                    values[arg is "--headless" or "--dev" or "--stats" ? KeyOf(arg) : "Help"] = inline is null ? "true" : inline.ToLowerInvariant();
                     break;
-                case "--server" or "--data-dir" or "--scene" or "--level" or "--frames" or "--screenshot" or "--window":
+                case "--server" or "--data-dir" or "--scene" or "--level" or "--frames" or "--screenshot" or "--window" or "--stress":
                     // The next word is the value unless it is another option.
                     var value = inline ?? (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
@@ -108,7 +118,7 @@ public sealed class LaunchOptions
                         error = $"{arg} needs a value.";
                         return false;
                     }
-                    if (arg is "--level" or "--frames" && !TryParseInt(value, out _))
+                    if (arg is "--level" or "--frames" or "--stress" && !TryParseInt(value, out _))
                     {
                         error = IsDigits(value)
                             ? $"{arg} {value} is too large; at most {int.MaxValue.ToString(CultureInfo.InvariantCulture)}."
@@ -129,6 +139,16 @@ public sealed class LaunchOptions
     // or more"); null when the value is fine.
 
     public string? FramesProblem() => Frames is < 0 ? "must be 0 or more" : null;
+
+    /// <param name="stressScene">The name of the scene the stress battle is.</param>
+    public string? StressProblem(string stressScene) => Stress switch
+    {
+        null => null,
+        < 0 => "must be 0 or more",
+        > MaxStress => $"must be at most {MaxStress.ToString(CultureInfo.InvariantCulture)}",
+        _ when !string.Equals(Scene, stressScene, StringComparison.OrdinalIgnoreCase) => $"fills the developer scene {stressScene}: give it with --dev --scene {stressScene}",
+        _ => null,
+    };
 
     /// <param name="levels">How many levels the game has.</param>
     public string? LevelProblem(int levels) => Level switch

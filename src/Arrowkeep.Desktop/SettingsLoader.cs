@@ -58,8 +58,10 @@ public static class SettingsLoader
         o.Headless = Flag(config, "Headless", o.Headless, notes, source);
         o.Dev = Flag(config, "Dev", o.Dev, notes, source);
         o.Help = Flag(config, "Help", o.Help, notes, source);
+        o.Stats = Flag(config, "Stats", o.Stats, notes, source);
         o.Level = Number(config, "Level", o.Level, notes, source);
         o.Frames = Number(config, "Frames", o.Frames, notes, source);
+        o.Stress = Number(config, "Stress", o.Stress, notes, source);
         o.TargetFps = Number(config, "TargetFps", o.TargetFps, notes, source) ?? o.TargetFps;
 
         // A value typed on the command line that cannot be used stops the program; one from the file
@@ -76,6 +78,7 @@ public static class SettingsLoader
         }
 
         error = Check("Frames", "--frames", o.FramesProblem(), Text(o.Frames), "none", () => o.Frames = null)
+            ?? Check("Stress", "--stress", o.StressProblem(StressBattleScene.Name), Text(o.Stress), "none", () => o.Stress = null)
             ?? Check("Level", "--level", o.Level is null ? null : o.LevelProblem(ShippedLevels()), Text(o.Level), "none", () => o.Level = null)
             ?? Check("TargetFps", "TargetFps", o.TargetFpsProblem(), Text(o.TargetFps), "60", () => o.TargetFps = 60)
             ?? Check("Server", "--server", o.ServerProblem(), o.Server, "embedded", () => o.Server = "embedded")

@@ -1,6 +1,7 @@
 using Arrowkeep.Art.Painting;
 using Arrowkeep.Art.Pictures;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Diagnostics;
 using Arrowkeep.Engine.Raylib;
 
 namespace Arrowkeep.Desktop;
@@ -14,8 +15,9 @@ public static class WindowMode
     /// <summary>
     /// Opens the window, lets <paramref name="loadFirstScene"/> build the first scene with the window's
     /// systems in place, and runs until the window closes, the game quits or the frames are done.
+    /// Frame times go to <paramref name="stats"/> when given; with --dev, F3 shows them over the game.
     /// </summary>
-    public static int Run(GameEngine engine, LaunchOptions options, Action loadFirstScene)
+    public static int Run(GameEngine engine, LaunchOptions options, Action loadFirstScene, FrameStats? stats = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
@@ -30,8 +32,11 @@ public static class WindowMode
             return 1;
         if (host.Renderer.FontFile is null)
             engine.Log.Warning("Text uses the built-in font; install fontconfig and a TrueType font (e.g. DejaVu Sans) for sharper text.");
+        host.Stats = stats;
         if (options.Dev)
             engine.AddSystem(new ScreenshotKey(engine, host.Renderer, engine.Paths.DataFolder));
+        if (options.Dev && stats is not null)
+            engine.AddSystem(new FrameStatsOverlay(engine, stats));
         loadFirstScene();
         if (screenshot is not null && frames is null)
             frames = ScreenshotFrames;

@@ -71,11 +71,15 @@ internal sealed unsafe class RaylibFonts : IDisposable
         return width * scale;
     }
 
-    public void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, RlColor color)
+    /// <summary>Draws one line; returns the glyph quads drawn, with the atlas they came from.</summary>
+    public int Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, RlColor color, out uint atlas)
     {
+        atlas = 0;
         if (text.IsEmpty || fontSize <= 0f || color.A == 0)
-            return;
+            return 0;
         var face = FaceFor(fontSize);
+        atlas = face.Font.Texture.Id;
+        var quads = 0;
         var scale = fontSize / face.BaseSize;
         var pad = face.Font.GlyphPadding;
         var tw = (float)face.Font.Texture.Width;
@@ -116,10 +120,12 @@ internal sealed unsafe class RaylibFonts : IDisposable
                 Rlgl.TexCoord2f((sx + sw) / tw, sy / th);
                 Rlgl.Vertex2f(dx + dw, dy);
                 Rlgl.End();
+                quads++;
             }
             x += face.Advance(cp) * scale;
         }
         Rlgl.SetTexture(0);
+        return quads;
     }
 
     public void Dispose()

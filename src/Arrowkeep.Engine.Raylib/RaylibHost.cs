@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Diagnostics;
 using Arrowkeep.Engine.Hosting;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Rendering;
@@ -20,6 +22,7 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
     private readonly IAudio audio;
     private readonly InputSystem inputSystem;
     private int displayVersion = -1;
+    private long lastPresented;
     private bool sceneUnloaded;
     private bool disposed;
 
@@ -50,6 +53,9 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
     public StandardSystems Systems { get; }
 
     public int FramesRun { get; private set; }
+
+    /// <summary>Where each frame's time is recorded, from one presented picture to the next; none by default.</summary>
+    public FrameStats? Stats { get; set; }
 
     /// <summary>Opens the window and installs the systems; null (with an error logged) when no window can be opened.</summary>
     public static RaylibHost? Open(GameEngine engine, WindowOptions? options = null)
@@ -127,10 +133,16 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
             sceneUnloaded = false;
             Renderer.ReleaseUnusedTextures();
         }
+        var started = lastPresented != 0 ? lastPresented : Stopwatch.GetTimestamp();
         ApplyDisplay();
         Renderer.RefreshSize();
         Engine.Step(FrameTime(Raylib_cs.Raylib.GetFrameTime(), Render.Display.TargetFrameRate));
         FramesRun++;
+        if (Renderer.Presented > started)
+        {
+            Stats?.Record(started, Renderer.PresentStarted, Renderer.Presented);
+            lastPresented = Renderer.Presented;
+        }
         // Read from this frame's input, where quick taps are kept; the window changes before the next.
         if (inputSystem.GetKeyDown(Key.F11))
             ToggleFullscreen();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
@@ -17,6 +18,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly TextureCache textures = new();
     private readonly RaylibFonts fonts;
     private readonly EngineLog? log;
+    private readonly BatchCounter batches = new();
+    private uint shapesTexture;
     private string? capturePath;
     private bool disposed;
 
@@ -36,6 +39,14 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public string? FontFile => fonts.FontFile;
 
     public int CachedTextureCount => textures.Count;
+
+    public RenderCounters Counters { get; } = new();
+
+    /// <summary><see cref="Stopwatch"/> timestamp taken just before the last frame was handed to the window to present.</summary>
+    public long PresentStarted { get; private set; }
+
+    /// <summary><see cref="Stopwatch"/> timestamp taken once the last frame was presented (after any wait for the frame cap).</summary>
+    public long Presented { get; private set; }
 
     /// <summary>True when the last requested screenshot was written.</summary>
     public bool LastCaptureSucceeded { get; private set; }
@@ -61,11 +72,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Mirrored sprites and either sweep of a radial fill must all show.
         Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.ClearBackground(ToRl(clear with { A = 1f }));
+        shapesTexture = Raylib_cs.Raylib.GetShapesTexture().Id;
     }
 
     public void DrawQuad(EngineTexture texture, in Vertex topLeft, in Vertex bottomLeft, in Vertex bottomRight, in Vertex topRight)
     {
         var id = textures.Get(texture);
+        batches.Add(id, DrawMode.Quads, 4, 1);
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(id);
         Rlgl.Begin(DrawMode.Quads);
@@ -81,6 +94,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         var id = textures.Get(texture);
         var count = vertices.Length - vertices.Length % 3;
+        batches.Add(id, DrawMode.Quads, count / 3 * 4, count / 3);
         for (var i = 0; i < count; i += 3)
         {
             // Each triangle goes into the quad batch with its last corner doubled, as Raylib's own
@@ -97,25 +111,38 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void DrawRectangle(RectF rect, EngineColor color) =>
+    public void DrawRectangle(RectF rect, EngineColor color)
+    {
+        batches.Add(shapesTexture, DrawMode.Quads, 4, 1);
         Raylib_cs.Raylib.DrawRectangleRec(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), ToRl(color));
+    }
 
-    public void DrawRectangleLines(RectF rect, float thickness, EngineColor color) =>
+    public void DrawRectangleLines(RectF rect, float thickness, EngineColor color)
+    {
+        batches.Add(shapesTexture, DrawMode.Quads, 16, 4);
         Raylib_cs.Raylib.DrawRectangleLinesEx(new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), thickness, ToRl(color));
+    }
 
-    public void DrawLine(Vector2 from, Vector2 to, float thickness, EngineColor color) =>
+    public void DrawLine(Vector2 from, Vector2 to, float thickness, EngineColor color)
+    {
+        batches.Add(shapesTexture, DrawMode.Triangles, 6, 0);
         Raylib_cs.Raylib.DrawLineEx(from, to, thickness, ToRl(color));
+    }
 
     public void DrawCircle(Vector2 center, float radius, EngineColor color, bool filled)
     {
+        batches.Add(shapesTexture, filled ? DrawMode.Quads : DrawMode.Lines, 72, filled ? 18 : 0);
         if (filled)
             Raylib_cs.Raylib.DrawCircleV(center, radius, ToRl(color));
         else
             Raylib_cs.Raylib.DrawCircleLinesV(center, radius, ToRl(color));
     }
 
-    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, EngineColor color) =>
-        fonts.Draw(text, position, fontSize, ToRl(color));
+    public void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, EngineColor color)
+    {
+        var glyphs = fonts.Draw(text, position, fontSize, ToRl(color), out var atlas);
+        batches.Add(atlas, DrawMode.Quads, glyphs * 4, glyphs);
+    }
 
     public float MeasureText(ReadOnlySpan<char> text, float fontSize) => fonts.Measure(text, fontSize);
 
@@ -129,7 +156,10 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.DrawRenderBatchActive();
             LastCaptureSucceeded = Capture(path);
         }
+        batches.EndFrame(Counters);
+        PresentStarted = Stopwatch.GetTimestamp();
         Raylib_cs.Raylib.EndDrawing();
+        Presented = Stopwatch.GetTimestamp();
         textures.EndFrame();
     }
 

@@ -22,6 +22,10 @@ public class CommandLineTests
     [InlineData("--screenshot /tmp", "--screenshot is a folder; give a file name in it, such as /tmp/shot.png.")]
     [InlineData("--screenshot /no-such-folder-here/shot.png", "--screenshot is in a folder that does not exist (/no-such-folder-here); create that folder first.")]
     [InlineData("--server ftp://example.org", "--server: \"ftp\" addresses are not supported; use https.")]
+    [InlineData("--dev --scene StressBattle --stress -5", "--stress must be 0 or more.")]
+    [InlineData("--dev --scene StressBattle --stress lots", "--stress needs a whole number, not \"lots\".")]
+    [InlineData("--dev --scene Playing --stress 50", "--stress fills the developer scene StressBattle: give it with --dev --scene StressBattle.")]
+    [InlineData("--stats=often", "--stats is a switch")]
     public void A_bad_option_is_named_and_nothing_starts(string args, string message)
     {
         // The data folder goes last, so a bad option before it is still the first thing read.
@@ -135,6 +139,28 @@ public class CommandLineTests
         finally
         {
             File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void Stats_prints_and_logs_the_frame_times_of_a_stress_battle_at_exit()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-stats-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(120),
+                "--headless", "--dev", "--scene", "StressBattle", "--stress", "30", "--frames", "40", "--stats", "--server", "http://127.0.0.1:9", "--data-dir", folder);
+
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            const string line = @"Frames 40: p50 [0-9.]+ ms, p95 [0-9.]+ ms, p99 [0-9.]+ ms, max [0-9.]+ ms; first frame after [0-9.]+ ms";
+            Assert.Matches(line, output);
+            Assert.Matches(@"Game's share of the frame: p50 [0-9.]+ ms", output);
+            Assert.Matches(line, File.ReadAllText(Path.Combine(folder, "data", "Arrowkeep.log")));
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+                Directory.Delete(folder, recursive: true);
         }
     }
 

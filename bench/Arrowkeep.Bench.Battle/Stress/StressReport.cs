@@ -104,17 +104,11 @@ internal static class StressReport
             return 1;
         }
         for (var i = 0; i < 600; i++)
-        {
-            battle.Fortress.currentHealth = battle.Fortress.maxHealth;
             host.Frame();
-        }
         var watch = Stopwatch.StartNew();
         const int frames = 600;
         for (var i = 0; i < frames; i++)
-        {
-            battle.Fortress.currentHealth = battle.Fortress.maxHealth;
             host.Frame();
-        }
         Console.WriteLine(Invariant($"real window frame of the {(empty ? "empty scene" : "full battle")} (1280x720, no frame cap): {watch.Elapsed.TotalMilliseconds / frames:F2} ms mean over {frames} frames"));
         return 0;
     }

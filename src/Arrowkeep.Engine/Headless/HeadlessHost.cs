@@ -1,5 +1,7 @@
+using System.Diagnostics;
 using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Diagnostics;
 using Arrowkeep.Engine.Hosting;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.UI;
@@ -18,6 +20,9 @@ public sealed class HeadlessHost(GameEngine engine, float frameTime = 1f / 60f)
 
     /// <summary>The standard systems once <see cref="InstallSystems"/> has run.</summary>
     public HeadlessSystems? Systems { get; private set; }
+
+    /// <summary>Where <see cref="Run"/> records each frame's time (all of it is the game's); none by default.</summary>
+    public FrameStats? Stats { get; set; }
 
     /// <summary>
     /// Gives the engine the same input, drawing, UI routing and sound systems as the window, over
@@ -56,8 +61,14 @@ public sealed class HeadlessHost(GameEngine engine, float frameTime = 1f / 60f)
         var frames = 0;
         while (!Engine.QuitRequested && (maxFrames is null || frames < maxFrames))
         {
+            var started = Stopwatch.GetTimestamp();
             Engine.Step(FrameTime);
             frames++;
+            if (Stats is { } stats)
+            {
+                var done = Stopwatch.GetTimestamp();
+                stats.Record(started, done, done);
+            }
         }
         return frames;
     }

@@ -33,6 +33,9 @@ public interface IRenderer : ITextMetrics
     void DrawText(ReadOnlySpan<char> text, Vector2 position, float fontSize, Color color);
 
     void EndFrame();
+
+    /// <summary>Draw calls and texture switches of the last frame, where the backend counts them.</summary>
+    RenderCounters? Counters => null;
 }
 
 /// <summary>Text measurement, available with or without a window.</summary>

@@ -2,8 +2,12 @@ using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Dev;
 using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Engine.Input;
+using Arrowkeep.Game.Archers;
+using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Units.Base;
 
 namespace Arrowkeep.Game.Tests.Scenes;
 
@@ -11,7 +15,7 @@ public class DevScenesTests
 {
     [Theory]
     [InlineData(false, new[] { "Splash", "Menu", "Playing", "Tutorial" })]
-    [InlineData(true, new[] { "Splash", "Menu", "Playing", "Tutorial", "EngineDemo", "HudDemo", "ScreensDemo", "PhysicsDev" })]
+    [InlineData(true, new[] { "Splash", "Menu", "Playing", "Tutorial", "EngineDemo", "HudDemo", "ScreensDemo", "PhysicsDev", "StressBattle" })]
     public void Developer_scenes_are_in_the_build_only_with_dev(bool dev, string[] expected)
     {
         using var game = new GameWorld();
@@ -44,5 +48,29 @@ public class DevScenesTests
         game.World.Engine.Scenes.Load(MenuScene.Name);
         game.World.Step(3);
         Assert.Empty(game.World.Engine.FindBehaviours<BattleScreensDemo>());
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(40)]
+    public void The_stress_battle_holds_its_crowd_at_the_wall_and_never_ends(int enemies)
+    {
+        using var game = new GameWorld();
+        game.World.InstallSystems(keepAudioHistory: false);
+        game.Launch(new GameLaunch(Dev: true, Level: null, Server: "", Stress: enemies), StressBattleScene.Name);
+        game.World.StepSeconds(30f);
+
+        Assert.Equal(GameGameManager.GameState.Playing, GameGameManager.Instance!.State);
+        Assert.Equal(StressBattleScene.Level, GlobalEmagValue.levelPlaying);
+        var units = game.World.Engine.FindBehaviours<EnemyGame>();
+        // Only the stand's archers shoot; the level's timetable sends nobody.
+        Assert.Equal(enemies / 10, units.Count(u => u is Player_Archer));
+        var crowd = units.Where(u => u is not Player_Archer).ToArray();
+        Assert.Equal(enemies, crowd.Length);
+        Assert.True(crowd.Count(u => u.enemyState == ENEMYSTATE.ATTACK) >= enemies * 8 / 10, "most of the crowd fights at the wall");
+        var fortress = game.World.Engine.FindBehaviour<TheGameGameFortrest>()!;
+        Assert.True(fortress.currentHealth > 0f);
+        var volley = game.World.Engine.FindBehaviour<StressVolley>()!;
+        Assert.InRange(ArrowQuiver.Instance!.InUse(volley.arrow!), enemies * 2 * 9 / 10, enemies * 2 + enemies / 10 * 12);
     }
 }

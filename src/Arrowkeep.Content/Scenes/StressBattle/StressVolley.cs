@@ -3,10 +3,10 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Archers;
 using Arrowkeep.Game.Units.Damage;
 
-namespace Arrowkeep.Bench.Battle.Stress;
+namespace Arrowkeep.Content.Scenes.StressBattle;
 
 /// <summary>Keeps <see cref="target"/> extra arrows of the quiver in the air or stuck, lobbed across the field.</summary>
-internal sealed class StressVolley : Behaviour
+public sealed class StressVolley : Behaviour
 {
     public SceneObject? arrow;
     public int target;
