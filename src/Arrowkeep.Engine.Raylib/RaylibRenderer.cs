@@ -5,6 +5,7 @@ using Arrowkeep.Engine.Rendering;
 using Raylib_cs;
 using EngineColor = Arrowkeep.Engine.Rendering.Color;
 using EngineTexture = Arrowkeep.Engine.Rendering.Texture;
+using EngineTextureWrap = Arrowkeep.Engine.Rendering.TextureWrap;
 using RlColor = Raylib_cs.Color;
 
 namespace Arrowkeep.Engine.Raylib;
@@ -28,6 +29,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         this.log = log;
         fonts = new RaylibFonts(fontFile, log);
+        // Rectangles, lines and circles take their white from the atlas, so they batch with the sprites.
+        var white = textures.Get(EngineTexture.WhitePixel);
+        var shapes = white.Page?.Gpu ?? white.Own!.Value;
+        Raylib_cs.Raylib.SetShapesTexture(shapes, new Rectangle(white.X, white.Y, 1, 1));
+        shapesTexture = shapes.Id;
         RefreshSize();
     }
 
@@ -72,28 +78,54 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Mirrored sprites and either sweep of a radial fill must all show.
         Rlgl.DisableBackfaceCulling();
         Raylib_cs.Raylib.ClearBackground(ToRl(clear with { A = 1f }));
-        shapesTexture = Raylib_cs.Raylib.GetShapesTexture().Id;
     }
 
     public void DrawQuad(EngineTexture texture, in Vertex topLeft, in Vertex bottomLeft, in Vertex bottomRight, in Vertex topRight)
     {
-        var id = textures.Get(texture);
-        batches.Add(id, DrawMode.Quads, 4, 1);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
-        Put(topLeft);
-        Put(bottomLeft);
-        Put(bottomRight);
-        Put(topRight);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        var picture = textures.Get(texture);
+        if (picture.Empty)
+            return;
+        Vertex tl = topLeft, bl = bottomLeft, br = bottomRight, tr = topRight;
+        var id = picture.Id;
+        if (picture.Wrap == EngineTextureWrap.Clamp)
+        {
+            var inside = Inside(tl.Uv) && Inside(bl.Uv) && Inside(br.Uv) && Inside(tr.Uv);
+            // A quad along the picture's axes is cut down to the part that shows: the transparent margin
+            // costs fill and shows nothing. Beyond the edges a clamped picture repeats its edge, which
+            // shows nothing either when the edge is transparent.
+            if (bl.Uv == new Vector2(tl.Uv.X, br.Uv.Y) && tr.Uv == new Vector2(br.Uv.X, tl.Uv.Y) && (inside || !picture.VisibleEdge))
+            {
+                if (!QuadClip.ToVisible(picture, ref tl, ref bl, ref br, ref tr))
+                    return;
+            }
+            else if (!inside && picture.Page is not null)
+            {
+                id = textures.Unpacked(picture, texture);
+                Batch(id, tl, bl, br, tr, 0f, 0f, 1f, 1f);
+                return;
+            }
+        }
+        Batch(id, tl, bl, br, tr, picture.U0, picture.V0, picture.Du, picture.Dv);
     }
 
     public void DrawTriangles(EngineTexture texture, ReadOnlySpan<Vertex> vertices)
     {
-        var id = textures.Get(texture);
+        var picture = textures.Get(texture);
         var count = vertices.Length - vertices.Length % 3;
+        if (picture.Empty || count == 0)
+            return;
+        var (id, u0, v0, du, dv) = (picture.Id, picture.U0, picture.V0, picture.Du, picture.Dv);
+        if (picture.Page is not null)
+        {
+            foreach (var v in vertices[..count])
+            {
+                if (!Inside(v.Uv))
+                {
+                    (id, u0, v0, du, dv) = (textures.Unpacked(picture, texture), 0f, 0f, 1f, 1f);
+                    break;
+                }
+            }
+        }
         batches.Add(id, DrawMode.Quads, count / 3 * 4, count / 3);
         for (var i = 0; i < count; i += 3)
         {
@@ -102,13 +134,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Rlgl.CheckRenderBatchLimit(4);
             Rlgl.SetTexture(id);
             Rlgl.Begin(DrawMode.Quads);
-            Put(vertices[i]);
-            Put(vertices[i + 1]);
-            Put(vertices[i + 2]);
-            Put(vertices[i + 2]);
+            Put(vertices[i], u0, v0, du, dv);
+            Put(vertices[i + 1], u0, v0, du, dv);
+            Put(vertices[i + 2], u0, v0, du, dv);
+            Put(vertices[i + 2], u0, v0, du, dv);
             Rlgl.End();
         }
-        Rlgl.SetTexture(0);
     }
 
     public void DrawRectangle(RectF rect, EngineColor color)
@@ -187,11 +218,27 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     public static RlColor ToRl(EngineColor c) => new(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
 
-    private static void Put(in Vertex v)
+    private void Batch(uint id, in Vertex tl, in Vertex bl, in Vertex br, in Vertex tr, float u0, float v0, float du, float dv)
+    {
+        batches.Add(id, DrawMode.Quads, 4, 1);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Put(tl, u0, v0, du, dv);
+        Put(bl, u0, v0, du, dv);
+        Put(br, u0, v0, du, dv);
+        Put(tr, u0, v0, du, dv);
+        Rlgl.End();
+    }
+
+    private static bool Inside(Vector2 uv) => uv.X is >= 0f and <= 1f && uv.Y is >= 0f and <= 1f;
+
+    // Texture coordinates of the picture, moved to where it sits in the bound texture.
+    private static void Put(in Vertex v, float u0, float v0, float du, float dv)
     {
         var c = v.Color;
         Rlgl.Color4ub(EngineColor.ToByte(c.R), EngineColor.ToByte(c.G), EngineColor.ToByte(c.B), EngineColor.ToByte(c.A));
-        Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+        Rlgl.TexCoord2f(u0 + v.Uv.X * du, v0 + v.Uv.Y * dv);
         Rlgl.Vertex2f(v.Position.X, v.Position.Y);
     }
 
