@@ -1,6 +1,7 @@
 using System.Globalization;
 using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Levels;
+using Arrowkeep.Content.Scenes.Dev;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Platform;
 using Microsoft.Extensions.Configuration;

@@ -1,5 +1,5 @@
 using Arrowkeep.Content.Scenes;
-using Arrowkeep.Content.Scenes.StressBattle;
+using Arrowkeep.Content.Scenes.Dev;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Game.Archers;

@@ -1,5 +1,4 @@
 using Arrowkeep.Content.Scenes.Kit;
-using Arrowkeep.Content.Scenes.StressBattle;
 using Arrowkeep.Engine.Core;
 
 namespace Arrowkeep.Content.Scenes.Dev;

@@ -1,7 +1,7 @@
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle.Fortress;
 
-namespace Arrowkeep.Content.Scenes.StressBattle;
+namespace Arrowkeep.Content.Scenes.Dev;
 
 /// <summary>Keeps the wall at full health before every physics step and frame, so the siege never ends.</summary>
 public sealed class StressWall : Behaviour

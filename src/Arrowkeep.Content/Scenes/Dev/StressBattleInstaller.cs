@@ -7,7 +7,7 @@ using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Spawning;
 using Arrowkeep.Game.Units.Base;
 
-namespace Arrowkeep.Content.Scenes.StressBattle;
+namespace Arrowkeep.Content.Scenes.Dev;
 
 /// <summary>
 /// Fills the battle with its own crowd in place of the level's timetable and the fortress's archers:

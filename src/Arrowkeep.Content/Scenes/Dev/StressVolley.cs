@@ -3,7 +3,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Archers;
 using Arrowkeep.Game.Units.Damage;
 
-namespace Arrowkeep.Content.Scenes.StressBattle;
+namespace Arrowkeep.Content.Scenes.Dev;
 
 /// <summary>Keeps <see cref="target"/> extra arrows of the quiver in the air or stuck, lobbed across the field.</summary>
 public sealed class StressVolley : Behaviour

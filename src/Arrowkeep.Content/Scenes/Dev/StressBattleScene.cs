@@ -1,8 +1,8 @@
 using Arrowkeep.Content.Scenes.Kit;
-using Arrowkeep.Content.Scenes.StressBattle;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Game.Progress;
 
-namespace Arrowkeep.Content.Scenes;
+namespace Arrowkeep.Content.Scenes.Dev;
 
 /// <summary>
 /// A developer scene: the battle of the last level held at a chosen size, so frame times can be
@@ -17,7 +17,7 @@ public static class StressBattleScene
 
     public static ISceneInstaller[] Installers(StressSize size) =>
     [
-        new BuildStep(_ => GlobalEmagValue.levelPlaying = Level),
+        new BuildStep(c => c.Engine.Services.Get<RunValues>().LevelPlaying = Level),
         .. PlayingScene.Installers(),
         new StressBattleInstaller(size),
     ];

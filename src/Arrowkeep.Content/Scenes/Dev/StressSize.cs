@@ -1,4 +1,4 @@
-namespace Arrowkeep.Content.Scenes.StressBattle;
+namespace Arrowkeep.Content.Scenes.Dev;
 
 /// <summary>How full a stress battle is: enemies at the wall, archers on the stand, extra arrows kept out.</summary>
 public sealed record StressSize(int Enemies, int Archers, int Arrows)
