@@ -1,8 +1,6 @@
 using System.Numerics;
 using Arrowkeep.Engine.Diagnostics;
 using Arrowkeep.Engine.Headless;
-using Arrowkeep.Engine.Input;
-using Arrowkeep.Engine.Rendering;
 using Color = Arrowkeep.Engine.Rendering.Color;
 
 namespace Arrowkeep.Engine.Tests.Diagnostics;
