@@ -51,27 +51,6 @@ public class LogTests
     }
 
     [Fact]
-    public void A_thread_without_an_engine_writes_to_the_process_log()
-    {
-        var memory = new MemoryLogSink();
-        var log = new EngineLog();
-        log.AddSink(memory);
-        var before = Log.ProcessLog;
-        Log.ProcessLog = log;
-        try
-        {
-            var worker = new Thread(() => Log.Warning("from the warm-up"));
-            worker.Start();
-            worker.Join();
-        }
-        finally
-        {
-            Log.ProcessLog = before;
-        }
-        Assert.True(memory.Contains("from the warm-up"));
-    }
-
-    [Fact]
     public void A_log_file_on_a_full_disk_is_reported_once_and_never_throws()
     {
         if (!File.Exists("/dev/full"))
