@@ -14,6 +14,9 @@ public sealed class FrameRateReadout
     public static readonly Color LabelColor = new(0f, 0f, 0.5f, 1f);
     public static readonly Color BackingColor = new(1f, 1f, 1f, 0.8f);
 
+    /// <summary>Smallest font size in pixels: a fiftieth of a small window's height cannot be read.</summary>
+    public const int MinFontSize = 12;
+
     /// <summary>Port x of the screen-size label.</summary>
     public const float SizeLabelX = 250f;
 
@@ -40,7 +43,7 @@ public sealed class FrameRateReadout
     public void Draw(RenderSystem render, float deltaTime)
     {
         ArgumentNullException.ThrowIfNull(render);
-        var size = Screen.Height * 2 / 100;
+        var size = Math.Max(MinFontSize, Screen.Height * 2 / 100);
         Label(render, TimeLabel(deltaTime), 0f, size);
         Label(render, SizeLabel(), SizeLabelX, size);
     }

@@ -70,4 +70,24 @@ public class FPSDisplayTests
                 && r.Color.A >= 0.7f && Math.Min(r.Color.R, Math.Min(r.Color.G, r.Color.B)) >= 0.8f);
         }
     }
+
+    // "Show frame rate" is a setting of the machine: a battle started from the command line honours it too.
+    [Fact]
+    public void A_battle_started_on_its_own_shows_the_readout_when_the_setting_is_on()
+    {
+        using var game = new GameWorld();
+        var recorder = new Recorder();
+        game.World.InstallSystems(renderer: recorder);
+        Arrowkeep.Game.Menus.PlayerSettings.SetShowFps(game.World.Engine.Prefs, true);
+        game.Launch(new Arrowkeep.Content.Scenes.GameLaunch(Dev: false, Level: 1, Server: ""), Arrowkeep.Content.Scenes.Playing.PlayingScene.Name);
+        game.World.Step(3);
+        Assert.Contains(recorder.Texts, t => t.Text.EndsWith("fps)", StringComparison.Ordinal) && t.Color == FrameRateReadout.LabelColor);
+
+        // In the smallest window the labels keep a size that can be read.
+        (recorder.ScreenWidth, recorder.ScreenHeight) = (800, 450);
+        game.World.Step(2);
+        var small = recorder.Texts.Where(t => t.Color == FrameRateReadout.LabelColor).ToList();
+        Assert.Contains(small, t => t.Text == "800x450");
+        Assert.All(small, t => Assert.Equal(FrameRateReadout.MinFontSize, t.Size));
+    }
 }

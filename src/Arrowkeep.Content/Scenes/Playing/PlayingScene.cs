@@ -36,6 +36,8 @@ public static class PlayingScene
         new LevelTableInstaller(),
         .. SceneKit.Shared(GameSounds.MusicBattle),
         new AdsInstaller(),
+        // The home screen makes it; a battle started straight from the command line needs its own (the frame-rate readout).
+        new GameModeInstaller(),
         new GameManagerInstaller(),
         new FloatingTextInstaller(),
         new FortressInstaller(),
