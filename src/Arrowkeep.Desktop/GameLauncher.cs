@@ -78,14 +78,14 @@ public static class GameLauncher
                 engine.Log.Warning("--screenshot needs a window; ignored with --headless.");
             var host = new HeadlessHost(engine) { Stats = stats };
             host.InstallSystems(keepAudioHistory: false);
-            engine.Scenes.LoadNow(scene);
+            GameScenes.Start(engine, scene);
             host.Run(options.Frames);
             code = 0;
         }
         else
         {
             // The window's systems must exist before the scene builds, so its objects register with them.
-            code = WindowMode.Run(engine, options, () => engine.Scenes.LoadNow(scene), stats);
+            code = WindowMode.Run(engine, options, () => GameScenes.Start(engine, scene), stats);
         }
         if (options.Stats && stats is not null)
         {

@@ -19,7 +19,7 @@ public sealed class GameWorld : IDisposable
     {
         GameScenes.RegisterAll(World.Engine, launch);
         GameScenes.Prepare(World.Engine, launch);
-        return World.Engine.Scenes.LoadNow(scene);
+        return GameScenes.Start(World.Engine, scene);
     }
 
     /// <summary>Takes the archers off the wall of the battle just launched, for fights the enemies are meant to win.</summary>

@@ -6,6 +6,8 @@ using Arrowkeep.Content.Scenes.Splash;
 using Arrowkeep.Content.Scenes.Tutorial;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game;
+using Arrowkeep.Game.Account;
+using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Menus;
 using Arrowkeep.Game.Progress;
 
@@ -50,6 +52,26 @@ public static class GameScenes
         choices.ServerAddress = Uri.IsWellFormedUriString(launch.Server, UriKind.Absolute) ? launch.Server.TrimEnd('/') : string.Empty;
         if (launch.Level is { } level)
             engine.Services.Get<RunValues>().LevelPlaying = level;
+    }
+
+    /// <summary>
+    /// Opens the run's first scene, <paramref name="scene"/>, on the progress this device saved. A scene other
+    /// than the splash, with an account remembered that this run has not logged in, starts on the splash all
+    /// the same: it logs the account in and then moves on to <paramref name="scene"/>, so the run plays with
+    /// (and saves over) the account's progress and not some other.
+    /// </summary>
+    public static Scene Start(GameEngine engine, string scene)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        PlayerPrefsHelper.LoadFromFile();
+        var logInFirst = scene != FirstScene && engine.Prefs.HasKey(PlayerDataModel.userIdKey)
+            && !FlashScene.isAutoLogin && !PlayerDataModel.GetInstance.serverCopyInstalled;
+        if (!logInFirst)
+            return engine.Scenes.LoadNow(scene);
+        var splash = engine.Scenes.LoadNow(FirstScene);
+        if (splash.FindBehaviour<FlashScene>() is { } flash)
+            (flash.sceneLoad, flash.delay) = (scene, 0f);
+        return splash;
     }
 
     public static IEnumerable<string> Names(SceneManager scenes)

@@ -42,8 +42,8 @@ public static class DictionaryJsonSerializer
 
     /// <summary>
     /// Writes the dictionary as one line of JSON; false (and an error line) when the file cannot be
-    /// written. Nothing reads the file back at start, so the first save of a run would wipe whatever
-    /// progress it held: that file is kept beside it as the backup, one generation deep.
+    /// written. A log-in replaces the progress read at start with the account's, so the first save of a
+    /// run may wipe what the file held: that file is kept beside it as the backup, one generation deep.
     /// </summary>
     public static bool SaveDictionary(Dictionary<string, string> dictionary)
     {
@@ -59,7 +59,7 @@ public static class DictionaryJsonSerializer
         }
         state.LastSaveFailure = null;
         state.WrittenThisRun = path;
-        state.LastWritten = json;
+        (state.KnownPath, state.KnownText) = (path, json);
         if (keep)
             Log.Info($"---> The progress file found at start is kept as {fileName}{BackupSuffix}");
         return true;
@@ -78,14 +78,43 @@ public static class DictionaryJsonSerializer
     }
 
     /// <summary>
-    /// Whether <paramref name="dictionary"/> holds progress the file does not have from this run: it
-    /// differs from what this run wrote last, or this run wrote nothing and it is not empty.
+    /// The progress this device saved last, or null when there is none or it cannot be read (logged, and
+    /// the file is left for the first save to keep as the backup).
+    /// </summary>
+    public static Dictionary<string, string>? ReadSaved()
+    {
+        var state = State;
+        var path = GetFilePath(state.FileName);
+        if (!File.Exists(path))
+            return null;
+        if (!TextFiles.TryRead(path, out var text, out var error))
+        {
+            Log.Error($"---> 读取PlayerPrefs失败: {path}: {error}");
+            return null;
+        }
+        try
+        {
+            if (FromJson(text) is not { } saved)
+                return null;
+            (state.KnownPath, state.KnownText) = (path, ToJson(saved));
+            return saved;
+        }
+        catch (JsonException e)
+        {
+            Log.Error($"---> 加载PlayerPrefs失败: {path}: {e.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Whether <paramref name="dictionary"/> holds progress the file does not have: it differs from what
+    /// the file was read or written with in this run, or the file is unknown and the dictionary is not empty.
     /// </summary>
     public static bool HasUnsaved(Dictionary<string, string> dictionary)
     {
         ArgumentNullException.ThrowIfNull(dictionary);
         var state = State;
-        return state.WrittenThisRun == GetFilePath(state.FileName) ? ToJson(dictionary) != state.LastWritten : dictionary.Count > 0;
+        return state.KnownPath == GetFilePath(state.FileName) ? ToJson(dictionary) != state.KnownText : dictionary.Count > 0;
     }
 
     public static string ToJson(Dictionary<string, string> dictionary) => JsonSerializer.Serialize(dictionary, Compact);

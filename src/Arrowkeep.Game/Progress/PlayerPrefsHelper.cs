@@ -105,6 +105,20 @@ public static class PlayerPrefsHelper
         PlayerDataModel.GetInstance.SetData(saved, callback);
     }
 
+    /// <summary>
+    /// At the start of a run: the progress this device saved last, so a run that never logs in (the server
+    /// is down, the saved log-in refused, a battle started on its own) plays on from it and saves no less
+    /// than it holds. A log-in still replaces it with the account's copy.
+    /// </summary>
+    public static void LoadFromFile()
+    {
+        // Only into the empty store of a fresh start: what this run already holds or took from the server wins.
+        if (dic.Count > 0 || PlayerDataModel.GetInstance.serverCopyInstalled || DictionaryJsonSerializer.ReadSaved() is not { } saved)
+            return;
+        dic = new Dictionary<string, string>(saved, StringComparer.Ordinal);
+        Log.Info($"---> The progress saved on this device is loaded from {DictionaryJsonSerializer.fileName} ({dic.Count.ToString(CultureInfo.InvariantCulture)} keys)");
+    }
+
     /// <summary>Replaces the store with a server copy; an empty or unreadable copy keeps the store.</summary>
     public static void LoadFromJson(string? text)
     {

@@ -9,11 +9,13 @@ public sealed class ProgressState
 
     public string FileName { get; set; } = DictionaryJsonSerializer.DefaultFileName;
 
-    // The file this run has written, and what it wrote last: replacing it needs no backup, replacing
-    // anything else does.
+    // The file this run has written: replacing it needs no backup, replacing anything else does.
     internal string? WrittenThisRun { get; set; }
 
-    internal string? LastWritten { get; set; }
+    // What the file is known to hold, read at start or written last: the end of a run saves only a change.
+    internal string? KnownPath { get; set; }
+
+    internal string? KnownText { get; set; }
 
     internal FileFailure? LastSaveFailure { get; set; }
 }

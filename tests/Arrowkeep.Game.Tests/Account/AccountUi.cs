@@ -43,7 +43,7 @@ public sealed class AccountUi
         var launch = launchedWith ?? new GameLaunch(Dev: false, Level: null, Server: HttpDataManager.UrlHost);
         GameScenes.RegisterAll(World.Engine, launch);
         GameScenes.Prepare(World.Engine, launch);
-        World.Engine.Scenes.LoadNow(scene);
+        GameScenes.Start(World.Engine, scene);
         World.Step(3);
         return this;
     }
