@@ -34,6 +34,16 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
     /// </summary>
     public const string UnreachableTip = "The account server cannot be reached. Check your connection and try again.";
 
+    /// <summary>What the player is told when the run has no account server (the embedded one could not start).</summary>
+    public const string NoServerTip = "The account server could not start, so you are playing without an account. Your progress is kept on this computer.";
+
+    public const string NoServerLog = "---> No account server in this run (see the error above): account requests are not sent";
+
+    /// <summary>Whether the run has an account server to talk to; without one nothing is sent.</summary>
+    public bool HasServer => !string.IsNullOrEmpty(UrlHost);
+
+    private bool noServerReported;
+
     /// <summary>The pause after a successful log-in or upload before its caller hears of it.</summary>
     public const float SettleSeconds = 0.5f;
 
@@ -115,7 +125,7 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
         yield return Exchange(request);
         if (Answer<login_Json>(request, "UserLoginByServer") is not { } record)
         {
-            ShowTip(UnreachableTip);
+            ShowTip(HasServer ? UnreachableTip : NoServerTip);
             onFailure?.Invoke(ServerMsgCode.NetError);
             yield break;
         }
@@ -147,7 +157,7 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
         Log.Info("---> UserRegisterByServer : " + ForLog(request.Text));
         if (Answer<register_Json>(request, "ˢUserRegisterByServer", ":\uFFFD\uFFFD\uFFFD\uFFFD:") is not { } record)
         {
-            ShowTip(UnreachableTip);
+            ShowTip(HasServer ? UnreachableTip : NoServerTip);
             yield break;
         }
         if (record.code == ServerMsgCode.Success)
@@ -234,6 +244,18 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
     /// <summary>Sends and waits for the answer; the frame goes on meanwhile.</summary>
     private IEnumerator Exchange(HttpRequest request)
     {
+        if (!HasServer)
+        {
+            // Said once, on screen too: every request after it would only repeat it.
+            request.Complete(HttpReply.Failure("no account server"));
+            if (!noServerReported)
+            {
+                noServerReported = true;
+                Log.Warning(NoServerLog);
+                ShowTip(NoServerTip);
+            }
+            yield break;
+        }
         yield return Engine.Http.Send(request);
         // A port that reports the end before the answer is in gets a little longer, never forever.
         var sent = Time.RealTimePrecise;
@@ -246,7 +268,7 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
         where T : class
     {
         var record = AnswerReader.Read<T>(request.Text);
-        if (record is null)
+        if (record is null && !string.IsNullOrEmpty(UrlHost))
             Log.Warning(sequence + " data error:" + request.Error + separator + ForLog(request.Text));
         return record;
     }
@@ -259,7 +281,7 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
         return false;
     }
 
-    private void ShowTip(string? message)
+    public void ShowTip(string? message)
     {
         if (!string.IsNullOrEmpty(message))
             Engine.FindBehaviour<ITipLine>()?.ShowTip(message);

@@ -185,6 +185,7 @@ public class PlayerDataModel
         if (string.IsNullOrEmpty(email) || string.IsNullOrEmpty(passwd))
         {
             Log.Warning("---> auto login failed! email or passwd is null!");
+            NotLoggedIn(AutoLoginIncompleteTip);
             callback?.Invoke(false);
             return;
         }
@@ -196,9 +197,36 @@ public class PlayerDataModel
         {
             Log.Warning("code :" + code.ToString(System.Globalization.CultureInfo.InvariantCulture));
             if (code == ServerMsgCode.DelAccount)
+            {
                 LogOutUserData();
+                NotLoggedIn(AccountDeletedTip);
+            }
+            else
+            {
+                NotLoggedIn(code != ServerMsgCode.NetError ? AutoLoginRefusedTip
+                    : HttpDataManager.instance is { HasServer: false } ? HttpDataManager.NoServerTip
+                    : AutoLoginUnreachableTip);
+            }
             callback?.Invoke(false);
         });
+    }
+
+    public const string AutoLoginRefusedTip = "You are not logged in: the account server did not accept the log-in saved on this computer. Log in again to use your account.";
+    public const string AutoLoginUnreachableTip = "You are not logged in: the account server cannot be reached. The progress saved on this computer is shown.";
+    public const string AutoLoginIncompleteTip = "You are not logged in: the log-in saved on this computer is incomplete. Log in again to use your account.";
+    public const string AccountDeletedTip = "You are logged out: the account server says your account was deleted.";
+
+    /// <summary>
+    /// After an automatic log-in that did not work, this run holds no account: the menus say "No User" and
+    /// the store keeps the progress saved on this device. The remembered account stays for the next start
+    /// (the server may be back, or have been replaced only for a while); a log-in by hand replaces it.
+    /// </summary>
+    private void NotLoggedIn(string why)
+    {
+        userID = string.Empty;
+        userToken = string.Empty;
+        serverCopyInstalled = false;
+        HttpDataManager.instance?.ShowTip(why);
     }
 
     // ---- the cloud save ------------------------------------------------------------------
