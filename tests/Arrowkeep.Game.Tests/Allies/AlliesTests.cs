@@ -92,12 +92,40 @@ public class AlliesTests
         Assert.False(shop.Button.ownBtn!.Interactable);
         field.World.Click(shop.Button.SceneObject);
         Assert.False(shop.Point.ActiveSelf);
+        // A command (a replay, a bot) meets the same cap as the button.
+        Assert.Equal("2 of them are on the field already", shop.Button.Pick());
+        Assert.False(shop.Point.ActiveSelf);
 
         shop.Button.listCharacters[0].SetActive(false);
         field.World.StepSeconds(0.15f);
         Assert.True(shop.Button.ownBtn.Interactable);
         Assert.Equal("1/2", shop.Button.numberTxt!.Value);
         Assert.Equal(980, field.Manager.currentExp);
+    }
+
+    [Fact]
+    public void After_each_ally_the_button_cools_down_for_its_cool_down_before_it_shows_the_points_again()
+    {
+        using var field = new FieldInput();
+        var shop = OpenShop(field, price: 10);
+        shop.Button.coolDown = 5f;
+        field.Manager.currentExp = 1000;
+        field.World.Click(shop.Button.SceneObject);
+        field.ClickAt(new Vector2(2f, 0f));
+        for (var ally = 2; ally <= 3; ally++)
+        {
+            // Clicks during the cool-down show no points.
+            var placed = field.World.Time.TimeSinceStart;
+            while (!shop.Point.ActiveSelf && field.World.Time.TimeSinceStart - placed < 8f)
+            {
+                field.World.Click(shop.Button.SceneObject);
+                field.World.Step();
+            }
+            Assert.InRange(field.World.Time.TimeSinceStart - placed, 4.9f, 5.2f);
+            field.ClickAt(new Vector2(2f, 0f));
+            Assert.Equal(ally, shop.Button.listCharacters.Count);
+        }
+        Assert.Equal(1000 - 3 * 10, field.Manager.currentExp);
     }
 
     private static (AddAndGameUpgradePlayer Slot, EnemyGame[] Tiers) Slot(FieldInput field, int beginPlayer, params int[] prices)

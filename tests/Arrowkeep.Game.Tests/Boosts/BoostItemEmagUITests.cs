@@ -115,6 +115,34 @@ public class BoostItemEmagUITests
         Assert.Equal(WEAPON_EFFECT.NONE, ui.currentEffect);
     }
 
+    // Each boost spends one item of its own stock per use, saved at once, until none is left.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_use_of_a_boost_spends_one_item_of_its_stock_and_the_last_one_leaves_it_unusable(int boost)
+    {
+        using var panel = new Panel(doubles: 2, poisons: 2, freezes: 2);
+        var ui = panel.Ui;
+        var label = new[] { ui.DA_remainTxt, ui.PA_remainTxt, ui.FA_remainTxt }[boost]!;
+        int[] Stocks() => [GlobalEmagValue.ItemDoubleArrow, GlobalEmagValue.ItemPoison, GlobalEmagValue.ItemFreeze];
+        int Stock() => Stocks()[boost];
+
+        foreach (var left in new[] { 1, 0 })
+        {
+            Assert.Null(ui.Use(boost));
+            Assert.Equal(left, Stock());
+            Assert.Equal("x" + left.ToString(System.Globalization.CultureInfo.InvariantCulture), label.Value);
+            panel.World.StepSeconds(31f);
+            Assert.Equal((WEAPON_EFFECT.NONE, NumberArrow.Single), (ui.currentEffect, ui.currentNumberOfArrows));
+        }
+
+        Assert.Equal("none in stock", ui.Use(boost));
+        Assert.False(new[] { ui.DA_Button, ui.PA_Button, ui.FA_Button }[boost]!.Interactable);
+        // The other two stocks are untouched.
+        Assert.Equal(4, Stocks().Sum());
+    }
+
     [Fact]
     public void A_panel_closed_by_hand_plays_the_close_sound_again_when_its_timer_runs_out()
     {

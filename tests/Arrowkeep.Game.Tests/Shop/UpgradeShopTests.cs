@@ -128,6 +128,39 @@ public class UpgradeShopTests
         Assert.Contains("\"" + keys[kind] + "\":\"6\"", File.ReadAllText(DictionaryJsonSerializer.GetFilePath(DictionaryJsonSerializer.fileName)), StringComparison.Ordinal);
     }
 
+    // Each card charges the price the run's settings give it, and only that one.
+    [Fact]
+    public void Every_shop_card_charges_its_own_price_from_the_settings()
+    {
+        using var menu = new MenuWorld();
+        GlobalEmagValue.SavedCoins = 5000;
+        menu.Start();
+        var mode = GameMode.Instance!;
+        (mode.upgradeFortressPrice, mode.doubleArrowPrice, mode.poisonArrowPrice, mode.freezeArrowPrice) = (700, 300, 400, 500);
+        // The settings outlive the scene; the cards read them when the home screen is built again.
+        menu.World.Engine.Scenes.LoadNow(MenuScene.Name);
+        menu.World.Step(3);
+        menu.Menu.OpenShop(true);
+        menu.World.Step(2);
+
+        var coins = GlobalEmagValue.SavedCoins;
+        int Spent(Action buy)
+        {
+            var before = GlobalEmagValue.SavedCoins;
+            buy();
+            menu.World.Step();
+            return before - GlobalEmagValue.SavedCoins;
+        }
+
+        Assert.Equal(700, Spent(() => menu.World.Click(menu.Find("Upgrade"))));
+        menu.Get<ShopManager>("ShopUI").SwichPanel(menu.Find("BoostersPage"));
+        menu.World.Step();
+        var spent = new[] { "Double_arrows", "Poison_arrows", "Freeze_arrows" }
+            .Select(card => Spent(() => menu.World.Click(menu.Find(card).Transform.Find("Buy")!.SceneObject)));
+        Assert.Equal([300, 400, 500], spent);
+        Assert.Equal(coins - 1900, GlobalEmagValue.SavedCoins);
+    }
+
     [Fact]
     public void Tabs_show_one_page_each_and_the_coin_tab_says_the_store_is_not_reachable_without_packs()
     {

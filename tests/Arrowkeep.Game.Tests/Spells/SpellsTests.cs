@@ -174,4 +174,46 @@ public class SpellsTests
         Assert.True(lightning.canUse);
         Assert.Equal(1f, lightning.image!.FillAmount, 3);
     }
+
+    // Warm-up and cool-down longer than any spell works, so each shows on its own.
+    [Theory]
+    [InlineData(AffectZoneType.Lighting)]
+    [InlineData(AffectZoneType.Frozen)]
+    [InlineData(AffectZoneType.Poison)]
+    public void A_spell_button_waits_its_delay_at_the_start_and_its_cool_down_from_each_cast(AffectZoneType type)
+    {
+        using var field = new FieldInput();
+        var manager = field.World.Add<AffectGameZoneManager>();
+        Zone(field.World, manager, 0f);
+        var canvas = field.World.Create("Canvas");
+        canvas.AddBehaviour<Canvas>();
+        var obj = field.World.Engine.CreateObject("Spell", canvas.Transform);
+        obj.AddBehaviour<RectTransform>(r => r.Place(new Vector2(0.5f, 0f), new Vector2(80f, 80f), new Vector2(0f, 60f), new Vector2(0.5f, 0.5f)));
+        obj.AddBehaviour<Image>(i => i.RaycastTarget = true);
+        obj.AddBehaviour<Button>();
+        var button = obj.AddBehaviour<AffectGameZoneButton>(b => (b.affectType, b.delayOnStart, b.coolDown) = (type, 4f, 5f));
+        field.World.Step();
+
+        float SecondsUntilReady()
+        {
+            var start = field.World.Time.TimeSinceStart;
+            while (!button.canUse && Since(field.World, start) < 10f)
+            {
+                field.World.Click(obj);
+                Assert.False(manager.isChecking);
+                field.World.Step();
+            }
+            return Since(field.World, start);
+        }
+
+        Assert.InRange(SecondsUntilReady(), 3.8f, 4.1f);
+        for (var cast = 0; cast < 2; cast++)
+        {
+            field.World.Click(obj);
+            Assert.True(manager.isChecking);
+            field.ClickAt(new Vector2(0f, 1f));
+            Assert.True(manager.isAffectZoneWorking);
+            Assert.InRange(SecondsUntilReady(), 4.8f, 5.1f);
+        }
+    }
 }
