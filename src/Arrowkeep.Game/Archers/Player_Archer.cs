@@ -55,7 +55,9 @@ public class Player_Archer : EnemyGame
     public float x1;
     public float y1;
     public bool isTargetRight;
-    public float lastShoot;
+    // Game seconds in double: a float reading of the clock rounds differently at different times of a run, so a
+    // replay of a battle begun later would shoot a frame earlier or later.
+    public double lastShoot;
     public bool isAvailable = true;
     public bool isLoading;
     public Vector2 autoShootPoint;
@@ -391,7 +393,7 @@ public class Player_Archer : EnemyGame
             {
                 case 0:
                     archer.isAvailable = false;
-                    archer.lastShoot = archer.Time.TimeSinceStart;
+                    archer.lastShoot = archer.Time.TimeSinceStartPrecise;
                     archer.isLoading = true;
                     step = 1;
                     Current = Wait.Seconds(0.1f);
@@ -401,7 +403,7 @@ public class Player_Archer : EnemyGame
                     step = 2;
                     goto case 2;
                 case 2:
-                    if (archer.Time.TimeSinceStart < archer.lastShoot + archer.shootRate)
+                    if (archer.Time.TimeSinceStartPrecise - archer.lastShoot < archer.shootRate)
                     {
                         Current = Wait.Frame;
                         return true;

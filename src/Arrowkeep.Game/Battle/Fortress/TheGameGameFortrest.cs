@@ -148,7 +148,8 @@ public class TheGameGameFortrest : Behaviour, ICanEmagTakeDamage
             first = false;
             if (counter < time)
             {
-                var offset = wall.amount * MathF.Sin(wall.Time.TimeSinceStart * wall.speed);
+                // From the shake's own start, not the clock's: the wall (and what hits it) moves the same in every run.
+                var offset = wall.amount * MathF.Sin(counter * wall.speed);
                 wall.Transform.Position = new Vector3(wall.startingPos.X + (wall.shakeX ? offset : 0f), wall.startingPos.Y + (wall.shakeY ? offset : 0f), 0f);
                 return true;
             }

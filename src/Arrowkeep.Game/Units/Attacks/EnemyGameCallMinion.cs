@@ -24,7 +24,8 @@ public class EnemyGameCallMinion : Behaviour
     public float distanceMin = 1f;
     public float distanceMax = 3f;
     public int numberMinionMax = 3;
-    public float lastCallTime;
+    // In double, as the clock is read: a float rounds differently at different times of a run.
+    public double lastCallTime;
     public bool isSpawning;
 
     /// <summary>Current pause between calls, drawn anew after each call.</summary>
@@ -58,7 +59,7 @@ public class EnemyGameCallMinion : Behaviour
     }
 
     public bool CanCallMinion() =>
-        !isSpawning && numberEnemyLive() < numberMinionMax && Time.TimeSinceStart >= lastCallTime + delaySpawn;
+        !isSpawning && numberEnemyLive() < numberMinionMax && Time.TimeSinceStartPrecise - lastCallTime >= delaySpawn;
 
     /// <summary>Places a minion on the ground a random distance in front of the caller, or tries again shortly when there is no ground.</summary>
     public void CallEmagMinion(bool isFacingRight)
@@ -89,7 +90,7 @@ public class EnemyGameCallMinion : Behaviour
         called.SetActive(true);
         listEnemy.Add(called);
         isSpawning = false;
-        lastCallTime = Time.TimeSinceStart;
+        lastCallTime = Time.TimeSinceStartPrecise;
         delaySpawn = Engine.Random.Range(delayCallMin, delayCallMax);
     }
 

@@ -37,7 +37,8 @@ public class EnemyGameMeleeAttack : Behaviour
     public int criticalPercent = 10;
 
     public float meleeRate = 1f;
-    public float lastShoot = -999f;
+    // In double, as the clock is read: a float rounds differently at different times of a run.
+    public double lastShoot = -999f;
     public SceneObject? MeleeObj;
     public AudioClip?[] soundAttacks = [];
     public float soundAttacksVol = 0.5f;
@@ -53,7 +54,7 @@ public class EnemyGameMeleeAttack : Behaviour
 
     protected override void Awake() => unit = GetBehaviour<EnemyGame>();
 
-    public bool AllowAction() => meleeRate < Time.TimeSinceStart - lastShoot;
+    public bool AllowAction() => meleeRate < Time.TimeSinceStartPrecise - lastShoot;
 
     /// <summary>Remembers the facing; whether anything on <see cref="targetLayer"/> is within <see cref="radiusCheck"/>.</summary>
     public bool CheckPlayer(bool isFacingRight)
@@ -62,7 +63,7 @@ public class EnemyGameMeleeAttack : Behaviour
         return PhysicsWorld.Of(Engine).OverlapCircle(Centre(), radiusCheck, targetLayer) is not null;
     }
 
-    public void Action() => lastShoot = Time.TimeSinceStart;
+    public void Action() => lastShoot = Time.TimeSinceStartPrecise;
 
     /// <summary>The strike, called by the attack clip.</summary>
     public void Check4Hit()

@@ -42,7 +42,8 @@ public class EnemyGameRangeAttack : Behaviour
     public float shootingRate = 1f;
     public int multiShoot = 1;
     public float multiShootRate = 0.2f;
-    public float lastShoot;
+    // In double, as the clock is read: a float rounds differently at different times of a run.
+    public double lastShoot;
     public SceneObject? GunObj;
     public Vector3 dir = new(1f, 0f, 0f);
     public WeaponEffect? hasWeaponEffect;
@@ -72,7 +73,7 @@ public class EnemyGameRangeAttack : Behaviour
     }
 
     /// <summary>Whether the rate allows another attack now.</summary>
-    public bool AllowAction() => shootingRate < Time.TimeSinceStart - lastShoot;
+    public bool AllowAction() => shootingRate < Time.TimeSinceStartPrecise - lastShoot;
 
     /// <summary>Chooses the target nearest by horizontal distance, behind the shooter too; false when there is none.</summary>
     public bool CheckPlayer(bool isFacingRight)
@@ -104,7 +105,7 @@ public class EnemyGameRangeAttack : Behaviour
     public void Action()
     {
         isAttacking = true;
-        lastShoot = Time.TimeSinceStart;
+        lastShoot = Time.TimeSinceStartPrecise;
     }
 
     /// <summary>Starts a burst on this component.</summary>

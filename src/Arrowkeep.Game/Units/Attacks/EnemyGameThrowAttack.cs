@@ -35,7 +35,8 @@ public class EnemyGameThrowAttack : Behaviour
     /// <summary>Grenade template: a rigid body and a projectile, registered with the object pool.</summary>
     public SceneObject? _Grenade;
 
-    public float lastShoot;
+    // In double, as the clock is read: a float rounds differently at different times of a run.
+    public double lastShoot;
     public LayerMask targetPlayer;
     public bool onlyAttackTheFortrest = true;
     public Transform? checkPoint;
@@ -50,7 +51,7 @@ public class EnemyGameThrowAttack : Behaviour
 
     protected override void Awake() => unit = GetBehaviour<EnemyGame>();
 
-    public bool AllowAction() => throwRate < Time.TimeSinceStart - lastShoot;
+    public bool AllowAction() => throwRate < Time.TimeSinceStartPrecise - lastShoot;
 
     /// <summary>Whether something on <see cref="targetPlayer"/> is in reach (with <see cref="onlyAttackTheFortrest"/>, the fortress itself).</summary>
     public bool CheckPlayer()
@@ -73,7 +74,7 @@ public class EnemyGameThrowAttack : Behaviour
     public void Action()
     {
         if (_Grenade is not null)
-            lastShoot = Time.TimeSinceStart;
+            lastShoot = Time.TimeSinceStartPrecise;
     }
 
     /// <summary>Launches a pooled grenade from <see cref="throwPosition"/>; its flight and blast are its own.</summary>

@@ -99,7 +99,7 @@ public class SmartEmagEnemyGrounded : EnemyGame, ICanEmagTakeDamage
     /// <summary>Tries the unit's attack when its rate allows; the clip's events deal the damage.</summary>
     public virtual void CheckAttack()
     {
-        var now = Time.TimeSinceStart;
+        var now = Time.TimeSinceStartPrecise;
         switch (attackType)
         {
             case ATTACKTYPE.RANGE when rangeAttack is { } range:

@@ -164,4 +164,29 @@ public class CommandStreamTests
         Assert.All(refused, r => Assert.True(log.Contains(Arrowkeep.Engine.Core.LogLevel.Info, $"Command refused ({r.Command}): {r.Reason}"), "no refusal line for " + r.Command));
         Assert.Equal((idle.Won, idle.Ticks, idle.State), (run.Won, run.Ticks, run.State));
     }
+
+    // A recording made after the home screen (time has passed, other scenes came and went, the battle
+    // loaded in the background) replays the same in a run that starts with the battle.
+    [Fact]
+    public void A_battle_entered_from_the_home_screen_plays_as_one_started_at_once()
+    {
+        var progress = new Dictionary<string, string> { ["Coins"] = "500", ["ItemFreeze"] = "1" };
+        BattleCommand[] commands = [BattleCommand.Boost(2) with { Tick = 150 }, BattleCommand.Spell(0, 1) with { Tick = 200 }, BattleCommand.Speed() with { Tick = 400 }];
+        var session = new BattleSession(Seed) { Progress = progress, Commands = commands };
+        using (var game = new GameWorld(seed: 99))
+        {
+            game.World.Engine.Time.TickTime = BattleCommands.TickTime;
+            game.World.InstallSystems();
+            game.Launch(new GameLaunch(false, 3, string.Empty) { Session = session }, "Menu");
+            game.World.StepSeconds(2.3f);
+            game.World.Engine.Scenes.Load(PlayingScene.Name);
+            for (var s = 0; s < 300 && session.Outcome is null; s++)
+                game.World.StepSeconds(1f);
+        }
+        var fresh = BattleRunner.Run(new BattleRequest(3, Seed, progress) { Commands = commands });
+
+        Assert.NotNull(session.Outcome);
+        Assert.Equal(0, session.Refused);
+        Assert.Equal((fresh.Won, fresh.Stars, fresh.Ticks, fresh.State), (session.Outcome.Won, session.Outcome.Stars, session.Outcome.Ticks, session.Outcome.State));
+    }
 }

@@ -48,7 +48,7 @@ public class EnemyGameCallMinionTests
         Assert.InRange(first.Transform.Position.X, -3f, -1f);
         Assert.Equal(0.1f, first.Transform.Position.Y, 3);
         Assert.False(shaman.isSpawning);
-        Assert.Equal(field.World.Time.TimeSinceStart, shaman.lastCallTime);
+        Assert.Equal(field.World.Time.TimeSinceStartPrecise, shaman.lastCallTime);
         Assert.False(shaman.CanCallMinion()); // the pause starts again
 
         shaman.CallEmagMinion(true);

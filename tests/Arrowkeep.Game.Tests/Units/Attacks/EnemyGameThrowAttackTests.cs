@@ -153,7 +153,7 @@ public class EnemyGameThrowAttackTests
         field.Start();
 
         none.Action();
-        Assert.Equal(0f, none.lastShoot); // nothing to throw: the rate clock does not start
+        Assert.Equal(0d, none.lastShoot); // nothing to throw: the rate clock does not start
         for (var i = 0; i < 5; i++)
         {
             none.Throw(true);
