@@ -7,6 +7,7 @@ using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Engine.Platform.Http;
 using Arrowkeep.Game.Account.Client;
+using Arrowkeep.Game.Battle.Commands;
 
 namespace Arrowkeep.Desktop;
 
@@ -42,6 +43,8 @@ public static class GameLauncher
             LogSinks = [fileLog, new ConsoleLogSink()],
         });
         Log.ProcessLog = engine.Log;
+        // The game steps in fixed ticks in the window too, so a battle plays the same at any frame rate.
+        engine.Time.TickTime = BattleCommands.TickTime;
         using var signals = new ShutdownSignals(engine);
         engine.Log.Info($"Arrowkeep starting; data in {paths.DataFolder}");
         // Account requests go out on the thread pool; their answers come back through the work queue.
@@ -58,6 +61,8 @@ public static class GameLauncher
 
         using var accountServer = AccountServerChoice.Start(options.Server, paths.DataFolder, engine.Log, out var serverAddress);
         var launch = new GameLaunch(options.Dev, options.Level, serverAddress, options.FacebookUrl, options.TwitterUrl, options.TermsUrl, options.PrivacyUrl, options.Stress);
+        if (options.Record is { } record)
+            launch = launch with { Session = BattleRecorder.Start(engine, record, options.Seed) };
         GameScenes.RegisterAll(engine, launch);
 
         if (ChooseScene(engine, options) is not { } scene)
@@ -76,7 +81,7 @@ public static class GameLauncher
         {
             if (options.Screenshot is not null)
                 engine.Log.Warning("--screenshot needs a window; ignored with --headless.");
-            var host = new HeadlessHost(engine) { Stats = stats };
+            var host = new HeadlessHost(engine, 1f / options.TargetFps) { Stats = stats };
             host.InstallSystems(keepAudioHistory: false);
             GameScenes.Start(engine, scene);
             host.Run(options.Frames);
@@ -98,6 +103,8 @@ public static class GameLauncher
         // However the run ended in order (the Quit button, the window closed, a signal), progress
         // earned since the last save is kept, and an upload on its way (a credited save, say) reaches
         // the account server before the embedded one stops.
+        if (launch.Session is { } recorded)
+            BattleRecorder.Finish(engine, recorded, options.Record!);
         AccountShutdown.Finish(engine, AccountShutdown.DefaultLimit);
         engine.Log.Info("Arrowkeep stopped");
         Log.ProcessLog = null;

@@ -20,6 +20,17 @@ public sealed class LaunchOptions
 
     public string? Screenshot { get; set; }
 
+    /// <summary>Where the first battle played is recorded as a replay.</summary>
+    public string? Record { get; set; }
+
+    /// <summary>A replay to play back instead of the game.</summary>
+    public string? Replay { get; set; }
+
+    /// <summary>The seed of the recorded battle; a new one each run when not given.</summary>
+    public int? Seed { get; set; }
+
+    public bool Version { get; set; }
+
     /// <summary>The addresses the home screen's two social buttons open (settings only; empty: the buttons only click).</summary>
     public string FacebookUrl { get; set; } = string.Empty;
 
@@ -75,6 +86,12 @@ public sealed class LaunchOptions
           --dev[=true|false]      developer keyboard shortcuts and scenes (F3: frame times)
           --stats[=true|false]    print the frame-time percentiles and the first frame's time at exit
           --stress N              enemies in the developer scene StressBattle (default 300)
+          --record FILE           record the first battle played to its end in FILE (a replay)
+          --seed N                the random seed of the recorded battle (a new one each run by default)
+          --replay FILE           play the battle recorded in FILE back (in the window, or with
+                                  --headless), print its result line and quit; nothing of the
+                                  player's progress or settings is touched
+          --version               print the game's build id
           --help                  show this text
 
         Settings are read, in rising priority, from defaults, settings.json in the config folder,
@@ -101,16 +118,16 @@ public sealed class LaunchOptions
             }
             switch (arg)
             {
-                case "--help" or "-h" or "-?" or "--headless" or "--dev" or "--stats":
+                case "--help" or "-h" or "-?" or "--headless" or "--dev" or "--stats" or "--version":
                     // A switch is on by itself; "=true" and "=false" say so outright.
                     if (inline is not null && !bool.TryParse(inline, out _))
                     {
                         error = $"{arg} is a switch: give it alone, or as {arg}=true or {arg}=false, not \"{args[i]}\".";
                         return false;
                     }
-                    values[arg is "--headless" or "--dev" or "--stats" ? KeyOf(arg) : "Help"] = inline is null ? "true" : inline.ToLowerInvariant();
+                    values[arg is "--headless" or "--dev" or "--stats" or "--version" ? KeyOf(arg) : "Help"] = inline is null ? "true" : inline.ToLowerInvariant();
                     break;
-                case "--server" or "--data-dir" or "--scene" or "--level" or "--frames" or "--screenshot" or "--window" or "--stress":
+                case "--server" or "--data-dir" or "--scene" or "--level" or "--frames" or "--screenshot" or "--window" or "--stress" or "--record" or "--replay" or "--seed":
                     // The next word is the value unless it is another option.
                     var value = inline ?? (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
@@ -118,7 +135,7 @@ public sealed class LaunchOptions
                         error = $"{arg} needs a value.";
                         return false;
                     }
-                    if (arg is "--level" or "--frames" or "--stress" && !TryParseInt(value, out _))
+                    if (arg is "--level" or "--frames" or "--stress" or "--seed" && !TryParseInt(value, out _))
                     {
                         error = IsDigits(value)
                             ? $"{arg} {value} is too large; at most {int.MaxValue.ToString(CultureInfo.InvariantCulture)}."
@@ -177,17 +194,32 @@ public sealed class LaunchOptions
             return null;
         if (Frames == 0)
             return "needs a frame to draw: give --frames 1 or more, not 0";
+        return OutputFileProblem(Screenshot, "shot.png");
+    }
+
+    /// <summary>Why the battle cannot be recorded where asked; null when it can (or none is asked).</summary>
+    public string? RecordProblem()
+    {
+        if (Record is null)
+            return null;
+        if (Replay is not null)
+            return "cannot be given with --replay: a replay is never recorded again";
+        return OutputFileProblem(Record, "battle.json");
+    }
+
+    private static string? OutputFileProblem(string file, string example)
+    {
         string full;
         try
         {
-            full = Path.GetFullPath(Screenshot);
+            full = Path.GetFullPath(file);
         }
         catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
         {
             return $"is not a usable file name ({e.Message})";
         }
-        if (Directory.Exists(full) || Screenshot.EndsWith('/'))
-            return "is a folder; give a file name in it, such as " + Path.Combine(Screenshot, "shot.png");
+        if (Directory.Exists(full) || file.EndsWith('/'))
+            return "is a folder; give a file name in it, such as " + Path.Combine(file, example);
         var folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder) && !Directory.Exists(folder))
             return $"is in a folder that does not exist ({folder}); create that folder first";

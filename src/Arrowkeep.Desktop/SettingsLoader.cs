@@ -51,6 +51,8 @@ public static class SettingsLoader
         o.Scene = config["Scene"];
         o.SceneSource = o.Scene is null || commandLine.ContainsKey("Scene") ? null : source.Of("Scene");
         o.Screenshot = config["Screenshot"];
+        o.Record = config["Record"];
+        o.Replay = config["Replay"];
         o.Window = config["Window"];
         o.FacebookUrl = WebAddress(config, "FacebookUrl", "none", notes, source);
         o.TwitterUrl = WebAddress(config, "TwitterUrl", "none", notes, source);
@@ -60,6 +62,8 @@ public static class SettingsLoader
         o.Dev = Flag(config, "Dev", o.Dev, notes, source);
         o.Help = Flag(config, "Help", o.Help, notes, source);
         o.Stats = Flag(config, "Stats", o.Stats, notes, source);
+        o.Version = Flag(config, "Version", o.Version, notes, source);
+        o.Seed = Number(config, "Seed", o.Seed, notes, source);
         o.Level = Number(config, "Level", o.Level, notes, source);
         o.Frames = Number(config, "Frames", o.Frames, notes, source);
         o.Stress = Number(config, "Stress", o.Stress, notes, source);
@@ -84,11 +88,13 @@ public static class SettingsLoader
             ?? Check("TargetFps", "TargetFps", o.TargetFpsProblem(), Text(o.TargetFps), "60", () => o.TargetFps = 60)
             ?? Check("Server", "--server", o.ServerProblem(), o.Server, "embedded", () => o.Server = "embedded")
             ?? Check("Window", "--window", o.WindowProblem(), o.Window, "1280x720", () => o.Window = null)
-            ?? Check("Screenshot", "--screenshot", o.ScreenshotProblem(), o.Screenshot, "none", () => o.Screenshot = null);
+            ?? Check("Screenshot", "--screenshot", o.ScreenshotProblem(), o.Screenshot, "none", () => o.Screenshot = null)
+            ?? Check("Record", "--record", o.RecordProblem(), o.Record, "none", () => o.Record = null);
         return error is null;
     }
 
-    private static int ShippedLevels() =>
+    /// <summary>How many levels the shipped level table has.</summary>
+    public static int ShippedLevels() =>
         LevelFileReader.Read(LevelTable.ReadShippedFile(), LevelTable.FileName, EnemyTemplates.Kinds, [.. PlayingArt.Backgrounds.Keys]).Levels.Count is var n and > 0 ? n : int.MaxValue;
 
     private static string? Text(int? value) => value?.ToString(CultureInfo.InvariantCulture);

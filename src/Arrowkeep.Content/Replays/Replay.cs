@@ -12,4 +12,12 @@ public sealed record ReplayResult(bool Won, int Stars, string State);
 public sealed record Replay(int Format, string Build, string Scene, int Level, int Seed, IReadOnlyDictionary<string, string> Progress, IReadOnlyList<BattleCommand> Commands, ReplayResult? Result)
 {
     public const int CurrentFormat = 1;
+
+    /// <summary>The one line a replay prints at its end: "Replay: level L seed S result won|lost stars K state HEX".</summary>
+    public static string ResultLine(int level, int seed, BattleOutcome outcome)
+    {
+        ArgumentNullException.ThrowIfNull(outcome);
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"Replay: level {level} seed {seed} result {(outcome.Won ? "won" : "lost")} stars {outcome.Stars} state {outcome.State}");
+    }
 }

@@ -172,6 +172,9 @@ public sealed class BattleCommands : IFrameStartSystem
         if (refusal is null)
         {
             accepted.Add(command);
+            // The view moves a few times a second while dragged; the rest are few enough to log.
+            if (command.Kind != BattleCommandKind.Camera)
+                engine.Log.Info($"Command carried out ({command})");
         }
         else
         {
