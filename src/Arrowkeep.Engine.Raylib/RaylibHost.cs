@@ -14,7 +14,7 @@ namespace Arrowkeep.Engine.Raylib;
 /// engine, then steps frames with the real frame time until the window closes or the game quits.
 /// F11 toggles fullscreen.
 /// </summary>
-public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
+public sealed class RaylibHost : IDisposable, ISceneUnloadSystem, IFrameStartSystem
 {
     /// <summary>Longest frame the engine is stepped with; after a stall the game slows instead of jumping.</summary>
     public const float MaxFrameTime = 0.1f;
@@ -24,6 +24,7 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
     private int displayVersion = -1;
     private long lastPresented;
     private bool sceneUnloaded;
+    private bool fullscreenAsked;
     private bool disposed;
 
     private RaylibHost(GameEngine engine, WindowOptions options, RaylibRenderer renderer, RaylibInput input, IAudio audio)
@@ -143,10 +144,19 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem
             Stats?.Record(started, Renderer.PresentStarted, Renderer.Presented);
             lastPresented = Renderer.Presented;
         }
-        // Read from this frame's input, where quick taps are kept; the window changes before the next.
-        if (inputSystem.GetKeyDown(Key.F11))
+        // Seen by the tick that read this frame's input; the window changes before the next frame.
+        if (fullscreenAsked)
+        {
+            fullscreenAsked = false;
             ToggleFullscreen();
+        }
     }
+
+    /// <summary>
+    /// Notes F11 in the tick that reads the input (where quick taps are kept): a frame may run several
+    /// ticks, or none, and only the first of them sees the key go down.
+    /// </summary>
+    public void FrameStart() => fullscreenAsked |= inputSystem.GetKeyDown(Key.F11);
 
     /// <summary>The time a frame is stepped with: the measured time, clamped; the nominal time when nothing was measured yet.</summary>
     public static float FrameTime(float measured, int targetFrameRate)

@@ -41,6 +41,9 @@ public sealed class BattleCommands : IFrameStartSystem
         return created;
     }
 
+    /// <summary>The engine the battle runs in, for a bot that looks at the field before it acts.</summary>
+    public GameEngine Engine => engine;
+
     /// <summary>Whether a battle has begun and its scene is still there.</summary>
     public bool InBattle => battle is { IsAlive: true };
 
