@@ -11,8 +11,9 @@ namespace Arrowkeep.Game.Battle.Commands;
 public sealed class BattleCommands : IFrameStartSystem
 {
     private readonly GameEngine engine;
-    private readonly List<BattleCommand> due = [];
-    private readonly List<BattleCommand> accepted = [];
+    // Room for a long battle of dragging the view (a camera command every few ticks) without growing mid-battle.
+    private readonly List<BattleCommand> due = new(64);
+    private readonly List<BattleCommand> accepted = new(4096);
     private readonly BattleCommandRules rules;
     private List<BattleCommand>? armedReplay;
     private List<BattleCommand>? replay;
