@@ -45,4 +45,27 @@ public class EmbeddedServerTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public void A_damaged_database_keeps_the_server_down_and_the_run_says_so_once_without_sending_anything()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-damaged-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(folder, "data"));
+        File.WriteAllBytes(Path.Combine(folder, "data", "accounts.db"), [.. Enumerable.Range(0, 5000).Select(i => (byte)(i * 37))]);
+        try
+        {
+            var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(60), "--headless", "--frames", "3000", "--data-dir", folder);
+
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            var log = File.ReadAllText(Path.Combine(folder, "data", "Arrowkeep.log"));
+            Assert.Contains("The account server could not start", log, StringComparison.Ordinal);
+            Assert.Single(Regex.Matches(log, "No account server in this run"));
+            Assert.DoesNotContain("addresses are not supported", log, StringComparison.Ordinal);
+            Assert.DoesNotContain("data error", log, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
