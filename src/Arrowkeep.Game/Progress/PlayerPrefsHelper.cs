@@ -69,9 +69,10 @@ public static class PlayerPrefsHelper
     public static bool Save() => DictionaryJsonSerializer.SaveDictionary(dic);
 
     /// <summary>
-    /// Saves at the end of a run (the window closed, a signal): only what changed since this run's
-    /// last save, so a run that earned nothing leaves the earlier run's file alone. The change is
-    /// uploaded as any save is, since the file is never read back. True when nothing is left unsaved.
+    /// Saves at the end of a run (the window closed, a signal): only what changed since the file was
+    /// read or last saved, so a run that earned nothing leaves the earlier run's file alone. The change
+    /// is uploaded as any save is, since a log-in takes the server's copy over the file. True when nothing
+    /// is left unsaved.
     /// </summary>
     public static bool SaveIfChanged()
     {
