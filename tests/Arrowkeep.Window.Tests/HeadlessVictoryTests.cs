@@ -87,4 +87,51 @@ public class HeadlessVictoryTests
             Directory.Delete(folder, recursive: true);
         }
     }
+
+    [Fact]
+    public async Task A_battle_started_from_the_command_line_logs_the_remembered_account_in_and_keeps_its_progress()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-account-battle-" + Guid.NewGuid().ToString("N"));
+        var paths = StoragePaths.FromEnvironment(folder);
+        var progress = new Dictionary<string, string> { ["Coins"] = "5000", ["LevelReached"] = "10", ["UpgradeStrongWall"] = "2" };
+        try
+        {
+            // An earlier run: the account and its progress on the game's own server.
+            using (var first = DesktopProgram.StartWithoutDisplay("--headless", "--frames", "100000000", "--data-dir", folder))
+            {
+                DesktopProgram.Collect(first);
+                var log = Path.Combine(paths.DataFolder, "Arrowkeep.log");
+                DesktopProgram.WaitForLog(log, "Account server started at ");
+                var address = System.Text.RegularExpressions.Regex.Match(File.ReadAllText(log), @"Account server started at (http://127\.0\.0\.1:\d+)").Groups[1].Value;
+                using var http = new HttpClient { BaseAddress = new Uri(address) };
+                using var signUp = await http.PostAsync("/api/register", new FormUrlEncodedContent(new Dictionary<string, string> { ["email"] = "keeper@castle.test", ["passwd"] = "secret-pw", ["device"] = "h5" }));
+                using var answer = JsonDocument.Parse(await signUp.Content.ReadAsStringAsync());
+                var (id, token) = (answer.RootElement.GetProperty("userid").GetInt32().ToString(System.Globalization.CultureInfo.InvariantCulture), answer.RootElement.GetProperty("token").GetString()!);
+                var config = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(progress)));
+                using var put = await http.PostAsync("/api/putconfig", new FormUrlEncodedContent(new Dictionary<string, string> { ["userid"] = id, ["token"] = token, ["config"] = config }));
+                Assert.Contains("200", await put.Content.ReadAsStringAsync(), StringComparison.Ordinal);
+                first.Kill(entireProcessTree: true);
+                await first.WaitForExitAsync();
+                // What that run's log-in would have remembered.
+                File.WriteAllText(Path.Combine(paths.ConfigFolder, "prefs.json"), JsonSerializer.Serialize(new Dictionary<string, string> { ["userID"] = id, ["email"] = "keeper@castle.test" }));
+                var credentials = new CredentialStore(paths.ConfigFolder, new EngineLog());
+                Assert.True(credentials.Set("userToken", token) && credentials.Set("passwd", "secret-pw"));
+            }
+
+            var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(120), "--headless", "--scene", "Playing", "--level", "1", "--frames", "36000", "--data-dir", folder);
+
+            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            var said = File.ReadAllText(Path.Combine(paths.DataFolder, "Arrowkeep.log"));
+            Assert.Contains("---> auto login success!", said, StringComparison.Ordinal);
+            Assert.Contains("The battle is won.", said, StringComparison.Ordinal);
+            Assert.Contains("---> Cloud Save Success ", said, StringComparison.Ordinal);
+            var saved = Progress(folder);
+            Assert.Equal(("10", "2", "1"), (saved["LevelReached"], saved["UpgradeStrongWall"], saved["LevelStars1"].Length.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+            Assert.True(int.Parse(saved["Coins"], System.Globalization.CultureInfo.InvariantCulture) > 5000, saved["Coins"]);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
