@@ -7,10 +7,12 @@ namespace Arrowkeep.Engine.Raylib;
 /// <summary>The input port on a Raylib window: mouse, wheel, keys, typed characters and the clipboard.</summary>
 public sealed unsafe class RaylibInput : IInput
 {
-    private const int MaxTyped = 64;
-    private readonly char[] typed = new char[MaxTyped];
+    private const int MaxStrokes = 256;
+    private readonly KeyStroke[] strokes = new KeyStroke[MaxStrokes];
+    private readonly int[] keys = new int[MaxStrokes];
+    private readonly char[] typed = new char[MaxStrokes];
     private readonly bool[] tapped = new bool[512];
-    private int typedCount;
+    private int strokeCount;
     private X11ButtonPresses? presses;
     private X11Pointer? screenPointer;
     private bool listening;
@@ -25,7 +27,7 @@ public sealed unsafe class RaylibInput : IInput
 
     public float ScrollDelta { get; private set; }
 
-    public ReadOnlySpan<char> TypedCharacters => typed.AsSpan(0, typedCount);
+    public ReadOnlySpan<KeyStroke> Strokes => strokes.AsSpan(0, strokeCount);
 
     public void Poll()
     {
@@ -48,15 +50,31 @@ public sealed unsafe class RaylibInput : IInput
         // A key pressed and released between two polls reads as held for this one frame, so quick
         // taps are not lost on a slow frame.
         Array.Clear(tapped);
+        var keyCount = 0;
         for (var k = (int)Raylib_cs.Raylib.GetKeyPressed(); k > 0; k = (int)Raylib_cs.Raylib.GetKeyPressed())
         {
             if (k < tapped.Length)
                 tapped[k] = true;
+            if (keyCount < keys.Length)
+                keys[keyCount++] = k;
         }
-        typedCount = 0;
+        var typedCount = 0;
         // Drain the whole queue even when the buffer is full, so old characters do not arrive later.
         for (var cp = Raylib_cs.Raylib.GetCharPressed(); cp > 0; cp = Raylib_cs.Raylib.GetCharPressed())
             typedCount += AppendCodepoint(cp, typed.AsSpan(typedCount));
+        strokeCount = KeyQueues.Merge(keys.AsSpan(0, keyCount), typed.AsSpan(0, typedCount), HeldModifiers(), strokes);
+    }
+
+    // Modifiers held since before this frame's presses (a modifier pressed in this frame is added by Merge).
+    private static KeyModifiers HeldModifiers()
+    {
+        var m = KeyModifiers.None;
+        foreach (var key in (ReadOnlySpan<Key>)[Key.LeftShift, Key.RightShift, Key.LeftControl, Key.RightControl, Key.LeftAlt, Key.LeftSuper, Key.RightSuper])
+        {
+            if (Raylib_cs.Raylib.IsKeyDown(KeyMap.ToRaylib(key)) && !Raylib_cs.Raylib.IsKeyPressed(KeyMap.ToRaylib(key)))
+                m |= KeyQueues.ModifierOf(key);
+        }
+        return m;
     }
 
     /// <summary>

@@ -21,8 +21,11 @@ public interface IInput
 
     bool IsKeyHeld(Key key);
 
-    /// <summary>Characters typed since the last poll, in order.</summary>
-    ReadOnlySpan<char> TypedCharacters { get; }
+    /// <summary>
+    /// Key presses and typed characters since the last poll, in the order they came; every one of them,
+    /// however many fell between two polls. Repeats of a held key are the engine's, not the port's.
+    /// </summary>
+    ReadOnlySpan<KeyStroke> Strokes { get; }
 
     /// <summary>The system clipboard's text, or empty.</summary>
     string GetClipboardText();

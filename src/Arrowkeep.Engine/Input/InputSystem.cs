@@ -5,20 +5,26 @@ namespace Arrowkeep.Engine.Input;
 
 /// <summary>
 /// This frame's input: pointer position (screen pixels, (0, 0) bottom-left, y up), presses and releases
-/// as edges, keys held/pressed/released, and the characters typed.
+/// as edges, keys held/pressed/released, and the key strokes in order with the repeats of a held
+/// editing key.
 /// </summary>
 public sealed class InputSystem : IFrameStartSystem
 {
+    private const int MaxStrokes = 256;
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private readonly bool[] held = new bool[512];
     private readonly bool[] previous = new bool[512];
-    private readonly char[] typed = new char[64];
-    private int typedCount;
+    private readonly KeyStroke[] strokes = new KeyStroke[MaxStrokes];
+    private int strokeCount;
     private bool pointerHeldBefore;
     private readonly Func<int> screenHeight;
     private readonly GameTime? time;
+    private readonly System.Diagnostics.Stopwatch? ownClock;
+    private Key repeating;
+    private double nextRepeat;
 
-    /// <param name="time">The engine's clock: in the later ticks of one host frame the port is not read again.</param>
+    /// <param name="time">The engine's clock: in the later ticks of one host frame the port is not read
+    /// again; held keys repeat on its real time (without it, on a clock of the system's own).</param>
     public InputSystem(IInput port, Func<int> screenHeight, GameTime? time = null)
     {
         ArgumentNullException.ThrowIfNull(port);
@@ -26,9 +32,16 @@ public sealed class InputSystem : IFrameStartSystem
         Port = port;
         this.screenHeight = screenHeight;
         this.time = time;
+        ownClock = time is null ? System.Diagnostics.Stopwatch.StartNew() : null;
     }
 
     public IInput Port { get; }
+
+    /// <summary>Seconds a key is held before it repeats (real time).</summary>
+    public double RepeatDelay { get; set; } = 0.5;
+
+    /// <summary>Seconds between repeats of a held key (real time).</summary>
+    public double RepeatInterval { get; set; } = 1.0 / 30.0;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -44,7 +57,8 @@ public sealed class InputSystem : IFrameStartSystem
 
     public float ScrollDelta { get; private set; }
 
-    public ReadOnlySpan<char> TypedCharacters => typed.AsSpan(0, typedCount);
+    /// <summary>This frame's key presses, typed characters and repeats, in order.</summary>
+    public ReadOnlySpan<KeyStroke> Strokes => strokes.AsSpan(0, strokeCount);
 
     /// <summary>Input is taken by a focused text field; game shortcuts should ignore keys.</summary>
     public bool KeyboardCaptured { get; set; }
@@ -59,11 +73,21 @@ public sealed class InputSystem : IFrameStartSystem
 
     public bool ShiftHeld => GetKey(Key.LeftShift) || GetKey(Key.RightShift);
 
+    /// <summary>The modifiers held now.</summary>
+    public KeyModifiers Modifiers =>
+        (ShiftHeld ? KeyModifiers.Shift : 0)
+        | (GetKey(Key.LeftControl) || GetKey(Key.RightControl) ? KeyModifiers.Control : 0)
+        | (GetKey(Key.LeftAlt) || GetKey(Key.RightAlt) ? KeyModifiers.Alt : 0)
+        | (GetKey(Key.LeftSuper) || GetKey(Key.RightSuper) ? KeyModifiers.Super : 0);
+
     public string ClipboardText
     {
         get => Port.GetClipboardText();
         set => Port.SetClipboardText(value ?? string.Empty);
     }
+
+    /// <summary>Keys that repeat while held: the ones that edit or move through text.</summary>
+    public static bool Repeats(Key key) => key is Key.Backspace or Key.Delete or Key.Left or Key.Right or Key.Up or Key.Down;
 
     public void FrameStart()
     {
@@ -75,7 +99,7 @@ public sealed class InputSystem : IFrameStartSystem
             PointerReleased = false;
             ScrollDelta = 0f;
             Array.Copy(held, previous, held.Length);
-            typedCount = 0;
+            strokeCount = 0;
             return;
         }
         Port.Poll();
@@ -94,9 +118,34 @@ public sealed class InputSystem : IFrameStartSystem
         foreach (var k in AllKeys)
             held[(int)k & 511] = Port.IsKeyHeld(k);
 
-        var chars = Port.TypedCharacters;
-        typedCount = Math.Min(chars.Length, typed.Length);
-        chars[..typedCount].CopyTo(typed);
+        var now = time?.RealTimePrecise ?? ownClock!.Elapsed.TotalSeconds;
+        var from = Port.Strokes;
+        strokeCount = Math.Min(from.Length, MaxStrokes);
+        from[..strokeCount].CopyTo(strokes);
+        for (var i = 0; i < strokeCount; i++)
+        {
+            // As on a desktop, the key pressed last is the one that repeats.
+            var s = strokes[i];
+            if (s.Key == Key.None || KeyStroke.IsModifier(s.Key))
+                continue;
+            repeating = Repeats(s.Key) ? s.Key : Key.None;
+            nextRepeat = now + RepeatDelay;
+        }
+        if (repeating == Key.None)
+            return;
+        if (!GetKey(repeating))
+        {
+            repeating = Key.None;
+            return;
+        }
+        // A slow frame owes every repeat that fell in it, as the desktop's own repeat would have sent.
+        while (nextRepeat <= now && strokeCount < MaxStrokes)
+        {
+            strokes[strokeCount++] = new KeyStroke(repeating, '\0', Modifiers, IsRepeat: true);
+            nextRepeat += RepeatInterval;
+        }
+        if (nextRepeat <= now)
+            nextRepeat = now + RepeatInterval;
     }
 
     private static int Index(Key key) => key == Key.None ? -1 : (int)key & 511;

@@ -223,8 +223,22 @@ public sealed class CanvasPainter
     /// <summary>A thin bar after <paramref name="beforeCaret"/> on the text's last line.</summary>
     public void DrawCaret(Text text, in UiFrame frame, ReadOnlySpan<char> beforeCaret, string shown, Color color)
     {
-        var scale = frame.Scale.Y;
-        var size = text.FontSize * scale;
+        var (x, y, lineHeight) = TextPosition(text, frame, beforeCaret, shown);
+        Renderer.DrawRectangle(new RectF(MathF.Round(x), y, MathF.Max(1f, 2f * frame.Scale.Y), lineHeight), color);
+    }
+
+    /// <summary>A band behind <paramref name="selected"/>, which follows <paramref name="before"/> on the text's line.</summary>
+    public void DrawSelection(Text text, in UiFrame frame, ReadOnlySpan<char> before, ReadOnlySpan<char> selected, string shown, Color color)
+    {
+        var (x, y, lineHeight) = TextPosition(text, frame, before, shown);
+        var width = Renderer.MeasureText(selected, text.FontSize * frame.Scale.Y);
+        Renderer.DrawRectangle(new RectF(MathF.Round(x), y, MathF.Max(1f, MathF.Round(width)), lineHeight), color);
+    }
+
+    // Where the end of "before" stands when "shown" is drawn as one line by the text.
+    private (float X, float Y, float LineHeight) TextPosition(Text text, in UiFrame frame, ReadOnlySpan<char> before, string shown)
+    {
+        var size = text.FontSize * frame.Scale.Y;
         var rect = ToPort(frame.ScreenRect);
         var lineHeight = Renderer.LineHeight(size);
         var column = (int)text.Alignment % 3;
@@ -241,7 +255,6 @@ public sealed class CanvasPainter
             1 => rect.Y + (rect.Height - lineHeight) * 0.5f,
             _ => rect.YMax - lineHeight,
         };
-        var x = startX + Renderer.MeasureText(beforeCaret, size);
-        Renderer.DrawRectangle(new RectF(MathF.Round(x), y, MathF.Max(1f, 2f * scale), lineHeight), color);
+        return (startX + Renderer.MeasureText(before, size), y, lineHeight);
     }
 }

@@ -1,0 +1,53 @@
+namespace Arrowkeep.Engine.Input;
+
+/// <summary>For backends that report key presses and typed characters in two separate queues.</summary>
+public static class KeyQueues
+{
+    /// <summary>
+    /// One frame's key presses and typed characters as strokes in the order they came. The window library
+    /// keeps the two in separate queues; a key that types a character (without Control or Alt) is paired
+    /// with the next character, so "ab" then three BackSpaces, or three BackSpaces then "ab", come out in
+    /// their order. A modifier pressed in the frame holds for the keys after it. Characters without a key
+    /// of theirs (a held key's repeats, a composed character) follow at the end.
+    /// </summary>
+    public static int Merge(ReadOnlySpan<int> keys, ReadOnlySpan<char> chars, KeyModifiers heldBefore, Span<KeyStroke> into)
+    {
+        var n = 0;
+        var c = 0;
+        var modifiers = heldBefore;
+        foreach (var code in keys)
+        {
+            var key = (Key)code;
+            if (KeyStroke.IsModifier(key))
+            {
+                modifiers |= ModifierOf(key);
+                continue;
+            }
+            if (n == into.Length)
+                return n;
+            // A letter whose own character was typed came after Control or Alt was let go again (the
+            // library types nothing with them held); on layouts that move the letters this cannot be told.
+            if ((modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) != 0 && key is >= Key.A and <= Key.Z && c < chars.Length && char.ToUpperInvariant(chars[c]) == (char)key)
+                modifiers &= ~(KeyModifiers.Control | KeyModifiers.Alt);
+            var plain = (modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) == 0;
+            var character = plain && KeyStroke.TypesCharacter(key) && c < chars.Length ? chars[c++] : '\0';
+            into[n++] = new KeyStroke(key, character, modifiers);
+            // The second half of a character outside the basic plane.
+            if (character != '\0' && char.IsHighSurrogate(character) && c < chars.Length && n < into.Length)
+                into[n++] = new KeyStroke(Key.None, chars[c++], modifiers);
+        }
+        for (; c < chars.Length && n < into.Length; c++)
+            into[n++] = KeyStroke.Typed(chars[c], modifiers & KeyModifiers.Shift);
+        return n;
+    }
+
+    public static KeyModifiers ModifierOf(Key key) => key switch
+    {
+        Key.LeftShift or Key.RightShift => KeyModifiers.Shift,
+        Key.LeftControl or Key.RightControl => KeyModifiers.Control,
+        Key.LeftAlt => KeyModifiers.Alt,
+        Key.LeftSuper or Key.RightSuper => KeyModifiers.Super,
+        // AltGr: it types characters rather than making shortcuts.
+        _ => KeyModifiers.None,
+    };
+}
