@@ -49,7 +49,7 @@ public static class GameLauncher
         engine.Log.Info($"Arrowkeep starting; data in {paths.DataFolder}");
         // Account requests go out on the thread pool; their answers come back through the work queue.
         engine.Http = new HttpClientPort(engine.Work);
-        engine.Browser = new SystemBrowser(engine.Log);
+        engine.Browser = new SystemBrowser(engine.Log, engine.Work);
         foreach (var warning in settingWarnings ?? [])
             engine.Log.Warning(warning);
         // The folder lock is held, so no other copy is halfway through a write there.

@@ -119,15 +119,18 @@ public sealed class GameEngine : IDisposable
     /// <summary>
     /// Opens <paramref name="address"/> in the browser when it is an absolute http or https address;
     /// anything else is logged and ignored, so a setting cannot start a program or open a file.
+    /// <paramref name="opened"/> hears on the game thread whether a browser took it (false for an
+    /// address that is not opened).
     /// </summary>
-    public bool OpenUrl(string? address)
+    public bool OpenUrl(string? address, Action<bool>? opened = null)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttps && uri.Scheme != Uri.UriSchemeHttp))
         {
             Log.Warning($"Not opened in the browser: \"{address}\" is not an http or https address.");
+            opened?.Invoke(false);
             return false;
         }
-        Browser.Open(uri);
+        Browser.Open(uri, opened);
         return true;
     }
 

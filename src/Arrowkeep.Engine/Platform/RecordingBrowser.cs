@@ -5,5 +5,12 @@ public sealed class RecordingBrowser : IBrowser
 {
     public List<Uri> Opened { get; } = [];
 
-    public void Open(Uri address) => Opened.Add(address);
+    /// <summary>Answers every opening as a machine without a browser does.</summary>
+    public bool Fails { get; set; }
+
+    public void Open(Uri address, Action<bool>? opened = null)
+    {
+        Opened.Add(address);
+        opened?.Invoke(!Fails);
+    }
 }

@@ -220,41 +220,60 @@ public sealed class CanvasPainter
         }
     }
 
-    /// <summary>A thin bar after <paramref name="beforeCaret"/> on the text's last line.</summary>
-    public void DrawCaret(Text text, in UiFrame frame, ReadOnlySpan<char> beforeCaret, string shown, Color color)
+    /// <summary>
+    /// Marks characters <paramref name="start"/> to <paramref name="end"/> of <paramref name="shown"/> as
+    /// <paramref name="text"/> lays them out (wrapped lines included): a band behind each line's part of
+    /// them, or, when they are the same, a thin caret bar there.
+    /// </summary>
+    public void DrawTextMark(Text text, in UiFrame frame, string shown, int start, int end, Color color)
     {
-        var (x, y, lineHeight) = TextPosition(text, frame, beforeCaret, shown);
-        Renderer.DrawRectangle(new RectF(MathF.Round(x), y, MathF.Max(1f, 2f * frame.Scale.Y), lineHeight), color);
-    }
-
-    /// <summary>A band behind <paramref name="selected"/>, which follows <paramref name="before"/> on the text's line.</summary>
-    public void DrawSelection(Text text, in UiFrame frame, ReadOnlySpan<char> before, ReadOnlySpan<char> selected, string shown, Color color)
-    {
-        var (x, y, lineHeight) = TextPosition(text, frame, before, shown);
-        var width = Renderer.MeasureText(selected, text.FontSize * frame.Scale.Y);
-        Renderer.DrawRectangle(new RectF(MathF.Round(x), y, MathF.Max(1f, MathF.Round(width)), lineHeight), color);
-    }
-
-    // Where the end of "before" stands when "shown" is drawn as one line by the text.
-    private (float X, float Y, float LineHeight) TextPosition(Text text, in UiFrame frame, ReadOnlySpan<char> before, string shown)
-    {
-        var size = text.FontSize * frame.Scale.Y;
+        var scale = frame.Scale.Y;
+        var size = text.FontSize * scale;
+        if (size < 1f)
+            return;
         var rect = ToPort(frame.ScreenRect);
-        var lineHeight = Renderer.LineHeight(size);
-        var column = (int)text.Alignment % 3;
-        var full = Renderer.MeasureText(shown, size);
-        var startX = column switch
-        {
-            0 => rect.X,
-            1 => rect.X + (rect.Width - full) * 0.5f,
-            _ => rect.XMax - full,
-        };
+        var maxWidth = text.Wrap ? rect.Width : 0f;
+        var lineHeight = Renderer.LineHeight(size) * text.LineSpacing;
+        var barHeight = Renderer.LineHeight(size);
+        var count = Math.Max(1, TextLines.Measure(shown, Renderer, size, maxWidth).Count);
         var y = ((int)text.Alignment / 3) switch
         {
             0 => rect.Y,
-            1 => rect.Y + (rect.Height - lineHeight) * 0.5f,
-            _ => rect.YMax - lineHeight,
+            1 => rect.Y + (rect.Height - count * lineHeight) * 0.5f,
+            _ => rect.YMax - count * lineHeight,
         };
-        return (startX + Renderer.MeasureText(before, size), y, lineHeight);
+        var caret = start == end;
+        var any = false;
+        foreach (var range in new TextLines(shown, Renderer, size, maxWidth))
+        {
+            any = true;
+            var from = range.Start.Value;
+            var line = shown.AsSpan(from, range.End.Value - from).TrimEnd();
+            var x = LineStart(text, rect, Renderer.MeasureText(line, size));
+            if (caret && start <= range.End.Value)
+            {
+                var at = x + Renderer.MeasureText(line[..Math.Clamp(start - from, 0, line.Length)], size);
+                Renderer.DrawRectangle(new RectF(MathF.Round(at), y, MathF.Max(1f, 2f * scale), barHeight), color);
+                return;
+            }
+            var s = Math.Clamp(start - from, 0, line.Length);
+            var e = Math.Clamp(end - from, 0, line.Length);
+            if (!caret && e > s)
+            {
+                var left = x + Renderer.MeasureText(line[..s], size);
+                var width = Renderer.MeasureText(line[s..e], size);
+                Renderer.DrawRectangle(new RectF(MathF.Round(left), y, MathF.Max(1f, MathF.Round(width)), barHeight), color);
+            }
+            y += lineHeight;
+        }
+        if (caret && !any)
+            Renderer.DrawRectangle(new RectF(MathF.Round(LineStart(text, rect, 0f)), y, MathF.Max(1f, 2f * scale), barHeight), color);
     }
+
+    private static float LineStart(Text text, RectF rect, float width) => ((int)text.Alignment % 3) switch
+    {
+        0 => rect.X,
+        1 => rect.X + (rect.Width - width) * 0.5f,
+        _ => rect.XMax - width,
+    };
 }

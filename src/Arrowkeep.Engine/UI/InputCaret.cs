@@ -15,14 +15,8 @@ public sealed class InputCaret : Graphic
             return;
         var shown = field.DisplayText;
         if (field.HasSelection)
-        {
-            var start = Math.Min(field.SelectionStart, shown.Length);
-            var end = Math.Min(field.SelectionEnd, shown.Length);
-            painter.DrawSelection(text, frame, shown.AsSpan(0, start), shown.AsSpan(start, end - start), shown, Compose(field.SelectionColor, Color.White, alpha));
-        }
-        if (!field.CaretVisible)
-            return;
-        var caret = Math.Clamp(field.CaretPosition, 0, shown.Length);
-        painter.DrawCaret(text, frame, shown.AsSpan(0, caret), shown, Compose(text.Color, Color.White, alpha));
+            painter.DrawTextMark(text, frame, shown, Math.Min(field.SelectionStart, shown.Length), Math.Min(field.SelectionEnd, shown.Length), Compose(field.SelectionColor, Color.White, alpha));
+        if (field.CaretVisible)
+            painter.DrawTextMark(text, frame, shown, Math.Clamp(field.CaretPosition, 0, shown.Length), Math.Clamp(field.CaretPosition, 0, shown.Length), Compose(text.Color, Color.White, alpha));
     }
 }

@@ -15,6 +15,7 @@ public class UIShopPay : Behaviour
 {
     public const string AdultTip = "Please Confirm You are an Adult.";
     public const string PayTip = "Please complete the payment in the new window.";
+    public const string NoBrowserTip = "No browser could be opened: open the payment page yourself.";
 
     public static UIShopPay? uIShopPay => SceneInstance<UIShopPay>.Value;
 
@@ -66,7 +67,13 @@ public class UIShopPay : Behaviour
         var model = PlayerDataModel.GetInstance;
         var address = HttpDataManager.PaymentAddress(model.userID ?? string.Empty, model.userToken ?? string.Empty, shopDetail.goodsid, paymentid);
         ShowTip(PayTip);
-        Engine.OpenUrl(address);
+        Engine.OpenUrl(address, opened =>
+        {
+            if (opened)
+                return;
+            ShowTip(NoBrowserTip);
+            UIMgr.Instance?.addressPanel?.Show(AddressPanel.PaymentText, address);
+        });
     }
 
     // The balance request collects a paid credit once and uploads the save.

@@ -59,7 +59,7 @@ public partial class UIWindowAccount : Behaviour
         if (!string.IsNullOrEmpty(model.enterpriseAddress) && addressText is not null)
             addressText.Value = "Address\u00A0:\u00A0" + model.enterpriseAddress;
         if (!string.IsNullOrEmpty(model.enterpriseEmail) && emailText is not null)
-            emailText.Value = "Contact Us\u00A0:\u00A0" + model.enterpriseEmail;
+            emailText.Value = "Contact Us : " + model.enterpriseEmail;
     }
 
     public void BtnSignUpOnclick()
@@ -131,9 +131,9 @@ public partial class UIWindowAccount : Behaviour
         panel?.SetActive(false);
     }
 
-    public void UserProtocolOnclick() => Engine.OpenUrl(string.IsNullOrEmpty(termsAddress) ? HttpDataManager.UrlHost + "/terms" : termsAddress);
+    public void UserProtocolOnclick() => AddressPanel.OpenOrShow(Engine, string.IsNullOrEmpty(termsAddress) ? HttpDataManager.UrlHost + "/terms" : termsAddress, AddressPanel.TermsText);
 
-    public void PrivacyPolicyOnclick() => Engine.OpenUrl(string.IsNullOrEmpty(privacyAddress) ? HttpDataManager.UrlHost + "/privacy" : privacyAddress);
+    public void PrivacyPolicyOnclick() => AddressPanel.OpenOrShow(Engine, string.IsNullOrEmpty(privacyAddress) ? HttpDataManager.UrlHost + "/privacy" : privacyAddress, AddressPanel.PrivacyText);
 
     public static void LogBalance(int coin, int gem) =>
         HttpDataManager.instance?.Engine.Log.Info("---> 获取金币和钻石成功：" + coin + " " + gem);

@@ -21,6 +21,9 @@ public class UIMgr : Behaviour, ITipLine
     public UIWindowAccount? uIWindowAccount;
     public ExitPanel? exitPanel;
 
+    /// <summary>The address to open by hand when no browser could be started.</summary>
+    public AddressPanel? addressPanel;
+
     /// <summary>False for a copy on its way out.</summary>
     public bool IsTheInstance => ReferenceEquals(Instance, this);
 
@@ -37,6 +40,7 @@ public class UIMgr : Behaviour, ITipLine
         uIShopPay = GetBehaviourInChildren<UIShopPay>();
         uIWindowAccount = Transform.Find(AccountWindowPath)?.SceneObject.GetBehaviour<UIWindowAccount>();
         exitPanel = Transform.Find(ExitPanelPath)?.SceneObject.GetBehaviour<ExitPanel>();
+        addressPanel = GetBehaviourInChildren<AddressPanel>(true);
     }
 
     protected override void Start()
@@ -77,6 +81,11 @@ public class UIMgr : Behaviour, ITipLine
     /// <summary>The panel of this canvas in front, if any, so Escape can close it first.</summary>
     public bool CloseTopmost()
     {
+        if (addressPanel is { IsOpen: true })
+        {
+            addressPanel.CloseOnClick();
+            return true;
+        }
         if (exitPanel is { IsOpen: true })
         {
             exitPanel.Close();
@@ -95,5 +104,5 @@ public class UIMgr : Behaviour, ITipLine
         return false;
     }
 
-    public bool AnyOpen => exitPanel is { IsOpen: true } || uIShopPay is { IsOpen: true } || uIWindowAccount is { IsOpen: true };
+    public bool AnyOpen => addressPanel is { IsOpen: true } || exitPanel is { IsOpen: true } || uIShopPay is { IsOpen: true } || uIWindowAccount is { IsOpen: true };
 }

@@ -3,6 +3,7 @@ using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Engine.Platform.Http;
 using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Client;
+using Arrowkeep.Game.UI;
 
 namespace Arrowkeep.Game.Tests.Account;
 
@@ -69,7 +70,7 @@ public class AccountWindowTests
         AccountWorld.Model.enterpriseEmail = "help@keep.test";
         ui.Window.OpenPanel();
         Assert.Equal("Address\u00A0:\u00A01 Castle Road", ui.Window.addressText.Value);
-        Assert.Equal("Contact Us\u00A0:\u00A0help@keep.test", ui.Window.emailText!.Value);
+        Assert.Equal("Contact Us : help@keep.test", ui.Window.emailText!.Value);
         Assert.True(ui.Window.panel!.ActiveSelf);
     }
 
@@ -86,6 +87,36 @@ public class AccountWindowTests
         ui.World.Click(ui.Find("Terms")!);
         ui.World.Click(ui.Find("Privacy")!);
         Assert.Equal([openedTerms, openedPrivacy], ui.Browser.Opened.Select(u => u.AbsoluteUri));
+    }
+
+    [Theory]
+    [InlineData("Terms", AccountWorld.Host + "/terms", AddressPanel.TermsText)]
+    [InlineData("Privacy", AccountWorld.Host + "/privacy", AddressPanel.PrivacyText)]
+    public void A_page_no_browser_could_be_opened_for_shows_its_address_to_select_and_copy(string link, string address, string message)
+    {
+        using var game = new AccountWorld();
+        var ui = new AccountUi(game).Launch(MenuScene.Name);
+        ui.Browser.Fails = true;
+        ui.Window.OpenPanel();
+        ui.World.Step();
+        ui.World.Click(ui.Find(link)!);
+        var panel = ui.Manager.addressPanel!;
+        Assert.True(panel.IsOpen);
+        Assert.Equal((message, address), (panel.txtMessage!.Value, panel.inputAddress!.Text));
+        // The address is selected, ready for Ctrl+C, and cannot be typed over.
+        Assert.True(panel.inputAddress.IsFocused);
+        Assert.Equal(address, panel.inputAddress.SelectedText);
+        ui.Systems.Input.Type("x");
+        ui.Systems.Input.Send(Engine.Input.KeyModifiers.Control, Engine.Input.Key.C);
+        ui.World.Step();
+        Assert.Equal((address, address), (panel.inputAddress.Text, ui.Systems.Input.Clipboard));
+
+        ui.Systems.Input.Clipboard = "";
+        ui.World.Click(ui.Find("CopyAddress")!);
+        Assert.Equal((address, AddressPanel.CopiedTip), (ui.Systems.Input.Clipboard, ui.Tip));
+        ui.World.Click(ui.Find("CloseAddress")!);
+        Assert.False(panel.IsOpen);
+        Assert.True(ui.Window.IsOpen);
     }
 
     [Fact]

@@ -5,6 +5,7 @@ using Arrowkeep.Game.Account;
 using Arrowkeep.Game.Account.Wire;
 using Arrowkeep.Game.Menus;
 using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.UI;
 
 namespace Arrowkeep.Game.Tests.Account;
 
@@ -66,6 +67,29 @@ public class CoinStoreTests
         }
         Assert.Equal([3, 6, 7, 7], counts);
         Assert.Equal([5f, 155f, 305f, 905f], new[] { 0, 1, 2, 6 }.Select(k => list.Transform.Find("ShopItem_" + k)!.LocalPosition.X));
+    }
+
+    [Fact]
+    public void Paying_without_a_browser_says_so_instead_of_pointing_at_a_new_window_and_shows_the_address_to_copy()
+    {
+        using var game = new AccountWorld();
+        var ui = OpenCoinTab(game, Pack(4, "6000", "coin_medium.png", 499));
+        ui.Browser.Fails = true;
+        ui.World.Click(ui.Find("ShopItem_0")!);
+        ui.World.Step();
+        ui.Pay.toggleAdult!.IsOn = true;
+        ui.World.Click(ui.Find("Pay")!);
+        Assert.Equal(UIShopPay.NoBrowserTip, ui.Tip);
+        var panel = ui.Manager.addressPanel!;
+        Assert.True(panel.IsOpen);
+        Assert.Equal((AddressPanel.PaymentText, AccountWorld.Host + "/api/payment?userid=7&token=tok-login&goodsid=4&paymentid=1"), (panel.txtMessage!.Value, panel.Address));
+        Assert.True(ui.Pay.IsOpen);
+        ui.World.Click(ui.Find("CopyAddress")!);
+        Assert.Equal(panel.Address, ui.Systems.Input.Clipboard);
+        // Escape closes the address first, then the pay window.
+        Assert.True(ui.Manager.CloseTopmost());
+        Assert.False(panel.IsOpen);
+        Assert.True(ui.Pay.IsOpen);
     }
 
     [Fact]

@@ -30,6 +30,7 @@ public sealed class PersistentCanvasInstaller : ISceneInstaller
         AccountWindow(canvas, context.Launch);
         PayWindow(canvas);
         ExitDialog(canvas);
+        AddressDialog(canvas);
         TipLine(canvas);
         root.AddBehaviour<UIMgr>();
     }
@@ -112,6 +113,28 @@ public sealed class PersistentCanvasInstaller : ISceneInstaller
         TextButton(card, "QuitAndAccount", "Log out and quit", "blue", new Vector2(230, 68), new Vector2(0, -80), () => exit.QuitAndAccount(), fontSize: 22);
         TextButton(card, "Stay", "Stay", "green", new Vector2(180, 68), new Vector2(225, -80), () => exit.Close(), fontSize: 28);
         exit = panel.AddBehaviour<ExitPanel>();
+        panel.SetActive(false);
+    }
+
+    // Over the windows that open pages: the address of a page no browser could be started for.
+    private static void AddressDialog(SceneObject canvas)
+    {
+        var holder = Stretched(canvas, "AddressPanel");
+        var panel = Overlay(holder, "panel");
+        var card = Card(panel, new Vector2(1000, 380), "Open it in your browser");
+        AddressPanel dialog = null!;
+        var message = UiStyle.Plain(Label(Centred(card, "txtMessage", new Vector2(900, 70), new Vector2(0, 70)), "", 24, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
+        var box = Centred(card, "inputAddress", new Vector2(920, 96), new Vector2(0, -34));
+        Image(box, null, new Color(1f, 1f, 1f, 0.92f), raycast: true);
+        var shown = UiStyle.Plain(Label(Stretched(box, "Text", 10f), "", 18, TextAnchor.MiddleLeft, UiStyle.Ink, wrap: true));
+        var address = box.AddBehaviour<InputField>(f =>
+        {
+            f.TextComponent = shown;
+            (f.ReadOnly, f.SelectAllOnFocus) = (true, true);
+        });
+        TextButton(card, "CopyAddress", "Copy", "green", new Vector2(200, 64), new Vector2(-120, -136), () => dialog.CopyOnClick(), fontSize: 28);
+        TextButton(card, "CloseAddress", "Close", "blue", new Vector2(200, 64), new Vector2(120, -136), () => dialog.CloseOnClick(), fontSize: 28);
+        dialog = holder.AddBehaviour<AddressPanel>(d => (d.panel, d.txtMessage, d.inputAddress) = (panel, message, address));
         panel.SetActive(false);
     }
 
