@@ -27,7 +27,7 @@ public sealed class MenuWindowTests : IDisposable
     private static readonly string[] SignUp =
     [
         "click 720 210", "type keeper@castle.test", "click 720 290", "type " + Password, "click 340 360", "click 500 490",
-        "log Account: ID:keeper@castle.test", "wait 1.2",
+        "log Account: ID:k***@castle.test", "wait 1.2",
     ];
 
     private static readonly string[] Home = ["log Account: No User", "wait 1.2"];

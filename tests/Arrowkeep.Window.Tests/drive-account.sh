@@ -23,7 +23,7 @@ step_click 720 290             # the password field
 type_text "first-pass"
 step_click 340 360             # the terms box
 step_click 500 490             # Sign up
-wait_for "Account: ID:keeper@castle.test"   # the home screen loads again
+wait_for "Account: ID:k***@castle.test"   # the home screen loads again
 sleep 1.5
 step_click 760 345             # Play: the map
 sleep 1
@@ -38,7 +38,7 @@ game_stop
 mv "$log" "$data/first.log"
 game_start "$dll" "$data" --frames 420 --screenshot "$3"
 find_window
-wait_for "Account: ID:keeper@castle.test"
+wait_for "Account: ID:k***@castle.test"
 sleep 1.5
 step_click 760 345             # Play: logged in, so the map opens
 game_wait

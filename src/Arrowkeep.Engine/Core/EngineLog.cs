@@ -3,7 +3,8 @@ namespace Arrowkeep.Engine.Core;
 /// <summary>
 /// The engine log: information, warning and error lines fanned out to sinks. Any thread may write
 /// (the warm-up, the server, HTTP answers): lines are handed to the sinks one at a time, in the order
-/// they were written, so sinks need no locking of their own.
+/// they were written, so sinks need no locking of their own. E-mail addresses are masked before any
+/// sink sees them.
 /// </summary>
 public sealed class EngineLog
 {
@@ -31,6 +32,7 @@ public sealed class EngineLog
 
     public void Write(LogLevel level, string message)
     {
+        message = LogText.MaskEmails(message);
         lock (gate)
         {
             foreach (var sink in sinks)

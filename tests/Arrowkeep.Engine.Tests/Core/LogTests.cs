@@ -71,3 +71,24 @@ public class LogTests
         Assert.StartsWith("The log file game.log could not be written (", said, StringComparison.Ordinal);
     }
 }
+
+public class LogMaskingTests
+{
+    // Lines the game and its server write, as they would hold an address.
+    [Theory]
+    [InlineData("Account: ID:keeper@castle.test", "Account: ID:k***@castle.test")]
+    [InlineData("---> UserRegisterByServer : {\"code\":200,\"email\":\"Jo.Smith+keep@mail.example.org\",\"token\":\"********\"}", "---> UserRegisterByServer : {\"code\":200,\"email\":\"J***@mail.example.org\",\"token\":\"********\"}")]
+    [InlineData("enterpriseEmail:help@keep.test", "enterpriseEmail:h***@keep.test")]
+    [InlineData("two: a@x.test, b@y.test.", "two: a***@x.test, b***@y.test.")]
+    [InlineData("é@x.test", "é***@x.test")]
+    [InlineData("no address @ here, nor user@localhost", "no address @ here, nor user@localhost")]
+    [InlineData("Wave 2 of 3 is coming.", "Wave 2 of 3 is coming.")]
+    public void Every_sink_gets_e_mail_addresses_masked_with_the_domain_kept(string line, string logged)
+    {
+        var memory = new MemoryLogSink();
+        var log = new EngineLog();
+        log.AddSink(memory);
+        log.Info(line);
+        Assert.Equal(logged, Assert.Single(memory.Entries).Message);
+    }
+}

@@ -167,7 +167,8 @@ public class HttpDataManagerTests
         Assert.Equal(["ok 12", "fail taken"], outcome); // a dead connection calls neither, but says so
         Assert.Equal(["taken", HttpDataManager.UnreachableTip], account.Tips.Shown);
         Assert.True(account.Logged("UserRegisterByServer success! ,msg:welcome,code:200"));
-        Assert.True(account.LoggedStart("---> UserRegisterByServer : {\"code\":200,\"msg\":\"welcome\",\"userid\":12,\"email\":\"new@x.org\",\"token\":\"********\""));
+        Assert.True(account.LoggedStart("---> UserRegisterByServer : {\"code\":200,\"msg\":\"welcome\",\"userid\":12,\"email\":\"n***@x.org\",\"token\":\"********\""));
+        Assert.DoesNotContain(account.World.LogSink.Entries, e => e.Message.Contains("new@x.org", StringComparison.Ordinal));
         Assert.True(account.LoggedStart("ˢUserRegisterByServer data error:Connection refused:\uFFFD\uFFFD\uFFFD\uFFFD:"));
         Assert.DoesNotContain(account.World.LogSink.Entries, e => e.Message.Contains("secret-token", StringComparison.Ordinal));
     }
