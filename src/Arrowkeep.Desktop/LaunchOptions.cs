@@ -135,6 +135,9 @@ public sealed class LaunchOptions
                         error = $"{arg} needs a value.";
                         return false;
                     }
+                    // A level beyond any number is still just past the last level, and said so by the level check.
+                    if (arg == "--level" && !TryParseInt(value, out _) && IsDigits(value.TrimStart('-')))
+                        value = (value.StartsWith('-') ? int.MinValue : int.MaxValue).ToString(CultureInfo.InvariantCulture);
                     if (arg is "--level" or "--frames" or "--stress" or "--seed" && !TryParseInt(value, out _))
                     {
                         error = IsDigits(value)

@@ -1,4 +1,9 @@
+using System.Text;
 using Arrowkeep.Desktop;
+
+// Names, addresses and messages are not all ASCII; a terminal set to another character set would
+// otherwise get question marks.
+Console.OutputEncoding = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false);
 
 if (!SettingsLoader.TryLoad(args, out var options, out var error, out var warnings))
 {

@@ -17,7 +17,9 @@ public class CommandLineTests
     [InlineData("--window 640x360", "--window must be at least 800x450, the smallest window whose texts stay readable.")]
     [InlineData("--window big", "--window must be a size such as 1280x720.")]
     [InlineData("--level 25", "--level must be at most 24: the game has levels 1 to 24.")]
-    [InlineData("--level 99999999999", "--level 99999999999 is too large; at most 2147483647.")]
+    [InlineData("--level 99999999999", "--level must be at most 24: the game has levels 1 to 24.")]
+    [InlineData("--level -99999999999", "--level must be 1 or more.")]
+    [InlineData("--frames 99999999999", "--frames 99999999999 is too large; at most 2147483647.")]
     [InlineData("--frames 0 --screenshot shot.png", "--screenshot needs a frame to draw: give --frames 1 or more, not 0.")]
     [InlineData("--screenshot /tmp", "--screenshot is a folder; give a file name in it, such as /tmp/shot.png.")]
     [InlineData("--screenshot /no-such-folder-here/shot.png", "--screenshot is in a folder that does not exist (/no-such-folder-here); create that folder first.")]
@@ -36,6 +38,16 @@ public class CommandLineTests
 
         Assert.True(code == 2, $"exit code {code}:\n{output}");
         Assert.Contains(message, output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_console_gets_utf8_whatever_character_set_the_locale_names()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-options-" + Guid.NewGuid().ToString("N"));
+        var latin1 = new Dictionary<string, string> { ["LANG"] = "en_US.ISO-8859-1", ["LC_ALL"] = "en_US.ISO-8859-1" };
+        var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(60), latin1, "--château-获", "--data-dir", folder);
+        Assert.True(code == 2, $"exit code {code}:\n{output}");
+        Assert.Contains("Unknown option \"--château-获\"", output, StringComparison.Ordinal);
     }
 
     [Theory]
