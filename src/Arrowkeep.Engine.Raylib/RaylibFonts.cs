@@ -193,6 +193,12 @@ internal sealed unsafe class RaylibFonts : IDisposable
         return face;
     }
 
+    /// <summary>
+    /// The character whose width a character takes: the no-break spaces are as wide as a space (the font
+    /// loader gives glyphs without outlines no advance, which ran "Address : 1" together).
+    /// </summary>
+    internal static int Spacing(int codepoint) => codepoint is 0x00A0 or 0x2007 or 0x202F ? ' ' : codepoint;
+
     private static int NextCodepoint(ReadOnlySpan<char> text, ref int i)
     {
         var c = text[i];
@@ -253,6 +259,7 @@ internal sealed unsafe class RaylibFonts : IDisposable
 
         public float Advance(int codepoint)
         {
+            codepoint = Spacing(codepoint);
             if (codepoint == '\t')
                 return Advance(' ') * 4f;
             if (codepoint < ' ')

@@ -12,8 +12,13 @@ public sealed unsafe class RaylibInput : IInput
     private readonly int[] keys = new int[MaxStrokes];
     private readonly char[] typed = new char[MaxStrokes];
     private readonly bool[] tapped = new bool[512];
+    private readonly int[] devicePresses = new int[512];
+    private readonly int[] queued = new int[512];
+    private readonly int[] owed = new int[512];
+    private readonly bool[] queuedBefore = new bool[512];
+    private readonly bool[] activeBefore = new bool[512];
     private int strokeCount;
-    private X11ButtonPresses? presses;
+    private X11RawPresses? presses;
     private X11Pointer? screenPointer;
     private bool listening;
     private bool deferredPress;
@@ -34,7 +39,7 @@ public sealed unsafe class RaylibInput : IInput
         if (!listening)
         {
             listening = true;
-            presses = X11ButtonPresses.TryListen();
+            presses = X11RawPresses.TryListen();
             screenPointer = X11Pointer.TryOpen();
             windowAt = Raylib_cs.Raylib.GetWindowPosition();
         }
@@ -44,7 +49,8 @@ public sealed unsafe class RaylibInput : IInput
         // of its own, and the window's connection may not have delivered the pointer motion before it yet.
         var down = Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left);
         var quickPress = deferredPress && Raylib_cs.Raylib.IsWindowFocused() && Raylib_cs.Raylib.IsCursorOnScreen();
-        deferredPress = presses?.TakePress() == true && !down;
+        Array.Clear(devicePresses);
+        deferredPress = presses?.Take(devicePresses) == true && !down;
         PointerHeld = down || quickPress;
         ScrollDelta = Raylib_cs.Raylib.GetMouseWheelMove();
         // A key pressed and released between two polls reads as held for this one frame, so quick
@@ -58,11 +64,48 @@ public sealed unsafe class RaylibInput : IInput
             if (keyCount < keys.Length)
                 keys[keyCount++] = k;
         }
+        keyCount = AddFoldedPresses(keyCount);
         var typedCount = 0;
         // Drain the whole queue even when the buffer is full, so old characters do not arrive later.
         for (var cp = Raylib_cs.Raylib.GetCharPressed(); cp > 0; cp = Raylib_cs.Raylib.GetCharPressed())
             typedCount += AppendCodepoint(cp, typed.AsSpan(typedCount));
         strokeCount = KeyQueues.Merge(keys.AsSpan(0, keyCount), typed.AsSpan(0, typedCount), HeldModifiers(), strokes);
+    }
+
+    /// <summary>
+    /// Presses the devices made that the window's queue lacks, after the queue's own presses of that key.
+    /// The two arrive on separate connections, so a difference is carried for a frame; presses are added
+    /// only in a frame where the window's queue, now or in the frame before, had that key too (otherwise
+    /// they were another window's), and dropped after two frames without the key.
+    /// </summary>
+    private int AddFoldedPresses(int keyCount)
+    {
+        Array.Clear(queued);
+        foreach (var k in keys.AsSpan(0, keyCount))
+        {
+            if (k < queued.Length)
+                queued[k]++;
+        }
+        foreach (var key in (ReadOnlySpan<Key>)[Key.Backspace, Key.Delete, Key.Left, Key.Right])
+        {
+            var code = (int)key;
+            owed[code] += devicePresses[code] - queued[code];
+            var seen = queued[code] > 0;
+            var active = seen || devicePresses[code] > 0;
+            if (owed[code] > 0 && (seen || queuedBefore[code]))
+            {
+                keyCount = KeyQueues.AddPresses(keys, keyCount, code, owed[code]);
+                owed[code] = 0;
+            }
+            else if (!active && !activeBefore[code])
+            {
+                owed[code] = 0;
+            }
+            owed[code] = Math.Clamp(owed[code], -8, 8);
+            queuedBefore[code] = seen;
+            activeBefore[code] = active;
+        }
+        return keyCount;
     }
 
     // Modifiers held since before this frame's presses (a modifier pressed in this frame is added by Merge).
@@ -71,7 +114,9 @@ public sealed unsafe class RaylibInput : IInput
         var m = KeyModifiers.None;
         foreach (var key in (ReadOnlySpan<Key>)[Key.LeftShift, Key.RightShift, Key.LeftControl, Key.RightControl, Key.LeftAlt, Key.LeftSuper, Key.RightSuper])
         {
-            if (Raylib_cs.Raylib.IsKeyDown(KeyMap.ToRaylib(key)) && !Raylib_cs.Raylib.IsKeyPressed(KeyMap.ToRaylib(key)))
+            // Held at the start of the frame: still down and not pressed since, or let go since.
+            var k = KeyMap.ToRaylib(key);
+            if ((Raylib_cs.Raylib.IsKeyDown(k) && !Raylib_cs.Raylib.IsKeyPressed(k)) || Raylib_cs.Raylib.IsKeyReleased(k))
                 m |= KeyQueues.ModifierOf(key);
         }
         return m;

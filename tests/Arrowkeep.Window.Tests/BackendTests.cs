@@ -69,6 +69,13 @@ public class BackendTests
     }
 
     [Theory]
+    [InlineData(0x00A0, ' ')]
+    [InlineData(0x202F, ' ')]
+    [InlineData('a', 'a')]
+    [InlineData(' ', ' ')]
+    public void No_break_spaces_are_as_wide_as_a_space(int codepoint, int widthOf) => Assert.Equal(widthOf, RaylibFonts.Spacing(codepoint));
+
+    [Theory]
     [InlineData(0x41, "A")]
     [InlineData(0xE9, "é")]
     [InlineData(0x1F600, "\U0001F600")]

@@ -1,6 +1,6 @@
 #!/bin/sh
 # Plays the account's first and second start in the current X display, with the keyboard and the mouse
-# of a player: sign up in the account window, open the map, play level 1 and win it (developer key V),
+# of a player: sign up in the account window (typing fast, with Ctrl+A and BackSpaces sent in one go), open the map, play level 1 and win it (developer key V),
 # quit; start again on the same data folder, let the splash log in, open the map and take a picture.
 # $1 the desktop program's dll, $2 the data folder, $3 the screenshot of the second start's map.
 . "$(dirname "$0")/window-drive.sh"
@@ -18,7 +18,10 @@ wait_for "Account: No User"     # the home screen, after the splash's pause
 sleep 1.5
 step_click 760 345             # Play: nobody logged in, so the account window opens
 step_click 720 210             # the e-mail field
-type_text "keeper@castle.test"
+type_text "someone"
+xdotool key ctrl+a             # select all: the address replaces it
+xdotool type --delay 0 "keeper@castle.testxyz"
+xdotool key --delay 0 BackSpace BackSpace BackSpace   # three BackSpaces in one go
 step_click 720 290             # the password field
 type_text "first-pass"
 step_click 340 360             # the terms box

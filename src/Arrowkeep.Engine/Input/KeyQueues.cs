@@ -50,4 +50,23 @@ public static class KeyQueues
         // AltGr: it types characters rather than making shortcuts.
         _ => KeyModifiers.None,
     };
+
+    /// <summary>
+    /// Puts <paramref name="extra"/> more presses of <paramref name="code"/> right after its last press in
+    /// the first <paramref name="count"/> entries of <paramref name="keys"/>, or at the end without one
+    /// (as many as fit); returns the new count.
+    /// For presses a window library folded into its key's repeat.
+    /// </summary>
+    public static int AddPresses(Span<int> keys, int count, int code, int extra)
+    {
+        var last = keys[..count].LastIndexOf(code);
+        if (last < 0)
+            last = count - 1;
+        extra = Math.Min(extra, keys.Length - count);
+        if (extra <= 0)
+            return count;
+        keys[(last + 1)..count].CopyTo(keys[(last + 1 + extra)..]);
+        keys.Slice(last + 1, extra).Fill(code);
+        return count + extra;
+    }
 }
