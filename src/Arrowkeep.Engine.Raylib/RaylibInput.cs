@@ -73,10 +73,10 @@ public sealed unsafe class RaylibInput : IInput
     }
 
     /// <summary>
-    /// Presses the devices made that the window's queue lacks, after the queue's own presses of that key.
-    /// The two arrive on separate connections, so a difference is carried for a frame; presses are added
-    /// only in a frame where the window's queue, now or in the frame before, had that key too (otherwise
-    /// they were another window's), and dropped after two frames without the key.
+    /// Presses the devices made that the window's queue lacks. The two arrive on separate connections and
+    /// a burst may spread over frames on either, so the difference is settled in the first frame after
+    /// the window's own presses of that key ended, ahead of that frame's keys; presses the window's queue
+    /// never had near them were another window's, and are dropped after two frames.
     /// </summary>
     private int AddFoldedPresses(int keyCount)
     {
@@ -92,7 +92,7 @@ public sealed unsafe class RaylibInput : IInput
             owed[code] += devicePresses[code] - queued[code];
             var seen = queued[code] > 0;
             var active = seen || devicePresses[code] > 0;
-            if (owed[code] > 0 && (seen || queuedBefore[code]))
+            if (!seen && queuedBefore[code] && owed[code] > 0)
             {
                 keyCount = KeyQueues.AddPresses(keys, keyCount, code, owed[code]);
                 owed[code] = 0;

@@ -27,9 +27,13 @@ public static class KeyQueues
                 return n;
             // A letter whose own character was typed came after Control or Alt was let go again (the
             // library types nothing with them held); on layouts that move the letters this cannot be told.
-            if ((modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) != 0 && key is >= Key.A and <= Key.Z && c < chars.Length && char.ToUpperInvariant(chars[c]) == (char)key)
+            if ((modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) != 0 && key is >= Key.A and <= Key.Z && c < chars.Length && IsLetter(chars[c], key))
                 modifiers &= ~(KeyModifiers.Control | KeyModifiers.Alt);
             var plain = (modifiers & (KeyModifiers.Control | KeyModifiers.Alt)) == 0;
+            // A letter typed twice in quick succession may reach the key queue once (its second press taken
+            // for the key's repeat) but the character queue twice: the extra character goes in its place.
+            if (plain && key is >= Key.A and <= Key.Z && c + 1 < chars.Length && !IsLetter(chars[c], key) && IsLetter(chars[c + 1], key) && n < into.Length)
+                into[n++] = KeyStroke.Typed(chars[c++], modifiers & KeyModifiers.Shift);
             var character = plain && KeyStroke.TypesCharacter(key) && c < chars.Length ? chars[c++] : '\0';
             into[n++] = new KeyStroke(key, character, modifiers);
             // The second half of a character outside the basic plane.
@@ -40,6 +44,8 @@ public static class KeyQueues
             into[n++] = KeyStroke.Typed(chars[c], modifiers & KeyModifiers.Shift);
         return n;
     }
+
+    private static bool IsLetter(char c, Key key) => char.ToUpperInvariant(c) == (char)key;
 
     public static KeyModifiers ModifierOf(Key key) => key switch
     {
@@ -52,21 +58,17 @@ public static class KeyQueues
     };
 
     /// <summary>
-    /// Puts <paramref name="extra"/> more presses of <paramref name="code"/> right after its last press in
-    /// the first <paramref name="count"/> entries of <paramref name="keys"/>, or at the end without one
-    /// (as many as fit); returns the new count.
-    /// For presses a window library folded into its key's repeat.
+    /// Puts <paramref name="extra"/> presses of <paramref name="code"/> in front of the first
+    /// <paramref name="count"/> entries of <paramref name="keys"/> (as many as fit); returns the new count.
+    /// For presses of an earlier frame that a window library folded into its key's repeat.
     /// </summary>
     public static int AddPresses(Span<int> keys, int count, int code, int extra)
     {
-        var last = keys[..count].LastIndexOf(code);
-        if (last < 0)
-            last = count - 1;
         extra = Math.Min(extra, keys.Length - count);
         if (extra <= 0)
             return count;
-        keys[(last + 1)..count].CopyTo(keys[(last + 1 + extra)..]);
-        keys.Slice(last + 1, extra).Fill(code);
+        keys[..count].CopyTo(keys[extra..]);
+        keys[..extra].Fill(code);
         return count + extra;
     }
 }

@@ -18,6 +18,8 @@ public class KeyQueuesTests
         { [(int)Key.Left, 321], "1", "Left 321:1" },
         { [(int)Key.Backspace], "ééé", "Backspace :é :é :é" },
         { [(int)Key.A, (int)Key.Enter], "aé", "A:a Enter :é" },
+        // "keeper" with its second e taken for a repeat, then a BackSpace: the e keeps its place.
+        { [(int)Key.K, (int)Key.E, (int)Key.P, (int)Key.E, (int)Key.R, (int)Key.Backspace], "keeper", "K:k E:e :e P:p E:e R:r Backspace" },
     };
 
     [Theory]
@@ -39,5 +41,20 @@ public class KeyQueuesTests
         var into = new KeyStroke[2];
         Assert.Equal(2, KeyQueues.Merge([(int)Key.A, (int)Key.B, (int)Key.C], "abc", KeyModifiers.None, into));
         Assert.Equal("ab", new string([into[0].Character, into[1].Character]));
+    }
+}
+
+public class FoldedPressTests
+{
+    [Theory]
+    [InlineData(new[] { 65, 66 }, 2, 259, 2, new[] { 259, 259, 65, 66 })]
+    [InlineData(new int[0], 0, 259, 3, new[] { 259, 259, 259 })]
+    [InlineData(new[] { 65, 66, 67 }, 3, 259, 5, new[] { 259, 65, 66, 67 })]
+    public void Presses_of_the_frame_before_go_first_as_far_as_they_fit(int[] keys, int count, int code, int extra, int[] expected)
+    {
+        var buffer = new int[Math.Max(4, keys.Length)];
+        keys.CopyTo(buffer, 0);
+        var n = KeyQueues.AddPresses(buffer.AsSpan(0, 4), count, code, extra);
+        Assert.Equal(expected, buffer[..n]);
     }
 }
