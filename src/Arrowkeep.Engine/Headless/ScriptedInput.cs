@@ -6,7 +6,7 @@ namespace Arrowkeep.Engine.Headless;
 /// <summary>
 /// Input set by a script instead of a device: held keys, the pointer, typed text, a clipboard. A key
 /// that goes into <see cref="Held"/> is also a stroke of the next poll, as a keyboard reports it; strokes
-/// queued with <see cref="Type"/> and <see cref="Send"/> come first, in the order they were queued.
+/// queued with <see cref="Type"/> and <see cref="Send(KeyModifiers, Key[])"/> come first, in the order they were queued.
 /// </summary>
 public sealed class ScriptedInput : IInput
 {

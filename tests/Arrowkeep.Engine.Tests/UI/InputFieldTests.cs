@@ -1,5 +1,4 @@
 using System.Numerics;
-using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.UI;
