@@ -189,4 +189,43 @@ public class CommandStreamTests
         Assert.Equal(0, session.Refused);
         Assert.Equal((fresh.Won, fresh.Stars, fresh.Ticks, fresh.State), (session.Outcome.Won, session.Outcome.Stars, session.Outcome.Ticks, session.Outcome.State));
     }
+
+    private sealed class Bot : IBattleCommandSource
+    {
+        public void OnTick(BattleCommands commands)
+        {
+            var tick = commands.Tick;
+            if (tick == 90)
+                commands.Issue(BattleCommand.Camera(1.234567f));
+            if (tick == 150)
+                commands.Issue(BattleCommand.Spell(2, 0));
+            if (tick == 160)
+                commands.Issue(BattleCommand.Boost(1));
+            if (tick == 700)
+                commands.Issue(BattleCommand.Ally(1, 0));
+        }
+    }
+
+    [Fact]
+    public void A_bots_battle_written_as_a_replay_file_and_read_back_plays_the_same()
+    {
+        var progress = new Dictionary<string, string> { ["Coins"] = "321", ["UpgradeStrongWall"] = "2" };
+        var run = BattleRunner.Run(new BattleRequest(4, Seed, progress) { Source = new Bot() });
+        Assert.Equal(4, run.Played.Count);
+        Assert.Equal(0, run.Refused);
+
+        var json = ReplayFile.ToJson(run.Replay);
+        var read = ReplayFile.Parse(json, out var problem);
+        Assert.Null(problem);
+        Assert.NotNull(read);
+        Assert.Equal(run.Played, read.Commands);
+        Assert.Equal(progress, read.Progress);
+        Assert.Equal((4, Seed, PlayingScene.Name, BuildId.Current), (read.Level, read.Seed, read.Scene, read.Build));
+        Assert.Equal(new ReplayResult(run.Won, run.Stars, run.State), read.Result);
+
+        var replayed = BattleRunner.Run(new BattleRequest(read.Level, read.Seed, read.Progress) { Commands = read.Commands });
+        Assert.Equal((run.Won, run.Stars, run.Ticks, run.State), (replayed.Won, replayed.Stars, replayed.Ticks, replayed.State));
+        // The coins the kills paid stay in the battle's own progress.
+        Assert.True(int.Parse(replayed.ProgressAfter["Coins"], System.Globalization.CultureInfo.InvariantCulture) > 321);
+    }
 }
