@@ -228,4 +228,14 @@ public class CommandStreamTests
         // The coins the kills paid stay in the battle's own progress.
         Assert.True(int.Parse(replayed.ProgressAfter["Coins"], System.Globalization.CultureInfo.InvariantCulture) > 321);
     }
+
+    [Fact]
+    public void Battles_run_side_by_side_on_several_threads_play_as_they_do_one_at_a_time()
+    {
+        BattleRequest[] requests = [.. Enumerable.Range(1, 6).Select(i => new BattleRequest(i, Seed + i) { Source = new Bot() })];
+        var alone = requests.Select(r => BattleRunner.Run(r).State).ToList();
+        var together = new string[requests.Length];
+        Parallel.For(0, requests.Length, new ParallelOptions { MaxDegreeOfParallelism = 6 }, i => together[i] = BattleRunner.Run(requests[i]).State);
+        Assert.Equal(alone, together);
+    }
 }
