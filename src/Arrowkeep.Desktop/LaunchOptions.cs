@@ -20,7 +20,7 @@ public sealed class LaunchOptions
 
     public string? Screenshot { get; set; }
 
-    /// <summary>Where the first battle played is recorded as a replay.</summary>
+    /// <summary>Where the first battle played to its end is recorded as a replay.</summary>
     public string? Record { get; set; }
 
     /// <summary>A replay to play back instead of the game.</summary>

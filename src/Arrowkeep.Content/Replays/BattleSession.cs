@@ -6,8 +6,9 @@ namespace Arrowkeep.Content.Replays;
 
 /// <summary>
 /// One battle played on purpose: from a seed, perhaps from a given progress, with a replay's commands
-/// or a bot's, and what it came to. The battle scene begins it as it builds (the first battle after the
-/// session is made); <see cref="Finished"/> tells when its result shows.
+/// or a bot's, and what it came to. The battle scene begins it as it builds; a battle left before its
+/// end (restarted, say) is forgotten and the next one begins it again, so it holds the first battle of
+/// the run that was played to its end. <see cref="Finished"/> tells when that battle's result shows.
 /// </summary>
 public sealed class BattleSession(int seed)
 {
@@ -49,6 +50,8 @@ public sealed class BattleSession(int seed)
     public void Begin(GameEngine engine, string scene)
     {
         ArgumentNullException.ThrowIfNull(engine);
+        if (commands is not null)
+            commands.Ended -= OnEnded;
         Begun = true;
         Scene = scene;
         Level = GlobalEmagValue.levelPlaying;

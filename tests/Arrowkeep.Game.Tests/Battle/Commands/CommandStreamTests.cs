@@ -238,4 +238,29 @@ public class CommandStreamTests
         Parallel.For(0, requests.Length, new ParallelOptions { MaxDegreeOfParallelism = 6 }, i => together[i] = BattleRunner.Run(requests[i]).State);
         Assert.Equal(alone, together);
     }
+
+    [Fact]
+    public void A_recording_holds_the_battle_played_to_its_end_when_the_first_was_restarted()
+    {
+        var session = new BattleSession(Seed);
+        using (var game = new GameWorld())
+        {
+            game.World.Engine.Time.TickTime = BattleCommands.TickTime;
+            game.World.InstallSystems();
+            game.Launch(new GameLaunch(false, 2, string.Empty) { Session = session }, PlayingScene.Name);
+            game.World.StepSeconds(3f);
+            BattleCommands.Of(game.World.Engine).Issue(BattleCommand.Speed());
+            game.World.StepSeconds(2f);
+            game.World.Engine.Scenes.Load(PlayingScene.Name);
+            game.World.StepSeconds(2f);
+            BattleCommands.Of(game.World.Engine).Issue(BattleCommand.Boost(2));
+            for (var s = 0; s < 300 && session.Outcome is null; s++)
+                game.World.StepSeconds(1f);
+        }
+
+        var replay = session.ToReplay();
+        Assert.Equal([BattleCommandKind.Boost], replay.Commands.Select(c => c.Kind));
+        var replayed = BattleRunner.Run(new BattleRequest(replay.Level, replay.Seed, replay.Progress) { Commands = replay.Commands });
+        Assert.Equal((session.Outcome!.Won, session.Outcome.Ticks, session.Outcome.State), (replayed.Won, replayed.Ticks, replayed.State));
+    }
 }
