@@ -9,7 +9,11 @@ namespace Arrowkeep.Engine.Core;
 /// </summary>
 public sealed class Transform
 {
-    private readonly List<Transform> children = [];
+    // A child that leaves only blanks its slot (a parent may hold hundreds of stuck arrows), and the
+    // blanks are closed up, in order, the next time the children are read.
+    private readonly List<Transform?> slots = [];
+    private int holes;
+    private int slot = -1;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -22,7 +26,7 @@ public sealed class Transform
 
     public Transform Root => Parent is null ? this : Parent.Root;
 
-    public int ChildCount => children.Count;
+    public int ChildCount => Children.Count;
 
     /// <summary>Bumped on every change of this transform or an ancestor; lets followers cache.</summary>
     public int Version { get; private set; }
@@ -81,7 +85,7 @@ public sealed class Transform
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index) => Children[index];
 
     /// <summary>A descendant by a path of child names such as "Canvas/account_bg", or null.</summary>
     public Transform? Find(string path)
@@ -94,7 +98,7 @@ public sealed class Transform
             if (name.IsEmpty)
                 continue;
             Transform? next = null;
-            foreach (var child in current.children)
+            foreach (var child in current.Children)
             {
                 if (name.SequenceEqual(child.SceneObject.Name))
                 {
@@ -109,23 +113,32 @@ public sealed class Transform
         return current;
     }
 
-    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
+    public int GetSiblingIndex()
+    {
+        if (Parent is null)
+            return SceneObject.Scene?.RootIndexOf(SceneObject) ?? 0;
+        _ = Parent.Children;
+        return slot;
+    }
 
     public void SetAsLastSibling()
     {
-        if (Parent is null)
+        if (Parent is not { } parent)
             return;
-        Parent.children.Remove(this);
-        Parent.children.Add(this);
+        parent.RemoveSlot(this);
+        parent.AddSlot(this);
         Touch();
     }
 
     public void SetAsFirstSibling()
     {
-        if (Parent is null)
+        if (Parent is not { } parent)
             return;
-        Parent.children.Remove(this);
-        Parent.children.Insert(0, this);
+        parent.RemoveSlot(this);
+        var list = parent.Children;
+        list.Insert(0, this);
+        for (var i = 0; i < list.Count; i++)
+            list[i].slot = i;
         Touch();
     }
 
@@ -191,18 +204,68 @@ public sealed class Transform
         Touch();
     }
 
-    internal List<Transform> ChildList => children;
+    internal List<Transform> ChildList => Children;
+
+    /// <summary>The children in order, with the blanks left by removals closed up.</summary>
+    private List<Transform> Children
+    {
+        get
+        {
+            if (holes > 0)
+                CloseUp();
+            // No blanks remain, so the list holds no nulls.
+            return slots!;
+        }
+    }
 
     internal void AttachChild(Transform child)
     {
         child.Parent = this;
-        children.Add(child);
+        AddSlot(child);
     }
 
     internal void DetachFromParent()
     {
-        Parent?.children.Remove(this);
+        Parent?.RemoveSlot(this);
         Parent = null;
+    }
+
+    private void AddSlot(Transform child)
+    {
+        // A parent whose children come and go without being read stays as long as its live children.
+        if (holes > 16 && holes * 2 > slots.Count)
+            CloseUp();
+        child.slot = slots.Count;
+        slots.Add(child);
+    }
+
+    private void RemoveSlot(Transform child)
+    {
+        if ((uint)child.slot >= (uint)slots.Count || !ReferenceEquals(slots[child.slot], child))
+            return;
+        slots[child.slot] = null;
+        child.slot = -1;
+        holes++;
+        // Blanks at the end cost nothing to drop.
+        while (slots.Count > 0 && slots[^1] is null)
+        {
+            slots.RemoveAt(slots.Count - 1);
+            holes--;
+        }
+    }
+
+    private void CloseUp()
+    {
+        var write = 0;
+        for (var read = 0; read < slots.Count; read++)
+        {
+            if (slots[read] is not { } child)
+                continue;
+            child.slot = write;
+            slots[write++] = child;
+        }
+        slots.RemoveRange(write, slots.Count - write);
+        holes = 0;
     }
 
     internal void CopyLocalFrom(Transform other)
@@ -217,8 +280,8 @@ public sealed class Transform
     {
         Version++;
         Changed?.Invoke();
-        for (var i = 0; i < children.Count; i++)
-            children[i].Touch();
+        for (var i = 0; i < slots.Count; i++)
+            slots[i]?.Touch();
     }
 
     private static float Divide(float a, float b) => b == 0f ? 0f : a / b;

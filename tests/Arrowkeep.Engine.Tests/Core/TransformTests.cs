@@ -20,6 +20,66 @@ public class TransformTests
         Assert.True(MathF.Abs(Quaternion.Dot(again, original)) > 0.99999f, $"{back}");
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Children_keep_their_order_while_many_come_and_go(int seed)
+    {
+        // A parent that arrows stick in and are pulled out of, in any order, with its children read now and then.
+        using var world = new TestWorld(seed: seed);
+        var ground = world.Create("ground").Transform;
+        var expected = new List<Transform>();
+        var spare = new List<Transform>();
+        for (var i = 0; i < 40; i++)
+            spare.Add(world.Create("arrow " + i).Transform);
+        var random = world.Engine.Random;
+        for (var round = 0; round < 3000; round++)
+        {
+            if (spare.Count > 0 && (expected.Count == 0 || random.Range(0, 3) > 0))
+            {
+                var arrow = spare[random.Range(0, spare.Count)];
+                spare.Remove(arrow);
+                arrow.SetParent(ground);
+                expected.Add(arrow);
+            }
+            else
+            {
+                var arrow = expected[random.Range(0, expected.Count)];
+                arrow.SetParent(null);
+                expected.Remove(arrow);
+                spare.Add(arrow);
+            }
+            if (round % 97 == 0 && expected.Count > 1)
+            {
+                // Moving one to the front or the back, as UI code does.
+                var moved = expected[random.Range(0, expected.Count)];
+                expected.Remove(moved);
+                if (round % 2 == 0)
+                {
+                    moved.SetAsFirstSibling();
+                    expected.Insert(0, moved);
+                }
+                else
+                {
+                    moved.SetAsLastSibling();
+                    expected.Add(moved);
+                }
+            }
+            if (round % 13 == 0)
+            {
+                Assert.Equal(expected, Enumerable.Range(0, ground.ChildCount).Select(ground.GetChild));
+                Assert.All(expected, (t, i) => Assert.Equal(i, t.GetSiblingIndex()));
+            }
+        }
+        Assert.Equal(expected, Enumerable.Range(0, ground.ChildCount).Select(ground.GetChild));
+        if (expected.Count > 0)
+            Assert.Same(expected[^1], ground.Find(expected[^1].SceneObject.Name));
+        // The children still follow their parent.
+        ground.Position = new Vector3(3f, 0f, 0f);
+        Assert.All(expected, t => Assert.Equal(3f, t.Position.X - t.LocalPosition.X, 3));
+    }
+
     [Fact]
     public void World_values_compose_through_parents_and_survive_reparenting()
     {
