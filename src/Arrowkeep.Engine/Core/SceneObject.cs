@@ -12,6 +12,7 @@ public sealed class SceneObject
     // Active-in-hierarchy changed and the hooks of the change have not run yet.
     private bool hooksPending;
     private int layer;
+    private string name = string.Empty;
 
     internal SceneObject(GameEngine engine, string name)
     {
@@ -26,7 +27,16 @@ public sealed class SceneObject
     /// <summary>A number unique to this object in its engine; a stable key for pools and logs.</summary>
     public int InstanceId { get; }
 
-    public string Name { get; set; }
+    public string Name
+    {
+        get => name;
+        set
+        {
+            name = value;
+            // A renamed child may change what a path lookup above it finds.
+            Transform?.Parent?.StructureChanged();
+        }
+    }
 
     public string Tag { get; set; } = "Untagged";
 

@@ -14,6 +14,10 @@ public sealed class Transform
     private readonly List<Transform?> slots = [];
     private int holes;
     private int slot = -1;
+
+    // Path lookups remembered until a child is added, removed, moved or renamed anywhere below.
+    private int structure;
+    private FoundPath[]? found;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -87,10 +91,31 @@ public sealed class Transform
 
     public Transform GetChild(int index) => Children[index];
 
-    /// <summary>A descendant by a path of child names such as "Canvas/account_bg", or null.</summary>
+    /// <summary>
+    /// A descendant by a path of child names such as "Canvas/account_bg", or null. The answer is kept
+    /// until the hierarchy below changes, so asking every frame (animation tracks do) costs no search.
+    /// </summary>
     public Transform? Find(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        found ??= new FoundPath[FoundPaths];
+        for (var i = 0; i < found.Length; i++)
+        {
+            ref var f = ref found[i];
+            if (f.Structure == structure && f.Path is not null && (ReferenceEquals(f.Path, path) || f.Path == path))
+                return f.Result;
+        }
+        var result = Search(path);
+        // The oldest entry makes room.
+        Array.Copy(found, 0, found, 1, found.Length - 1);
+        found[0] = new FoundPath(path, structure, result);
+        return result;
+    }
+
+    private const int FoundPaths = 4;
+
+    private Transform? Search(string path)
+    {
         var current = this;
         foreach (var range in path.AsSpan().Split('/'))
         {
@@ -230,8 +255,16 @@ public sealed class Transform
         Parent = null;
     }
 
+    /// <summary>Forgets the path lookups of this transform and every ancestor.</summary>
+    internal void StructureChanged()
+    {
+        for (var t = this; t is not null; t = t.Parent)
+            t.structure++;
+    }
+
     private void AddSlot(Transform child)
     {
+        StructureChanged();
         // A parent whose children come and go without being read stays as long as its live children.
         if (holes > 16 && holes * 2 > slots.Count)
             CloseUp();
@@ -243,6 +276,7 @@ public sealed class Transform
     {
         if ((uint)child.slot >= (uint)slots.Count || !ReferenceEquals(slots[child.slot], child))
             return;
+        StructureChanged();
         slots[child.slot] = null;
         child.slot = -1;
         holes++;
@@ -285,4 +319,6 @@ public sealed class Transform
     }
 
     private static float Divide(float a, float b) => b == 0f ? 0f : a / b;
+
+    private readonly record struct FoundPath(string? Path, int Structure, Transform? Result);
 }

@@ -81,6 +81,44 @@ public class TransformTests
     }
 
     [Fact]
+    public void A_path_found_once_is_found_again_after_every_kind_of_change_below()
+    {
+        using var world = new TestWorld();
+        var root = world.Create("root").Transform;
+        var body = world.Create("Body", root).Transform;
+        var eyes = world.Create("Eyes", body).Transform;
+        Assert.Same(eyes, root.Find("Body/Eyes"));
+        Assert.Same(eyes, root.Find("Body/Eyes"));
+
+        eyes.SceneObject.Name = "Eyes2";
+        Assert.Null(root.Find("Body/Eyes"));
+        eyes.SceneObject.Name = "Eyes";
+        Assert.Same(eyes, root.Find("Body/Eyes"));
+
+        // A second child of the same name only wins once it comes first.
+        var other = world.Create("Eyes", body).Transform;
+        Assert.Same(eyes, root.Find("Body/Eyes"));
+        other.SetAsFirstSibling();
+        Assert.Same(other, root.Find("Body/Eyes"));
+        other.SetParent(null);
+        Assert.Same(eyes, root.Find("Body/Eyes"));
+
+        world.Engine.Destroy(eyes.SceneObject);
+        world.Step();
+        Assert.Null(root.Find("Body/Eyes"));
+        var fresh = world.Create("Eyes", body).Transform;
+        Assert.Same(fresh, root.Find("Body/Eyes"));
+        // Many paths asked in turn each keep their answer.
+        for (var i = 0; i < 3; i++)
+        {
+            Assert.Same(body, root.Find("Body"));
+            Assert.Same(fresh, root.Find("Body/Eyes"));
+            Assert.Null(root.Find("Body/Nose"));
+            Assert.Same(fresh, body.Find("Eyes"));
+        }
+    }
+
+    [Fact]
     public void World_values_compose_through_parents_and_survive_reparenting()
     {
         using var world = new TestWorld();
