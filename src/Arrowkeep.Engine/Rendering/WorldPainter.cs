@@ -69,6 +69,8 @@ public sealed class WorldPainter
         var bl = ToPixels(transform.TransformPoint(new Vector3(left, bottom, 0)));
         var br = ToPixels(transform.TransformPoint(new Vector3(right, bottom, 0)));
         var tr = ToPixels(transform.TransformPoint(new Vector3(right, top, 0)));
+        if (OffScreen(tl, bl, br, tr))
+            return;
         Renderer.DrawQuad(tex, new Vertex(tl, new(u0, v0), tint), new Vertex(bl, new(u0, v1), tint), new Vertex(br, new(u1, v1), tint), new Vertex(tr, new(u1, v0), tint));
     }
 
@@ -80,11 +82,21 @@ public sealed class WorldPainter
         var (sin, cos) = MathF.SinCos(-rotationDegrees * (MathF.PI / 180f));
         var ax = new Vector2(cos * h, sin * h);
         var ay = new Vector2(-sin * h, cos * h);
+        if (OffScreen(c - ax - ay, c - ax + ay, c + ax + ay, c + ax - ay))
+            return;
         Renderer.DrawQuad(texture,
             new Vertex(c - ax - ay, new(0, 0), tint),
             new Vertex(c - ax + ay, new(0, 1), tint),
             new Vertex(c + ax + ay, new(1, 1), tint),
             new Vertex(c + ax - ay, new(1, 0), tint));
+    }
+
+    // Units beyond the ends of the view and arrows high above it are left out before they reach the port.
+    private bool OffScreen(Vector2 a, Vector2 b, Vector2 c, Vector2 d)
+    {
+        var min = Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d));
+        var max = Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d));
+        return max.X < 0f || max.Y < 0f || min.X > halfWidth * 2f || min.Y > halfHeight * 2f;
     }
 
     private static void ApplyMaterial(Material material, ref float u0, ref float u1, ref float v0, ref float v1)
