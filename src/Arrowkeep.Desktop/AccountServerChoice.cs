@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Server.Hosting;
 
@@ -9,27 +12,48 @@ public static class AccountServerChoice
     /// <summary>
     /// The server to stop at exit (null when the game talks to one elsewhere) and, in <paramref name="address"/>, the base address
     /// for the game: the embedded server's loopback origin, the address given, or "" when the embedded server could not start.
+    /// The embedded server starts in the background: its socket is bound and listening at once, so the address is known
+    /// and requests sent before the server is up wait in the socket's queue; the first frame does not wait for it.
     /// </summary>
-    public static RunningAccountServer? Start(string server, string dataFolder, EngineLog log, out string address)
+    public static EmbeddedAccountServer? Start(string server, string dataFolder, EngineLog log, out string address)
     {
         if (!string.Equals(server, "embedded", StringComparison.OrdinalIgnoreCase))
         {
             address = server.TrimEnd('/');
             return null;
         }
+        Socket listener;
         try
         {
-            var running = AccountServerHost.StartEmbedded(dataFolder, log.Info, log.Warning, log.Error);
-            address = running.BaseAddress;
-            log.Info($"Account server started at {address}");
-            return running;
+            listener = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            listener.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            listener.Listen(512);
         }
-        catch (Exception e)
+        catch (SocketException e)
         {
-            // The game still runs; its account requests then fail as they would with the network down.
-            log.Error($"The account server could not start ({e.GetType().Name}: {e.Message}); playing without accounts.");
+            log.Error($"The account server could not start (SocketException: {e.Message}); playing without accounts.");
             address = "";
             return null;
         }
+        var port = ((IPEndPoint)listener.LocalEndPoint!).Port;
+        address = "http://127.0.0.1:" + port.ToString(CultureInfo.InvariantCulture);
+        var origin = address;
+        var starting = Task.Run(async () =>
+        {
+            try
+            {
+                var running = await AccountServerHost.StartEmbeddedAsync(dataFolder, log.Info, log.Warning, log.Error, listener).ConfigureAwait(false);
+                log.Info($"Account server started at {origin}");
+                return running;
+            }
+            catch (Exception e)
+            {
+                // The game still runs; its account requests then fail as they would with the network down.
+                log.Error($"The account server could not start ({e.GetType().Name}: {e.Message}); playing without accounts.");
+                listener.Dispose();
+                return null;
+            }
+        });
+        return new EmbeddedAccountServer(starting, listener);
     }
 }

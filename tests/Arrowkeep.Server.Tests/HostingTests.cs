@@ -33,6 +33,50 @@ public sealed class HostingTests
     }
 
     [Fact]
+    public async Task On_a_socket_the_host_bound_requests_sent_before_the_server_is_up_are_answered_and_a_failed_start_frees_the_port()
+    {
+        var folder = Directory.CreateTempSubdirectory("arrowkeep-early-").FullName;
+        try
+        {
+            using var listener = Listener(out var address);
+            using var http = new HttpClient { BaseAddress = new Uri(address) };
+            // Sent first: the connection waits in the socket's queue while the server starts.
+            var early = http.GetStringAsync("/api/getconfig");
+            await Task.Delay(100);
+            Assert.False(early.IsCompleted);
+            var info = new ConcurrentQueue<string>();
+            await using (var server = await AccountServerHost.StartEmbeddedAsync(folder, info.Enqueue, info.Enqueue, info.Enqueue, listener))
+            {
+                Assert.Equal(address, server.BaseAddress);
+                Assert.Contains("\"company\"", await early, StringComparison.Ordinal);
+                Assert.Contains("ok", await http.GetStringAsync("/health"), StringComparison.Ordinal);
+            }
+
+            // A data folder that cannot hold the database: the start fails, and connections to the socket are refused rather than left waiting.
+            var file = Path.Combine(folder, "not-a-folder");
+            File.WriteAllText(file, "");
+            using var second = Listener(out var secondAddress);
+            await Assert.ThrowsAnyAsync<Exception>(() => AccountServerHost.StartEmbeddedAsync(file, info.Enqueue, info.Enqueue, info.Enqueue, second));
+            second.Dispose();
+            using var refused = new HttpClient { BaseAddress = new Uri(secondAddress), Timeout = TimeSpan.FromSeconds(20) };
+            await Assert.ThrowsAsync<HttpRequestException>(() => refused.GetStringAsync("/health"));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static System.Net.Sockets.Socket Listener(out string address)
+    {
+        var socket = new System.Net.Sockets.Socket(System.Net.Sockets.AddressFamily.InterNetwork, System.Net.Sockets.SocketType.Stream, System.Net.Sockets.ProtocolType.Tcp);
+        socket.Bind(new System.Net.IPEndPoint(System.Net.IPAddress.Loopback, 0));
+        socket.Listen(16);
+        address = "http://127.0.0.1:" + ((System.Net.IPEndPoint)socket.LocalEndPoint!).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return socket;
+    }
+
+    [Fact]
     public async Task The_program_runs_alone_from_the_command_line_and_refuses_bad_settings()
     {
         var folder = Directory.CreateTempSubdirectory("arrowkeep-alone-").FullName;

@@ -1,5 +1,7 @@
 using System.Data.Common;
 using System.Net;
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Arrowkeep.Server.Api;
 using Arrowkeep.Server.Data;
@@ -90,7 +92,16 @@ public static class AccountServerHost
     }
 
     /// <summary>Starts the server on 127.0.0.1 at a free port. Throws when the settings are bad or the database cannot be opened.</summary>
-    public static async Task<RunningAccountServer> StartAsync(AccountServerOptions options, Action<WebApplicationBuilder>? customize = null, CancellationToken ct = default)
+    public static Task<RunningAccountServer> StartAsync(AccountServerOptions options, Action<WebApplicationBuilder>? customize = null, CancellationToken ct = default) =>
+        StartAsync(options, customize, listener: null, ct);
+
+    /// <summary>
+    /// Starts the server on <paramref name="listener"/>, a loopback socket the caller bound and is
+    /// listening on (the server takes it over), or on 127.0.0.1 at a free port when it is null. A caller
+    /// that binds the socket itself knows the address at once, and connections made before the server
+    /// is up wait in the socket's queue instead of failing.
+    /// </summary>
+    public static async Task<RunningAccountServer> StartAsync(AccountServerOptions options, Action<WebApplicationBuilder>? customize, Socket? listener, CancellationToken ct = default)
     {
         if (options.Validate() is { } problem)
             throw new ArgumentException(problem, nameof(options));
@@ -98,33 +109,66 @@ public static class AccountServerHost
         // Only what the caller says counts: no appsettings or ASPNETCORE_* variables of the host program.
         builder.Configuration.Sources.Clear();
         builder.Logging.ClearProviders();
-        builder.WebHost.ConfigureKestrel(k => k.Listen(IPAddress.Loopback, 0));
+        var port = (listener?.LocalEndPoint as IPEndPoint)?.Port;
+        ulong? handed = null;
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            if (listener is not null)
+                k.ListenHandle((ulong)(handed ??= Handover(listener)));
+            else
+                k.Listen(IPAddress.Loopback, 0);
+        });
         builder.Services.AddSingleton<IHostLifetime, HostedInProcessLifetime>();
         customize?.Invoke(builder);
         var app = Build(builder, options);
+        var starting = false;
         try
         {
             await app.Services.GetRequiredService<IAccountStore>().MigrateAsync(ct);
+            starting = true;
             await app.StartAsync(ct);
         }
         catch
         {
             await app.DisposeAsync();
+            // Kestrel never took the socket it was handed (the database failed first): close it here, so
+            // connections waiting on it are refused instead of hanging.
+            if (!starting && handed is { } handle)
+                new SafeSocketHandle((IntPtr)handle, ownsHandle: true).Dispose();
             throw;
         }
-        var address = app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
+        var address = port is { } p
+            ? "http://127.0.0.1:" + p.ToString(System.Globalization.CultureInfo.InvariantCulture)
+            : app.Services.GetRequiredService<IServer>().Features.GetRequiredFeature<IServerAddressesFeature>().Addresses.First();
         return new RunningAccountServer(app, address.TrimEnd('/'));
     }
 
+    // Kestrel closes the handle it listens on, so it gets a duplicate: the caller's socket stays the
+    // caller's to close, and the listening socket lives while either is open.
+    private static ulong Handover(Socket listener)
+    {
+        var handle = Dup((int)listener.Handle);
+        if (handle < 0)
+            throw new IOException($"The listening socket could not be handed to the server (error {Marshal.GetLastPInvokeError()}).");
+        return (ulong)handle;
+    }
+
+    [DllImport("libc", EntryPoint = "dup", SetLastError = true)]
+    private static extern int Dup(int fd);
+
     /// <summary>The server inside the game: SQLite in the game's data folder, test payments on, log lines handed to the game's log.</summary>
-    public static RunningAccountServer StartEmbedded(string dataFolder, Action<string> info, Action<string> warning, Action<string> error)
+    public static RunningAccountServer StartEmbedded(string dataFolder, Action<string> info, Action<string> warning, Action<string> error) =>
+        StartEmbeddedAsync(dataFolder, info, warning, error, listener: null).GetAwaiter().GetResult();
+
+    /// <summary>The server inside the game, started on <paramref name="listener"/> (see <see cref="StartAsync(AccountServerOptions, Action{WebApplicationBuilder}?, Socket?, CancellationToken)"/>).</summary>
+    public static Task<RunningAccountServer> StartEmbeddedAsync(string dataFolder, Action<string> info, Action<string> warning, Action<string> error, Socket? listener)
     {
         var options = new AccountServerOptions { DataDir = dataFolder, TestPayments = true };
         return StartAsync(options, b =>
         {
             b.Logging.AddProvider(new LineLoggerProvider(info, warning, error));
             b.Logging.AddFilter("Microsoft", LogLevel.Warning);
-        }).GetAwaiter().GetResult();
+        }, listener);
     }
 
     private static WebApplication Build(WebApplicationBuilder builder, AccountServerOptions options)
