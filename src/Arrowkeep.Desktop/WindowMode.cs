@@ -23,7 +23,7 @@ public static class WindowMode
         ArgumentNullException.ThrowIfNull(options);
         ArgumentNullException.ThrowIfNull(loadFirstScene);
         var (frames, screenshot) = (options.Frames, options.Screenshot);
-        var window = new WindowOptions { TargetFrameRate = options.TargetFps, Icon = WindowIcon() };
+        var window = new WindowOptions { TargetFrameRate = options.TargetFps, Icon = WindowIcon };
         if (options.WindowSize is { } size)
             window = window with { Width = size.Width, Height = size.Height };
         using var host = RaylibHost.Open(engine, window);

@@ -89,8 +89,8 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem, IFrameStartSys
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFrameRate);
-        if (options.Icon is { } icon)
-            SetIcon(icon);
+        if (options.Icon is { } makeIcon)
+            LaterIcon(engine, makeIcon);
 
         var renderer = new RaylibRenderer(FontLocator.Find(options.FontPattern), engine.Log);
         IAudio audio = options.Silent ? new RecordingAudio(keepHistory: false) : new RaylibAudio(engine.Log);
@@ -178,6 +178,20 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem, IFrameStartSys
         audio.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
+
+    private static void LaterIcon(GameEngine engine, Func<Rendering.PixelImage?> makeIcon) =>
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                if (makeIcon() is { } icon)
+                    engine.Work.Post(() => SetIcon(icon));
+            }
+            catch (Exception e)
+            {
+                engine.Log.Warning($"Window: the icon could not be made ({e.Message}); the window keeps the default one.");
+            }
+        });
 
     private static unsafe void SetIcon(Rendering.PixelImage icon)
     {

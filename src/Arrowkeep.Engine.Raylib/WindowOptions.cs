@@ -21,8 +21,12 @@ public sealed record WindowOptions
     /// <summary>fontconfig pattern of the text font.</summary>
     public string FontPattern { get; init; } = "sans";
 
-    /// <summary>The window's icon (square works best), or none.</summary>
-    public PixelImage? Icon { get; init; }
+    /// <summary>
+    /// Makes the window's icon (square works best; null for none). It runs on the thread pool once the
+    /// window is open, and the icon is set at the start of a later frame, so painting it never holds up
+    /// the first one.
+    /// </summary>
+    public Func<PixelImage?>? Icon { get; init; }
 
     /// <summary>Open the window with no sound device (tests, screenshots).</summary>
     public bool Silent { get; init; }
