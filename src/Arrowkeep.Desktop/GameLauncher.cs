@@ -1,3 +1,4 @@
+using Arrowkeep.Art.Pictures;
 using Arrowkeep.Content;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Dev;
@@ -47,6 +48,8 @@ public static class GameLauncher
         engine.Time.TickTime = BattleCommands.TickTime;
         using var signals = new ShutdownSignals(engine);
         engine.Log.Info($"Arrowkeep starting; data in {paths.DataFolder}");
+        // Painted pictures are read back from the cache folder instead of painted at every start.
+        PictureCache.Use(paths.CacheFolder, engine.Log.Warning);
         // Account requests go out on the thread pool; their answers come back through the work queue.
         engine.Http = new HttpClientPort(engine.Work);
         engine.Browser = new SystemBrowser(engine.Log, engine.Work);
