@@ -1,4 +1,4 @@
-using Arrowkeep.Art.Pictures;
+using Arrowkeep.Art;
 using Arrowkeep.Content;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Dev;
@@ -48,8 +48,8 @@ public static class GameLauncher
         engine.Time.TickTime = BattleCommands.TickTime;
         using var signals = new ShutdownSignals(engine);
         engine.Log.Info($"Arrowkeep starting; data in {paths.DataFolder}");
-        // Painted pictures are read back from the cache folder instead of painted at every start.
-        PictureCache.Use(paths.CacheFolder, engine.Log.Warning);
+        // Painted pictures and synthesized sounds are read back from the cache folder instead of made at every start.
+        ArtCache.Use(paths.CacheFolder, engine.Log.Warning);
         // Account requests go out on the thread pool; their answers come back through the work queue.
         engine.Http = new HttpClientPort(engine.Work);
         engine.Browser = new SystemBrowser(engine.Log, engine.Work);
@@ -71,8 +71,6 @@ public static class GameLauncher
         if (ChooseScene(engine, options) is not { } scene)
             return 2;
         GameScenes.Prepare(engine, launch);
-        if (!options.Headless)
-            ContentWarmUp.Start(engine.Log);
 
         // Developers see the figures live (F3); --stats prints them at exit.
         var stats = options.Stats || options.Dev ? new FrameStats() : null;
@@ -93,7 +91,8 @@ public static class GameLauncher
         else
         {
             // The window's systems must exist before the scene builds, so its objects register with them.
-            code = WindowMode.Run(engine, options, () => GameScenes.Start(engine, scene), stats);
+            // The rest of the art is made on spare cores once the first picture is up, so it does not hold that one up.
+            code = WindowMode.Run(engine, options, () => GameScenes.Start(engine, scene), stats, afterFirstFrame: () => ContentWarmUp.Start(engine.Log));
         }
         if (options.Stats && stats is not null)
         {

@@ -16,8 +16,9 @@ public static class WindowMode
     /// Opens the window, lets <paramref name="loadFirstScene"/> build the first scene with the window's
     /// systems in place, and runs until the window closes, the game quits or the frames are done.
     /// Frame times go to <paramref name="stats"/> when given; with --dev, F3 shows them over the game.
+    /// <paramref name="afterFirstFrame"/> runs once the first frame has been shown.
     /// </summary>
-    public static int Run(GameEngine engine, LaunchOptions options, Action loadFirstScene, FrameStats? stats = null)
+    public static int Run(GameEngine engine, LaunchOptions options, Action loadFirstScene, FrameStats? stats = null, Action? afterFirstFrame = null)
     {
         ArgumentNullException.ThrowIfNull(engine);
         ArgumentNullException.ThrowIfNull(options);
@@ -37,6 +38,8 @@ public static class WindowMode
             engine.AddSystem(new ScreenshotKey(engine, host.Renderer, engine.Paths.DataFolder));
         if (options.Dev && stats is not null)
             engine.AddSystem(new FrameStatsOverlay(engine, stats));
+        if (afterFirstFrame is not null)
+            engine.AddSystem(new AfterFirstFrame(host, afterFirstFrame));
         loadFirstScene();
         if (screenshot is not null && frames is null)
             frames = ScreenshotFrames;
@@ -46,6 +49,21 @@ public static class WindowMode
             return 1;
         }
         return 0;
+    }
+
+    /// <summary>Runs an action at the start of the second frame, once the first has been shown.</summary>
+    private sealed class AfterFirstFrame(RaylibHost host, Action action) : IFrameStartSystem
+    {
+        private Action? pending = action;
+
+        public void FrameStart()
+        {
+            if (pending is null || host.FramesRun < 1)
+                return;
+            var run = pending;
+            pending = null;
+            run();
+        }
     }
 
     /// <summary>The archer, centred on a square.</summary>

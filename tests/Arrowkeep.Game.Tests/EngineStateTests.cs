@@ -29,7 +29,7 @@ public class EngineStateTests
         "Arrowkeep.Content.Enemies.EnemyAnimations.Controllers", // the same for enemies
         "Arrowkeep.Content.Art.ArtSprites.Cache", // painted pictures by name
         "Arrowkeep.Art.Pictures.GameArt.Entries", // the picture table, filled when the type is first touched
-        "Arrowkeep.Art.Pictures.PictureCache.current", // the process's picture cache folder, set once by the program at start
+        "Arrowkeep.Art.ArtCache.current", // the process's cache folder of pictures and sounds, set once by the program at start
         "Arrowkeep.Art.Sounds.MusicScores.Chords", // the chord table, filled when the type is first touched
         "Arrowkeep.Engine.Core.FrameHooks.Known", // which behaviour types have per-frame hooks
         "Arrowkeep.Engine.Core.NamedMethods.Cache", // methods called by name, by type

@@ -84,7 +84,7 @@ public static class GameArt
     private static FrozenDictionary<string, Lazy<PixelCanvas>> BuildImages()
     {
         var d = new Dictionary<string, Lazy<PixelCanvas>>(StringComparer.Ordinal);
-        void Add(string name, Func<PixelCanvas> paint) => d.Add(name, new Lazy<PixelCanvas>(() => PictureCache.CurrentImage(name, paint), LazyThreadSafetyMode.ExecutionAndPublication));
+        void Add(string name, Func<PixelCanvas> paint) => d.Add(name, new Lazy<PixelCanvas>(() => ArtCache.Image(name, paint), LazyThreadSafetyMode.ExecutionAndPublication));
 
         Add("arrow", () => ArrowArt.Arrow(ArrowArt.Plain));
         Add("arrow_fire", () => ArrowArt.Arrow(ArrowArt.Fire));
@@ -104,7 +104,7 @@ public static class GameArt
     private static FrozenDictionary<string, Lazy<FrameSequence>> BuildAnimations()
     {
         var d = new Dictionary<string, Lazy<FrameSequence>>(StringComparer.Ordinal);
-        void Add(string name, Func<FrameSequence> paint) => d.Add(name, new Lazy<FrameSequence>(() => PictureCache.CurrentAnimation(name, paint), LazyThreadSafetyMode.ExecutionAndPublication));
+        void Add(string name, Func<FrameSequence> paint) => d.Add(name, new Lazy<FrameSequence>(() => ArtCache.Animation(name, paint), LazyThreadSafetyMode.ExecutionAndPublication));
 
         // Figures are painted facing left; the defence's side is mirrored to face right.
         void AddFighter(string name, FigureAnimator anim, bool facingRight)

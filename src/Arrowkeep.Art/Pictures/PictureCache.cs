@@ -1,18 +1,13 @@
 using System.Buffers.Binary;
-using System.Globalization;
-using System.IO.Hashing;
 using System.Numerics;
-using System.Text;
 using Arrowkeep.Art.Painting;
 
 namespace Arrowkeep.Art.Pictures;
 
 /// <summary>
-/// Painted pictures kept on disk between runs, so a start reads them instead of painting them again.
-/// The folder is named after the code that paints (the art and engine assemblies' build identities),
-/// so a changed recipe paints afresh. Every file carries a checksum: a damaged or half-written one is
-/// painted again and replaced, never used. Without a folder (tests, tools) everything is painted.
-/// Safe to call from several threads; files are written beside their place and renamed into it.
+/// Painted pictures kept on disk between runs (see <see cref="ArtCache"/>), so a start reads them
+/// instead of painting them again; a damaged file is painted again and replaced. Safe to call from
+/// several threads.
 /// </summary>
 public sealed class PictureCache
 {
@@ -20,37 +15,26 @@ public sealed class PictureCache
     private const int FormatVersion = 1;
     private const int HeaderBytes = 40;
 
-    // The process's cache, set once at start by the program before anything is painted.
-    private static volatile PictureCache? current;
-
-    private readonly CacheSetup setup;
+    private readonly CacheFolder files;
 
     /// <summary>Pictures kept under <paramref name="cacheRoot"/>; <paramref name="warn"/> hears of files that could not be used or written.</summary>
     public PictureCache(string cacheRoot, Action<string>? warn = null)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(cacheRoot);
-        setup = new CacheSetup(Path.Combine(cacheRoot, "pictures-" + RecipeKey()), warn);
+        files = new CacheFolder(cacheRoot, "pictures", warn);
     }
 
-    /// <summary>The cache <see cref="GameArt"/> reads and fills, or null when every picture is painted.</summary>
-    public static PictureCache? Current => current;
-
     /// <summary>The folder of this build's pictures.</summary>
-    public string Folder => setup.Folder;
-
-    /// <summary>Keeps the game's pictures under <paramref name="cacheRoot"/> from now on (null: paint every time).</summary>
-    public static void Use(string? cacheRoot, Action<string>? warn = null) =>
-        current = cacheRoot is null ? null : new PictureCache(cacheRoot, warn);
+    public string Folder => files.Folder;
 
     /// <summary>An image by name: read from the cache, or painted (and then kept).</summary>
     public PixelCanvas Image(string name, Func<PixelCanvas> paint)
     {
         ArgumentNullException.ThrowIfNull(paint);
-        var path = setup.PathOf(name, "image");
-        if (Read(setup, path) is { Frames: [var image], Loop: false })
+        if (Read(name, "image") is { Frames: [var image], FramesPerSecond: 0f })
             return image;
         var painted = paint();
-        Write(setup, path, [painted], 0f, false, default);
+        files.Write(name, "image", Format([painted], 0f, false, default));
         return painted;
     }
 
@@ -58,53 +42,26 @@ public sealed class PictureCache
     public FrameSequence Animation(string name, Func<FrameSequence> paint)
     {
         ArgumentNullException.ThrowIfNull(paint);
-        var path = setup.PathOf(name, "frames");
-        if (Read(setup, path) is { FramesPerSecond: > 0f } kept)
+        if (Read(name, "frames") is { FramesPerSecond: > 0f } kept)
             return new FrameSequence(kept.Frames, kept.FramesPerSecond, kept.Loop, kept.Pivot);
         var painted = paint();
-        Write(setup, path, painted.Frames, painted.FramesPerSecond, painted.Loop, painted.Pivot);
+        files.Write(name, "frames", Format(painted.Frames, painted.FramesPerSecond, painted.Loop, painted.Pivot));
         return painted;
     }
 
-    internal static PixelCanvas CurrentImage(string name, Func<PixelCanvas> paint) => current is { } c ? c.Image(name, paint) : paint();
-
-    internal static FrameSequence CurrentAnimation(string name, Func<FrameSequence> paint) => current is { } c ? c.Animation(name, paint) : paint();
-
-    // The art and engine builds that paint: deterministic builds give the same identity to the same code.
-    private static string RecipeKey()
+    private Kept? Read(string name, string extension)
     {
-        var ids = typeof(PictureCache).Assembly.ManifestModule.ModuleVersionId.ToString("N") + typeof(Engine.Rendering.PixelImage).Assembly.ManifestModule.ModuleVersionId.ToString("N");
-        return XxHash3.HashToUInt64(Encoding.ASCII.GetBytes(ids + FormatVersion.ToString(CultureInfo.InvariantCulture))).ToString("x16", CultureInfo.InvariantCulture);
-    }
-
-    private static Kept? Read(CacheSetup s, string path)
-    {
-        byte[] bytes;
-        try
-        {
-            if (!File.Exists(path))
-                return null;
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
+        if (files.Read(name, extension) is not { } body)
             return null;
-        }
-        if (Parse(bytes) is { } kept)
+        if (Parse(body) is { } kept)
             return kept;
-        s.Warn($"Pictures: the cached {Path.GetFileName(path)} is damaged; it is painted again.");
+        files.Damaged(name, extension);
         return null;
     }
 
-    /// <summary>The pictures in a cache file, or null when it is not a whole, unchanged one.</summary>
-    internal static Kept? Parse(ReadOnlySpan<byte> bytes)
+    private static Kept? Parse(ReadOnlySpan<byte> body)
     {
-        if (bytes.Length < HeaderBytes + sizeof(ulong))
-            return null;
-        var body = bytes[..^sizeof(ulong)];
-        if (BinaryPrimitives.ReadUInt64LittleEndian(bytes[^sizeof(ulong)..]) != XxHash3.HashToUInt64(body))
-            return null;
-        if (BinaryPrimitives.ReadUInt32LittleEndian(body) != Magic || BinaryPrimitives.ReadInt32LittleEndian(body[4..]) != FormatVersion)
+        if (body.Length < HeaderBytes || BinaryPrimitives.ReadUInt32LittleEndian(body) != Magic || BinaryPrimitives.ReadInt32LittleEndian(body[4..]) != FormatVersion)
             return null;
         var count = BinaryPrimitives.ReadInt32LittleEndian(body[8..]);
         var width = BinaryPrimitives.ReadInt32LittleEndian(body[12..]);
@@ -124,12 +81,12 @@ public sealed class PictureCache
         return new Kept(frames, fps, loop, pivot);
     }
 
-    /// <summary>A cache file's bytes: header, the frames' pixels, then the checksum of all before it.</summary>
-    internal static byte[] Format(IReadOnlyList<PixelCanvas> frames, float fps, bool loop, Vector2 pivot)
+    // A header, then the frames' pixels.
+    private static byte[] Format(IReadOnlyList<PixelCanvas> frames, float fps, bool loop, Vector2 pivot)
     {
         var (width, height) = (frames[0].Width, frames[0].Height);
         var frameBytes = width * height * 4;
-        var bytes = new byte[HeaderBytes + frames.Count * frameBytes + sizeof(ulong)];
+        var bytes = new byte[HeaderBytes + frames.Count * frameBytes];
         var span = bytes.AsSpan();
         BinaryPrimitives.WriteUInt32LittleEndian(span, Magic);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], FormatVersion);
@@ -142,61 +99,8 @@ public sealed class PictureCache
         BinaryPrimitives.WriteSingleLittleEndian(span[32..], pivot.Y);
         for (var i = 0; i < frames.Count; i++)
             frames[i].Rgba8.CopyTo(span[(HeaderBytes + i * frameBytes)..]);
-        var body = span[..^sizeof(ulong)];
-        BinaryPrimitives.WriteUInt64LittleEndian(span[^sizeof(ulong)..], XxHash3.HashToUInt64(body));
         return bytes;
     }
 
-    private static void Write(CacheSetup s, string path, IReadOnlyList<PixelCanvas> frames, float fps, bool loop, Vector2 pivot)
-    {
-        var temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N") + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(s.Folder);
-            File.WriteAllBytes(temp, Format(frames, fps, loop, pivot));
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            s.WarnOnce($"Pictures: the cache folder {s.Folder} cannot be written ({e.Message}); pictures are painted at every start.");
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-            }
-        }
-    }
-
-    internal sealed record Kept(PixelCanvas[] Frames, float FramesPerSecond, bool Loop, Vector2 Pivot);
-
-    private sealed class CacheSetup(string folder, Action<string>? warn)
-    {
-        private int warnedWrite;
-
-        public string Folder { get; } = folder;
-
-        // Picture names are the recipes' own lower_snake words; anything else is spelled out, so a name never leaves the folder.
-        public string PathOf(string name, string kind)
-        {
-            var file = new StringBuilder(name.Length + 8);
-            foreach (var c in name)
-            {
-                if (c is (>= 'a' and <= 'z') or (>= '0' and <= '9') or '_')
-                    file.Append(c);
-                else
-                    file.Append('-').Append(((int)c).ToString("x4", CultureInfo.InvariantCulture));
-            }
-            return Path.Combine(Folder, file.Append('.').Append(kind).ToString());
-        }
-
-        public void Warn(string line) => warn?.Invoke(line);
-
-        public void WarnOnce(string line)
-        {
-            if (Interlocked.Exchange(ref warnedWrite, 1) == 0)
-                warn?.Invoke(line);
-        }
-    }
+    private sealed record Kept(PixelCanvas[] Frames, float FramesPerSecond, bool Loop, Vector2 Pivot);
 }

@@ -53,7 +53,7 @@ public static class GameSounds
     {
         var d = new Dictionary<string, Lazy<AudioClip>>(StringComparer.Ordinal);
         void Add(string name, Func<float[]> make) =>
-            d.Add(name, new Lazy<AudioClip>(() => AudioClip.FromPcm(name, Synth.ToSound(make())), LazyThreadSafetyMode.ExecutionAndPublication));
+            d.Add(name, new Lazy<AudioClip>(() => AudioClip.FromPcm(name, ArtCache.Sound(name, () => Synth.ToSound(make()))), LazyThreadSafetyMode.ExecutionAndPublication));
 
         // Three takes of the sounds heard most often: name, name_2, name_3.
         void AddVariants(string name, Func<float, uint, float[]> make)

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Arrowkeep.Art.Painting;
 using Arrowkeep.Art.Pictures;
+using Arrowkeep.Art.Sounds;
+using Arrowkeep.Engine.Audio;
 
 namespace Arrowkeep.Game.Tests.Art;
 
-public sealed class PictureCacheTests : IDisposable
+public sealed class ArtCacheTests : IDisposable
 {
     private readonly string root = Directory.CreateTempSubdirectory("arrowkeep-pictures-").FullName;
 
@@ -81,6 +83,27 @@ public sealed class PictureCacheTests : IDisposable
             Assert.Contains(warnings, w => w.Contains("panel.image is damaged", StringComparison.Ordinal));
         // Replaced: the run after reads it again.
         Assert.Equal(image.Rgba8.ToArray(), new PictureCache(root).Image("panel", () => throw new InvalidOperationException("painted again")).Rgba8.ToArray());
+    }
+
+    [Fact]
+    public void A_sound_is_made_once_and_read_back_unchanged_and_a_damaged_one_is_made_again()
+    {
+        var made = 0;
+        PcmSound Make() { made++; return new PcmSound([0, 1, -1, short.MaxValue, short.MinValue, 1234], 22050, 2); }
+        var first = new SoundCache(root).Sound("music_battle", Make);
+        var read = new SoundCache(root).Sound("music_battle", Make);
+        Assert.Equal(1, made);
+        Assert.Equal(first.Samples, read.Samples);
+        Assert.Equal((first.SampleRate, first.Channels), (read.SampleRate, read.Channels));
+
+        var file = Directory.GetFiles(new SoundCache(root).Folder).Single();
+        var bytes = File.ReadAllBytes(file);
+        bytes[22] ^= 1;
+        File.WriteAllBytes(file, bytes);
+        var warnings = new List<string>();
+        Assert.Equal(first.Samples, new SoundCache(root, warnings.Add).Sound("music_battle", Make).Samples);
+        Assert.Equal(2, made);
+        Assert.Single(warnings);
     }
 
     [Fact]
