@@ -6,8 +6,13 @@ namespace Arrowkeep.Desktop;
 /// <summary>The account server inside the game, starting in the background; disposing waits for the start, then stops it.</summary>
 public sealed class EmbeddedAccountServer(Task<RunningAccountServer?> starting, Socket listener) : IDisposable
 {
+    private bool disposed;
+
     public void Dispose()
     {
+        if (disposed)
+            return;
+        disposed = true;
         // Only at exit, after the last frame: a start still under way finishes first, so nothing is
         // left listening behind the game.
 #pragma warning disable RS0030

@@ -108,6 +108,8 @@ public static class GameLauncher
         if (launch.Session is { } recorded)
             BattleRecorder.Finish(engine, recorded, options.Record!);
         AccountShutdown.Finish(engine, AccountShutdown.DefaultLimit);
+        // A server still starting in the background finishes (and says so) before the last line.
+        accountServer?.Dispose();
         engine.Log.Info("Arrowkeep stopped");
         Log.ProcessLog = null;
         return code;
