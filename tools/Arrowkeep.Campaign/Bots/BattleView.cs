@@ -1,0 +1,171 @@
+using Arrowkeep.Engine.Physics;
+using Arrowkeep.Game.Allies;
+using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Battle.Fortress;
+using Arrowkeep.Game.Boosts;
+using Arrowkeep.Game.Progress;
+using Arrowkeep.Game.Spells;
+using Arrowkeep.Game.Units.Base;
+using Arrowkeep.Game.Units.Damage;
+
+namespace Arrowkeep.Campaign.Bots;
+
+/// <summary>
+/// What a bot sees of the battle it plays: the places with their next price, the spells and allies
+/// that are ready, the boosts in stock and where the enemies are. Lists are in the order the command
+/// stream numbers them (every object of the kind, switched off or not).
+/// </summary>
+internal sealed class BattleView
+{
+    private readonly List<AddAndGameUpgradePlayer> places = [];
+    private readonly List<AffectGameZoneButton> spells = [];
+    private readonly List<BuyEmagCharacterBtn> allies = [];
+    private readonly List<TheGameGameFortrest> walls = [];
+    private readonly List<float> enemyX = [];
+
+    public GameGameManager Manager { get; }
+
+    public BattleView(GameGameManager manager)
+    {
+        Manager = manager;
+        var engine = manager.Engine;
+        engine.FindBehaviours(places, includeInactive: true);
+        engine.FindBehaviours(spells, includeInactive: true);
+        engine.FindBehaviours(allies, includeInactive: true);
+        engine.FindBehaviours(walls, includeInactive: true);
+    }
+
+    public int Experience => Manager.currentExp;
+
+    public bool Playing => Manager is { IsAlive: true, State: GameGameManager.GameState.Playing } && Manager.Engine.Time.TimeScale > 0f;
+
+    public int PlaceCount => places.Count;
+
+    /// <summary>The experience the next archer of place <paramref name="place"/> costs; null when it has its last or is closed.</summary>
+    public int? NextArcherPrice(int place)
+    {
+        var slot = places[place];
+        if (!slot.IsActiveAndEnabled)
+            return null;
+        var next = slot.currentPlayer + 1;
+        return next < slot.Players.Count && slot.Players[next]?.upgradedCharacterID is { } record ? record.price : null;
+    }
+
+    public bool PlaceEmpty(int place) => places[place].currentPlayer < 0;
+
+    public int SpellCount => spells.Count;
+
+    public int SpellType(int spell) => (int)spells[spell].affectType;
+
+    public bool SpellReady(int spell)
+    {
+        var button = spells[spell];
+        return button.allowWork && button.coolDownCounter <= 0f && AffectGameZoneManager.Instance is { IsAlive: true, isChecking: false, isAffectZoneWorking: false };
+    }
+
+    /// <summary>The area nearest the wall (the lowest along the field); -1 with none.</summary>
+    public int NearestArea
+    {
+        get
+        {
+            var best = -1;
+            var bestX = float.PositiveInfinity;
+            for (var a = 0; a < AreaCount; a++)
+            {
+                if (AffectGameZoneManager.Instance!.affectZoneList[a] is { IsAlive: true } zone && zone.Transform.Position.X < bestX)
+                {
+                    bestX = zone.Transform.Position.X;
+                    best = a;
+                }
+            }
+            return best;
+        }
+    }
+
+    public int AreaCount => AffectGameZoneManager.Instance is { IsAlive: true } m ? m.affectZoneList.Count : 0;
+
+    /// <summary>The living enemies standing in spell area <paramref name="area"/>.</summary>
+    public int EnemiesInArea(int area)
+    {
+        if (AffectGameZoneManager.Instance is not { IsAlive: true } manager || manager.affectZoneList[area] is not { IsAlive: true } zone)
+            return 0;
+        var centre = zone.Transform.Position.X;
+        var half = zone.GetBehaviour<BoxCollider2D>() is { } box ? box.Size.X / 2f : 1f;
+        var count = 0;
+        foreach (var x in enemyX)
+        {
+            if (Math.Abs(x - centre) <= half)
+                count++;
+        }
+        return count;
+    }
+
+    /// <summary>The area with the most enemies in it, and how many; (-1, 0) when every area is empty.</summary>
+    public (int Area, int Count) BusiestArea()
+    {
+        var best = (-1, 0);
+        for (var a = 0; a < AreaCount; a++)
+        {
+            var n = EnemiesInArea(a);
+            if (n > best.Item2)
+                best = (a, n);
+        }
+        return best;
+    }
+
+    public int AllyCount => allies.Count;
+
+    public int AllyPrice(int ally) => allies[ally].price;
+
+    /// <summary>The ally's button would take a press now: cooled down, paid for, and room for one more.</summary>
+    public bool AllyReady(int ally)
+    {
+        var button = allies[ally];
+        return button.IsActiveAndEnabled && button.allowWork && button.coolDownCounter <= 0f && button.CanPay() && button.numberEmagCharacterAlive() < button.max;
+    }
+
+    public int AllySpotCount => CharacterGameManager.Instance is { IsAlive: true } m ? m.spawnPoints.Count : 0;
+
+    public static int Stock(int boost) => boost switch
+    {
+        0 => GlobalEmagValue.ItemDoubleArrow,
+        1 => GlobalEmagValue.ItemPoison,
+        _ => GlobalEmagValue.ItemFreeze,
+    };
+
+    /// <summary>The boost would be switched on now: in stock and none of its kind running.</summary>
+    public static bool BoostFree(int boost)
+    {
+        if (BoostItemEmagUI.Instance is not { IsAlive: true } panel || Stock(boost) <= 0)
+            return false;
+        return boost == 0 ? panel.currentNumberOfArrows != Game.Archers.NumberArrow.Double : panel.currentEffect == WEAPON_EFFECT.NONE;
+    }
+
+    public int EnemiesAlive => enemyX.Count;
+
+    /// <summary>The wall's health as a fraction of its most.</summary>
+    public float WallLeft
+    {
+        get
+        {
+            float current = 0f, most = 0f;
+            foreach (var wall in walls)
+            {
+                current += Math.Max(0f, wall.currentHealth);
+                most += wall.maxHealth;
+            }
+            return most > 0f ? current / most : 0f;
+        }
+    }
+
+    /// <summary>Reads where the living enemies stand; called once a tick before the bot decides.</summary>
+    public void Refresh()
+    {
+        enemyX.Clear();
+        foreach (var enemy in Manager.enemyAlives)
+        {
+            if (enemy is { IsAlive: true, ActiveInHierarchy: true } && enemy.GetBehaviour<EnemyGame>() is { currentHealth: > 0 })
+                enemyX.Add(enemy.Transform.Position.X);
+        }
+    }
+}
