@@ -6,7 +6,8 @@ namespace Arrowkeep.Campaign;
 /// <summary>What the command line asks for: who plays, which levels, how many seeds, on how many threads, and where results go.</summary>
 internal sealed record CampaignOptions
 {
-    public Strategy Strategy { get; init; } = Strategy.Basic;
+    /// <summary>Who plays; the run is made once for each.</summary>
+    public IReadOnlyList<Strategy> Strategies { get; init; } = [Strategy.Basic];
 
     /// <summary>First and last level played (both included).</summary>
     public int FirstLevel { get; init; } = 1;
@@ -29,7 +30,7 @@ internal sealed record CampaignOptions
     public const string Usage = """
         Plays battles headless and prints how they went.
 
-          --strategy idle|basic|expert   who plays (default basic)
+          --strategy idle|basic|expert   who plays (default basic); several, comma-separated, share one table
           --level N | --levels A-B       the levels (default: all)
           --campaign                     levels in order, carrying coins, upgrades and stock; a lost level is tried up to 3 more times
           --seeds K                      seeds per level (default 1)
@@ -57,7 +58,7 @@ internal sealed record CampaignOptions
             {
                 options = name switch
                 {
-                    "--strategy" => options with { Strategy = ParseStrategy(Value()) },
+                    "--strategy" => options with { Strategies = [.. Value().Split(',').Select(ParseStrategy).Distinct()] },
                     "--level" => Level(options, Value(), levelCount),
                     "--levels" => Levels(options, Value(), levelCount),
                     "--campaign" => options with { Campaign = true },

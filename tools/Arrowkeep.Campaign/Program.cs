@@ -24,13 +24,20 @@ if (options.RecordFolder is { } folder)
     }
 }
 
-var bar = options.Quiet ? null : new ProgressBar(options.Seeds * (options.LastLevel - options.FirstLevel + 1), Console.Error);
-var runner = new CampaignRunner(options) { BattleDone = bar is null ? null : bar.Show };
-var results = runner.Run();
+var planned = options.Seeds * (options.LastLevel - options.FirstLevel + 1);
+var bar = options.Quiet ? null : new ProgressBar(planned * options.Strategies.Count, Console.Error);
+var results = new List<BattleResult>();
+foreach (var strategy in options.Strategies)
+{
+    var before = results.Count;
+    var runner = new CampaignRunner(options, strategy) { BattleDone = bar is null ? null : n => bar.Show(before + n) };
+    results.AddRange(runner.Run());
+}
 bar?.Finish();
 
 Console.WriteLine(ResultTable.Format(results, options.Seeds, options.Campaign));
-Console.WriteLine(ResultTable.Summary(results, options.Seeds, ShopBuyer.TotalPrice()));
+foreach (var strategy in results.GroupBy(r => r.Strategy))
+    Console.WriteLine(strategy.Key + ": " + ResultTable.Summary([.. strategy], options.Seeds, ShopBuyer.TotalPrice()));
 if (options.JsonFile is { } json)
 {
     var text = JsonSerializer.Serialize(results, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true });

@@ -21,6 +21,8 @@ internal sealed class BattleView
     private readonly List<AffectGameZoneButton> spells = [];
     private readonly List<BuyEmagCharacterBtn> allies = [];
     private readonly List<TheGameGameFortrest> walls = [];
+    private readonly List<EnemyGame> units = [];
+    private readonly List<EnemyGame> enemies = [];
     private readonly List<float> enemyX = [];
 
     public GameGameManager Manager { get; }
@@ -143,6 +145,9 @@ internal sealed class BattleView
 
     public int EnemiesAlive => enemyX.Count;
 
+    /// <summary>The enemies on the field with health left, as of <see cref="Refresh"/>.</summary>
+    public IReadOnlyList<EnemyGame> Enemies => enemies;
+
     /// <summary>The wall's health as a fraction of its most.</summary>
     public float WallLeft
     {
@@ -161,11 +166,17 @@ internal sealed class BattleView
     /// <summary>Reads where the living enemies stand; called once a tick before the bot decides.</summary>
     public void Refresh()
     {
+        units.Clear();
+        enemies.Clear();
         enemyX.Clear();
-        foreach (var enemy in Manager.enemyAlives)
+        Manager.Engine.FindBehaviours(units);
+        foreach (var unit in units)
         {
-            if (enemy is { IsAlive: true, ActiveInHierarchy: true } && enemy.GetBehaviour<EnemyGame>() is { currentHealth: > 0 })
-                enemyX.Add(enemy.Transform.Position.X);
+            if ((Manager.layerEnemy & (1 << unit.SceneObject.Layer)) != 0 && unit.currentHealth > 0)
+            {
+                enemies.Add(unit);
+                enemyX.Add(unit.Transform.Position.X);
+            }
         }
     }
 }

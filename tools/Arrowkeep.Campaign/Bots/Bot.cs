@@ -11,7 +11,6 @@ namespace Arrowkeep.Campaign.Bots;
 internal abstract class Bot : IBattleCommandSource
 {
     private readonly List<EnemyGame> seen = [];
-    private readonly List<EnemyGame> now = [];
     private BattleView? view;
     private int lastExp = -1;
 
@@ -58,19 +57,13 @@ internal abstract class Bot : IBattleCommandSource
             ExpEarned += exp - lastExp;
         lastExp = exp;
         WallLeft = view.WallLeft;
-        now.Clear();
-        foreach (var enemy in view.Manager.enemyAlives)
-        {
-            if (enemy is { IsAlive: true } && enemy.GetBehaviour<EnemyGame>() is { } unit)
-                now.Add(unit);
-        }
-        // An enemy gone from the field since the last tick with no health left was killed.
+        // An enemy that had health at the last look and has none now was killed.
         foreach (var unit in seen)
         {
-            if (unit.currentHealth <= 0 && !now.Contains(unit))
+            if (unit.currentHealth <= 0)
                 Kills++;
         }
         seen.Clear();
-        seen.AddRange(now);
+        seen.AddRange(view.Enemies);
     }
 }

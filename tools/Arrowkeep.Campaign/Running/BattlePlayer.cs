@@ -32,7 +32,7 @@ internal static class BattlePlayer
             run.TimedOut);
         if (recordFolder is not null)
         {
-            var file = Path.Combine(recordFolder, string.Create(CultureInfo.InvariantCulture, $"level{level:00}-seed{seed}.json"));
+            var file = Path.Combine(recordFolder, string.Create(CultureInfo.InvariantCulture, $"{result.Strategy}-level{level:00}-seed{seed}.json"));
             if (!ReplayFile.TryWrite(file, run.Replay, out var error))
                 Console.Error.WriteLine("The replay " + file + " cannot be written: " + error);
         }

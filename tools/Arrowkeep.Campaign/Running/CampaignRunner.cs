@@ -1,3 +1,4 @@
+using Arrowkeep.Campaign.Bots;
 using Arrowkeep.Campaign.Shop;
 
 namespace Arrowkeep.Campaign.Running;
@@ -7,7 +8,7 @@ namespace Arrowkeep.Campaign.Running;
 /// (a level and seed, or a whole campaign of one seed) is independent of the others and its results
 /// go to its own slot, so the list comes out the same for any number of threads.
 /// </summary>
-internal sealed class CampaignRunner(CampaignOptions options)
+internal sealed class CampaignRunner(CampaignOptions options, Strategy strategy)
 {
     /// <summary>Tries of a level in a campaign: the first and three more, as a player would.</summary>
     public const int Tries = 4;
@@ -48,8 +49,8 @@ internal sealed class CampaignRunner(CampaignOptions options)
     private BattleResult Single(int level, int seed)
     {
         var progress = new Progress();
-        ShopBuyer.Shop(progress, options.Strategy);
-        var (result, _) = BattlePlayer.Play(options.Strategy, level, seed, seed, 0, progress, options.RecordFolder);
+        ShopBuyer.Shop(progress, strategy);
+        var (result, _) = BattlePlayer.Play(strategy, level, seed, seed, 0, progress, options.RecordFolder);
         Done();
         return result;
     }
@@ -64,9 +65,9 @@ internal sealed class CampaignRunner(CampaignOptions options)
             var won = false;
             for (var attempt = 0; attempt < Tries && !won; attempt++)
             {
-                ShopBuyer.Shop(progress, options.Strategy);
+                ShopBuyer.Shop(progress, strategy);
                 var seed = (((chain * 100) + level) * 10) + attempt;
-                var (result, after) = BattlePlayer.Play(options.Strategy, level, seed, chain, attempt, progress, options.RecordFolder);
+                var (result, after) = BattlePlayer.Play(strategy, level, seed, chain, attempt, progress, options.RecordFolder);
                 results.Add(result);
                 progress = after;
                 won = result.Won;

@@ -4,40 +4,55 @@ using System.Text;
 namespace Arrowkeep.Campaign.Running;
 
 /// <summary>
-/// The results by level: how many seeds won it (within their tries, in a campaign), the mean tries,
-/// stars, wall left and game time of each seed's last battle of the level. The same results always
-/// give the same text.
+/// The results by level, a group of columns per strategy: how many seeds won it (within their tries,
+/// in a campaign), the mean tries, and the mean stars, wall left and game time of each seed's last
+/// battle of the level. The same results always give the same text.
 /// </summary>
 internal static class ResultTable
 {
     public static string Format(IReadOnlyList<BattleResult> results, int seeds, bool campaign)
     {
         var c = CultureInfo.InvariantCulture;
-        var text = new StringBuilder();
-        text.AppendLine(campaign ? "| level | won | tries | stars | wall left | time |" : "| level | won | stars | wall left | time |");
-        text.AppendLine(campaign ? "|---|---|---|---|---|---|" : "|---|---|---|---|---|");
-        foreach (var level in results.GroupBy(r => r.Level).OrderBy(g => g.Key))
+        var strategies = results.Select(r => r.Strategy).Distinct().ToList();
+        var columns = campaign ? new[] { "won", "tries", "stars", "wall", "time" } : ["won", "stars", "wall", "time"];
+        var text = new StringBuilder("| level |");
+        foreach (var strategy in strategies)
         {
-            // Each seed's last battle of the level is the one that counts.
-            var last = level.GroupBy(r => r.Chain).Select(g => g.MaxBy(r => r.Attempt)!).ToList();
-            var won = last.Count(r => r.Won);
-            var tries = level.Count() / (double)last.Count;
-            var stars = last.Average(r => r.Stars);
-            var wall = last.Average(r => r.WallLeft) * 100.0;
-            var time = last.Average(r => r.Seconds);
-            text.AppendLine(campaign
-                ? string.Create(c, $"| {level.Key} | {won}/{seeds} | {tries:0.0} | {stars:0.0} | {wall:0} % | {time:0} s |")
-                : string.Create(c, $"| {level.Key} | {won}/{seeds} | {stars:0.0} | {wall:0} % | {time:0} s |"));
+            foreach (var column in columns)
+                text.Append(c, $" {(strategies.Count > 1 ? strategy + " " : string.Empty)}{column} |");
+        }
+        text.AppendLine();
+        text.Append("|---|").Append(string.Concat(Enumerable.Repeat("---|", columns.Length * strategies.Count))).AppendLine();
+        foreach (var level in results.Select(r => r.Level).Distinct().Order())
+        {
+            text.Append(c, $"| {level} |");
+            foreach (var strategy in strategies)
+            {
+                var battles = results.Where(r => r.Level == level && r.Strategy == strategy).ToList();
+                if (battles.Count == 0)
+                {
+                    text.Append(c, $" 0/{seeds} |").Append(string.Concat(Enumerable.Repeat(" |", columns.Length - 1)));
+                    continue;
+                }
+                // Each seed's last battle of the level is the one that counts.
+                var last = battles.GroupBy(r => r.Chain).Select(g => g.MaxBy(r => r.Attempt)!).ToList();
+                text.Append(c, $" {last.Count(r => r.Won)}/{seeds} |");
+                if (campaign)
+                    text.Append(c, $" {battles.Count / (double)last.Count:0.0} |");
+                text.Append(c, $" {last.Average(r => r.Stars):0.0} | {last.Average(r => r.WallLeft) * 100.0:0} % | {last.Average(r => r.Seconds):0} s |");
+            }
+            text.AppendLine();
         }
         return text.ToString();
     }
 
-    /// <summary>A few lines on the whole run: battles, wins, the coins earned next to what the shop sells.</summary>
+    /// <summary>A line on one strategy's run: battles, wins, the coins earned next to what the shop sells.</summary>
     public static string Summary(IReadOnlyList<BattleResult> results, int seeds, int shopPrice)
     {
         var c = CultureInfo.InvariantCulture;
         var coins = results.Sum(r => (long)r.CoinsEarned) / (double)seeds;
-        var finished = results.GroupBy(r => r.Chain).Count(g => g.Where(r => r.Won).Select(r => r.Level).Distinct().Count() == results.Select(r => r.Level).Distinct().Count());
+        var levels = results.Select(r => r.Level).Distinct().Count();
+        var finished = results.GroupBy(r => r.Chain).Count(g => g.Where(r => r.Won).Select(r => r.Level).Distinct().Count() == levels);
         return string.Create(c, $"{results.Count} battles, {results.Count(r => r.Won)} won, {results.Count(r => r.TimedOut)} given up; {finished} of {seeds} seeds won every level; coins earned per seed {coins:0} (the shop's upgrades cost {shopPrice})");
     }
 }

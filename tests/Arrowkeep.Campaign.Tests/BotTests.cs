@@ -1,0 +1,49 @@
+using Arrowkeep.Campaign.Bots;
+using Arrowkeep.Content.Replays;
+using Arrowkeep.Game.Battle.Commands;
+
+namespace Arrowkeep.Campaign.Tests;
+
+public class BotTests
+{
+    private static BattleRun Play(Strategy strategy, int level = 1) =>
+        BattleRunner.Run(new BattleRequest(level, 7) { Source = Bot.For(strategy) });
+
+    [Fact]
+    public void Idle_plays_nothing()
+    {
+        var run = Play(Strategy.Idle);
+
+        Assert.Empty(run.Played);
+        Assert.Equal(0, run.Refused);
+    }
+
+    [Fact]
+    public void Basic_fills_the_empty_place_as_soon_as_the_experience_allows_then_keeps_playing()
+    {
+        // Level 10: enemies get far enough for the spell areas.
+        var run = Play(Strategy.Basic, 10);
+
+        // The near walkway place starts empty; the opening experience pays for its first archer.
+        var first = run.Played[0];
+        Assert.Equal(BattleCommandKind.Archer, first.Kind);
+        Assert.Equal(1, first.Index);
+        // The battle starts taking commands once its banner has gone, a second in.
+        Assert.True(first.Tick <= 90, first.ToString());
+        Assert.Contains(run.Played, c => c.Kind == BattleCommandKind.Spell && c.Spot >= 0);
+        Assert.Contains(run.Played, c => c.Kind == BattleCommandKind.Boost);
+        // It only asks for what the buttons would take.
+        Assert.Equal(0, run.Refused);
+        Assert.True(run.Won);
+    }
+
+    [Fact]
+    public void Expert_keeps_its_boosts_for_a_crowd()
+    {
+        var basic = Play(Strategy.Basic);
+        var expert = Play(Strategy.Expert);
+
+        Assert.True(expert.Played.Count(c => c.Kind == BattleCommandKind.Boost) < basic.Played.Count(c => c.Kind == BattleCommandKind.Boost));
+        Assert.Equal(0, expert.Refused);
+    }
+}

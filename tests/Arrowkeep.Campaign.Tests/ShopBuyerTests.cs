@@ -1,0 +1,40 @@
+using Arrowkeep.Campaign.Bots;
+using Arrowkeep.Campaign.Shop;
+
+namespace Arrowkeep.Campaign.Tests;
+
+public class ShopBuyerTests
+{
+    [Theory]
+    [InlineData("Idle", 2500, "", 2500)]
+    [InlineData("Basic", 50, "", 50)]
+    [InlineData("Basic", 250, "archer1 archer2", 50)]
+    [InlineData("Expert", 999, "", 999)]
+    [InlineData("Expert", 2100, "wall wall", 100)]
+    public void Buys_what_the_strategy_would_with_the_coins_it_has(string strategy, int coins, string expected, int left)
+    {
+        var progress = new Progress();
+        progress.Set("Coins", coins);
+
+        var bought = ShopBuyer.Shop(progress, Enum.Parse<Strategy>(strategy));
+
+        Assert.Equal(expected, string.Join(' ', bought));
+        Assert.Equal(left, progress.Int("Coins", -1));
+    }
+
+    [Fact]
+    public void Buying_everything_costs_what_the_shop_asks_and_leaves_nothing_on_offer()
+    {
+        var progress = new Progress();
+        progress.Set("Coins", ShopBuyer.TotalPrice());
+
+        ShopBuyer.Shop(progress, Strategy.Basic);
+
+        Assert.Equal(0, progress.Int("Coins", -1));
+        Assert.Empty(ShopBuyer.Offers(progress));
+        Assert.Equal(5, progress.Int("UpgradeStrongWall", 0));
+        Assert.Equal(1f, progress.Float("StrongWallExtra", 0f), 4);
+        Assert.Equal(5, progress.Int("archer1upgradeHealthCurrent", 0));
+        Assert.Equal(20, progress.Int("archer1UpgradeRangeDamage", 0));
+    }
+}
