@@ -20,6 +20,9 @@ public static class ReplayMode
     /// <summary>The exit code of a replay that cannot be played (damaged, unknown format, another build).</summary>
     public const int Refused = 2;
 
+    /// <summary>Game time after which a headless replay whose battle has not ended is given up (a stuck enemy, say).</summary>
+    public const int MaxMinutes = 30;
+
     public static int Run(LaunchOptions options, IReadOnlyList<string>? settingWarnings = null)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -57,7 +60,7 @@ public static class ReplayMode
                 var host = new HeadlessHost(engine, 1f / options.TargetFps);
                 host.InstallSystems(keepAudioHistory: false);
                 engine.Scenes.LoadNow(replay.Scene);
-                host.Run(options.Frames);
+                host.Run(options.Frames ?? MaxMinutes * 60 * options.TargetFps);
             }
             else
             {
