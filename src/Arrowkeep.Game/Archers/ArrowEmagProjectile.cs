@@ -4,7 +4,9 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Battle.Report;
 using Arrowkeep.Game.UI;
+using Arrowkeep.Game.Units.Base;
 using Arrowkeep.Game.Units.Damage;
 using Arrowkeep.Game.Units.Projectiles;
 
@@ -179,6 +181,9 @@ public class ArrowEmagProjectile : ProjectileEmagEmag, ICanEmagTakeDamage
 
     protected override void OnEmagCollideTakeDamage(Collider2D other, ICanEmagTakeDamage takedamage)
     {
+        // A hit is an arrow that struck a living enemy; a falling body or a grenade is not one.
+        if (takedamage is EnemyGame { enemyState: not ENEMYSTATE.DEATH, IsEnemySide: true })
+            BattleStatistics.Of(Engine).CountArrowHit();
         HurtWhereItIs(takedamage, Damage, arrowEffect, forceEffect);
         StartRemoval(0f);
         StickTo(other);

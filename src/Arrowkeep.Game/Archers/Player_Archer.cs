@@ -4,6 +4,7 @@ using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Battle.Report;
 using Arrowkeep.Game.Boosts;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.Units.Base;
@@ -228,7 +229,9 @@ public class Player_Archer : EnemyGame
                 return;
             }
         }
+        copy.Owner = SceneObject;
         copy.SceneObject.SetActive(true);
+        BattleStatistics.Of(Engine).CountArrowFired();
         copy.Init(damageMin, damageMax, force * AngleToVector2(angle), gravityScale, critical, weaponEffect, boost, aimHeight);
     }
 
@@ -241,6 +244,9 @@ public class Player_Archer : EnemyGame
     }
 
     // ---- facing and helpers --------------------------------------------------------------
+
+    /// <summary>Boost arrows too: a boost changes the archers' arrows, not who shoots them.</summary>
+    public override DamageSource DamageSource => DamageSource.Archers;
 
     public static Vector2 AngleToVector2(float degree)
     {

@@ -4,6 +4,7 @@ using Arrowkeep.Engine.Input;
 using Arrowkeep.Game.Ads;
 using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Battle.Levels;
+using Arrowkeep.Game.Battle.Report;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
 
@@ -53,6 +54,7 @@ public class GameGameManager : Behaviour
         SceneInstance<GameGameManager>.Claim(this);
         State = GameState.Menu;
         listeners = [];
+        BattleStatistics.Of(Engine).Reset();
     }
 
     protected override void Start()
@@ -91,6 +93,7 @@ public class GameGameManager : Behaviour
     public void StartGame()
     {
         State = GameState.Playing;
+        BattleStatistics.Of(Engine).Begin(Time.TimeSinceStartPrecise);
         found.Clear();
         Engine.FindBehaviours(found);
         foreach (var listener in found)
@@ -121,6 +124,7 @@ public class GameGameManager : Behaviour
         SoundMgr.PauseMusic(true);
         State = GameState.Success;
         Engine.Log.Info("The battle is won.");
+        EndReport();
         if (AdsManager.Instance is { IsAlive: true } ads)
             ads.ShowNormalAd(GameState.Success);
         Broadcast(static l => l.ISuccess());
@@ -138,12 +142,25 @@ public class GameGameManager : Behaviour
             return;
         State = GameState.GameOver;
         Engine.Log.Info("The battle is lost.");
+        EndReport();
         if (AdsManager.Instance is { IsAlive: true } ads)
             ads.ShowNormalAd(GameState.GameOver);
         Broadcast(static l => l.IGameOver());
     }
 
-    public void AddExp(int amount, Transform? instigator) => currentExp += amount;
+    public void AddExp(int amount, Transform? instigator)
+    {
+        currentExp += amount;
+        BattleStatistics.Of(Engine).CountExp(amount);
+    }
+
+    // The first result decides the report; a defeat after a victory (a late shot) changes nothing more.
+    private void EndReport()
+    {
+        var statistics = BattleStatistics.Of(Engine);
+        if (statistics.End(Time.TimeSinceStartPrecise))
+            Engine.Log.Info(statistics.Snapshot(Time.TimeSinceStartPrecise).LogLine());
+    }
 
     public void AddListener(IListener listener)
     {

@@ -4,6 +4,7 @@ using Arrowkeep.Engine.Animation;
 using Arrowkeep.Engine.Audio;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Physics;
+using Arrowkeep.Game.Battle.Report;
 using Arrowkeep.Game.Helpers;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.Units;
@@ -16,7 +17,7 @@ namespace Arrowkeep.Game.Spells;
 /// One spell area on the field: it keeps the enemies standing in it and, once a spell is cast here,
 /// strikes them pass after pass (lightning, poison) or once (frost), then hides.
 /// </summary>
-public class AffectGameZone : Behaviour, ITriggerHandler2D
+public class AffectGameZone : Behaviour, ITriggerHandler2D, IDamageSource
 {
     public const string EnemyLayerName = "Enemy";
 
@@ -49,6 +50,8 @@ public class AffectGameZone : Behaviour, ITriggerHandler2D
     [CopyIgnore] private readonly WeaponEffect lightingEffect = new() { effectType = WEAPON_EFFECT.LIGHTING };
     private readonly List<EnemyGame> pass = [];
     [CopyIgnore] private int enemyLayer = -1;
+
+    public DamageSource DamageSource => DamageSource.Spells;
 
     protected override void Awake() => anim ??= GetBehaviour<Animator>();
 

@@ -7,6 +7,7 @@ using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Battle.Pool;
+using Arrowkeep.Game.Battle.Report;
 using Arrowkeep.Game.Battle.Spawning;
 using Arrowkeep.Game.Characters;
 using Arrowkeep.Game.Sound;
@@ -23,7 +24,7 @@ namespace Arrowkeep.Game.Units.Base;
 /// its rewards, and its place among the battle's listeners. Moving, aiming and attacking belong to
 /// the subclasses.
 /// </summary>
-public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffectTarget, ISpawnOverrides
+public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeaponEffectTarget, ISpawnOverrides, IDamageSource
 {
     /// <summary>Damage numbers over a unit.</summary>
     public static readonly Color DamageTextColor = new(1f, 0f, 0f, 1f);
@@ -94,11 +95,24 @@ public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeap
 
     private bool diedOnce;
 
+    // Whose poison and whose burn or shock is ticking, for the battle report.
+    private DamageSource poisonSource;
+    private DamageSource perFrameSource;
+
     public bool isPlaying { get; set; }
 
     // Kept though nothing sets it: movement and the chase honour it, for whatever pauses a unit from outside.
     /// <summary>While set the unit ignores damage and does not advance; nothing in the unit sets it.</summary>
     public bool isStopping { get; set; }
+
+    /// <summary>
+    /// A unit's blows reach the enemy side only when it fights for the defence, so they count as an
+    /// ally's; the archers say otherwise.
+    /// </summary>
+    public virtual DamageSource DamageSource => DamageSource.Allies;
+
+    /// <summary>On the battle's enemy layers: its losses and its death go into the battle report.</summary>
+    public bool IsEnemySide => GameGameManager.Instance is { IsAlive: true } manager && (manager.layerEnemy & (1 << SceneObject.Layer)) != 0;
 
     /// <summary>The battle is running: units act only then.</summary>
     protected static bool BattlePlaying => GameGameManager.Instance is { IsAlive: true, State: GameGameManager.GameState.Playing };
@@ -241,7 +255,9 @@ public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeap
         _damage = damage;
         hitPos = hitPoint;
         var d = UnitDamage.Truncate(damage);
+        var before = currentHealth;
         currentHealth = UnitDamage.Subtract(currentHealth, d);
+        ReportLoss(before, BattleStatistics.SourceOf(instigator));
         ShowDamage(d);
         knockBackForce = force;
 
@@ -282,7 +298,9 @@ public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeap
     {
         if (enemyState == ENEMYSTATE.DEATH)
             return;
+        var before = currentHealth;
         currentHealth = UnitDamage.Subtract(currentHealth, UnitDamage.Truncate(_damage));
+        ReportLoss(before, perFrameSource);
         UpdateHealthBar(HealthFraction);
         if (currentHealth <= 0)
             Die();
@@ -356,6 +374,7 @@ public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeap
         if (!canBeBurn)
             return;
         damageBurningPerFrame = damage;
+        perFrameSource = BattleStatistics.SourceOf(instigator);
         enemyEffect = ENEMYEFFECT.BURNING;
         StartRoutine(BurnOutCo(1f));
     }
@@ -387,6 +406,7 @@ public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeap
         if (!canBePoison)
             return;
         damagePoisonPerSecond = damage;
+        poisonSource = BattleStatistics.SourceOf(instigator);
         enemyEffect = ENEMYEFFECT.POISON;
         StartRoutine(PoisonCo(time));
     }
@@ -404,7 +424,9 @@ public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeap
             yield return Wait.Seconds(1f);
             var share = Engine.Random.Range(90f - resistPoisonPercent, 100f - resistPoisonPercent);
             var t = UnitDamage.Truncate(damagePoisonPerSecond * share * 0.01f);
+            var before = currentHealth;
             currentHealth = UnitDamage.Subtract(currentHealth, t);
+            ReportLoss(before, poisonSource);
             UpdateHealthBar(HealthFraction);
             ShowDamage(t);
             if (currentHealth <= 0)
@@ -442,6 +464,7 @@ public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeap
         if (!canBeShock)
             return;
         damageShockingPerFrame = damage;
+        perFrameSource = BattleStatistics.SourceOf(instigator);
         enemyEffect = ENEMYEFFECT.SHOKING;
         StartRoutine(UnShockCo());
     }
@@ -494,6 +517,8 @@ public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeap
             manager.RemoveListener(this);
         isPlayerDetected = false;
         enemyState = ENEMYSTATE.DEATH;
+        if (IsEnemySide)
+            BattleStatistics.Of(Engine).CountKill(Name);
         GetBehaviour<GiveCoinWhenDie>()?.GiveCoin();
         GetBehaviour<GiveExpWhenDie>()?.GiveExp();
 
@@ -616,6 +641,14 @@ public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeap
             var p = Transform.Position;
             return new Vector2(p.X, p.Y);
         }
+    }
+
+    // Health lost counts down to zero only: the rest of a killing blow hurt nobody.
+    private void ReportLoss(int before, DamageSource source)
+    {
+        var lost = (long)Math.Max(before, 0) - Math.Max(currentHealth, 0);
+        if (lost > 0 && IsEnemySide)
+            BattleStatistics.Of(Engine).CountDamage(source, lost);
     }
 
     private void ShowDamage(int amount)

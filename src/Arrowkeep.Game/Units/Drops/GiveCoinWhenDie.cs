@@ -1,6 +1,7 @@
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Game.Battle.Report;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Sound;
 using Arrowkeep.Game.UI;
@@ -26,6 +27,7 @@ public class GiveCoinWhenDie : Behaviour
             SoundMgr.PlaySfx(sound.coinCollect);
         var n = Engine.Random.Range(coinGiveMin, coinGiveMax);
         GlobalEmagValue.AddCoins(n);
+        BattleStatistics.Of(Engine).CountCoins(n);
         if (FloatingTextManager.Instance is { IsAlive: true } texts)
         {
             var p = Transform.Position;
