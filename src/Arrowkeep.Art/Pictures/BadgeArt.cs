@@ -4,7 +4,7 @@ using Arrowkeep.Engine.Rendering;
 
 namespace Arrowkeep.Art.Pictures;
 
-/// <summary>Menu and shop pictures: the game's emblem, character portraits, the fortress icon and coin packs. All centred.</summary>
+/// <summary>Menu, shop and report pictures: the game's emblem, character and enemy portraits, the fortress icon and coin packs. All centred.</summary>
 internal static class BadgeArt
 {
     public static IEnumerable<ArtEntry> Images() =>
@@ -14,11 +14,15 @@ internal static class BadgeArt
         new("portrait_archer2", () => Portrait("archer2_idle", Palette.UiBlue)),
         new("portrait_archer3", () => Portrait("archer3_idle", Palette.UiRed)),
         new("portrait_ally", () => Portrait("ally_walk", Palette.UiBlue)),
+        .. EnemyFigures.Select(f => new ArtEntry("portrait_" + f, () => Portrait(f + "_walk", Palette.UiRed))),
         new("icon_fortress", FortressIcon),
         new("coin_pack_1", () => CoinPack(1)),
         new("coin_pack_2", () => CoinPack(2)),
         new("coin_pack_3", () => CoinPack(3)),
     ];
+
+    /// <summary>The enemies the battle report shows by their faces.</summary>
+    private static readonly string[] EnemyFigures = ["swordsman", "runner", "brute", "gunner", "grenadier", "shaman", "minion", "boss"];
 
     private static PixelCanvas Emblem()
     {

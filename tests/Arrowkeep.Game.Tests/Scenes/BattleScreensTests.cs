@@ -150,8 +150,9 @@ public class BattleScreensTests
     }
 
     [Theory]
-    [InlineData(24, new[] { -75f, 75f }, true)]
-    [InlineData(3, new[] { -150f, 0f, 150f }, false)]
+    // Under the stars, on the card's result side left of the report.
+    [InlineData(24, new[] { -345f, -195f }, true)]
+    [InlineData(3, new[] { -420f, -270f, -120f }, false)]
     public void Victory_buttons_sit_centred_and_the_last_level_says_so(int level, float[] xs, bool last)
     {
         using var game = new GameWorld();

@@ -8,6 +8,7 @@ using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Levels;
+using Arrowkeep.Game.Battle.Report;
 using Arrowkeep.Game.Battle.Screens;
 
 namespace Arrowkeep.Content.Scenes.Dev;
@@ -23,6 +24,8 @@ public sealed class BattleScreensDemo : Behaviour
     public const string SceneName = "ScreensDemo";
 
     public static readonly string[] Panels = ["start", "pause", "help", "victory", "defeat", "loading"];
+
+    private static readonly (string Kind, int Count)[] SampleKills = [("swordsman", 14), ("runner", 9), ("gunner", 5), ("brute", 2), ("shaman", 1), ("minion", 6)];
 
     public MenuMgr? menu;
 
@@ -123,12 +126,39 @@ public sealed class BattleScreensDemo : Behaviour
                 // The panel as a win shows it, without the win: its counting would save stars.
                 if (m.VictotyUI?.GetBehaviour<VictoryGameMenu>() is { } counting)
                     Engine.Destroy(counting);
+                SampleReport();
+                BattleStatistics.Of(Engine).End(Time.TimeSinceStartPrecise);
                 m.ISuccess();
                 break;
             case 5:
+                SampleReport();
                 manager.GameOver();
                 break;
         }
+    }
+
+    // Figures of a long battle, so the report shows what a full one looks like.
+    private void SampleReport()
+    {
+        var report = BattleStatistics.Of(Engine);
+        report.Reset();
+        report.Begin(Time.TimeSinceStartPrecise - 154.3);
+        foreach (var (kind, count) in SampleKills)
+        {
+            for (var i = 0; i < count; i++)
+                report.CountKill(kind);
+        }
+        report.CountDamage(DamageSource.Archers, 5120);
+        report.CountDamage(DamageSource.Spells, 1380);
+        report.CountDamage(DamageSource.Allies, 960);
+        for (var i = 0; i < 212; i++)
+        {
+            report.CountArrowFired();
+            if (i % 4 != 0)
+                report.CountArrowHit();
+        }
+        report.CountCoins(186);
+        report.CountExp(240);
     }
 
     private void Show(int index)

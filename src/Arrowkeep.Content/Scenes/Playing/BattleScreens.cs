@@ -24,6 +24,10 @@ public static class BattleScreens
     private const string Yellow = "yellow";
     private const string Red = "red";
 
+    // The result cards: what the battle decided on the left, under the title, and the report on the right.
+    private const float ResultX = -270f;
+    private const float ReportX = 285f;
+
     private static readonly (string Icon, string Line)[] HelpLines =
     [
         ("shield", "Your archers on the wall aim and shoot on their own."),
@@ -148,11 +152,11 @@ public static class BattleScreens
     private static SceneObject VictoryPanel(SceneObject root, int level)
     {
         var panel = Overlay(root, "VictotyUI");
-        Picture(panel, "Glow", UiPictures.Glow, new Vector2(0.5f, 0.5f), new Vector2(900, 900), new Vector2(0, 90));
-        var card = Card(panel, new Vector2(620, 440), "Victory!");
-        var caption = UiStyle.Plain(Label(Centred(card, "Caption", new Vector2(520, 44), new Vector2(0, -16)), "Level " + level.ToString(CultureInfo.InvariantCulture) + " cleared", 30, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
+        Picture(panel, "Glow", UiPictures.Glow, new Vector2(0.5f, 0.5f), new Vector2(900, 900), new Vector2(ResultX, 90));
+        var card = ResultCard(panel, new Vector2(1100, 460), "Victory!");
+        var caption = UiStyle.Plain(Label(Centred(card, "Caption", new Vector2(500, 44), new Vector2(ResultX, -16)), "Level " + level.ToString(CultureInfo.InvariantCulture) + " cleared", 30, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
 
-        (Vector2 Pos, float Size)[] places = [(new(-150, 80), 124), (new(0, 104), 156), (new(150, 80), 124)];
+        (Vector2 Pos, float Size)[] places = [(new(ResultX - 150, 80), 124), (new(ResultX, 104), 156), (new(ResultX + 150, 80), 124)];
         var stars = new SceneObject[3];
         for (var i = 0; i < 3; i++)
         {
@@ -180,9 +184,10 @@ public static class BattleScreens
             });
         }
 
-        var home = IconButton(card, "Menu", "home", Blue, 104, new Vector2(-150, -112), "Menu", () => Call(m => m.LoadHomeMenuScene()));
-        var again = IconButton(card, "Restart", "restart", Yellow, 104, new Vector2(0, -112), "Replay", () => Call(m => m.RestarLevel()));
-        var next = IconButton(card, "Next", "next", Green, 120, new Vector2(150, -112), "Next", () => Call(m => m.LoadNextLevel()));
+        var home = IconButton(card, "Menu", "home", Blue, 104, new Vector2(ResultX - 150, -112), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        var again = IconButton(card, "Restart", "restart", Yellow, 104, new Vector2(ResultX, -112), "Replay", () => Call(m => m.RestarLevel()));
+        var next = IconButton(card, "Next", "next", Green, 120, new Vector2(ResultX + 150, -112), "Next", () => Call(m => m.LoadNextLevel()));
+        BattleScreensReport.Build(card, new Vector2(ReportX, -6), countCoinsUp: true);
         foreach (var b in new[] { home, again, next })
             b.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.5f);
 
@@ -198,6 +203,7 @@ public static class BattleScreens
         panel.AddBehaviour<BattleScreensVictoryLayout>(l =>
         {
             l.buttons = [home, again, next];
+            l.rowX = ResultX;
             l.rowY = -112f;
             l.caption = caption;
         });
@@ -208,12 +214,22 @@ public static class BattleScreens
     {
         var panel = Overlay(root, "FailUI", new Color(0.16f, 0.02f, 0.04f, 0.7f));
         panel.AddBehaviour<BattleScreensPanelSound>(p => p.clip = GameSounds.Clip("defeat"));
-        var card = Card(panel, new Vector2(600, 400), "Defeat");
-        UiStyle.Plain(Label(Centred(card, "Caption", new Vector2(540, 48), new Vector2(0, 80)), "The fortress has fallen!", 34, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
-        UiStyle.Plain(Label(Centred(card, "Tip", new Vector2(500, 70), new Vector2(0, 16)), "Level " + level.ToString(CultureInfo.InvariantCulture) + ": strengthen the wall and your archers in the shop, then try again.", 23, TextAnchor.MiddleCenter, UiStyle.Ink.WithAlpha(0.8f), wrap: true));
-        IconButton(card, "Menu", "home", Blue, 104, new Vector2(-90, -92), "Menu", () => Call(m => m.LoadHomeMenuScene()));
-        IconButton(card, "Restart", "restart", Green, 120, new Vector2(90, -92), "Try again", () => Call(m => m.RestarLevel()));
+        var card = ResultCard(panel, new Vector2(1100, 440), "Defeat");
+        UiStyle.Plain(Label(Centred(card, "Caption", new Vector2(480, 48), new Vector2(ResultX, 80)), "The fortress has fallen!", 34, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
+        UiStyle.Plain(Label(Centred(card, "Tip", new Vector2(460, 70), new Vector2(ResultX, 16)), "Level " + level.ToString(CultureInfo.InvariantCulture) + ": strengthen the wall and your archers in the shop, then try again.", 23, TextAnchor.MiddleCenter, UiStyle.Ink.WithAlpha(0.8f), wrap: true));
+        IconButton(card, "Menu", "home", Blue, 104, new Vector2(ResultX - 90, -92), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        IconButton(card, "Restart", "restart", Green, 120, new Vector2(ResultX + 90, -92), "Try again", () => Call(m => m.RestarLevel()));
+        BattleScreensReport.Build(card, new Vector2(ReportX, -6), countCoinsUp: false);
         return panel;
+    }
+
+    // A card whose title sits over the result side, leaving the report side its own heading.
+    private static SceneObject ResultCard(SceneObject panel, Vector2 size, string title)
+    {
+        var card = Card(panel, size, title);
+        if (card.Transform.Find("Ribbon")?.SceneObject.GetBehaviour<RectTransform>() is { } ribbon)
+            ribbon.AnchoredPosition = new Vector2(ResultX, ribbon.AnchoredPosition.Y);
+        return card;
     }
 
     private static SceneObject LoadingPanel(SceneObject root, out Slider slider, out Text percent)

@@ -16,6 +16,10 @@ public sealed class BattleScreensVictoryLayout : Behaviour
 {
     public SceneObject[] buttons = [];
     public float spacing = 150f;
+
+    /// <summary>The middle of the row.</summary>
+    public float rowX;
+
     public float rowY;
     public Text? caption;
 
@@ -35,7 +39,7 @@ public sealed class BattleScreensVictoryLayout : Behaviour
             if (b.ActiveSelf)
                 shown++;
         }
-        var x = -spacing * (shown - 1) / 2f;
+        var x = rowX - spacing * (shown - 1) / 2f;
         foreach (var b in buttons)
         {
             if (!b.ActiveSelf || b.GetBehaviour<RectTransform>() is not { } rect)

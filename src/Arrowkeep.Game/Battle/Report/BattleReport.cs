@@ -46,6 +46,15 @@ public sealed record BattleReport(
         _ => DamageByOthers,
     };
 
+    /// <summary>Equal figures, kills by kind included.</summary>
+    public bool Equals(BattleReport? other) =>
+        other is not null
+        && KillsByKind.SequenceEqual(other.KillsByKind)
+        && (DamageByArchers, DamageBySpells, DamageByAllies, DamageByOthers) == (other.DamageByArchers, other.DamageBySpells, other.DamageByAllies, other.DamageByOthers)
+        && (ArrowsFired, ArrowsHit, CoinsEarned, ExpEarned, Seconds) == (other.ArrowsFired, other.ArrowsHit, other.CoinsEarned, other.ExpEarned, other.Seconds);
+
+    public override int GetHashCode() => HashCode.Combine(Kills, Damage, ArrowsFired, ArrowsHit, CoinsEarned, ExpEarned, Seconds);
+
     /// <summary>The report's line in the log.</summary>
     public string LogLine() => string.Create(CultureInfo.InvariantCulture,
         $"Battle report: kills {Kills}, damage {Damage}, arrows {ArrowsFired}, hits {ArrowsHit}, coins {CoinsEarned}, time {Seconds:0.0} s");

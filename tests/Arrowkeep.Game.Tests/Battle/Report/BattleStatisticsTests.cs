@@ -6,6 +6,7 @@ using Arrowkeep.Engine.Input;
 using Arrowkeep.Game.Allies;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Report;
+using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Battle.Spawning;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Spells;
@@ -60,8 +61,22 @@ public class BattleStatisticsTests
         Assert.Equal(GameGameManager.Instance!.currentExp - exp, report.ExpEarned);
         Assert.True(report.Seconds > 20, $"the battle lasted {report.Seconds} s");
 
+        // The victory panel shows them, counting the coins up.
+        game.World.StepSeconds(MenuMgr.ResultPanelDelay + 0.1f);
+        var panel = MenuMgr.Instance!.VictotyUI!.GetBehaviourInChildren<BattleReportPanel>()!;
+        Assert.True(panel.IsActiveAndEnabled);
+        Assert.Equal(report, panel.Shown);
+        Assert.InRange(panel.CoinsShown, 0, report.CoinsEarned - 1);
+        Assert.Equal(report.Kills.ToString(CultureInfo.InvariantCulture), panel.killsText!.Value);
+        Assert.Equal(report.KillsByKind.Count, panel.kindIcons.Count(i => i.SceneObject.ActiveSelf));
+        Assert.All(panel.kindIcons.Where(i => i.SceneObject.ActiveSelf), i => Assert.NotNull(i.Sprite));
+        Assert.Equal(report.Damage.ToString("N0", CultureInfo.InvariantCulture), panel.damageText!.Value);
+        Assert.StartsWith(string.Create(CultureInfo.InvariantCulture, $"{report.ArrowsFired} fired, {report.ArrowsHit} hit ("), panel.arrowsText!.Value, StringComparison.Ordinal);
+        game.World.StepSeconds(panel.countUpTime + 0.1f);
+        Assert.Equal("+" + report.CoinsEarned.ToString(CultureInfo.InvariantCulture), panel.coinsText!.Value);
+
         // The figures hold once the battle is decided, and the log has them in one line.
-        game.World.StepSeconds(5f);
+        game.World.StepSeconds(3f);
         Assert.Equal(report.Seconds, BattleStatistics.SnapshotOf(game.World.Engine).Seconds);
         var line = string.Create(CultureInfo.InvariantCulture,
             $"Battle report: kills {report.Kills}, damage {report.Damage}, arrows {report.ArrowsFired}, hits {report.ArrowsHit}, coins {report.CoinsEarned}, time {report.Seconds:0.0} s");
@@ -126,12 +141,10 @@ public class BattleStatisticsTests
         statistics.CountArrowFired();
         statistics.CountKill("swordsman");
         GameGameManager.Instance.GameOver();
-        Assert.Equal(won with { KillsByKind = [] }, BattleStatistics.SnapshotOf(game.World.Engine) with { KillsByKind = [] });
-        Assert.Equal(won.KillsByKind, BattleStatistics.SnapshotOf(game.World.Engine).KillsByKind);
+        Assert.Equal(won, BattleStatistics.SnapshotOf(game.World.Engine));
         Assert.Single(game.World.LogSink.Entries, e => e.Message.StartsWith("Battle report:", StringComparison.Ordinal));
 
         game.World.Engine.Scenes.LoadNow(PlayingScene.Name);
-        Assert.Equal(BattleReport.Empty with { KillsByKind = [] }, BattleStatistics.SnapshotOf(game.World.Engine) with { KillsByKind = [] });
-        Assert.Empty(BattleStatistics.SnapshotOf(game.World.Engine).KillsByKind);
+        Assert.Equal(BattleReport.Empty, BattleStatistics.SnapshotOf(game.World.Engine));
     }
 }
