@@ -91,12 +91,13 @@ public sealed class BattleWindowTests : IDisposable
         return null;
     }
 
-    // The victory panel: its cream card beside the stars and the green "Next" button at the right (either side of its glyph).
+    // The victory panel: its cream card between the stars and the report, and the green "Next" button at
+    // the right of the result side (either side of its glyph).
     private static bool VictoryShows(PngReader png)
     {
         static bool Green((byte R, byte G, byte B, byte A) p) => p.G >= 150 && p.G >= p.R + 40 && p.G >= p.B + 40;
-        var (cr, cg, cb, _) = png[560, 300];
-        return cr >= 235 && cg >= 220 && cb is >= 180 and <= 235 && Green(png[755, 470]) && Green(png[825, 470]);
+        var (cr, cg, cb, _) = png[620, 300];
+        return cr >= 235 && cg >= 220 && cb is >= 180 and <= 235 && Green(png[485, 470]) && Green(png[555, 470]);
     }
 
     // The defeat panel: its cream card in the middle and the green "Try again" button; null when it shows.
@@ -105,7 +106,7 @@ public sealed class BattleWindowTests : IDisposable
         var (cr, cg, cb, _) = png[640, 262];
         if (cr < 235 || cg < 220 || cb < 180 || cb > 235)
             return $"no defeat panel: the middle of the screen is ({cr}, {cg}, {cb})";
-        var (gr, gg, gb, _) = png[705, 470];
+        var (gr, gg, gb, _) = png[435, 470];
         if (gg < 150 || gg < gr + 40 || gg < gb + 40)
             return $"no \"Try again\" button: ({gr}, {gg}, {gb})";
         return null;

@@ -15,7 +15,7 @@ public sealed class MenuWindowTests : IDisposable
     private const string LevelOne = "click 130 372";
     private const string LevelTwo = "click 276 518";
     private const string BuyWall = "click 380 586";
-    private const string VictoryMenu = "click 490 492";
+    private const string VictoryMenu = "click 220 492";
     private const string Password = "first-pass";
 
     // Where the test keeps the screenshots, for a person to look at after a run.
