@@ -1,0 +1,80 @@
+using System.Numerics;
+using Arrowkeep.Content.Enemies;
+using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.Scenes.Playing;
+using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Headless;
+using Arrowkeep.Engine.Platform;
+using Arrowkeep.Game.Archers;
+using Arrowkeep.Game.Units.Base;
+using Arrowkeep.Game.Units.Damage;
+using BenchmarkDotNet.Attributes;
+
+namespace Arrowkeep.Bench.Battle;
+
+/// <summary>
+/// What the battle report adds to a hit: an archer's blow on an enemy, booked under the archers, side
+/// by side with the same blow on the same kind of unit off the enemy layers, which the report leaves
+/// alone. Both go through the whole damage path of the battle scene (number, health bar, sound).
+/// </summary>
+[MemoryDiagnoser]
+public class ReportBenchmarks
+{
+    private const int Hits = 1000;
+
+    private string folder = string.Empty;
+    private GameEngine engine = null!;
+    private EnemyGame enemy = null!;
+    private EnemyGame bystander = null!;
+    private SceneObject archer = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "arrowkeep-bench-" + Guid.NewGuid().ToString("N"));
+        engine = new GameEngine(new EngineOptions { Paths = StoragePaths.FromEnvironment(folder), LogSinks = [new MemoryLogSink()], RandomSeed = 1 });
+        var launch = new GameLaunch(false, 1, "embedded");
+        GameScenes.RegisterAll(engine, launch);
+        GameScenes.Prepare(engine, launch);
+        engine.Scenes.LoadNow(PlayingScene.Name);
+        var host = new HeadlessHost(engine);
+        host.Step(3);
+        archer = engine.FindBehaviour<Player_Archer>()!.SceneObject;
+        var swordsman = EnemyTemplates.Create(engine)["swordsman"];
+        enemy = Place(swordsman, PlayingLayers.Enemy);
+        bystander = Place(swordsman, PlayingLayers.Ground);
+        host.Step(2);
+    }
+
+    private EnemyGame Place(SceneObject template, int layer)
+    {
+        var copy = engine.Copy(template, new Vector3(20f, 0f, 0f), Quaternion.Identity);
+        copy.Layer = layer;
+        var unit = copy.GetBehaviour<EnemyGame>()!;
+        unit.health = int.MaxValue;
+        copy.SetActive(true);
+        return unit;
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        engine.Dispose();
+        if (Directory.Exists(folder))
+            Directory.Delete(folder, recursive: true);
+    }
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = Hits)]
+    public int HitNotReported() => Strike(bystander);
+
+    [Benchmark(OperationsPerInvoke = Hits)]
+    public int HitReported() => Strike(enemy);
+
+    private int Strike(EnemyGame unit)
+    {
+        for (var i = 0; i < Hits; i++)
+            unit.TakeDamage(1f, Vector2.Zero, Vector2.Zero, archer, BODYPART.NONE, null, WEAPON_EFFECT.NONE);
+        return unit.currentHealth;
+    }
+}
