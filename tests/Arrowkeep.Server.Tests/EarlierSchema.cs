@@ -8,6 +8,8 @@ public sealed class EarlierSchema(ISqlDialect dialect, int steps) : ISqlDialect
 {
     public IReadOnlyList<IReadOnlyList<string>> Migrations => [.. dialect.Migrations.Take(steps)];
 
+    public string ClaimLock => "";
+
     public bool BatchesSaves => false;
 
     public string? StoreSaveStatement => null;

@@ -36,13 +36,18 @@ public sealed class TestServer : IAsyncDisposable
     /// <summary>Every line the server logged, at any level.</summary>
     public ConcurrentQueue<string> LogLines { get; }
 
-    /// <summary>Starts a server on a fresh database, or on the database of <paramref name="previous"/> (stopped), which it then owns.</summary>
-    public static async Task<TestServer> StartAsync(string provider, Action<AccountServerOptions>? configure = null, TestServer? previous = null)
+    /// <summary>
+    /// Starts a server on a fresh database, or on the database of <paramref name="previous"/>: stopped, which it then owns, or
+    /// still running beside it with <paramref name="shareDatabase"/>.
+    /// </summary>
+    /// <param name="services">Replaces services of the server (a fake verifier).</param>
+    public static async Task<TestServer> StartAsync(string provider, Action<AccountServerOptions>? configure = null, TestServer? previous = null,
+        Action<IServiceCollection>? services = null, bool shareDatabase = false)
     {
         var options = new AccountServerOptions { TestPayments = true, AccountAttemptsPerWindow = 10_000 };
         var folder = previous?._folder;
         var database = previous?._database;
-        if (previous is not null)
+        if (previous is not null && !shareDatabase)
             previous._handedOver = true;
         if (provider == TestDatabases.Sqlite)
         {
@@ -72,8 +77,10 @@ public sealed class TestServer : IAsyncDisposable
             b.Services.Configure<PasswordHasherOptions>(h => h.IterationCount = 1000);
             b.Logging.AddProvider(new LineLoggerProvider(lines.Enqueue, lines.Enqueue, lines.Enqueue));
             b.Logging.SetMinimumLevel(LogLevel.Trace);
+            services?.Invoke(b.Services);
         });
-        return new TestServer(server, options, folder, database, lines);
+        // A second server on the same database leaves it to the first to clean up.
+        return new TestServer(server, options, folder, database, lines) { _handedOver = shareDatabase };
     }
 
     private bool _handedOver;

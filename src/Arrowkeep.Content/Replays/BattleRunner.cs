@@ -26,6 +26,9 @@ public sealed record BattleRequest(int Level, int Seed, IReadOnlyDictionary<stri
     /// <summary>Ticks after which a battle that has not ended is given up (30 minutes of play by default).</summary>
     public int MaxTicks { get; init; } = 30 * 60 * 60;
 
+    /// <summary>Stops the battle where it is, as if it had run out of ticks (a verifier's time limit).</summary>
+    public CancellationToken Stop { get; init; }
+
     /// <summary>Where the battle's log lines go; none by default.</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 }
@@ -69,7 +72,7 @@ public static class BattleRunner
             engine.Scenes.LoadNow(request.Scene);
             var commands = BattleCommands.Of(engine);
             // The engine's frames are the ticks (a few go to building the scene before the battle begins).
-            while (session.Outcome is null && !engine.QuitRequested && engine.Time.FrameCount < request.MaxTicks + SetUpTicks && !(commands.InBattle && commands.Tick >= request.MaxTicks))
+            while (session.Outcome is null && !engine.QuitRequested && !request.Stop.IsCancellationRequested && engine.Time.FrameCount < request.MaxTicks + SetUpTicks && !(commands.InBattle && commands.Tick >= request.MaxTicks))
                 host.Step();
             var outcome = session.Outcome;
             var timedOut = outcome is null;

@@ -11,6 +11,9 @@ public interface ISqlDialect
     /// <summary>Runs inside the migration transaction before the version is read, so two servers starting together take turns.</summary>
     Task LockForMigrationAsync(DbConnection connection, DbTransaction transaction, CancellationToken ct);
 
+    /// <summary>Ends the select of a queued replay to claim, so servers claiming at once skip each other's rows.</summary>
+    string ClaimLock { get; }
+
     /// <summary>True when uploads of saves should share commits (a database with one writer at a time).</summary>
     bool BatchesSaves { get; }
 

@@ -4,7 +4,7 @@ using System.Globalization;
 namespace Arrowkeep.Server.Data;
 
 /// <summary>The account store over any ADO.NET data source; every statement is parameterized.</summary>
-public sealed class SqlAccountStore : IAccountStore, IAsyncDisposable
+public sealed partial class SqlAccountStore : IAccountStore, IReplayStore, IAsyncDisposable
 {
     internal const string UpsertSave =
         "INSERT INTO saves (account_id, config, updated_at) SELECT @a, @c, @t WHERE EXISTS (SELECT 1 FROM tokens WHERE token_hash = @h AND account_id = @a) " +

@@ -6,12 +6,14 @@ using System.Text.Json;
 using Arrowkeep.Server.Api;
 using Arrowkeep.Server.Data;
 using Arrowkeep.Server.Pages;
+using Arrowkeep.Server.Verification;
 using Microsoft.AspNetCore.Diagnostics;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http.Features;
 using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Identity;
+using Microsoft.Extensions.DependencyInjection.Extensions;
 
 namespace Arrowkeep.Server.Hosting;
 
@@ -205,6 +207,12 @@ public static class AccountServerHost
         services.AddSingleton<IPasswordHasher<AccountRecord>, PasswordHasher<AccountRecord>>();
         services.AddSingleton<StoreHandle>(_ => new StoreHandle(AccountStoreFactory.Create(options)));
         services.AddSingleton(sp => sp.GetRequiredService<StoreHandle>().Store);
+        services.AddSingleton(sp => (IReplayStore)sp.GetRequiredService<StoreHandle>().Store);
+        // A caller (a test) may bring its own verifier; the game's simulation verifies otherwise.
+        services.TryAddSingleton<IReplayVerifier, GameReplayVerifier>();
+        services.AddSingleton<ReplaySignal>();
+        services.AddSingleton<ReplayService>();
+        services.AddHostedService<ReplayWorkers>();
 
         if (options.TrustedProxies is { Count: > 0 } proxies)
         {
@@ -226,6 +234,7 @@ public static class AccountServerHost
         app.MapAccountApi();
         app.MapSaveApi();
         app.MapShopApi();
+        app.MapReplayApi();
         app.MapPaymentPage();
         app.MapLegalPages();
         app.MapGet("/health", async (IAccountStore store, CancellationToken ct) => await store.PingAsync(ct)

@@ -22,6 +22,30 @@ public sealed class AccountServerOptions
     /// <summary>Largest request body accepted, in bytes.</summary>
     public int MaxBodyBytes { get; set; } = 512 * 1024;
 
+    /// <summary>Largest replay accepted for the leaderboards, in bytes of JSON text.</summary>
+    public int MaxReplayBytes { get; set; } = 256 * 1024;
+
+    /// <summary>Replays verified at once by this server (each on a thread of its own while it plays).</summary>
+    public int VerifyWorkers { get; set; } = Math.Max(1, Environment.ProcessorCount / 2);
+
+    /// <summary>How long one replay may take to verify; one that takes longer is rejected.</summary>
+    public TimeSpan VerifyTimeLimit { get; set; } = TimeSpan.FromMinutes(1);
+
+    /// <summary>Game time after which a replay's battle counts as one that does not end.</summary>
+    public TimeSpan VerifyGameTimeLimit { get; set; } = TimeSpan.FromMinutes(30);
+
+    /// <summary>
+    /// How long a server holds a replay it took from the queue; one not finished by then (its server stopped) goes
+    /// back to the queue for another. Longer than <see cref="VerifyTimeLimit"/>, so a replay is verified once.
+    /// </summary>
+    public TimeSpan VerifyLease { get; set; } = TimeSpan.FromMinutes(3);
+
+    /// <summary>How often an idle server looks for replays queued through other servers.</summary>
+    public TimeSpan VerifyPollInterval { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>Times a replay may be taken from the queue before it counts as one that cannot be verified.</summary>
+    public int VerifyAttempts { get; set; } = 3;
+
     /// <summary>Log-in and sign-up attempts allowed per client address in each window.</summary>
     public int AccountAttemptsPerWindow { get; set; } = 20;
 
@@ -76,6 +100,11 @@ public sealed class AccountServerOptions
         if (MaxSaveBytes < 1 || MaxBodyBytes < 1 || AccountAttemptsPerWindow < 1 || TokensPerAccount < 1 || OpenOrdersPerAccount < 1
             || AccountAttemptWindow <= TimeSpan.Zero || OrderLifetime <= TimeSpan.Zero)
             return "The limits must be positive.";
+        if (MaxReplayBytes < 1 || VerifyWorkers < 1 || VerifyAttempts < 1 || VerifyTimeLimit <= TimeSpan.Zero || VerifyGameTimeLimit <= TimeSpan.Zero
+            || VerifyPollInterval <= TimeSpan.Zero)
+            return "The verification limits must be positive.";
+        if (VerifyLease <= VerifyTimeLimit)
+            return "The verification lease must be longer than its time limit.";
         if (TrustedProxies?.FirstOrDefault(p => !System.Net.IPAddress.TryParse(p, out _)) is { } proxy)
             return $"The trusted proxy \"{proxy}\" is not an IP address.";
         if (PacksOnSale.Select(p => p.GoodsId).Distinct().Count() != PacksOnSale.Count)
