@@ -51,7 +51,7 @@ public static class ReplayChecker
         });
         var simulated = run.Seconds;
         if (stop.IsCancellationRequested && run.TimedOut)
-            return ReplayVerdict.Rejected("it did not finish within the time limit", simulated);
+            return ReplayVerdict.Stopped(simulated);
         if (run.TimedOut)
             return ReplayVerdict.Rejected("the battle does not end", simulated);
         if (run.Refused > 0)

@@ -28,7 +28,7 @@ public sealed class ReplayQueueTests
         public ReplayVerdict Verify(string replay, ReplayClaim claim, CancellationToken cancel)
         {
             if (cancel.WaitHandle.WaitOne(takes))
-                return ReplayVerdict.Rejected("it did not finish within the time limit");
+                return ReplayVerdict.Stopped();
             Finished.AddOrUpdate(replay, 1, (_, n) => n + 1);
             return new ReplayVerdict(true, "verified", claim.Won, claim.TimeMs);
         }

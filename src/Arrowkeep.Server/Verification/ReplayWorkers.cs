@@ -66,14 +66,16 @@ public sealed class ReplayWorkers(IReplayStore store, IReplayVerifier verifier, 
             log.LogWarning("Replay {ReplayId} could not be played: {Message}", job.Id, e.Message);
             verdict = ReplayVerdict.Rejected("it could not be played");
         }
-        if (stopping.IsCancellationRequested)
+        // Only a verdict cut short by the stop goes back; one that came is stored even while the server stops, or
+        // another server would play the replay again.
+        if (verdict.CutShort && stopping.IsCancellationRequested)
         {
             await store.ReleaseReplayAsync(job.Id, job.Lease, CancellationToken.None);
             return;
         }
         var listedKey = verdict.Verified ? SortKey(job.Board, verdict) : null;
         var outcome = new ReplayOutcome(verdict.Verified, verdict.Reason, listedKey, verdict.TimeMs, verdict.Score, verdict.Waves);
-        if (await store.FinishReplayAsync(job.Id, job.Lease, outcome, Now, stopping))
+        if (await store.FinishReplayAsync(job.Id, job.Lease, outcome, Now, CancellationToken.None))
             log.LogInformation("Replay {ReplayId} for {Board} {Status}: {Reason}", job.Id, job.Board, verdict.Verified ? "verified" : "rejected", verdict.Reason);
         else
             log.LogWarning("Replay {ReplayId} was verified after its lease ran out; the verdict of the server holding it now counts", job.Id);
