@@ -4,6 +4,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Game.Battle.Commands;
+using Arrowkeep.Game.Battle.Report;
 using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Content.Replays;
@@ -34,7 +35,11 @@ public sealed record BattleRequest(int Level, int Seed, IReadOnlyDictionary<stri
 }
 
 /// <summary>What a battle came to: the result, the hash of its end state, and the progress after it (coins earned, stock used, stars).</summary>
-public sealed record BattleRun(BattleRequest Request, bool Won, int Stars, int Ticks, float Seconds, string State, bool TimedOut, int Refused, IReadOnlyList<BattleCommand> Played, IReadOnlyDictionary<string, string> ProgressAfter, Replay Replay);
+public sealed record BattleRun(BattleRequest Request, bool Won, int Stars, int Ticks, float Seconds, string State, bool TimedOut, int Refused, IReadOnlyList<BattleCommand> Played, IReadOnlyDictionary<string, string> ProgressAfter, Replay Replay)
+{
+    /// <summary>The battle's statistics: kills by kind, damage by source, arrows fired and hit, coins and experience earned.</summary>
+    public BattleReport Report { get; init; } = BattleReport.Empty;
+}
 
 /// <summary>
 /// Runs one battle headless to its end, in its own engine and temporary folder, and says how it went.
@@ -82,7 +87,10 @@ public static class BattleRunner
             var played = session.Outcome is null ? commands.Accepted.ToList() : session.Played;
             var replay = session.ToReplay() with { Commands = played };
             return new BattleRun(request, outcome.Won, outcome.Stars, outcome.Ticks, outcome.Seconds, outcome.State, timedOut, session.Refused, played,
-                new Dictionary<string, string>(PlayerPrefsHelper.dic, StringComparer.Ordinal), replay);
+                new Dictionary<string, string>(PlayerPrefsHelper.dic, StringComparer.Ordinal), replay)
+            {
+                Report = BattleStatistics.SnapshotOf(engine),
+            };
         }
         finally
         {

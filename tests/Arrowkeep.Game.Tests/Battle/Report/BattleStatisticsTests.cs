@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arrowkeep.Content.Replays;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
@@ -125,6 +126,19 @@ public class BattleStatisticsTests
         Assert.Equal(LostHealth(EnemiesOf(game)), report.Damage);
         Assert.Equal(EnemiesOf(game).Count(e => e.enemyState == ENEMYSTATE.DEATH), report.Kills);
         Assert.InRange(report.ArrowsHit, 1, report.ArrowsFired);
+    }
+
+    [Fact]
+    public void A_headless_run_carries_its_report_the_same_alone_and_beside_another_battle()
+    {
+        var log = new MemoryLogSink();
+        var alone = BattleRunner.Run(new BattleRequest(2, 11) { LogSinks = [log] });
+        Assert.True(alone.Report.Kills > 0);
+        Assert.InRange(alone.Report.ArrowsHit, 1, alone.Report.ArrowsFired);
+        Assert.True(log.Contains(LogLevel.Info, alone.Report.LogLine()), "the run's report is not the one it logged");
+
+        var together = SideBySide.Run(2, (i, _) => BattleRunner.Run(new BattleRequest(i == 0 ? 2 : 5, 11)));
+        Assert.Equal(alone.Report, together[0].Report);
     }
 
     [Fact]
