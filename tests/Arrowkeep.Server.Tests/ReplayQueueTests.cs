@@ -123,6 +123,8 @@ public sealed class ReplayQueueTests
                 ("replay", replay), ("result", result), ("time", time))).Body;
             Assert.True(answer.Code() == code, $"{replay[..Math.Min(12, replay.Length)]} {result} {time}: {answer}");
         }
+        // A replay at the limit fits in the request even when every character of it is escaped in the form.
+        Assert.Equal(200, (await server.Api.UploadAsync(player, "level-1 " + new string('"', 256 * 1024 - 8), won: true, 1)).Code());
         Assert.Equal(401, (await server.Api.UploadAsync(player with { Token = rival.Token }, "level-1 x", won: true, 1)).Code());
         Assert.Equal(404, (await server.Api.StatusAsync(rival, first.Id())).Code());
         Assert.Equal(400, (await server.Http.BoardAsync("level-1;drop")).Code());

@@ -165,7 +165,8 @@ public static class AccountServerHost
     /// <summary>The server inside the game, started on <paramref name="listener"/> (see <see cref="StartAsync(AccountServerOptions, Action{WebApplicationBuilder}?, Socket?, CancellationToken)"/>).</summary>
     public static Task<RunningAccountServer> StartEmbeddedAsync(string dataFolder, Action<string> info, Action<string> warning, Action<string> error, Socket? listener)
     {
-        var options = new AccountServerOptions { DataDir = dataFolder, TestPayments = true };
+        // One player's runs: one worker, woken by its uploads (no other server shares the file to look for).
+        var options = new AccountServerOptions { DataDir = dataFolder, TestPayments = true, VerifyWorkers = 1, VerifyPollInterval = TimeSpan.FromMinutes(1) };
         return StartAsync(options, b =>
         {
             b.Logging.AddProvider(new LineLoggerProvider(info, warning, error));

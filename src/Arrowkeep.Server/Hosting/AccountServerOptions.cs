@@ -19,8 +19,8 @@ public sealed class AccountServerOptions
     /// <summary>Largest cloud save accepted, in bytes of JSON text (before Base64).</summary>
     public int MaxSaveBytes { get; set; } = 256 * 1024;
 
-    /// <summary>Largest request body accepted, in bytes.</summary>
-    public int MaxBodyBytes { get; set; } = 512 * 1024;
+    /// <summary>Largest request body accepted, in bytes: room for a replay of <see cref="MaxReplayBytes"/> sent as a URL-encoded form.</summary>
+    public int MaxBodyBytes { get; set; } = 1024 * 1024;
 
     /// <summary>Largest replay accepted for the leaderboards, in bytes of JSON text.</summary>
     public int MaxReplayBytes { get; set; } = 256 * 1024;
