@@ -14,8 +14,9 @@ public static class AccountServerChoice
     /// for the game: the embedded server's loopback origin, the address given, or "" when the embedded server could not start.
     /// The embedded server starts in the background: its socket is bound and listening at once, so the address is known
     /// and requests sent before the server is up wait in the socket's queue; the first frame does not wait for it.
+    /// Once the start has succeeded or failed, <paramref name="settled"/> is called with the outcome (from the thread pool).
     /// </summary>
-    public static EmbeddedAccountServer? Start(string server, string dataFolder, EngineLog log, out string address)
+    public static EmbeddedAccountServer? Start(string server, string dataFolder, EngineLog log, Action<bool> settled, out string address)
     {
         if (!string.Equals(server, "embedded", StringComparison.OrdinalIgnoreCase))
         {
@@ -44,6 +45,7 @@ public static class AccountServerChoice
             {
                 var running = await AccountServerHost.StartEmbeddedAsync(dataFolder, log.Info, log.Warning, log.Error, listener).ConfigureAwait(false);
                 log.Info($"Account server started at {origin}");
+                settled(true);
                 return running;
             }
             catch (Exception e)
@@ -51,6 +53,7 @@ public static class AccountServerChoice
                 // The game still runs; its account requests then fail as they would with the network down.
                 log.Error($"The account server could not start ({e.GetType().Name}: {e.Message}); playing without accounts.");
                 listener.Dispose();
+                settled(false);
                 return null;
             }
         });

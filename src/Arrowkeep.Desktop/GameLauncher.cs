@@ -7,6 +7,7 @@ using Arrowkeep.Engine.Diagnostics;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Engine.Platform.Http;
+using Arrowkeep.Game;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Battle.Commands;
 
@@ -62,7 +63,17 @@ public static class GameLauncher
                 engine.Log.Info($"Removed {name}, left by an earlier run that ended while saving");
         }
 
-        using var accountServer = AccountServerChoice.Start(options.Server, paths.DataFolder, engine.Log, out var serverAddress);
+        // Account requests wait while the embedded server starts in the background; one that fails takes the address
+        // back, so the run sends nothing and says once, on screen too, that it plays without accounts.
+        var choices = engine.Services.Get<LaunchChoices>();
+        using var accountServer = AccountServerChoice.Start(options.Server, paths.DataFolder, engine.Log,
+            started => engine.Work.Post(() =>
+            {
+                choices.ServerStarting = false;
+                if (!started)
+                    choices.ServerAddress = "";
+            }), out var serverAddress);
+        choices.ServerStarting = accountServer is not null;
         var launch = new GameLaunch(options.Dev, options.Level, serverAddress, options.FacebookUrl, options.TwitterUrl, options.TermsUrl, options.PrivacyUrl, options.Stress);
         if (options.Record is { } record)
             launch = launch with { Session = BattleRecorder.Start(engine, record, options.Seed) };

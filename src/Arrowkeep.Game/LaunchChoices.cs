@@ -8,4 +8,7 @@ public sealed class LaunchChoices
 
     /// <summary>The account server's origin, without a trailing slash; empty until one is known.</summary>
     public string ServerAddress { get; set; } = string.Empty;
+
+    /// <summary>The run's own account server is still starting: requests wait for it instead of meeting a closed door.</summary>
+    public bool ServerStarting { get; set; }
 }

@@ -28,6 +28,9 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
     /// <summary>How long a finished exchange may take to report itself done.</summary>
     public const float AnswerWaitSeconds = 3f;
 
+    /// <summary>How long a request waits for the run's own account server to finish starting.</summary>
+    public const float ServerStartWaitSeconds = 10f;
+
     /// <summary>
     /// Shown when a log-in or sign-up gets no usable answer, as a refusal shows the server's message: otherwise the
     /// player presses and nothing happens.
@@ -244,6 +247,9 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
     /// <summary>Sends and waits for the answer; the frame goes on meanwhile.</summary>
     private IEnumerator Exchange(HttpRequest request)
     {
+        var waitFrom = Time.RealTimePrecise;
+        while (Engine.Services.Find<LaunchChoices>() is { ServerStarting: true } && Time.RealTimePrecise - waitFrom < ServerStartWaitSeconds)
+            yield return Wait.EndOfFrame;
         if (!HasServer)
         {
             // Said once, on screen too: every request after it would only repeat it.
