@@ -31,6 +31,9 @@ public sealed class LaunchOptions
 
     public bool Version { get; set; }
 
+    /// <summary>A folder to write the game's icon into as PNGs, one a size, instead of running the game (for packaging).</summary>
+    public string? WriteIcons { get; set; }
+
     /// <summary>The addresses the home screen's two social buttons open (settings only; empty: the buttons only click).</summary>
     public string FacebookUrl { get; set; } = string.Empty;
 
@@ -91,7 +94,8 @@ public sealed class LaunchOptions
           --replay FILE           play the battle recorded in FILE back (in the window, or with
                                   --headless), print its result line and quit; nothing of the
                                   player's progress or settings is touched
-          --version               print the game's build id
+          --version               print the game's version and build id
+          --write-icons DIR       write the game's icon as arrowkeep-48.png, -128 and -256 in DIR
           --help                  show this text
 
         Settings are read, in rising priority, from defaults, settings.json in the config folder,
@@ -127,7 +131,7 @@ public sealed class LaunchOptions
                     }
                     values[arg is "--headless" or "--dev" or "--stats" or "--version" ? KeyOf(arg) : "Help"] = inline is null ? "true" : inline.ToLowerInvariant();
                     break;
-                case "--server" or "--data-dir" or "--scene" or "--level" or "--frames" or "--screenshot" or "--window" or "--stress" or "--record" or "--replay" or "--seed":
+                case "--server" or "--data-dir" or "--scene" or "--level" or "--frames" or "--screenshot" or "--window" or "--stress" or "--record" or "--replay" or "--seed" or "--write-icons":
                     // The next word is the value unless it is another option.
                     var value = inline ?? (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
@@ -243,6 +247,7 @@ public sealed class LaunchOptions
     private static string KeyOf(string option) => option switch
     {
         "--data-dir" => "DataDir",
+        "--write-icons" => "WriteIcons",
         _ => char.ToUpperInvariant(option[2]) + option[3..],
     };
 }

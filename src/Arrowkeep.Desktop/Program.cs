@@ -17,9 +17,11 @@ if (options.Help)
 }
 if (options.Version)
 {
-    Console.WriteLine("Arrowkeep " + Arrowkeep.Content.Replays.BuildId.Current);
+    Console.WriteLine(VersionText.Lines());
     return 0;
 }
+if (options.WriteIcons is not null)
+    return IconWriter.Run(options.WriteIcons);
 if (options.Replay is not null)
     return ReplayMode.Run(options, warnings);
 return GameLauncher.Run(options, warnings);

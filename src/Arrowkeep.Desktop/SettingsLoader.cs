@@ -63,6 +63,8 @@ public static class SettingsLoader
         o.Help = Flag(config, "Help", o.Help, notes, source);
         o.Stats = Flag(config, "Stats", o.Stats, notes, source);
         o.Version = Flag(config, "Version", o.Version, notes, source);
+        // A one-off job of the command line, never a setting: a variable left behind must not stop every start.
+        o.WriteIcons = commandLine.GetValueOrDefault("WriteIcons");
         o.Seed = Number(config, "Seed", o.Seed, notes, source);
         o.Level = Number(config, "Level", o.Level, notes, source);
         o.Frames = Number(config, "Frames", o.Frames, notes, source);

@@ -66,15 +66,6 @@ public static class WindowMode
         }
     }
 
-    /// <summary>The archer, centred on a square.</summary>
-    private static PixelCanvas? WindowIcon()
-    {
-        if (!GameArt.TryGetAnimation("archer_idle", out var idle) || idle is null)
-            return null;
-        var frame = idle.Frames[0];
-        var side = Math.Max(frame.Width, frame.Height);
-        var icon = new PixelCanvas(side, side);
-        icon.Draw(frame, (side - frame.Width) / 2f, (side - frame.Height) / 2f);
-        return icon;
-    }
+    /// <summary>The icon the desktop menu shows too.</summary>
+    private static PixelCanvas? WindowIcon() => AppIconArt.Paint(64);
 }
