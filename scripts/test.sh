@@ -14,6 +14,8 @@ command -v chromium >/dev/null 2>&1 || missing+=(chromium)
 command -v fc-match >/dev/null 2>&1 || missing+=(fontconfig)
 # grep reads all of its input here: with pipefail, an early exit (grep -q) would fail the pipe with SIGPIPE.
 fc-list 2>/dev/null | grep -i 'DejaVuSans' >/dev/null || missing+=(fonts-dejavu-core)
+# Checks the release packages' desktop entry (dpkg-deb and dpkg, for the .deb, come with every Debian).
+command -v desktop-file-validate >/dev/null 2>&1 || missing+=(desktop-file-utils)
 # Software OpenGL for the window under Xvfb.
 ldconfig -p 2>/dev/null | grep 'libGL.so.1' >/dev/null || missing+=(libgl1)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] \
