@@ -59,7 +59,9 @@ if want linux || want deb; then
   install -m 755 packaging/linux/arrowkeep "$stage/arrowkeep"
   install -m 644 packaging/linux/arrowkeep.desktop "$stage/arrowkeep.desktop"
   # The icon is painted by the game itself, so the packages carry the same picture as the window.
-  "$stage/lib/Arrowkeep" --write-icons "$stage/icons" >/dev/null
+  # An empty data folder: the builder's own settings.json must not change what the program does.
+  "$stage/lib/Arrowkeep" --data-dir "$work/icon-run" --write-icons "$stage/icons" >/dev/null
+  for size in 48 128 256; do need "$stage/icons/arrowkeep-$size.png"; done
   want linux && tarball "$game" "$out/$game.tar.gz"
 fi
 
