@@ -9,8 +9,8 @@ public class ShopBuyerTests
     [InlineData("Idle", 2500, "", 2500)]
     [InlineData("Basic", 50, "", 50)]
     [InlineData("Basic", 250, "archer1 archer2", 50)]
-    [InlineData("Expert", 999, "", 999)]
-    [InlineData("Expert", 2100, "wall wall", 100)]
+    [InlineData("Basic", 1150, "archer1 archer2 archer3 archerFrost archerFrost2 archerPoison archerDouble archer1 archer2", 50)]
+    [InlineData("Expert", 250, "archer1 archer2", 50)]
     public void Buys_what_the_strategy_would_with_the_coins_it_has(string strategy, int coins, string expected, int left)
     {
         var progress = new Progress();

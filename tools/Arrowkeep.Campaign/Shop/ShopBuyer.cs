@@ -11,8 +11,8 @@ internal sealed record ShopOffer(string What, int Price, Action<Progress> Buy);
 
 /// <summary>
 /// Buys the shop's upgrades between battles, as the shop's cards do, on a battle's progress: the wall
-/// levels and the archer kinds' steps. Basic buys the cheapest first; expert the wall first, then the
-/// cheapest step (the tower's own kinds before others at the same price).
+/// levels and the archer kinds' steps, the cheapest first (the table's order at the same price). An idle
+/// player buys nothing.
 /// </summary>
 internal static class ShopBuyer
 {
@@ -60,12 +60,10 @@ internal static class ShopBuyer
             var offers = Offers(progress);
             var pick = offers
                 .Where(o => o.Price <= coins)
-                .OrderBy(o => strategy == Strategy.Expert && o.What == "wall" ? 0 : 1)
-                .ThenBy(o => o.Price)
+                .OrderBy(o => o.Price)
                 .ThenBy(o => offers.IndexOf(o))
                 .FirstOrDefault();
-            // Expert does not spend on archers what the next wall level needs.
-            if (pick is null || (strategy == Strategy.Expert && pick.What != "wall" && offers.Any(o => o.What == "wall")))
+            if (pick is null)
                 return bought;
             progress.Set("Coins", coins - pick.Price);
             pick.Buy(progress);
