@@ -1,4 +1,5 @@
 using System.Globalization;
+using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
@@ -102,7 +103,9 @@ public class WholeLevelTests
         }
 
         var paid = GlobalEmagValue.SavedCoins - coins;
-        Assert.InRange(paid, 3 * 5, 3 * 8);
+        // Integer draws leave out the upper bound.
+        var (least, most) = EnemyKindTable.Get("swordsman").Coins;
+        Assert.InRange(paid, 3 * least, 3 * (most - 1));
         Assert.InRange(GameGameManager.Instance.currentExp - exp, 3 * 5, 3 * 6);
         game.World.StepSeconds(4f);
         Assert.Equal(paid, GlobalEmagValue.SavedCoins - coins);
