@@ -25,14 +25,14 @@ public static class UiPictures
     /// <summary>A soft golden light behind the victory stars.</summary>
     public static Sprite Glow => ArtSprites.Of("screens_glow", PaintGlow);
 
-    /// <summary>A wide 9-sliced button: "blue", "green", "grey", "red" or "yellow".</summary>
-    public static Sprite Button(string color) => Get("button_" + color);
+    /// <summary>A wide 9-sliced button of a colour, up or held down.</summary>
+    public static Sprite Button(ButtonColor color, bool pressed = false) => Get("button_" + ArtName(color, pressed));
 
-    /// <summary>A round button face: "blue", "green", "grey", "red" or "yellow".</summary>
-    public static Sprite RoundButton(string color) => Get("round_button_" + color);
+    /// <summary>A round button face of a colour, up or held down.</summary>
+    public static Sprite RoundButton(ButtonColor color, bool pressed = false) => Get("round_button_" + ArtName(color, pressed));
 
-    /// <summary>A white control glyph such as "pause", "home", "sound_off".</summary>
-    public static Sprite Icon(string name) => Get("icon_" + name);
+    /// <summary>A white control glyph.</summary>
+    public static Sprite Icon(UiIcon icon) => Get("icon_" + SnakeCase(icon.ToString()));
 
     /// <summary>A rounded 9-slice panel: dark glass with a light rim.</summary>
     public static Sprite GlassPanel => ArtSprites.Of("ui_glass_panel", () => PaintRounded(48, 14, Rgba.Hex("#1c1a2b").WithAlpha(0.78f), Rgba.Hex("#f2e6c8").WithAlpha(0.85f)), border: new Vector4(16, 16, 16, 16));
@@ -50,6 +50,22 @@ public static class UiPictures
 
     /// <summary>Any painted picture by its art name.</summary>
     public static Sprite Get(string name) => ArtSprites.Image(name);
+
+    private static string ArtName(ButtonColor color, bool pressed) =>
+        color.ToString().ToLowerInvariant() + (pressed ? "_pressed" : string.Empty);
+
+    // "SoundOff" is painted as "sound_off".
+    private static string SnakeCase(string name)
+    {
+        var text = new System.Text.StringBuilder(name.Length + 4);
+        foreach (var c in name)
+        {
+            if (char.IsUpper(c) && text.Length > 0)
+                text.Append('_');
+            text.Append(char.ToLowerInvariant(c));
+        }
+        return text.ToString();
+    }
 
     private static PixelCanvas PaintRounded(int size, float radius, Rgba fill, Rgba? rim)
     {

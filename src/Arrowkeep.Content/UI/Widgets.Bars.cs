@@ -11,9 +11,9 @@ public static partial class Widgets
     /// A framed bar whose fill follows the returned slider's value; the player cannot drag it. The fill
     /// picture is cut at the value rather than squeezed, so its ends keep their shape.
     /// </summary>
-    public static Slider ProgressBar(SceneObject parent, string name, Vector2 size, Vector2 position, Vector2 fillInset)
+    public static Slider ProgressBar(SceneObject parent, string name, RectSpec at, Vector2 fillInset)
     {
-        var bar = Centred(parent, name, size, position);
+        var bar = Rect(parent, name, at);
         Image(Stretched(bar, "Frame"), UiPictures.BarFrame, Color.White, sliced: true, raycast: true);
         var fill = Child(bar, "Fill");
         fill.AddBehaviour<RectTransform>(r =>

@@ -13,25 +13,28 @@ public static partial class Widgets
     /// <summary>
     /// A round button that fills up as its cool-down runs out: a grey disc under the coloured one,
     /// whose sweep is the progress, the seconds left over its glyph, the key that presses it in a corner
-    /// and a caption under it.
+    /// (none when null) and a caption under it.
     /// </summary>
-    public static CoolDownButton CoolDownButton(SceneObject parent, string name, string icon, string color, float size, Vector2 position, Vector2 anchor, string key, string caption)
+    public static CoolDownButton CoolDownButton(SceneObject parent, string name, UiIcon icon, ButtonColor color, float size, Vector2 position, Vector2 anchor, string? key, string caption)
     {
-        var holder = Centred(parent, name, new Vector2(size, size + 28), position, anchor);
+        var holder = Rect(parent, name, new() { Anchor = anchor, Pivot = Anchors.Centre, Size = new(size, size + 28), Position = position });
         var group = holder.AddBehaviour<CanvasGroup>();
-        var disc = Centred(holder, "Button", new Vector2(size, size), new Vector2(0, 14));
-        Image(disc, UiPictures.RoundButton("grey"), Color.White, raycast: true).PreserveAspect = true;
+        var disc = Rect(holder, "Button", new() { Size = new(size, size), Position = new(0, 14) });
+        Image(disc, UiPictures.RoundButton(ButtonColor.Grey), Color.White, raycast: true).PreserveAspect = true;
         var button = disc.AddBehaviour<Button>(b => b.Colors = UiStyle.PressedPicture);
         var fill = Image(Stretched(disc, "Fill"), UiPictures.RoundButton(color), Color.White);
         fill.PreserveAspect = true;
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Radial360;
-        Picture(disc, "Icon", UiPictures.Icon(icon), new Vector2(0.5f, 0.5f), new Vector2(size * 0.58f, size * 0.58f), new Vector2(0, size * 0.02f));
+        Picture(disc, "Icon", UiPictures.Icon(icon), new() { Size = new(size * 0.58f, size * 0.58f), Position = new(0, size * 0.02f) });
         var timer = Label(Stretched(disc, "Timer"), string.Empty, (int)(size * 0.42f));
-        var badge = Centred(disc, "Key", new Vector2(30, 30), new Vector2(-4, -4), new Vector2(1f, 1f));
-        Image(badge, UiPictures.Get("badge_count"), Color.White);
-        Label(Stretched(badge, "Text"), key, 18);
-        var label = UiStyle.Outlined(Label(Centred(holder, "Caption", new Vector2(size + 50, 26), new Vector2(0, -(size / 2f) + 2)), caption, 18));
+        if (key is not null)
+        {
+            var badge = Rect(disc, "Key", new() { Anchor = Anchors.TopRight, Pivot = Anchors.Centre, Size = new(30, 30), Position = new(-4, -4) });
+            Image(badge, UiPictures.Get("badge_count"), Color.White);
+            Label(Stretched(badge, "Text"), key, 18);
+        }
+        var label = UiStyle.Outlined(Label(Rect(holder, "Caption", new() { Size = new(size + 50, 26), Position = new(0, -(size / 2f) + 2) }), caption, 18));
         return new CoolDownButton(holder, button, fill, timer, group, label);
     }
 }

@@ -9,10 +9,10 @@ public static partial class Widgets
     /// <summary>The parchment card of a panel with its title ribbon; it pops in when shown.</summary>
     public static SceneObject Card(SceneObject panel, Vector2 size, string title)
     {
-        var card = Centred(panel, "Card", size, new Vector2(0, -20));
+        var card = Rect(panel, "Card", new() { Size = size, Position = new(0, -20) });
         Image(card, UiPictures.Panel, Color.White, sliced: true, raycast: true);
         card.AddBehaviour<BattleScreensPopIn>();
-        var ribbon = Picture(card, "Ribbon", UiPictures.Ribbon, new Vector2(0.5f, 1f), new Vector2(480, 120), new Vector2(0, 8), new Vector2(0.5f, 0.5f));
+        var ribbon = Picture(card, "Ribbon", UiPictures.Ribbon, new() { Anchor = Anchors.Top, Pivot = Anchors.Centre, Size = new(480, 120), Position = new(0, 8) });
         UiStyle.Raised(Caption(ribbon, "Title", title, 44, UiStyle.Cream, new Vector2(0, 5)));
         return card;
     }
@@ -21,13 +21,13 @@ public static partial class Widgets
     /// A bar that only shows a value: the art's frame with its fill cropped to the value. The slider
     /// holds the value; <see cref="PlayingBarFill"/> crops the picture to it.
     /// </summary>
-    public static Engine.UI.Slider Bar(SceneObject parent, string name, Vector2 anchor, Vector2 position, string art, Vector2 inset, Vector2? pivot = null)
+    public static Engine.UI.Slider Bar(SceneObject parent, string name, string art, Vector2 anchor, Vector2 position, Vector2 inset, Vector2? pivot = null)
     {
         var frame = UiPictures.Get(art + "_frame");
         var fill = UiPictures.Get(art + "_fill");
-        var obj = Rect(parent, name, anchor, frame.Region.Size, position, pivot);
+        var obj = Rect(parent, name, new() { Anchor = anchor, Pivot = pivot, Size = frame.Region.Size, Position = position });
         Image(obj, frame, Color.White, sliced: true);
-        var fillObj = Rect(obj, "Fill", new Vector2(0f, 1f), fill.Region.Size, new Vector2(inset.X, -inset.Y), new Vector2(0f, 1f));
+        var fillObj = Rect(obj, "Fill", new() { Anchor = Anchors.TopLeft, Size = fill.Region.Size, Position = new(inset.X, -inset.Y) });
         var image = fillObj.AddBehaviour<Engine.UI.Image>(i =>
         {
             i.Sprite = fill;

@@ -20,17 +20,13 @@ public static partial class Widgets
         return obj;
     }
 
-    /// <summary>A child placed at one point of its parent (the pivot is the anchor unless given).</summary>
-    public static SceneObject Rect(SceneObject parent, string name, Vector2 anchor, Vector2 size, Vector2 position = default, Vector2? pivot = null)
+    /// <summary>A child placed in its parent as <paramref name="at"/> says.</summary>
+    public static SceneObject Rect(SceneObject parent, string name, RectSpec at)
     {
         var obj = Child(parent, name);
-        obj.AddBehaviour<RectTransform>(r => r.Place(anchor, size, position, pivot));
+        obj.AddBehaviour<RectTransform>(r => r.Place(at.Anchor, at.Size, at.Position, at.Pivot));
         return obj;
     }
-
-    /// <summary>A child centred on the point given (anchor and pivot at the middle unless an anchor is given).</summary>
-    public static SceneObject Centred(SceneObject parent, string name, Vector2 size, Vector2 position, Vector2? anchor = null) =>
-        Rect(parent, name, anchor ?? new Vector2(0.5f, 0.5f), size, position, new Vector2(0.5f, 0.5f));
 
     /// <summary>A child that fills its parent, less <paramref name="inset"/> on every side.</summary>
     public static SceneObject Stretched(SceneObject parent, string name, float inset = 0f)
@@ -55,9 +51,9 @@ public static partial class Widgets
         });
 
     /// <summary>A picture that keeps its shape and lets clicks through.</summary>
-    public static SceneObject Picture(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 size, Vector2 position, Vector2? pivot = null)
+    public static SceneObject Picture(SceneObject parent, string name, Sprite sprite, RectSpec at)
     {
-        var obj = Rect(parent, name, anchor, size, position, pivot ?? new Vector2(0.5f, 0.5f));
+        var obj = Rect(parent, name, at);
         Image(obj, sprite, Color.White).PreserveAspect = true;
         return obj;
     }

@@ -56,4 +56,55 @@ public class SceneContextTests
         Assert.Contains("SpawnGameSystemHelper", e.Message, StringComparison.Ordinal);
         Assert.Null(context.TryGet<SpawnGameSystemHelper>());
     }
+
+    private enum Depth
+    {
+        Bottom,
+        Middle,
+        Top,
+    }
+
+    private static string[] CanvasChildren(Scene scene)
+    {
+        var canvas = scene.FindObject("Canvas")!.Transform;
+        return [.. Enumerable.Range(0, canvas.ChildCount).Select(i => canvas.GetChild(i).SceneObject.Name)];
+    }
+
+    [Fact]
+    public void Panels_are_drawn_by_their_layer_whatever_order_the_installers_made_them_in()
+    {
+        using var game = new GameWorld();
+        GameScenes.Register(game.World.Engine, Launch, "Layered", () =>
+        [
+            new Step(c => c.OnLayer(c.Create("Dialog", c.Canvas.Transform), Depth.Top)),
+            new Step(c => c.OnLayer(c.Create("Backdrop", c.Canvas.Transform), Depth.Bottom)),
+            new Step(c =>
+            {
+                c.OnLayer(c.Create("First card", c.Canvas.Transform), Depth.Middle);
+                c.OnLayer(c.Create("Second card", c.Canvas.Transform), Depth.Middle);
+            }),
+        ]);
+
+        var scene = game.World.Engine.Scenes.LoadNow("Layered");
+
+        Assert.Equal(["Backdrop", "First card", "Second card", "Dialog"], CanvasChildren(scene));
+    }
+
+    // The shipped scenes name a layer for every panel on their canvas.
+    [Fact]
+    public void The_home_screen_and_the_battle_stack_their_panels_by_their_layer_lists()
+    {
+        using (var game = new GameWorld())
+        {
+            var scene = game.Launch(Launch, Arrowkeep.Content.Scenes.Menu.MenuScene.Name);
+            Assert.Equal(["Home", "MapUI", "AccountInfo", "ShopUI", "NotEnoughCoins", "StoreUI", "ExitPanel", "Loading", "Settings", "Fader"], CanvasChildren(scene));
+            Assert.Equal(Enum.GetValues<Arrowkeep.Content.Scenes.Menu.MenuLayer>().Length, CanvasChildren(scene).Length);
+        }
+
+        using (var game = new GameWorld())
+        {
+            var scene = game.Launch(Launch with { Level = 1 }, Arrowkeep.Content.Scenes.Playing.PlayingScene.Name);
+            Assert.Equal(["ShootingHint", "BattleScreens", "BattleScreenPanels"], CanvasChildren(scene));
+        }
+    }
 }

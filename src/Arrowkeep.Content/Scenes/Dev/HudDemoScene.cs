@@ -92,26 +92,26 @@ public static class HudDemoScene
     // Bottom-left: what can be tried here, as a small in-game panel.
     private static void Controls(SceneObject canvas, HudDemoDriver driver)
     {
-        var panel = Rect(canvas, "DemoPanel", Vector2.Zero, new Vector2(430f, 120f), new Vector2(16f, 16f));
+        var panel = Rect(canvas, "DemoPanel", new() { Anchor = Anchors.BottomLeft, Size = new(430f, 120f), Position = new(16f, 16f) });
         Image(panel, UiPictures.GlassPanel, Color.White, sliced: true);
-        Label(Rect(panel, "Title", new Vector2(0f, 1f), new Vector2(400f, 30f), new Vector2(16f, -10f)), "HUD demo", 20, TextAnchor.MiddleLeft, new Color(1f, 0.92f, 0.6f));
+        Label(Rect(panel, "Title", new() { Anchor = Anchors.TopLeft, Size = new(400f, 30f), Position = new(16f, -10f) }), "HUD demo", 20, TextAnchor.MiddleLeft, new Color(1f, 0.92f, 0.6f));
 
-        DemoButton(panel, "Fade", new Vector2(16f, 16f), new Vector2(120f, 48f), "Fade", driver.FadeOutAndIn);
-        DemoButton(panel, "Repair", new Vector2(146f, 16f), new Vector2(130f, 48f), "Repair", driver.Repair);
-        Switch(panel, "Sound", new Vector2(292f, 16f), "icon_sound_on", "icon_sound_off", SoundMgr.TurnSound);
-        Switch(panel, "Music", new Vector2(358f, 16f), "icon_music_on", "icon_music_off", SoundMgr.TurnMusic);
+        DemoButton(panel, "Fade", new() { Anchor = Anchors.BottomLeft, Size = new(120f, 48f), Position = new(16f, 16f) }, "Fade", driver.FadeOutAndIn);
+        DemoButton(panel, "Repair", new() { Anchor = Anchors.BottomLeft, Size = new(130f, 48f), Position = new(146f, 16f) }, "Repair", driver.Repair);
+        Switch(panel, "Sound", new Vector2(292f, 16f), UiIcon.SoundOn, UiIcon.SoundOff, SoundMgr.TurnSound);
+        Switch(panel, "Music", new Vector2(358f, 16f), UiIcon.MusicOn, UiIcon.MusicOff, SoundMgr.TurnMusic);
 
         // A link, underlined as wide as its text; the driver makes it stop and restart the camera.
-        var link = Rect(panel, "Link", new Vector2(1f, 1f), new Vector2(210f, 30f), new Vector2(-16f, -10f));
+        var link = Rect(panel, "Link", new() { Anchor = Anchors.TopRight, Size = new(210f, 30f), Position = new(-16f, -10f) });
         var linkText = Label(link, "stop the camera", 15, TextAnchor.MiddleRight, new Color(0.7f, 0.85f, 1f));
         linkText.OutlineWidth = 0f;
         linkText.RaycastTarget = true;
         driver.link = link.AddBehaviour<UnderLineText>(u => u.linkText = linkText);
     }
 
-    private static void DemoButton(SceneObject parent, string name, Vector2 position, Vector2 size, string caption, Action onClick)
+    private static void DemoButton(SceneObject parent, string name, RectSpec at, string caption, Action onClick)
     {
-        var obj = Rect(parent, name, Vector2.Zero, size, position);
+        var obj = Rect(parent, name, at);
         var button = Button(obj, UiPictures.Rounded, new Color(0.93f, 0.62f, 0.2f));
         Label(Stretched(obj, "Label"), caption, 21);
         button.OnClick.AddListener(() =>
@@ -121,13 +121,13 @@ public static class HudDemoScene
         });
     }
 
-    private static void Switch(SceneObject parent, string name, Vector2 position, string on, string off, Func<bool> flip)
+    private static void Switch(SceneObject parent, string name, Vector2 position, UiIcon on, UiIcon off, Func<bool> flip)
     {
-        var obj = Rect(parent, name, Vector2.Zero, new Vector2(56f, 48f), position);
+        var obj = Rect(parent, name, new() { Anchor = Anchors.BottomLeft, Size = new(56f, 48f), Position = position });
         var button = Button(obj, UiPictures.Rounded, new Color(0.25f, 0.45f, 0.75f));
-        var onIcon = ArtSprites.Image(on);
-        var offIcon = ArtSprites.Image(off);
-        var icon = Image(Rect(obj, "Icon", new Vector2(0.5f, 0.5f), new Vector2(36f, 36f)), onIcon, Color.White);
+        var onIcon = UiPictures.Icon(on);
+        var offIcon = UiPictures.Icon(off);
+        var icon = Image(Rect(obj, "Icon", new() { Size = new(36f, 36f) }), onIcon, Color.White);
         icon.PreserveAspect = true;
         button.OnClick.AddListener(() =>
         {

@@ -37,15 +37,15 @@ public sealed class AdsInstaller : ISceneInstaller
         canvas.Layer = Layers.UI;
         canvas.AddBehaviour<Canvas>(c => c.SortOrder = VideoSortOrder);
         var panel = Overlay(canvas, "DemoAdVideo", new Color(0.02f, 0.02f, 0.04f, 0.92f));
-        var screen = Centred(panel, "Screen", new Vector2(900, 480), new Vector2(0, 40));
+        var screen = Rect(panel, "Screen", new() { Size = new(900, 480), Position = new(0, 40) });
         Image(screen, UiPictures.GlassPanel, Color.White, sliced: true);
-        UiStyle.Raised(Label(Centred(screen, "Title", new Vector2(800, 70), new Vector2(0, 150)), "Demo video", 52, TextAnchor.MiddleCenter, UiStyle.Gold));
-        Label(Centred(screen, "About", new Vector2(800, 40), new Vector2(0, 90)), "A stand-in for a rewarded video (developer build)", 24, TextAnchor.MiddleCenter, UiStyle.Cream);
-        var coin = Picture(screen, "Coin", UiPictures.Icon("coin"), new Vector2(0.5f, 0.5f), new Vector2(90, 90), new Vector2(-330, -10));
+        UiStyle.Raised(Label(Rect(screen, "Title", new() { Size = new(800, 70), Position = new(0, 150) }), "Demo video", 52, TextAnchor.MiddleCenter, UiStyle.Gold));
+        Label(Rect(screen, "About", new() { Size = new(800, 40), Position = new(0, 90) }), "A stand-in for a rewarded video (developer build)", 24, TextAnchor.MiddleCenter, UiStyle.Cream);
+        var coin = Picture(screen, "Coin", UiPictures.Icon(UiIcon.Coin), new() { Size = new(90, 90), Position = new(-330, -10) });
         var coinRect = coin.GetBehaviour<RectTransform>()!;
-        var remaining = Label(Centred(screen, "Remaining", new Vector2(200, 40), new Vector2(0, -190)), "", 28, TextAnchor.MiddleCenter, UiStyle.Cream);
+        var remaining = Label(Rect(screen, "Remaining", new() { Size = new(200, 40), Position = new(0, -190) }), "", 28, TextAnchor.MiddleCenter, UiStyle.Cream);
 
-        var bar = Centred(screen, "Progress", new Vector2(760, 44), new Vector2(0, -130));
+        var bar = Rect(screen, "Progress", new() { Size = new(760, 44), Position = new(0, -130) });
         Image(Stretched(bar, "Frame"), UiPictures.BarFrame, Color.White, sliced: true);
         var fill = Stretched(bar, "Fill", 9f).AddBehaviour<Image>(i =>
         {
@@ -62,8 +62,8 @@ public sealed class AdsInstaller : ISceneInstaller
         });
 
         DemoAdNetwork network = null!;
-        TextButton(panel, "Skip", "Skip", "grey", new Vector2(200, 64), new Vector2(-120, -270), () => network.Skip(), fontSize: 28);
-        TextButton(panel, "Fail", "Make it fail", "red", new Vector2(220, 64), new Vector2(120, -270), () => network.Fail(), fontSize: 26);
+        TextButton(panel, "Skip", "Skip", ButtonColor.Grey, new() { Size = new(200, 64), Position = new(-120, -270) }, () => network.Skip(), fontSize: 28);
+        TextButton(panel, "Fail", "Make it fail", ButtonColor.Red, new() { Size = new(220, 64), Position = new(120, -270) }, () => network.Fail(), fontSize: 26);
         network = root.AddBehaviour<DemoAdNetwork>(n =>
         {
             n.panel = panel;

@@ -13,6 +13,7 @@ namespace Arrowkeep.Content.Scenes.Kit;
 public sealed class SceneContext
 {
     private readonly Dictionary<Type, object> parts = [];
+    private readonly List<(int Layer, SceneObject Panel)> layered = [];
     private SceneObject? canvas;
     private SpawnGameSystemHelper? pool;
 
@@ -61,6 +62,7 @@ public sealed class SceneContext
                 break;
             installer.Install(context);
         }
+        context.StackLayers();
         return context;
     }
 
@@ -77,6 +79,29 @@ public sealed class SceneContext
         pool ??= Create("Pool").AddBehaviour<SpawnGameSystemHelper>();
         pool.objectsToPreload = [.. pool.objectsToPreload, template];
         pool.objectsToPreloadTimes = [.. pool.objectsToPreloadTimes, copies];
+    }
+
+    /// <summary>
+    /// Draws <paramref name="panel"/>, a child of the canvas, on <paramref name="layer"/> of the scene's
+    /// layer list: once the build is done, a later layer is drawn over an earlier one whatever order the
+    /// installers ran in (panels of one layer keep the order they were made in).
+    /// </summary>
+    public SceneObject OnLayer<TLayer>(SceneObject panel, TLayer layer)
+        where TLayer : struct, Enum
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        layered.Add((Convert.ToInt32(layer, System.Globalization.CultureInfo.InvariantCulture), panel));
+        return panel;
+    }
+
+    // Bottom layer first: each moved to the end of its parent's children, so it is drawn over the ones before.
+    private void StackLayers()
+    {
+        foreach (var (_, panel) in layered.OrderBy(p => p.Layer))
+        {
+            if (panel.IsAlive)
+                panel.Transform.SetAsLastSibling();
+        }
     }
 
     /// <summary>One of the game's sounds by name.</summary>

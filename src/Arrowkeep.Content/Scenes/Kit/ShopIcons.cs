@@ -13,11 +13,11 @@ public static class ShopIcons
     public static void Register(GameEngine engine)
     {
         ArgumentNullException.ThrowIfNull(engine);
-        Add(engine, CoinPacks, "coin");
-        Add(engine, GemPacks, "gem");
+        Add(engine, CoinPacks, UiIcon.Coin);
+        Add(engine, GemPacks, UiIcon.Gem);
     }
 
-    private static void Add(GameEngine engine, string[] names, string icon)
+    private static void Add(GameEngine engine, string[] names, UiIcon icon)
     {
         foreach (var name in names)
         {

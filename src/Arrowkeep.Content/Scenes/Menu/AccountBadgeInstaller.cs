@@ -1,4 +1,3 @@
-using System.Numerics;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Rendering;
@@ -14,7 +13,7 @@ public sealed class AccountBadgeInstaller : ISceneInstaller
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var badge = Rect(context.Canvas, "AccountInfo", new Vector2(0f, 1f), new Vector2(360, 56), new Vector2(24, -24), new Vector2(0f, 1f));
+        var badge = context.OnLayer(Rect(context.Canvas, "AccountInfo", new() { Anchor = Anchors.TopLeft, Size = new(360, 56), Position = new(24, -24) }), MenuLayer.AccountBadge);
         Image(badge, UiPictures.GlassPanel, Color.White, sliced: true, raycast: true);
         var text = Label(Stretched(badge, "Text", 14f), AccountInfo.NoUser, 24, TextAnchor.MiddleLeft, UiStyle.Cream);
         var info = badge.AddBehaviour<AccountInfo>(a => a.textId = text);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
@@ -19,32 +18,29 @@ public sealed class GiftAdInstaller : ISceneInstaller
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var canvas = context.Canvas;
-        if (canvas.Transform.Find("Home")?.SceneObject is { } home)
-            HomeGift(home);
-        ShopGift(context.Get<MenuParts.Shop>().Panel);
-        if (canvas.Transform.Find("NotEnoughCoins/Card")?.SceneObject is { } offer)
-            OfferGift(offer);
+        HomeGift(context.Get<MenuParts.Home>().Panel);
+        var shop = context.Get<MenuParts.Shop>();
+        ShopGift(shop.Card);
+        OfferGift(shop.OfferCard);
     }
 
     private static void HomeGift(SceneObject home)
     {
-        var holder = Rect(home, "GiftVideo", new Vector2(1f, 1f), new Vector2(210f, 56f), new Vector2(-290f, -24f), new Vector2(1f, 1f));
+        var holder = Rect(home, "GiftVideo", new() { Anchor = Anchors.TopRight, Size = new(210f, 56f), Position = new(-290f, -24f) });
         var gift = holder.AddBehaviour<GiftAdGameVideo>();
-        gift.button = VideoButton(holder, "GiftButton", new Vector2(210f, 56f), Vector2.Zero, gift.WatchVideoAd, out gift.rewardedTxt);
+        gift.button = VideoButton(holder, "GiftButton", new() { Size = new(210f, 56f) }, gift.WatchVideoAd, out gift.rewardedTxt);
     }
 
-    private static void ShopGift(SceneObject shop)
+    private static void ShopGift(SceneObject card)
     {
-        var card = shop.Transform.Find("Card")!.SceneObject;
-        var holder = Rect(card, "ShopGiftVideo", new Vector2(1f, 1f), new Vector2(420f, 56f), new Vector2(-370f, -36f), new Vector2(1f, 1f));
+        var holder = Rect(card, "ShopGiftVideo", new() { Anchor = Anchors.TopRight, Size = new(420f, 56f), Position = new(-370f, -36f) });
         var gift = holder.AddBehaviour<GiftAdShopVideo>();
-        gift.rewardedTxt = UiStyle.Plain(Label(Rect(holder, "Reward", new Vector2(0f, 0.5f), new Vector2(270f, 44f), Vector2.Zero, new Vector2(0f, 0.5f)), "", 24, TextAnchor.MiddleRight, UiStyle.Ink));
-        var button = Rect(holder, "GiftButton", new Vector2(1f, 0.5f), new Vector2(130f, 56f), Vector2.Zero, new Vector2(1f, 0.5f));
-        Image(button, UiPictures.Button("green"), Color.White, sliced: true, raycast: true);
-        Pressable(button, UiPictures.Button, "green", gift.WatchVideoAd);
-        Image(Rect(button, "Icon", new Vector2(0.5f, 0.5f), new Vector2(40f, 40f), new Vector2(-22f, 2f)), UiPictures.Icon("play"), Color.White).PreserveAspect = true;
-        Image(Rect(button, "Coin", new Vector2(0.5f, 0.5f), new Vector2(36f, 36f), new Vector2(24f, 2f)), UiPictures.Icon("coin"), Color.White).PreserveAspect = true;
+        gift.rewardedTxt = UiStyle.Plain(Label(Rect(holder, "Reward", new() { Anchor = Anchors.Left, Size = new(270f, 44f) }), "", 24, TextAnchor.MiddleRight, UiStyle.Ink));
+        var button = Rect(holder, "GiftButton", new() { Anchor = Anchors.Right, Size = new(130f, 56f) });
+        Image(button, UiPictures.Button(ButtonColor.Green), Color.White, sliced: true, raycast: true);
+        Pressable(button, UiPictures.Button, ButtonColor.Green, gift.WatchVideoAd);
+        Image(Rect(button, "Icon", new() { Size = new(40f, 40f), Position = new(-22f, 2f) }), UiPictures.Icon(UiIcon.Play), Color.White).PreserveAspect = true;
+        Image(Rect(button, "Coin", new() { Size = new(36f, 36f), Position = new(24f, 2f) }), UiPictures.Icon(UiIcon.Coin), Color.White).PreserveAspect = true;
         gift.but = button;
     }
 
@@ -52,7 +48,7 @@ public sealed class GiftAdInstaller : ISceneInstaller
     private static void OfferGift(SceneObject card)
     {
         var gift = card.AddBehaviour<GiftAdGameVideo>();
-        gift.button = VideoButton(card, "WatchVideo", new Vector2(240f, 64f), new Vector2(-130f, -100f), () =>
+        gift.button = VideoButton(card, "WatchVideo", new() { Size = new(240f, 64f), Position = new(-130f, -100f) }, () =>
         {
             gift.WatchVideoAd();
             NotEnoughCoins.Instance?.Panel?.SetActive(false);
@@ -60,15 +56,15 @@ public sealed class GiftAdInstaller : ISceneInstaller
     }
 
     // A green pill: the play picture, "+" and the reward, a coin.
-    private static SceneObject VideoButton(SceneObject parent, string name, Vector2 size, Vector2 position, Action onClick, out Text? reward)
+    private static SceneObject VideoButton(SceneObject parent, string name, RectSpec at, Action onClick, out Text? reward)
     {
-        var button = Centred(parent, name, size, position);
-        Image(button, UiPictures.Button("green"), Color.White, sliced: true, raycast: true);
-        Pressable(button, UiPictures.Button, "green", onClick);
-        Image(Rect(button, "Icon", new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(30f, 2f)), UiPictures.Icon("play"), Color.White).PreserveAspect = true;
-        UiStyle.Raised(Label(Rect(button, "Plus", new Vector2(0.5f, 0.5f), new Vector2(30f, 40f), new Vector2(-12f, 3f)), "+", 28, TextAnchor.MiddleRight, UiStyle.Cream));
-        reward = UiStyle.Raised(Label(Rect(button, "Reward", new Vector2(0.5f, 0.5f), new Vector2(60f, 40f), new Vector2(33f, 3f)), "", 28, TextAnchor.MiddleLeft, UiStyle.Cream));
-        Image(Rect(button, "Coin", new Vector2(1f, 0.5f), new Vector2(36f, 36f), new Vector2(-26f, 2f)), UiPictures.Icon("coin"), Color.White).PreserveAspect = true;
+        var button = Rect(parent, name, at);
+        Image(button, UiPictures.Button(ButtonColor.Green), Color.White, sliced: true, raycast: true);
+        Pressable(button, UiPictures.Button, ButtonColor.Green, onClick);
+        Image(Rect(button, "Icon", new() { Anchor = Anchors.Left, Size = new(40f, 40f), Position = new(30f, 2f) }), UiPictures.Icon(UiIcon.Play), Color.White).PreserveAspect = true;
+        UiStyle.Raised(Label(Rect(button, "Plus", new() { Size = new(30f, 40f), Position = new(-12f, 3f) }), "+", 28, TextAnchor.MiddleRight, UiStyle.Cream));
+        reward = UiStyle.Raised(Label(Rect(button, "Reward", new() { Size = new(60f, 40f), Position = new(33f, 3f) }), "", 28, TextAnchor.MiddleLeft, UiStyle.Cream));
+        Image(Rect(button, "Coin", new() { Anchor = Anchors.Right, Size = new(36f, 36f), Position = new(-26f, 2f) }), UiPictures.Icon(UiIcon.Coin), Color.White).PreserveAspect = true;
         return button;
     }
 }

@@ -16,51 +16,50 @@ public sealed class HomeInstaller : ISceneInstaller
     {
         ArgumentNullException.ThrowIfNull(context);
         var canvas = context.Canvas;
-        // The home screen lies under the panels: its installer runs first, so it is drawn first.
-        var home = Stretched(canvas, "Home");
-        var title = Label(Rect(home, "Title", new Vector2(0.5f, 1f), new Vector2(900f, 130f), new Vector2(120f, -100f)), "Arrowkeep", 104);
+        var home = context.OnLayer(Stretched(canvas, "Home"), MenuLayer.Home);
+        var title = Label(Rect(home, "Title", new() { Anchor = Anchors.Top, Size = new(900f, 130f), Position = new(120f, -100f) }), "Arrowkeep", 104);
         title.OutlineWidth = 5f;
         title.ShadowColor = new Color(0.1f, 0.08f, 0.15f, 0.5f);
         title.ShadowOffset = new Vector2(0f, -6f);
-        Label(Rect(home, "Tagline", new Vector2(0.5f, 1f), new Vector2(900f, 40f), new Vector2(120f, -232f)), "Hold the wall. Every wave brings worse.", 28);
+        Label(Rect(home, "Tagline", new() { Anchor = Anchors.Top, Size = new(900f, 40f), Position = new(120f, -232f) }), "Hold the wall. Every wave brings worse.", 28);
 
-        Call(home, "PlayButton", "play", "green", 150, new Vector2(120, 10), "Play", m => m.OpenGameMap(true), new Vector2(0.5f, 0.5f));
-        var bottom = new Vector2(0.5f, 0f);
-        Call(home, "ShopButton", "upgrade", "yellow", 96, new Vector2(-240, 90), "Shop", m => m.OpenShop(true), bottom);
-        Call(home, "SettingsButton", "shield", "blue", 96, new Vector2(-100, 90), "Settings", m => m.Setting(true), bottom);
-        Call(home, "TutorialButton", "help", "blue", 96, new Vector2(40, 90), "Tutorial", m => m.Tutorial(), bottom);
-        Call(home, "SoundButton", "sound_on", "blue", 96, new Vector2(180, 90), "Sound", m => m.TurnSound(), bottom, out var soundImage);
-        Call(home, "MusicButton", "music_on", "blue", 96, new Vector2(320, 90), "Music", m => m.TurnMusic(), bottom, out var musicImage);
-        Call(home, "ExitButton", "close", "red", 96, new Vector2(460, 90), "Quit", m => m.ExitGame(), bottom);
-        var social = new Vector2(0f, 0f);
+        Call(home, "PlayButton", UiIcon.Play, ButtonColor.Green, 150, new Vector2(120, 10), "Play", m => m.OpenGameMap(true), anchor: Anchors.Centre);
+        var bottom = Anchors.Bottom;
+        Call(home, "ShopButton", UiIcon.Upgrade, ButtonColor.Yellow, 96, new Vector2(-240, 90), "Shop", m => m.OpenShop(true), anchor: bottom);
+        Call(home, "SettingsButton", UiIcon.Shield, ButtonColor.Blue, 96, new Vector2(-100, 90), "Settings", m => m.Setting(true), anchor: bottom);
+        Call(home, "TutorialButton", UiIcon.Help, ButtonColor.Blue, 96, new Vector2(40, 90), "Tutorial", m => m.Tutorial(), anchor: bottom);
+        Call(home, "SoundButton", UiIcon.SoundOn, ButtonColor.Blue, 96, new Vector2(180, 90), "Sound", m => m.TurnSound(), out var soundImage, anchor: bottom);
+        Call(home, "MusicButton", UiIcon.MusicOn, ButtonColor.Blue, 96, new Vector2(320, 90), "Music", m => m.TurnMusic(), out var musicImage, anchor: bottom);
+        Call(home, "ExitButton", UiIcon.Close, ButtonColor.Red, 96, new Vector2(460, 90), "Quit", m => m.ExitGame(), anchor: bottom);
+        var social = Anchors.BottomLeft;
         SmallLink(home, "FacebookButton", "Community", new Vector2(100, 40), social, m => m.Facebook());
         SmallLink(home, "TwitterButton", "News", new Vector2(260, 40), social, m => m.Twitter());
 
-        var coinsBox = Rect(home, "Coins", new Vector2(1f, 1f), new Vector2(250f, 56f), new Vector2(-24f, -24f), new Vector2(1f, 1f));
+        var coinsBox = Rect(home, "Coins", new() { Anchor = Anchors.TopRight, Size = new(250f, 56f), Position = new(-24f, -24f) });
         Image(coinsBox, UiPictures.GlassPanel, Color.White, sliced: true);
-        Image(Rect(coinsBox, "Icon", new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(30f, 0f)), UiPictures.Icon("coin"), Color.White).PreserveAspect = true;
-        var coins = Label(Rect(coinsBox, "Value", new Vector2(1f, 0.5f), new Vector2(130f, 40f), new Vector2(-66f, 0f), new Vector2(1f, 0.5f)), "0", 26, TextAnchor.MiddleRight);
+        Image(Rect(coinsBox, "Icon", new() { Anchor = Anchors.Left, Size = new(40f, 40f), Position = new(30f, 0f) }), UiPictures.Icon(UiIcon.Coin), Color.White).PreserveAspect = true;
+        var coins = Label(Rect(coinsBox, "Value", new() { Anchor = Anchors.Right, Size = new(130f, 40f), Position = new(-66f, 0f) }), "0", 26, TextAnchor.MiddleRight);
         // The coin store opens from the coins themselves.
-        IconButton(coinsBox, "StoreButton", "plus", "green", 44, new Vector2(-30f, 0f), null, () => Run(m => m.OpenStore(true)), new Vector2(1f, 0.5f));
+        IconButton(coinsBox, "StoreButton", UiIcon.Plus, ButtonColor.Green, 44, new Vector2(-30f, 0f), null, () => Run(m => m.OpenStore(true)), anchor: Anchors.Right);
 
-        context.Put(new MenuParts.Home(coins, soundImage, musicImage));
+        context.Put(new MenuParts.Home(home, coins, soundImage, musicImage));
     }
 
-    private static SceneObject Call(SceneObject parent, string name, string icon, string color, float size, Vector2 position, string caption, Action<MainMenuMgr> action, Vector2 anchor) =>
-        Call(parent, name, icon, color, size, position, caption, action, anchor, out _);
+    private static SceneObject Call(SceneObject parent, string name, UiIcon icon, ButtonColor color, float size, Vector2 position, string caption, Action<MainMenuMgr> action, Vector2 anchor) =>
+        Call(parent, name, icon, color, size, position, caption, action, out _, anchor);
 
-    private static SceneObject Call(SceneObject parent, string name, string icon, string color, float size, Vector2 position, string caption, Action<MainMenuMgr> action, Vector2 anchor, out Image glyph)
+    private static SceneObject Call(SceneObject parent, string name, UiIcon icon, ButtonColor color, float size, Vector2 position, string caption, Action<MainMenuMgr> action, out Image glyph, Vector2 anchor)
     {
-        var holder = IconButton(parent, name, icon, color, size, position, null, () => Run(action), out glyph, anchor);
-        UiStyle.Raised(Label(Centred(holder, "Caption", new Vector2(size + 60, 32), new Vector2(0, -size / 2f - 4)), caption, 24, TextAnchor.MiddleCenter, UiStyle.Cream));
+        var holder = IconButton(parent, name, icon, color, size, position, null, () => Run(action), out glyph, anchor: anchor);
+        UiStyle.Raised(Label(Rect(holder, "Caption", new() { Size = new(size + 60, 32), Position = new(0, -size / 2f - 4) }), caption, 24, TextAnchor.MiddleCenter, UiStyle.Cream));
         return holder;
     }
 
     private static void SmallLink(SceneObject parent, string name, string caption, Vector2 position, Vector2 anchor, Action<MainMenuMgr> action)
     {
-        var obj = Rect(parent, name, anchor, new Vector2(140, 44), position, new Vector2(0.5f, 0.5f));
-        Image(obj, UiPictures.Button("grey"), Color.White, sliced: true, raycast: true);
-        Pressable(obj, UiPictures.Button, "grey", () => Run(action));
+        var obj = Rect(parent, name, new() { Anchor = anchor, Pivot = Anchors.Centre, Size = new(140, 44), Position = position });
+        Image(obj, UiPictures.Button(ButtonColor.Grey), Color.White, sliced: true, raycast: true);
+        Pressable(obj, UiPictures.Button, ButtonColor.Grey, () => Run(action));
         UiStyle.Raised(Caption(obj, "Label", caption, 22, UiStyle.Cream, new Vector2(0, 2)));
     }
 

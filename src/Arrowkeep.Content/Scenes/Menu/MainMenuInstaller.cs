@@ -17,15 +17,14 @@ public sealed class MainMenuInstaller : ISceneInstaller
         ArgumentNullException.ThrowIfNull(context);
         var canvas = context.Canvas;
         var home = context.Get<MenuParts.Home>();
-        var exit = ExitDialog(canvas);
-        var loading = LoadingPanel(canvas, out var slider, out var percent);
+        var exit = context.OnLayer(ExitDialog(canvas), MenuLayer.ExitDialog);
+        var loading = context.OnLayer(LoadingPanel(canvas, out var slider, out var percent), MenuLayer.Loading);
         var map = context.Get<MenuParts.Map>().Panel;
         var shop = context.Get<MenuParts.Shop>();
         var store = context.Get<MenuParts.Store>();
-        var settings = SettingsScreen.Build(canvas, () => MainMenuMgr.Instance?.Setting(false));
+        var settings = context.OnLayer(SettingsScreen.Build(canvas, () => MainMenuMgr.Instance?.Setting(false)), MenuLayer.Settings);
         context.Put(new MenuParts.Settings(settings));
-        // The fader lies over everything else; the tip line is on the persistent canvas above it.
-        Fader(canvas);
+        context.OnLayer(Fader(canvas), MenuLayer.Fader);
 
         canvas.AddBehaviour<MainMenuMgr>(m =>
         {
@@ -34,8 +33,8 @@ public sealed class MainMenuInstaller : ISceneInstaller
             m.exitDialog = exit;
             m.coinTxt = [home.Coins, shop.Coins, store.Coins];
             (m.soundImage, m.musicImage) = (home.Sound, home.Music);
-            (m.soundImageOn, m.soundImageOff) = (UiPictures.Icon("sound_on"), UiPictures.Icon("sound_off"));
-            (m.musicImageOn, m.musicImageOff) = (UiPictures.Icon("music_on"), UiPictures.Icon("music_off"));
+            (m.soundImageOn, m.soundImageOff) = (UiPictures.Icon(UiIcon.SoundOn), UiPictures.Icon(UiIcon.SoundOff));
+            (m.musicImageOn, m.musicImageOff) = (UiPictures.Icon(UiIcon.MusicOn), UiPictures.Icon(UiIcon.MusicOff));
             (m.slider, m.progressText) = (slider, percent);
             (m.facebookUrl, m.twitterUrl) = (context.Launch.FacebookUrl, context.Launch.TwitterUrl);
         });
@@ -51,9 +50,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
     {
         var panel = Overlay(canvas, "ExitPanel");
         var card = Card(panel, new Vector2(560, 320), "Quit?");
-        UiStyle.Plain(Label(Centred(card, "Text", new Vector2(480, 80), new Vector2(0, 30)), "Leave the fortress for now?", 30, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
-        TextButton(card, "Quit", "Quit", "red", new Vector2(200, 68), new Vector2(-120, -90), () => Run(m => m.Quit()), fontSize: 28);
-        TextButton(card, "Stay", "Stay", "green", new Vector2(200, 68), new Vector2(120, -90), () => Run(m => m.CloseExitDialog()), fontSize: 28);
+        UiStyle.Plain(Label(Rect(card, "Text", new() { Size = new(480, 80), Position = new(0, 30) }), "Leave the fortress for now?", 30, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
+        TextButton(card, "Quit", "Quit", ButtonColor.Red, new() { Size = new(200, 68), Position = new(-120, -90) }, () => Run(m => m.Quit()), fontSize: 28);
+        TextButton(card, "Stay", "Stay", ButtonColor.Green, new() { Size = new(200, 68), Position = new(120, -90) }, () => Run(m => m.CloseExitDialog()), fontSize: 28);
         return panel;
     }
 
@@ -61,9 +60,9 @@ public sealed class MainMenuInstaller : ISceneInstaller
     {
         var panel = Stretched(canvas, "Loading");
         Image(panel, null, Color.Hex("#1b1424"), raycast: true);
-        UiStyle.Raised(Label(Centred(panel, "Title", new Vector2(600, 60), new Vector2(0, 60)), "Loading...", 44, TextAnchor.MiddleCenter, UiStyle.Cream));
-        slider = ProgressBar(panel, "Bar", new Vector2(600, 48), new Vector2(0, -10), new Vector2(9, 9));
-        percent = UiStyle.Raised(Label(Centred(panel, "Percent", new Vector2(300, 44), new Vector2(0, -64)), "0%", 30, TextAnchor.MiddleCenter, UiStyle.Cream));
+        UiStyle.Raised(Label(Rect(panel, "Title", new() { Size = new(600, 60), Position = new(0, 60) }), "Loading...", 44, TextAnchor.MiddleCenter, UiStyle.Cream));
+        slider = ProgressBar(panel, "Bar", new() { Size = new(600, 48), Position = new(0, -10) }, fillInset: new Vector2(9, 9));
+        percent = UiStyle.Raised(Label(Rect(panel, "Percent", new() { Size = new(300, 44), Position = new(0, -64) }), "0%", 30, TextAnchor.MiddleCenter, UiStyle.Cream));
         return panel;
     }
 

@@ -24,15 +24,15 @@ public sealed class MapInstaller : ISceneInstaller
         ArgumentNullException.ThrowIfNull(context);
         var levels = LevelFileReader.Read(LevelTable.ReadShippedFile(), LevelTable.FileName, EnemyTemplates.Kinds, [.. PlayingArt.Backgrounds.Keys]).Levels;
         var worlds = Math.Max(1, levels.Count == 0 ? 1 : levels.Max(l => l.World));
-        var panel = Stretched(context.Canvas, "MapUI");
+        var panel = context.OnLayer(Stretched(context.Canvas, "MapUI"), MenuLayer.Map);
         Image(panel, null, MapBackground, raycast: true);
 
         float page = MapLayout.Width;
         // The page shown sits in the middle of the screen, whatever its shape; the turns move the strip by whole pages.
-        var strip = Rect(panel, "BlockLevel", new Vector2(0.5f, 0.5f), new Vector2(page * worlds, MapLayout.Height), Vector2.Zero, new Vector2(0.5f / worlds, 0.5f));
+        var strip = Rect(panel, "BlockLevel", new() { Pivot = new Vector2(0.5f / worlds, 0.5f), Size = new(page * worlds, MapLayout.Height) });
         for (var w = 1; w <= worlds; w++)
         {
-            var sheet = Rect(strip, "World" + w.ToString(CultureInfo.InvariantCulture), new Vector2(0f, 0.5f), new Vector2(page, MapLayout.Height), new Vector2(page * (w - 1), 0f), new Vector2(0f, 0.5f));
+            var sheet = Rect(strip, "World" + w.ToString(CultureInfo.InvariantCulture), new() { Anchor = Anchors.Left, Size = new(page, MapLayout.Height), Position = new(page * (w - 1), 0f) });
             Image(sheet, UiPictures.Get("map_world" + Math.Min(w, 3).ToString(CultureInfo.InvariantCulture)), Color.White);
             var onPage = levels.Where(l => l.World == w).OrderBy(l => l.Level).ToList();
             for (var i = 0; i < onPage.Count; i++)
@@ -50,16 +50,15 @@ public sealed class MapInstaller : ISceneInstaller
             m.step = page;
             m.music = context.Clip(GameSounds.MusicMenu);
         });
-        var counterBox = Rect(panel, "Counter", new Vector2(0.5f, 0f), new Vector2(180, 56), new Vector2(0, 20), new Vector2(0.5f, 0f));
+        var counterBox = Rect(panel, "Counter", new() { Anchor = Anchors.Bottom, Size = new(180, 56), Position = new(0, 20) });
         Image(counterBox, UiPictures.GlassPanel, Color.White, sliced: true);
         map.worldTxt = Label(Stretched(counterBox, "Text"), "1/" + worlds.ToString(CultureInfo.InvariantCulture), 30);
         // Beside the page counter, clear of the levels at either end of the path.
-        var bottom = new Vector2(0.5f, 0f);
-        var previous = IconButton(panel, "PreviousWorld", "next", "blue", 76, new Vector2(-160, 48), null, map.Pre, bottom);
-        previous.Transform.Find("Button/Icon")!.LocalScale = new Vector3(-1f, 1f, 1f);
-        IconButton(panel, "NextWorld", "next", "blue", 76, new Vector2(160, 48), null, map.Next, bottom);
-        IconButton(panel, "CloseMap", "close", "red", 72, new Vector2(-50, -50), null, () => MainMenuMgr.Instance?.OpenGameMap(false), new Vector2(1f, 1f));
-        UiStyle.Raised(Label(Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(700, 60), new Vector2(0, -40)), "Choose a level", 40, TextAnchor.MiddleCenter, UiStyle.Cream));
+        IconButton(panel, "PreviousWorld", UiIcon.Next, ButtonColor.Blue, 76, new Vector2(-160, 48), null, map.Pre, out var back, anchor: Anchors.Bottom);
+        back.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        IconButton(panel, "NextWorld", UiIcon.Next, ButtonColor.Blue, 76, new Vector2(160, 48), null, map.Next, anchor: Anchors.Bottom);
+        IconButton(panel, "CloseMap", UiIcon.Close, ButtonColor.Red, 72, new Vector2(-50, -50), null, () => MainMenuMgr.Instance?.OpenGameMap(false), anchor: Anchors.TopRight);
+        UiStyle.Raised(Label(Rect(panel, "Title", new() { Anchor = Anchors.Top, Size = new(700, 60), Position = new(0, -40) }), "Choose a level", 40, TextAnchor.MiddleCenter, UiStyle.Cream));
         context.Put(new MenuParts.Map(panel));
     }
 
@@ -80,19 +79,19 @@ public sealed class MapInstaller : ISceneInstaller
     private static void LevelButton(SceneObject sheet, int level, int world, float t)
     {
         var at = MapLayout.PathPoint(t);
-        var holder = Centred(sheet, "Level" + level.ToString(CultureInfo.InvariantCulture), new Vector2(96, 110), new Vector2(at.X, -at.Y), new Vector2(0f, 1f));
-        var face = Centred(holder, "Face", new Vector2(96, 96), new Vector2(0, 8));
-        var locked = Picture(face, "Lock", UiPictures.Get("level_button_locked"), new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
-        var open = Picture(face, "Open", UiPictures.Get("level_button"), new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
-        var pass = Picture(face, "Pass", UiPictures.Get("level_button_passed"), new Vector2(0.5f, 0.5f), new Vector2(96, 96), Vector2.Zero);
+        var holder = Rect(sheet, "Level" + level.ToString(CultureInfo.InvariantCulture), new() { Anchor = Anchors.TopLeft, Pivot = Anchors.Centre, Size = new(96, 110), Position = new(at.X, -at.Y) });
+        var face = Rect(holder, "Face", new() { Size = new(96, 96), Position = new(0, 8) });
+        var locked = Picture(face, "Lock", UiPictures.Get("level_button_locked"), new() { Size = new(96, 96) });
+        var open = Picture(face, "Open", UiPictures.Get("level_button"), new() { Size = new(96, 96) });
+        var pass = Picture(face, "Pass", UiPictures.Get("level_button_passed"), new() { Size = new(96, 96) });
         var number = Label(Stretched(face, "Number"), level.ToString(CultureInfo.InvariantCulture), 36);
-        Picture(locked, "Padlock", UiPictures.Icon("lock"), new Vector2(0.5f, 0f), new Vector2(40, 40), new Vector2(0, 4));
-        var stars = Rect(holder, "Stars", new Vector2(0.5f, 0f), new Vector2(96, 32), new Vector2(0, 4), new Vector2(0.5f, 0f));
+        Picture(locked, "Padlock", UiPictures.Icon(UiIcon.Lock), new() { Anchor = Anchors.Bottom, Pivot = Anchors.Centre, Size = new(40, 40), Position = new(0, 4) });
+        var stars = Rect(holder, "Stars", new() { Anchor = Anchors.Bottom, Size = new(96, 32), Position = new(0, 4) });
         var full = new SceneObject[3];
         for (var i = 0; i < 3; i++)
         {
-            var slot = Picture(stars, "Slot" + (i + 1).ToString(CultureInfo.InvariantCulture), UiPictures.Get("star_empty"), new Vector2(0.5f, 0.5f), new Vector2(30, 30), new Vector2((i - 1) * 30, i == 1 ? 4 : 0));
-            full[i] = Picture(slot, "Star", UiPictures.Get("star_full"), new Vector2(0.5f, 0.5f), new Vector2(30, 30), Vector2.Zero);
+            var slot = Picture(stars, "Slot" + (i + 1).ToString(CultureInfo.InvariantCulture), UiPictures.Get("star_empty"), new() { Size = new(30, 30), Position = new((i - 1) * 30, i == 1 ? 4 : 0) });
+            full[i] = Picture(slot, "Star", UiPictures.Get("star_full"), new() { Size = new(30, 30) });
         }
         var hit = Image(holder, null, Color.Clear, raycast: true);
         var button = holder.AddBehaviour<Button>(b => b.TargetGraphic = hit);

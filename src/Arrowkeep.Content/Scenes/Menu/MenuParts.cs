@@ -6,11 +6,12 @@ namespace Arrowkeep.Content.Scenes.Menu;
 /// <summary>The home screen's panels, handed from their installers to the one that wires the main menu.</summary>
 public static class MenuParts
 {
-    public sealed record Home(Text Coins, Image Sound, Image Music);
+    public sealed record Home(SceneObject Panel, Text Coins, Image Sound, Image Music);
 
     public sealed record Map(SceneObject Panel);
 
-    public sealed record Shop(SceneObject Panel, Text Coins);
+    /// <summary>The shop, its card, and the card of the offer made when the coins fall short.</summary>
+    public sealed record Shop(SceneObject Panel, SceneObject Card, Text Coins, SceneObject OfferCard);
 
     public sealed record Store(SceneObject Panel, Text Coins);
 

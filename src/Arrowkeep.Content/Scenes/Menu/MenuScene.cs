@@ -8,7 +8,7 @@ public static class MenuScene
 {
     public const string Name = "Menu";
 
-    /// <summary>What the home screen is made of, in the order it is built (and drawn).</summary>
+    /// <summary>What the home screen is made of, in the order it is built; <see cref="MenuLayer"/> says what is drawn over what.</summary>
     public static ISceneInstaller[] Installers() =>
     [
         .. SceneKit.Shared(GameSounds.MusicMenu),
@@ -18,7 +18,6 @@ public static class MenuScene
         new FortressPictureInstaller(),
         new HomeInstaller(),
         new MapInstaller(),
-        // Over the map, under the shop, the store and the dialogs.
         new AccountBadgeInstaller(),
         new ShopInstaller(),
         new StoreInstaller(),

@@ -21,15 +21,15 @@ public static class SettingsScreen
         var effects = VolumeRow(card, "Effects", "Effects volume", 50);
         var fullscreen = ToggleRow(card, "Fullscreen", "Full screen", -30);
         var fps = ToggleRow(card, "ShowFps", "Show frame rate", -100);
-        TextButton(card, "Reset", "Reset progress", "red", new Vector2(300, 68), new Vector2(-150, -190), () => Call(p => p.AskReset()), fontSize: 26);
-        TextButton(card, "Done", "Done", "green", new Vector2(220, 68), new Vector2(170, -190), close, fontSize: 28);
-        IconButton(card, "Close", "close", "red", 72, new Vector2(-22, -22), null, close, new Vector2(1f, 1f));
+        TextButton(card, "Reset", "Reset progress", ButtonColor.Red, new() { Size = new(300, 68), Position = new(-150, -190) }, () => Call(p => p.AskReset()), fontSize: 26);
+        TextButton(card, "Done", "Done", ButtonColor.Green, new() { Size = new(220, 68), Position = new(170, -190) }, close, fontSize: 28);
+        IconButton(card, "Close", UiIcon.Close, ButtonColor.Red, 72, new Vector2(-22, -22), null, close, anchor: Anchors.TopRight);
 
         var confirm = Overlay(panel, "ConfirmReset");
         var ask = Card(confirm, new Vector2(620, 360), "Reset?");
-        UiStyle.Plain(Label(Centred(ask, "Question", new Vector2(540, 120), new Vector2(0, 30)), "Start again from level 1? Your coins, stars, upgrades and boosts are lost for good.", 26, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
-        TextButton(ask, "Yes", "Reset", "red", new Vector2(220, 68), new Vector2(-130, -110), () => Call(p => p.ConfirmReset()), fontSize: 28);
-        TextButton(ask, "No", "Keep", "green", new Vector2(220, 68), new Vector2(130, -110), () => Call(p => p.CancelReset()), fontSize: 28);
+        UiStyle.Plain(Label(Rect(ask, "Question", new() { Size = new(540, 120), Position = new(0, 30) }), "Start again from level 1? Your coins, stars, upgrades and boosts are lost for good.", 26, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
+        TextButton(ask, "Yes", "Reset", ButtonColor.Red, new() { Size = new(220, 68), Position = new(-130, -110) }, () => Call(p => p.ConfirmReset()), fontSize: 28);
+        TextButton(ask, "No", "Keep", ButtonColor.Green, new() { Size = new(220, 68), Position = new(130, -110) }, () => Call(p => p.CancelReset()), fontSize: 28);
 
         panel.AddBehaviour<SettingsPanel>(p =>
         {
@@ -50,12 +50,12 @@ public static class SettingsScreen
 
     private static Slider VolumeRow(SceneObject card, string name, string caption, float y)
     {
-        UiStyle.Plain(Label(Rect(card, name + "Label", new Vector2(0.5f, 0.5f), new Vector2(260, 50), new Vector2(-290, y), new Vector2(0f, 0.5f)), caption, 28, TextAnchor.MiddleLeft, UiStyle.Ink));
-        var track = Rect(card, name + "Slider", new Vector2(0.5f, 0.5f), new Vector2(320, 28), new Vector2(110, y), new Vector2(0.5f, 0.5f));
+        UiStyle.Plain(Label(Rect(card, name + "Label", new() { Pivot = Anchors.Left, Size = new(260, 50), Position = new(-290, y) }), caption, 28, TextAnchor.MiddleLeft, UiStyle.Ink));
+        var track = Rect(card, name + "Slider", new() { Size = new(320, 28), Position = new(110, y) });
         Image(track, UiPictures.Get("slider_track"), Color.White, sliced: true, raycast: true);
         var fill = Stretched(track, "Fill");
         Image(fill, UiPictures.Get("slider_fill"), Color.White, sliced: true);
-        var knob = Centred(track, "Knob", new Vector2(44, 44), Vector2.Zero);
+        var knob = Rect(track, "Knob", new() { Size = new(44, 44) });
         Image(knob, UiPictures.Get("slider_knob"), Color.White).PreserveAspect = true;
         var knobRect = knob.GetBehaviour<RectTransform>()!;
         return track.AddBehaviour<Slider>(s =>
@@ -68,8 +68,8 @@ public static class SettingsScreen
 
     private static Toggle ToggleRow(SceneObject card, string name, string caption, float y)
     {
-        UiStyle.Plain(Label(Rect(card, name + "Label", new Vector2(0.5f, 0.5f), new Vector2(300, 50), new Vector2(-290, y), new Vector2(0f, 0.5f)), caption, 28, TextAnchor.MiddleLeft, UiStyle.Ink));
-        var box = Centred(card, name + "Toggle", new Vector2(56, 56), new Vector2(-30 + 240, y));
+        UiStyle.Plain(Label(Rect(card, name + "Label", new() { Pivot = Anchors.Left, Size = new(300, 50), Position = new(-290, y) }), caption, 28, TextAnchor.MiddleLeft, UiStyle.Ink));
+        var box = Rect(card, name + "Toggle", new() { Size = new(56, 56), Position = new(-30 + 240, y) });
         Image(box, UiPictures.Get("checkbox_off"), Color.White, raycast: true).PreserveAspect = true;
         var mark = Stretched(box, "On");
         var on = Image(mark, UiPictures.Get("checkbox_on"), Color.White);

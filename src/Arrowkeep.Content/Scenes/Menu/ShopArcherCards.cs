@@ -28,7 +28,7 @@ public static class ShopArcherCards
 
     public static void Build(SceneObject upgradesPage)
     {
-        var area = Centred(upgradesPage, "Archers", new Vector2(500, 420), new Vector2(262, 0));
+        var area = Rect(upgradesPage, "Archers", new() { Size = new(500, 420), Position = new(262, 0) });
         var kinds = ArcherKindTable.Fielded;
         var pages = new List<SceneObject>();
         for (var i = 0; i < kinds.Count; i++)
@@ -38,8 +38,8 @@ public static class ShopArcherCards
             Card(pages[^1], kinds[i], 150 - (i % CardsPerPage * 122));
         }
 
-        var pager = Centred(area, "ArcherPager", new Vector2(300, 48), new Vector2(0, -188));
-        var label = UiStyle.Plain(Label(Centred(pager, "Page", new Vector2(100, 40), Vector2.Zero), "1/1", 24, TextAnchor.MiddleCenter, UiStyle.Ink));
+        var pager = Rect(area, "ArcherPager", new() { Size = new(300, 48), Position = new(0, -188) });
+        var label = UiStyle.Plain(Label(Rect(pager, "Page", new() { Size = new(100, 40) }), "1/1", 24, TextAnchor.MiddleCenter, UiStyle.Ink));
         ShopCardPages flipper = null!;
         var previous = PageArrow(pager, "Previous", -90, () => flipper.Turn(-1));
         var next = PageArrow(pager, "Next", 90, () => flipper.Turn(1));
@@ -52,47 +52,47 @@ public static class ShopArcherCards
 
     private static Button PageArrow(SceneObject pager, string name, float x, Action onClick)
     {
-        var obj = Centred(pager, name, new Vector2(64, 44), new Vector2(x, 0));
-        Image(obj, UiPictures.Button("blue"), Color.White, sliced: true, raycast: true);
-        var button = Pressable(obj, UiPictures.Button, "blue", onClick);
+        var obj = Rect(pager, name, new() { Size = new(64, 44), Position = new(x, 0) });
+        Image(obj, UiPictures.Button(ButtonColor.Blue), Color.White, sliced: true, raycast: true);
+        var button = Pressable(obj, UiPictures.Button, ButtonColor.Blue, onClick);
         UiStyle.Raised(Caption(obj, "Label", name == "Previous" ? "<" : ">", 28, UiStyle.Cream, new Vector2(0, 3)));
         return button;
     }
 
     private static void Card(SceneObject page, ArcherKind kind, float y)
     {
-        var card = Centred(page, CardName(kind), CardSize, new Vector2(0, y));
+        var card = Rect(page, CardName(kind), new() { Size = CardSize, Position = new(0, y) });
         Image(card, UiPictures.GlassPanel, Color.White, sliced: true);
         var record = ArcherTemplates.Record(card.Engine, kind, card.Transform);
 
-        var portrait = Picture(card, "Portrait", UiPictures.Get("portrait_" + kind.Look), new Vector2(0f, 0.5f), new Vector2(92, 92), new Vector2(58, 0));
-        var doubleBadge = Badge(portrait, "DoubleBadge", "arrow_double", 0);
-        var poisonBadge = Badge(portrait, "PoisonBadge", "poison", 1);
-        var frostBadge = Badge(portrait, "FrostBadge", "frost", 1);
+        var portrait = Picture(card, "Portrait", UiPictures.Get("portrait_" + kind.Look), new() { Anchor = Anchors.Left, Pivot = Anchors.Centre, Size = new(92, 92), Position = new(58, 0) });
+        var doubleBadge = Badge(portrait, "DoubleBadge", UiIcon.ArrowDouble, 0);
+        var poisonBadge = Badge(portrait, "PoisonBadge", UiIcon.Poison, 1);
+        var frostBadge = Badge(portrait, "FrostBadge", UiIcon.Frost, 1);
 
         var left = new Vector2(0f, 0.5f);
         var pivot = new Vector2(0f, 0.5f);
-        Label(Rect(card, "Name", left, new Vector2(210, 30), new Vector2(112, 32), pivot), kind.Title, 24, TextAnchor.MiddleLeft, UiStyle.Gold);
-        var damage = Label(Rect(card, "Damage", left, new Vector2(170, 26), new Vector2(112, 6), pivot), "", 19, TextAnchor.MiddleLeft, UiStyle.Cream);
-        var damageStep = Label(Rect(card, "DamageStep", left, new Vector2(50, 26), new Vector2(284, 6), pivot), "", 19, TextAnchor.MiddleLeft, StepGreen);
-        var critical = Label(Rect(card, "Critical", left, new Vector2(170, 26), new Vector2(112, -18), pivot), "", 19, TextAnchor.MiddleLeft, UiStyle.Cream);
-        var criticalStep = Label(Rect(card, "CriticalStep", left, new Vector2(50, 26), new Vector2(284, -18), pivot), "", 19, TextAnchor.MiddleLeft, StepGreen);
+        Label(Rect(card, "Name", new() { Anchor = left, Pivot = pivot, Size = new(210, 30), Position = new(112, 32) }), kind.Title, 24, TextAnchor.MiddleLeft, UiStyle.Gold);
+        var damage = Label(Rect(card, "Damage", new() { Anchor = left, Pivot = pivot, Size = new(170, 26), Position = new(112, 6) }), "", 19, TextAnchor.MiddleLeft, UiStyle.Cream);
+        var damageStep = Label(Rect(card, "DamageStep", new() { Anchor = left, Pivot = pivot, Size = new(50, 26), Position = new(284, 6) }), "", 19, TextAnchor.MiddleLeft, StepGreen);
+        var critical = Label(Rect(card, "Critical", new() { Anchor = left, Pivot = pivot, Size = new(170, 26), Position = new(112, -18) }), "", 19, TextAnchor.MiddleLeft, UiStyle.Cream);
+        var criticalStep = Label(Rect(card, "CriticalStep", new() { Anchor = left, Pivot = pivot, Size = new(50, 26), Position = new(284, -18) }), "", 19, TextAnchor.MiddleLeft, StepGreen);
 
-        var dots = Rect(card, "Dots", left, new Vector2(120, 22), new Vector2(112, -40), pivot);
+        var dots = Rect(card, "Dots", new() { Anchor = left, Pivot = pivot, Size = new(120, 22), Position = new(112, -40) });
         var row = Stretched(dots, "Row");
         row.AddBehaviour<ShopDotRow>(r => r.spacing = 24f);
-        var dot = Picture(row, "Dot", UiPictures.Get("star_empty"), new Vector2(0.5f, 0.5f), new Vector2(20, 20), Vector2.Zero);
+        var dot = Picture(row, "Dot", UiPictures.Get("star_empty"), new() { Size = new(20, 20) });
 
-        var exp = Label(Rect(card, "Exp", new Vector2(1f, 0.5f), new Vector2(140, 24), new Vector2(-16, 36), new Vector2(1f, 0.5f)), "", 17, TextAnchor.MiddleCenter, UiStyle.Cream);
-        var icons = Centred(card, "Gifts", new Vector2(140, 26), new Vector2(-86, 12), new Vector2(1f, 0.5f));
-        var doubleIco = Gift(icons, "Double", "arrow_double", -40);
-        var iceIco = Gift(icons, "Ice", "frost", 0);
-        var poisonIco = Gift(icons, "Poison", "poison", 40);
+        var exp = Label(Rect(card, "Exp", new() { Anchor = Anchors.Right, Size = new(140, 24), Position = new(-16, 36) }), "", 17, TextAnchor.MiddleCenter, UiStyle.Cream);
+        var icons = Rect(card, "Gifts", new() { Anchor = Anchors.Right, Pivot = Anchors.Centre, Size = new(140, 26), Position = new(-86, 12) });
+        var doubleIco = Gift(icons, "Double", UiIcon.ArrowDouble, -40);
+        var iceIco = Gift(icons, "Ice", UiIcon.Frost, 0);
+        var poisonIco = Gift(icons, "Poison", UiIcon.Poison, 40);
 
-        var buy = Centred(card, "Upgrade", new Vector2(140, 48), new Vector2(-86, -28), new Vector2(1f, 0.5f));
-        var button = Button(buy, UiPictures.Button("green"), Color.White);
-        Image(Rect(buy, "Coin", new Vector2(0f, 0.5f), new Vector2(26, 26), new Vector2(22, 2)), UiPictures.Icon("coin"), Color.White).PreserveAspect = true;
-        var price = UiStyle.Raised(Label(Rect(buy, "Price", new Vector2(0.5f, 0.5f), new Vector2(90, 40), new Vector2(14, 3)), "", 24, TextAnchor.MiddleCenter, UiStyle.Cream));
+        var buy = Rect(card, "Upgrade", new() { Anchor = Anchors.Right, Pivot = Anchors.Centre, Size = new(140, 48), Position = new(-86, -28) });
+        var button = Button(buy, UiPictures.Button(ButtonColor.Green), Color.White);
+        Image(Rect(buy, "Coin", new() { Anchor = Anchors.Left, Size = new(26, 26), Position = new(22, 2) }), UiPictures.Icon(UiIcon.Coin), Color.White).PreserveAspect = true;
+        var price = UiStyle.Raised(Label(Rect(buy, "Price", new() { Size = new(90, 40), Position = new(14, 3) }), "", 24, TextAnchor.MiddleCenter, UiStyle.Cream));
 
         var upgrade = card.AddBehaviour<ShopGameCharacterUpgrade>(u =>
         {
@@ -111,13 +111,13 @@ public static class ShopArcherCards
     }
 
     // A gift's badge on the portrait's top right corner, as the archer wears it over its head in a battle.
-    private static SceneObject Badge(SceneObject portrait, string name, string icon, int index)
+    private static SceneObject Badge(SceneObject portrait, string name, UiIcon icon, int index)
     {
-        var badge = Picture(portrait, name, UiPictures.Icon(icon), new Vector2(1f, 1f), new Vector2(30, 30), new Vector2(-14 - (index * 30), -12));
+        var badge = Picture(portrait, name, UiPictures.Icon(icon), new() { Anchor = Anchors.TopRight, Pivot = Anchors.Centre, Size = new(30, 30), Position = new(-14 - (index * 30), -12) });
         badge.SetActive(false);
         return badge;
     }
 
-    private static Image Gift(SceneObject icons, string name, string icon, float x) =>
-        Picture(icons, name, UiPictures.Icon(icon), new Vector2(0.5f, 0.5f), new Vector2(26, 26), new Vector2(x, 0)).GetBehaviour<Image>()!;
+    private static Image Gift(SceneObject icons, string name, UiIcon icon, float x) =>
+        Picture(icons, name, UiPictures.Icon(icon), new() { Size = new(26, 26), Position = new(x, 0) }).GetBehaviour<Image>()!;
 }

@@ -23,14 +23,14 @@ public sealed class StoreInstaller : ISceneInstaller
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        var panel = Overlay(context.Canvas, "StoreUI");
+        var panel = context.OnLayer(Overlay(context.Canvas, "StoreUI"), MenuLayer.Store);
         // Built closed: the panel asks for the balance each time it opens and uploads the save each time it closes.
         panel.SetActive(false);
         var card = Card(panel, new Vector2(1100, 620), "Coin store");
-        IconButton(card, "Close", "close", "red", 76, new Vector2(-22, -22), null, () => MainMenuMgr.Instance?.OpenStore(false), new Vector2(1f, 1f));
+        IconButton(card, "Close", UiIcon.Close, ButtonColor.Red, 76, new Vector2(-22, -22), null, () => MainMenuMgr.Instance?.OpenStore(false), anchor: Anchors.TopRight);
         var coins = ShopInstaller.CoinBox(card, new Vector2(-150, -36));
 
-        var tabs = Centred(card, "Tabs", new Vector2(560, 64), new Vector2(0, 180));
+        var tabs = Rect(card, "Tabs", new() { Size = new(560, 64), Position = new(0, 180) });
         var group = tabs.AddBehaviour<ToggleGroup>();
         var coinTab = Tab(tabs, group, "ToggleCoin", "Coins", -140);
         Tab(tabs, group, UIShopPanel.PropsToggle, "Gems", 140);
@@ -47,9 +47,9 @@ public sealed class StoreInstaller : ISceneInstaller
     // A tab of the shop's look: grey while off, blue while on.
     private static Toggle Tab(SceneObject row, ToggleGroup group, string name, string caption, float x)
     {
-        var obj = Centred(row, name, new Vector2(260, 64), new Vector2(x, 0));
-        Image(obj, UiPictures.Button("grey"), Color.White, sliced: true, raycast: true);
-        var on = Image(Stretched(obj, "On"), UiPictures.Button("blue"), Color.White, sliced: true);
+        var obj = Rect(row, name, new() { Size = new(260, 64), Position = new(x, 0) });
+        Image(obj, UiPictures.Button(ButtonColor.Grey), Color.White, sliced: true, raycast: true);
+        var on = Image(Stretched(obj, "On"), UiPictures.Button(ButtonColor.Blue), Color.White, sliced: true);
         UiStyle.Raised(Caption(obj, "Label", caption, 28, UiStyle.Cream, new Vector2(0, 3)));
         var toggle = obj.AddBehaviour<Toggle>(t => (t.Graphic, t.Group) = (on, group));
         toggle.OnValueChanged.AddListener(isOn =>
@@ -62,10 +62,10 @@ public sealed class StoreInstaller : ISceneInstaller
 
     private static SceneObject List(SceneObject card, string name, ShopItemType kind, string unreachable)
     {
-        var page = Centred(card, name, new Vector2(1040, 420), new Vector2(0, -70));
-        var note = UiStyle.Plain(Label(Centred(page, "StoreUnreachable", new Vector2(760, 120), Vector2.Zero), unreachable, 28, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true)).SceneObject;
+        var page = Rect(card, name, new() { Size = new(1040, 420), Position = new(0, -70) });
+        var note = UiStyle.Plain(Label(Rect(page, "StoreUnreachable", new() { Size = new(760, 120) }), unreachable, 28, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true)).SceneObject;
         // Three packs fill the row; the row starts at its left edge.
-        var content = Centred(page, "Content", new Vector2(450, 200), Vector2.Zero);
+        var content = Rect(page, "Content", new() { Size = new(450, 200) });
         content.Transform.LocalScale = new Vector3(ListScale, ListScale, 1f);
         var entry = PackEntry(content);
         entry.SetActive(false);
@@ -82,12 +82,12 @@ public sealed class StoreInstaller : ISceneInstaller
     // One pack at half size (the list doubles it): its icon, amount and price; pressing it opens the pay window.
     private static SceneObject PackEntry(SceneObject content)
     {
-        var entry = Rect(content, "PackEntry", new Vector2(0f, 0.5f), new Vector2(140, 190), Vector2.Zero, new Vector2(0f, 0.5f));
+        var entry = Rect(content, "PackEntry", new() { Anchor = Anchors.Left, Size = new(140, 190) });
         Image(entry, UiPictures.GlassPanel, Color.White, sliced: true, raycast: true);
-        var icon = Image(Centred(entry, "Icon", new Vector2(56, 56), new Vector2(0, 46)), null, Color.White);
+        var icon = Image(Rect(entry, "Icon", new() { Size = new(56, 56), Position = new(0, 46) }), null, Color.White);
         icon.PreserveAspect = true;
-        var amount = Label(Centred(entry, "Amount", new Vector2(130, 26), new Vector2(0, -8)), "", 17, TextAnchor.MiddleCenter, UiStyle.Gold);
-        var price = Label(Centred(entry, "Price", new Vector2(130, 22), new Vector2(0, -50)), "", 14);
+        var amount = Label(Rect(entry, "Amount", new() { Size = new(130, 26), Position = new(0, -8) }), "", 17, TextAnchor.MiddleCenter, UiStyle.Gold);
+        var price = Label(Rect(entry, "Price", new() { Size = new(130, 22), Position = new(0, -50) }), "", 14);
         var button = entry.AddBehaviour<Button>();
         entry.AddBehaviour<UIStoreShopItem>(i => (i.txtTitle, i.imgId, i.txtPrice, i.btnBuy) = (amount, icon, price, button));
         return entry;

@@ -75,12 +75,11 @@ public sealed class AlliesInstaller : ISceneInstaller
             });
             var template = AllyTemplates.Create(engine, kind, effects, bullet.Shot);
             var caption = CultureInfo.InvariantCulture.TextInfo.ToTitleCase(name);
-            var parts = CoolDownButton(hud, "Buy" + caption, kind.Badge, "blue", 84f, new Vector2(130f + i * 116f, 74f), new Vector2(0.5f, 0f), string.Empty, caption);
-            parts.Button.SceneObject.Transform.Find("Key")!.SceneObject.SetActive(false);
-            Picture(parts.Button.SceneObject, "Portrait", UiPictures.Get("portrait_ally"), new Vector2(0.5f, 0.5f), new Vector2(60f, 60f), Vector2.Zero).GetBehaviour<Engine.UI.Image>()!.Color = kind.Tint;
-            var price = Label(Centred(parts.Holder, "Price", new Vector2(80f, 24f), new Vector2(-6f, 50f)), kind.Price.ToString(CultureInfo.InvariantCulture), 18, color: UiStyle.Gold);
-            Picture(parts.Holder, "ExpIcon", UiPictures.Icon("exp"), new Vector2(0.5f, 0.5f), new Vector2(20f, 20f), new Vector2(-38f, 50f));
-            var count = Label(Centred(parts.Button.SceneObject, "Count", new Vector2(60f, 22f), new Vector2(0f, -30f)), "0/" + kind.Max.ToString(CultureInfo.InvariantCulture), 16);
+            var parts = CoolDownButton(hud, "Buy" + caption, kind.Badge, ButtonColor.Blue, 84f, position: new Vector2(130f + i * 116f, 74f), anchor: Anchors.Bottom, key: null, caption: caption);
+            Picture(parts.Button.SceneObject, "Portrait", UiPictures.Get("portrait_ally"), new() { Size = new(60f, 60f) }).GetBehaviour<Engine.UI.Image>()!.Color = kind.Tint;
+            var price = Label(Rect(parts.Holder, "Price", new() { Size = new(80f, 24f), Position = new(-6f, 50f) }), kind.Price.ToString(CultureInfo.InvariantCulture), 18, color: UiStyle.Gold);
+            Picture(parts.Holder, "ExpIcon", UiPictures.Icon(UiIcon.Exp), new() { Size = new(20f, 20f), Position = new(-38f, 50f) });
+            var count = Label(Rect(parts.Button.SceneObject, "Count", new() { Size = new(60f, 22f), Position = new(0f, -30f) }), "0/" + kind.Max.ToString(CultureInfo.InvariantCulture), 16);
             parts.Holder.AddBehaviour<BuyEmagCharacterBtn>(b =>
             {
                 b.characterID = record;

@@ -19,23 +19,19 @@ namespace Arrowkeep.Content.Scenes.Playing;
 /// </summary>
 public static class BattleScreens
 {
-    private const string Green = "green";
-    private const string Blue = "blue";
-    private const string Yellow = "yellow";
-    private const string Red = "red";
 
     // The result cards: what the battle decided on the left, under the title, and the report on the right.
     private const float ResultX = -270f;
     private const float ReportX = 285f;
 
-    private static readonly (string Icon, string Line)[] HelpLines =
+    private static readonly (UiIcon Icon, string Line)[] HelpLines =
     [
-        ("shield", "Your archers on the wall aim and shoot on their own."),
-        ("exp", "Kills earn experience: click a wall badge for archers, buy allies below."),
-        ("arrow_freeze", "Q W E: double, poison and freeze arrows from your stock."),
-        ("lightning", "1 2 3: lightning, frost, poison; then click a glowing area."),
-        ("speed_x2", "Drag, arrow keys, A/D or the wheel look around; Space: speed."),
-        ("heart", "Keep most of the wall standing to win all three stars."),
+        (UiIcon.Shield, "Your archers on the wall aim and shoot on their own."),
+        (UiIcon.Exp, "Kills earn experience: click a wall badge for archers, buy allies below."),
+        (UiIcon.ArrowFreeze, "Q W E: double, poison and freeze arrows from your stock."),
+        (UiIcon.Lightning, "1 2 3: lightning, frost, poison; then click a glowing area."),
+        (UiIcon.SpeedX2, "Drag, arrow keys, A/D or the wheel look around; Space: speed."),
+        (UiIcon.Heart, "Keep most of the wall standing to win all three stars."),
     ];
 
     /// <summary>
@@ -43,15 +39,20 @@ public static class BattleScreens
     /// them) and returns their manager. The HUD object, when given, moves under the manager and becomes
     /// <see cref="MenuMgr.UI"/>; the pause and help buttons are added to it.
     /// </summary>
-    public static MenuMgr Build(SceneObject canvasRoot, SceneObject? hud = null)
+    public static MenuMgr Build(SceneObject canvasRoot, SceneObject? hud = null) => Build(canvasRoot, hud, out _);
+
+    /// <summary>As <see cref="Build(SceneObject, SceneObject?)"/>, also giving the object that holds the panels.</summary>
+    public static MenuMgr Build(SceneObject canvasRoot, SceneObject? hud, out SceneObject panels)
     {
         ArgumentNullException.ThrowIfNull(canvasRoot);
         MenuMgr menu = null!;
-        canvasRoot.Engine.Build(() => menu = BuildNow(canvasRoot, hud));
+        SceneObject made = null!;
+        canvasRoot.Engine.Build(() => menu = BuildNow(canvasRoot, hud, out made));
+        panels = made;
         return menu;
     }
 
-    private static MenuMgr BuildNow(SceneObject canvasRoot, SceneObject? hud)
+    private static MenuMgr BuildNow(SceneObject canvasRoot, SceneObject? hud, out SceneObject panels)
     {
         var engine = canvasRoot.Engine;
         var root = Stretched(canvasRoot, "BattleScreens");
@@ -64,7 +65,7 @@ public static class BattleScreens
 
         // Floating texts are put under the manager's object while the battle runs; the panels live in a
         // sibling after it, so they always cover the HUD and its numbers.
-        var panels = Stretched(canvasRoot, "BattleScreenPanels");
+        panels = Stretched(canvasRoot, "BattleScreenPanels");
 
         // The buttons call the manager through Instance: it is made last, once its panels exist.
         var level = GlobalEmagValue.levelPlaying;
@@ -88,10 +89,10 @@ public static class BattleScreens
             m.HelperUI = help;
             m.soundImage = soundImage;
             m.musicImage = musicImage;
-            m.soundImageOn = UiPictures.Icon("sound_on");
-            m.soundImageOff = UiPictures.Icon("sound_off");
-            m.musicImageOn = UiPictures.Icon("music_on");
-            m.musicImageOff = UiPictures.Icon("music_off");
+            m.soundImageOn = UiPictures.Icon(UiIcon.SoundOn);
+            m.soundImageOff = UiPictures.Icon(UiIcon.SoundOff);
+            m.musicImageOn = UiPictures.Icon(UiIcon.MusicOn);
+            m.musicImageOff = UiPictures.Icon(UiIcon.MusicOff);
             m.slider = slider;
             m.progressText = percent;
         });
@@ -108,9 +109,9 @@ public static class BattleScreens
     private static SceneObject StartBanner(SceneObject root, int level)
     {
         var banner = Stretched(root, "StartUI");
-        var ribbon = Picture(banner, "Banner", UiPictures.StartBanner, new Vector2(0.5f, 0.5f), new Vector2(640, 200), new Vector2(0, 40));
+        var ribbon = Picture(banner, "Banner", UiPictures.StartBanner, new() { Size = new(640, 200), Position = new(0, 40) });
         UiStyle.Raised(Caption(ribbon, "Title", "Level " + level.ToString(CultureInfo.InvariantCulture), 56, UiStyle.Cream, new Vector2(0, 10)));
-        var line = UiStyle.Raised(Label(Centred(banner, "Subtitle", new Vector2(800, 50), new Vector2(0, -90)), "Defend the fortress!", 34, TextAnchor.MiddleCenter, UiStyle.Cream, wrap: true));
+        var line = UiStyle.Raised(Label(Rect(banner, "Subtitle", new() { Size = new(800, 50), Position = new(0, -90) }), "Defend the fortress!", 34, TextAnchor.MiddleCenter, UiStyle.Cream, wrap: true));
         line.OutlineWidth = 2.5f;
         ribbon.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.4f);
         return banner;
@@ -120,14 +121,15 @@ public static class BattleScreens
     {
         var panel = Overlay(root, "PauseUI");
         var card = Card(panel, new Vector2(560, 420), "Paused");
-        IconButton(card, "Home", "home", Blue, 104, new Vector2(-150, 40), "Menu", () => Call(m => m.LoadHomeMenuScene()));
-        IconButton(card, "Restart", "restart", Yellow, 104, new Vector2(0, 40), "Restart", () => Call(m => m.RestarLevel()));
-        IconButton(card, "Resume", "play", Green, 128, new Vector2(150, 40), "Resume", () => Call(m => m.RequestPause()));
-        IconButton(card, "Sound", "sound_on", Blue, 88, new Vector2(-140, -110), "Sound", () => Call(m => m.TurnSound()), out soundImage);
-        IconButton(card, "Music", "music_on", Blue, 88, new Vector2(0, -110), "Music", () => Call(m => m.TurnMusic()), out musicImage);
-        var settings = Menu.SettingsScreen.Build(panel, () => panel.Transform.Find("Settings")?.SceneObject.SetActive(false));
+        IconButton(card, "Home", UiIcon.Home, ButtonColor.Blue, 104, new Vector2(-150, 40), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        IconButton(card, "Restart", UiIcon.Restart, ButtonColor.Yellow, 104, new Vector2(0, 40), "Restart", () => Call(m => m.RestarLevel()));
+        IconButton(card, "Resume", UiIcon.Play, ButtonColor.Green, 128, new Vector2(150, 40), "Resume", () => Call(m => m.RequestPause()));
+        IconButton(card, "Sound", UiIcon.SoundOn, ButtonColor.Blue, 88, new Vector2(-140, -110), "Sound", () => Call(m => m.TurnSound()), out soundImage);
+        IconButton(card, "Music", UiIcon.MusicOn, ButtonColor.Blue, 88, new Vector2(0, -110), "Music", () => Call(m => m.TurnMusic()), out musicImage);
+        SceneObject settings = null!;
+        settings = Menu.SettingsScreen.Build(panel, () => settings.SetActive(false));
         settings.SetActive(false);
-        IconButton(card, "SettingsButton", "shield", Blue, 88, new Vector2(140, -110), "Settings", () => settings.SetActive(true));
+        IconButton(card, "SettingsButton", UiIcon.Shield, ButtonColor.Blue, 88, new Vector2(140, -110), "Settings", () => settings.SetActive(true));
         return panel;
     }
 
@@ -139,30 +141,30 @@ public static class BattleScreens
         {
             var (icon, line) = HelpLines[i];
             var y = 150f - i * 54f;
-            var picture = Picture(card, "Icon" + (i + 1), UiPictures.Icon(icon), new Vector2(0.5f, 0.5f), new Vector2(44, 44), new Vector2(-340, y));
-            if (icon.StartsWith("speed", StringComparison.Ordinal))
+            var picture = Picture(card, "Icon" + (i + 1), UiPictures.Icon(icon), new() { Size = new(44, 44), Position = new(-340, y) });
+            if (icon == UiIcon.SpeedX2)
                 picture.GetBehaviour<Image>()!.Color = Color.FromRgba(Palette.UiBlue); // a white glyph, lost on the parchment otherwise
-            UiStyle.Plain(Label(Rect(card, "Line" + (i + 1), new Vector2(0.5f, 0.5f), new Vector2(640, 44), new Vector2(-300, y), new Vector2(0f, 0.5f)), line, 24, TextAnchor.MiddleLeft, UiStyle.Ink, wrap: true));
+            UiStyle.Plain(Label(Rect(card, "Line" + (i + 1), new() { Pivot = Anchors.Left, Size = new(640, 44), Position = new(-300, y) }), line, 24, TextAnchor.MiddleLeft, UiStyle.Ink, wrap: true));
         }
-        TextButton(card, "GotIt", "Got it!", Green, new Vector2(240, 76), new Vector2(0, -218), () => Call(m => m.RequestHelper(false)));
-        IconButton(card, "Close", "close", Red, 76, new Vector2(-22, -22), null, () => Call(m => m.RequestHelper(false)), new Vector2(1f, 1f));
+        TextButton(card, "GotIt", "Got it!", ButtonColor.Green, new() { Size = new(240, 76), Position = new(0, -218) }, () => Call(m => m.RequestHelper(false)));
+        IconButton(card, "Close", UiIcon.Close, ButtonColor.Red, 76, new Vector2(-22, -22), null, () => Call(m => m.RequestHelper(false)), anchor: Anchors.TopRight);
         return panel;
     }
 
     private static SceneObject VictoryPanel(SceneObject root, int level)
     {
         var panel = Overlay(root, "VictotyUI");
-        Picture(panel, "Glow", UiPictures.Glow, new Vector2(0.5f, 0.5f), new Vector2(900, 900), new Vector2(ResultX, 90));
+        Picture(panel, "Glow", UiPictures.Glow, new() { Size = new(900, 900), Position = new(ResultX, 90) });
         var card = ResultCard(panel, new Vector2(1100, 460), "Victory!");
-        var caption = UiStyle.Plain(Label(Centred(card, "Caption", new Vector2(500, 44), new Vector2(ResultX, -16)), "Level " + level.ToString(CultureInfo.InvariantCulture) + " cleared", 30, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
+        var caption = UiStyle.Plain(Label(Rect(card, "Caption", new() { Size = new(500, 44), Position = new(ResultX, -16) }), "Level " + level.ToString(CultureInfo.InvariantCulture) + " cleared", 30, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
 
         (Vector2 Pos, float Size)[] places = [(new(ResultX - 150, 80), 124), (new(ResultX, 104), 156), (new(ResultX + 150, 80), 124)];
         var stars = new SceneObject[3];
         for (var i = 0; i < 3; i++)
         {
             var (pos, size) = places[i];
-            var slot = Picture(card, "Slot" + (i + 1), UiPictures.StarSlot, new Vector2(0.5f, 0.5f), new Vector2(size, size), pos);
-            stars[i] = Picture(slot, "Star" + (i + 1), UiPictures.Star, new Vector2(0.5f, 0.5f), new Vector2(size, size), Vector2.Zero);
+            var slot = Picture(card, "Slot" + (i + 1), UiPictures.StarSlot, new() { Size = new(size, size), Position = pos });
+            stars[i] = Picture(slot, "Star" + (i + 1), UiPictures.Star, new() { Size = new(size, size) });
             stars[i].AddBehaviour<BattleScreensPopIn>(p =>
             {
                 p.fromScale = 2.2f;
@@ -172,7 +174,7 @@ public static class BattleScreens
             var sparkles = new Image[8];
             for (var k = 0; k < sparkles.Length; k++)
             {
-                sparkles[k] = Picture(slot, "Sparkle" + (k + 1), UiPictures.Get("particle_star"), new Vector2(0.5f, 0.5f), new Vector2(44, 44), Vector2.Zero).GetBehaviour<Image>()!;
+                sparkles[k] = Picture(slot, "Sparkle" + (k + 1), UiPictures.Get("particle_star"), new() { Size = new(44, 44) }).GetBehaviour<Image>()!;
                 sparkles[k].Color = Color.Clear;
             }
             var burst = sparkles;
@@ -184,15 +186,15 @@ public static class BattleScreens
             });
         }
 
-        var home = IconButton(card, "Menu", "home", Blue, 104, new Vector2(ResultX - 150, -112), "Menu", () => Call(m => m.LoadHomeMenuScene()));
-        var again = IconButton(card, "Restart", "restart", Yellow, 104, new Vector2(ResultX, -112), "Replay", () => Call(m => m.RestarLevel()));
-        var next = IconButton(card, "Next", "next", Green, 120, new Vector2(ResultX + 150, -112), "Next", () => Call(m => m.LoadNextLevel()));
+        var home = IconButton(card, "Menu", UiIcon.Home, ButtonColor.Blue, 104, new Vector2(ResultX - 150, -112), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        var again = IconButton(card, "Restart", UiIcon.Restart, ButtonColor.Yellow, 104, new Vector2(ResultX, -112), "Replay", () => Call(m => m.RestarLevel()));
+        var next = IconButton(card, "Next", UiIcon.Next, ButtonColor.Green, 120, new Vector2(ResultX + 150, -112), "Next", () => Call(m => m.LoadNextLevel()));
         BattleScreensReport.Build(card, new Vector2(ReportX, -6), countCoinsUp: true);
         foreach (var b in new[] { home, again, next })
             b.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.5f);
 
         // Under the card, over the dimmed battle: shown only when the progress could not be saved.
-        var notice = Label(Centred(panel, "SaveFailed", new Vector2(900, 40), new Vector2(0, -284)), string.Empty, 26, TextAnchor.MiddleCenter, Color.Hex("#ffb09c"), wrap: true);
+        var notice = Label(Rect(panel, "SaveFailed", new() { Size = new(900, 40), Position = new(0, -284) }), string.Empty, 26, TextAnchor.MiddleCenter, Color.Hex("#ffb09c"), wrap: true);
 
         panel.AddBehaviour<VictoryGameMenu>(v =>
         {
@@ -215,10 +217,10 @@ public static class BattleScreens
         var panel = Overlay(root, "FailUI", new Color(0.16f, 0.02f, 0.04f, 0.7f));
         panel.AddBehaviour<BattleScreensPanelSound>(p => p.clip = GameSounds.Clip("defeat"));
         var card = ResultCard(panel, new Vector2(1100, 440), "Defeat");
-        UiStyle.Plain(Label(Centred(card, "Caption", new Vector2(480, 48), new Vector2(ResultX, 80)), "The fortress has fallen!", 34, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
-        UiStyle.Plain(Label(Centred(card, "Tip", new Vector2(460, 70), new Vector2(ResultX, 16)), "Level " + level.ToString(CultureInfo.InvariantCulture) + ": strengthen the wall and your archers in the shop, then try again.", 23, TextAnchor.MiddleCenter, UiStyle.Ink.WithAlpha(0.8f), wrap: true));
-        IconButton(card, "Menu", "home", Blue, 104, new Vector2(ResultX - 90, -92), "Menu", () => Call(m => m.LoadHomeMenuScene()));
-        IconButton(card, "Restart", "restart", Green, 120, new Vector2(ResultX + 90, -92), "Try again", () => Call(m => m.RestarLevel()));
+        UiStyle.Plain(Label(Rect(card, "Caption", new() { Size = new(480, 48), Position = new(ResultX, 80) }), "The fortress has fallen!", 34, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
+        UiStyle.Plain(Label(Rect(card, "Tip", new() { Size = new(460, 70), Position = new(ResultX, 16) }), "Level " + level.ToString(CultureInfo.InvariantCulture) + ": strengthen the wall and your archers in the shop, then try again.", 23, TextAnchor.MiddleCenter, UiStyle.Ink.WithAlpha(0.8f), wrap: true));
+        IconButton(card, "Menu", UiIcon.Home, ButtonColor.Blue, 104, new Vector2(ResultX - 90, -92), "Menu", () => Call(m => m.LoadHomeMenuScene()));
+        IconButton(card, "Restart", UiIcon.Restart, ButtonColor.Green, 120, new Vector2(ResultX + 90, -92), "Try again", () => Call(m => m.RestarLevel()));
         BattleScreensReport.Build(card, new Vector2(ReportX, -6), countCoinsUp: false);
         return panel;
     }
@@ -236,17 +238,17 @@ public static class BattleScreens
     {
         var panel = Stretched(root, "LoadingUI");
         Image(panel, null, Color.Hex("#1b1424"), raycast: true);
-        UiStyle.Raised(Label(Centred(panel, "Title", new Vector2(600, 60), new Vector2(0, 60)), "Loading...", 44, TextAnchor.MiddleCenter, UiStyle.Cream, wrap: true));
+        UiStyle.Raised(Label(Rect(panel, "Title", new() { Size = new(600, 60), Position = new(0, 60) }), "Loading...", 44, TextAnchor.MiddleCenter, UiStyle.Cream, wrap: true));
 
-        slider = ProgressBar(panel, "Bar", new Vector2(600, 48), new Vector2(0, -10), new Vector2(10, 9));
+        slider = ProgressBar(panel, "Bar", new() { Size = new(600, 48), Position = new(0, -10) }, fillInset: new Vector2(10, 9));
 
-        percent = UiStyle.Raised(Label(Centred(panel, "Percent", new Vector2(300, 44), new Vector2(0, -64)), "0%", 30, TextAnchor.MiddleCenter, UiStyle.Cream, wrap: true));
+        percent = UiStyle.Raised(Label(Rect(panel, "Percent", new() { Size = new(300, 44), Position = new(0, -64) }), "0%", 30, TextAnchor.MiddleCenter, UiStyle.Cream, wrap: true));
         return panel;
     }
 
     private static void HudButtons(SceneObject ui)
     {
-        IconButton(ui, "PauseButton", "pause", Yellow, 84, new Vector2(-58, -56), null, () => Call(m => m.RequestPause()), new Vector2(1f, 1f));
-        IconButton(ui, "HelpButton", "help", Blue, 72, new Vector2(-150, -56), null, () => Call(m => m.RequestHelper(true)), new Vector2(1f, 1f));
+        IconButton(ui, "PauseButton", UiIcon.Pause, ButtonColor.Yellow, 84, new Vector2(-58, -56), null, () => Call(m => m.RequestPause()), anchor: Anchors.TopRight);
+        IconButton(ui, "HelpButton", UiIcon.Help, ButtonColor.Blue, 72, new Vector2(-150, -56), null, () => Call(m => m.RequestHelper(true)), anchor: Anchors.TopRight);
     }
 }

@@ -32,12 +32,12 @@ public static class BattleScreensReport
     public static BattleReportPanel Build(SceneObject card, Vector2 centre, bool countCoinsUp)
     {
         ArgumentNullException.ThrowIfNull(card);
-        var column = Centred(card, "Report", new Vector2(Width, Height), centre);
-        Image(Centred(column, "Divider", new Vector2(2f, Height - 40f), new Vector2(-Width / 2f - 20f, 0f)), UiPictures.White, UiStyle.Ink.WithAlpha(0.18f));
+        var column = Rect(card, "Report", new() { Size = new(Width, Height), Position = centre });
+        Image(Rect(column, "Divider", new() { Size = new(2f, Height - 40f), Position = new(-Width / 2f - 20f, 0f) }), UiPictures.White, UiStyle.Ink.WithAlpha(0.18f));
 
         // Rows by the height of their middle over the column's.
         UiStyle.Plain(Label(Row(column, "Title", 178f, 36f), "Battle report", 28, TextAnchor.MiddleCenter, UiStyle.Ink));
-        Image(Centred(column, "Rule", new Vector2(Width - 40f, 2f), new Vector2(0f, 156f)), UiPictures.White, UiStyle.Ink.WithAlpha(0.25f));
+        Image(Rect(column, "Rule", new() { Size = new(Width - 40f, 2f), Position = new(0f, 156f) }), UiPictures.White, UiStyle.Ink.WithAlpha(0.25f));
 
         var kills = Figure(column, "Kills", "Enemies killed", 132f);
         var icons = new Image[KindSlots];
@@ -45,11 +45,11 @@ public static class BattleScreensReport
         const float slot = Width / KindSlots;
         for (var i = 0; i < KindSlots; i++)
         {
-            var holder = Centred(column, "Kind" + (i + 1), new Vector2(slot, 62f), new Vector2(-Width / 2f + slot * (i + 0.5f), 84f));
-            var icon = Rect(holder, "Icon", new Vector2(0.5f, 1f), new Vector2(40f, 40f), Vector2.Zero, new Vector2(0.5f, 1f));
+            var holder = Rect(column, "Kind" + (i + 1), new() { Size = new(slot, 62f), Position = new(-Width / 2f + slot * (i + 0.5f), 84f) });
+            var icon = Rect(holder, "Icon", new() { Anchor = Anchors.Top, Size = new(40f, 40f) });
             icons[i] = Image(icon, null, Color.White);
             icons[i].PreserveAspect = true;
-            counts[i] = UiStyle.Plain(Label(Rect(holder, "Count", new Vector2(0.5f, 0f), new Vector2(slot, 22f), Vector2.Zero, new Vector2(0.5f, 0f)), string.Empty, 20, TextAnchor.MiddleCenter, UiStyle.Ink));
+            counts[i] = UiStyle.Plain(Label(Rect(holder, "Count", new() { Anchor = Anchors.Bottom, Size = new(slot, 22f) }), string.Empty, 20, TextAnchor.MiddleCenter, UiStyle.Ink));
         }
 
         var damage = Figure(column, "Damage", "Damage dealt", 34f);
@@ -59,22 +59,22 @@ public static class BattleScreensReport
         {
             var (name, hex) = Bars[i];
             var row = Row(column, "Bar" + name, 4f - i * 30f, 26f);
-            UiStyle.Plain(Label(Rect(row, "Name", new Vector2(0f, 0.5f), new Vector2(100f, 26f), new Vector2(16f, 0f), new Vector2(0f, 0.5f)), name, 20, TextAnchor.MiddleLeft, UiStyle.Ink));
-            var track = Rect(row, "Track", new Vector2(0f, 0.5f), new Vector2(236f, 18f), new Vector2(118f, 0f), new Vector2(0f, 0.5f));
+            UiStyle.Plain(Label(Rect(row, "Name", new() { Anchor = Anchors.Left, Size = new(100f, 26f), Position = new(16f, 0f) }), name, 20, TextAnchor.MiddleLeft, UiStyle.Ink));
+            var track = Rect(row, "Track", new() { Anchor = Anchors.Left, Size = new(236f, 18f), Position = new(118f, 0f) });
             Image(track, UiPictures.Rounded, UiStyle.Ink.WithAlpha(0.14f), sliced: true);
             bars[i] = Image(Stretched(track, "Fill"), UiPictures.White, Color.Hex(hex));
             bars[i].Type = ImageType.Filled;
             bars[i].FillMethod = FillMethod.Horizontal;
             bars[i].FillAmount = 0f;
-            dealt[i] = UiStyle.Plain(Label(Rect(row, "Value", new Vector2(1f, 0.5f), new Vector2(90f, 26f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f)), "0", 20, TextAnchor.MiddleRight, UiStyle.Ink));
+            dealt[i] = UiStyle.Plain(Label(Rect(row, "Value", new() { Anchor = Anchors.Right, Size = new(90f, 26f), Position = new(-16f, 0f) }), "0", 20, TextAnchor.MiddleRight, UiStyle.Ink));
         }
 
         var arrows = Figure(column, "Arrows", "Arrows", -96f);
         var earned = Row(column, "Earned", -142f, 34f);
-        var coins = Earned(earned, "Coins", "coin", -Width / 2f + 16f);
-        var exp = Earned(earned, "Exp", "exp", -Width / 2f + 170f);
-        var time = UiStyle.Plain(Label(Rect(earned, "Time", new Vector2(1f, 0.5f), new Vector2(64f, 34f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f)), "0:00", TextSize, TextAnchor.MiddleRight, UiStyle.Ink));
-        UiStyle.Plain(Label(Rect(earned, "TimeLabel", new Vector2(1f, 0.5f), new Vector2(70f, 34f), new Vector2(-84f, 0f), new Vector2(1f, 0.5f)), "Time", TextSize, TextAnchor.MiddleRight, UiStyle.Ink.WithAlpha(0.75f)));
+        var coins = Earned(earned, "Coins", UiIcon.Coin, -Width / 2f + 16f);
+        var exp = Earned(earned, "Exp", UiIcon.Exp, -Width / 2f + 170f);
+        var time = UiStyle.Plain(Label(Rect(earned, "Time", new() { Anchor = Anchors.Right, Size = new(64f, 34f), Position = new(-16f, 0f) }), "0:00", TextSize, TextAnchor.MiddleRight, UiStyle.Ink));
+        UiStyle.Plain(Label(Rect(earned, "TimeLabel", new() { Anchor = Anchors.Right, Size = new(70f, 34f), Position = new(-84f, 0f) }), "Time", TextSize, TextAnchor.MiddleRight, UiStyle.Ink.WithAlpha(0.75f)));
 
         return column.AddBehaviour<BattleReportPanel>(p =>
         {
@@ -95,19 +95,19 @@ public static class BattleScreensReport
 
     // A full-width strip of the column, its middle at height y.
     private static SceneObject Row(SceneObject column, string name, float y, float height) =>
-        Centred(column, name, new Vector2(Width, height), new Vector2(0f, y));
+        Rect(column, name, new() { Size = new(Width, height), Position = new(0f, y) });
 
     // "Label ............ value" on one row; returns the value.
     private static Text Figure(SceneObject column, string name, string label, float y)
     {
         var row = Row(column, name, y, 30f);
-        UiStyle.Plain(Label(Rect(row, "Label", new Vector2(0f, 0.5f), new Vector2(200f, 30f), new Vector2(16f, 0f), new Vector2(0f, 0.5f)), label, TextSize, TextAnchor.MiddleLeft, UiStyle.Ink.WithAlpha(0.75f)));
-        return UiStyle.Plain(Label(Rect(row, "Value", new Vector2(1f, 0.5f), new Vector2(260f, 30f), new Vector2(-16f, 0f), new Vector2(1f, 0.5f)), "0", TextSize, TextAnchor.MiddleRight, UiStyle.Ink));
+        UiStyle.Plain(Label(Rect(row, "Label", new() { Anchor = Anchors.Left, Size = new(200f, 30f), Position = new(16f, 0f) }), label, TextSize, TextAnchor.MiddleLeft, UiStyle.Ink.WithAlpha(0.75f)));
+        return UiStyle.Plain(Label(Rect(row, "Value", new() { Anchor = Anchors.Right, Size = new(260f, 30f), Position = new(-16f, 0f) }), "0", TextSize, TextAnchor.MiddleRight, UiStyle.Ink));
     }
 
-    private static Text Earned(SceneObject row, string name, string icon, float x)
+    private static Text Earned(SceneObject row, string name, UiIcon icon, float x)
     {
-        Picture(row, name + "Icon", UiPictures.Icon(icon), new Vector2(0.5f, 0.5f), new Vector2(30f, 30f), new Vector2(x + 15f, 0f));
-        return UiStyle.Plain(Label(Rect(row, name, new Vector2(0.5f, 0.5f), new Vector2(110f, 34f), new Vector2(x + 38f, 0f), new Vector2(0f, 0.5f)), "+0", TextSize, TextAnchor.MiddleLeft, UiStyle.Ink));
+        Picture(row, name + "Icon", UiPictures.Icon(icon), new() { Size = new(30f, 30f), Position = new(x + 15f, 0f) });
+        return UiStyle.Plain(Label(Rect(row, name, new() { Pivot = Anchors.Left, Size = new(110f, 34f), Position = new(x + 38f, 0f) }), "+0", TextSize, TextAnchor.MiddleLeft, UiStyle.Ink));
     }
 }

@@ -19,11 +19,11 @@ namespace Arrowkeep.Content.Scenes.Playing;
 /// </summary>
 public sealed class BoostPanelInstaller : ISceneInstaller
 {
-    public static readonly (string Name, string Icon, string Color, Key Key)[] Boosts =
+    public static readonly (string Name, UiIcon Icon, ButtonColor Color, Key Key)[] Boosts =
     [
-        ("Double", "arrow_double", "yellow", Key.Q),
-        ("Poison", "arrow_poison", "green", Key.W),
-        ("Freeze", "arrow_freeze", "blue", Key.E),
+        ("Double", UiIcon.ArrowDouble, ButtonColor.Yellow, Key.Q),
+        ("Poison", UiIcon.ArrowPoison, ButtonColor.Green, Key.W),
+        ("Freeze", UiIcon.ArrowFreeze, ButtonColor.Blue, Key.E),
     ];
 
     /// <summary>Top-left corner of the running boosts' row, from the HUD's top-left: under the wave bar, clear of the sign over the tower's archer.</summary>
@@ -33,9 +33,9 @@ public sealed class BoostPanelInstaller : ISceneInstaller
     {
         ArgumentNullException.ThrowIfNull(context);
         var hud = context.Get<PlayingHudParts>().Root;
-        var panel = Rect(hud, "BoostPanel", Vector2.Zero, new Vector2(300f, 112f), new Vector2(370f, 10f));
+        var panel = Rect(hud, "BoostPanel", new() { Anchor = Anchors.BottomLeft, Size = new(300f, 112f), Position = new(370f, 10f) });
         Image(panel, UiPictures.Get("panel_dark"), Color.White, sliced: true);
-        var running = Rect(hud, "ActiveBoosts", new Vector2(0f, 1f), new Vector2(260f, 48f), CountdownPosition);
+        var running = Rect(hud, "ActiveBoosts", new() { Anchor = Anchors.TopLeft, Size = new(260f, 48f), Position = CountdownPosition });
 
         var buttons = new Button[3];
         var stocks = new Text[3];
@@ -44,19 +44,19 @@ public sealed class BoostPanelInstaller : ISceneInstaller
         for (var i = 0; i < Boosts.Length; i++)
         {
             var (name, icon, color, key) = Boosts[i];
-            var obj = Centred(panel, name, new Vector2(72f, 72f), new Vector2(54f + i * 96f, 12f), new Vector2(0f, 0.5f));
+            var obj = Rect(panel, name, new() { Anchor = Anchors.Left, Pivot = Anchors.Centre, Size = new(72f, 72f), Position = new(54f + i * 96f, 12f) });
             Image(obj, UiPictures.RoundButton(color), Color.White, raycast: true).PreserveAspect = true;
             buttons[i] = obj.AddBehaviour<Button>();
-            Picture(obj, "Icon", UiPictures.Icon(icon), new Vector2(0.5f, 0.5f), new Vector2(46f, 46f), Vector2.Zero);
-            var badge = Centred(obj, "Key", new Vector2(28f, 28f), new Vector2(-2f, -2f), new Vector2(1f, 1f));
+            Picture(obj, "Icon", UiPictures.Icon(icon), new() { Size = new(46f, 46f) });
+            var badge = Rect(obj, "Key", new() { Anchor = Anchors.TopRight, Pivot = Anchors.Centre, Size = new(28f, 28f), Position = new(-2f, -2f) });
             Image(badge, UiPictures.Get("badge_count"), Color.White);
             Label(Stretched(badge, "Text"), key.ToString(), 17);
-            stocks[i] = Label(Centred(panel, name + "Stock", new Vector2(80f, 26f), new Vector2(54f + i * 96f, -40f), new Vector2(0f, 0.5f)), "x0", 20);
+            stocks[i] = Label(Rect(panel, name + "Stock", new() { Anchor = Anchors.Left, Pivot = Anchors.Centre, Size = new(80f, 26f), Position = new(54f + i * 96f, -40f) }), "x0", 20);
             obj.AddBehaviour<ButtonHotkey>(h => h.key = key);
 
-            icons[i] = Rect(running, name + "Running", new Vector2(0f, 0.5f), new Vector2(84f, 44f), new Vector2(i * 86f, 0f));
-            Picture(icons[i], "Icon", UiPictures.Icon(icon), new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(20f, 0f));
-            timers[i] = Label(Rect(icons[i], "Seconds", new Vector2(1f, 0.5f), new Vector2(44f, 40f), Vector2.Zero, new Vector2(1f, 0.5f)), string.Empty, 22, TextAnchor.MiddleLeft);
+            icons[i] = Rect(running, name + "Running", new() { Anchor = Anchors.Left, Size = new(84f, 44f), Position = new(i * 86f, 0f) });
+            Picture(icons[i], "Icon", UiPictures.Icon(icon), new() { Anchor = Anchors.Left, Pivot = Anchors.Centre, Size = new(40f, 40f), Position = new(20f, 0f) });
+            timers[i] = Label(Rect(icons[i], "Seconds", new() { Anchor = Anchors.Right, Size = new(44f, 40f) }), string.Empty, 22, TextAnchor.MiddleLeft);
         }
 
         var boost = panel.AddBehaviour<BoostItemEmagUI>(b =>

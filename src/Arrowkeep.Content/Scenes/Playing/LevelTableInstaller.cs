@@ -26,7 +26,7 @@ public sealed class LevelTableInstaller : ISceneInstaller
         if (Problem(context.Engine, levels) is { } problem)
         {
             new CameraInstaller().Install(context);
-            Message(context.Canvas, problem.Title, problem.Lines);
+            context.OnLayer(Message(context.Canvas, problem.Title, problem.Lines), PlayingLayer.Problem);
             context.Halt();
             return;
         }
@@ -52,15 +52,15 @@ public sealed class LevelTableInstaller : ISceneInstaller
     {
         ArgumentNullException.ThrowIfNull(lines);
         var ink = UiStyle.Ink;
-        var panel = Rect(canvas, "LevelDataProblem", new Vector2(0.5f, 0.5f), new Vector2(940f, 240f));
+        var panel = Rect(canvas, "LevelDataProblem", new() { Size = new(940f, 240f) });
         Image(panel, UiPictures.Get("panel"), Color.White, sliced: true);
-        Label(Rect(panel, "Title", new Vector2(0.5f, 1f), new Vector2(840f, 50f), new Vector2(0f, -30f)), title, 30, TextAnchor.MiddleCenter, new Color(0.75f, 0.2f, 0.15f)).OutlineColor = Color.Clear;
+        Label(Rect(panel, "Title", new() { Anchor = Anchors.Top, Size = new(840f, 50f), Position = new(0f, -30f) }), title, 30, TextAnchor.MiddleCenter, new Color(0.75f, 0.2f, 0.15f)).OutlineColor = Color.Clear;
         // One sentence sits under the title like a caption; a list of data problems reads better from the left.
         var single = lines.Count == 1;
         var top = 74f;
         foreach (var line in lines)
         {
-            var row = Rect(panel, "Line", new Vector2(0.5f, 1f), new Vector2(840f, 28f), new Vector2(0f, -top), new Vector2(0.5f, 1f));
+            var row = Rect(panel, "Line", new() { Anchor = Anchors.Top, Size = new(840f, 28f), Position = new(0f, -top) });
             var text = Label(row, line, single ? 22 : 17, single ? TextAnchor.UpperCenter : TextAnchor.UpperLeft, ink, wrap: true);
             text.OutlineColor = Color.Clear;
             // A long line (a file path, a list of known names) wraps onto as many rows as it needs.
@@ -71,8 +71,8 @@ public sealed class LevelTableInstaller : ISceneInstaller
         panel.GetBehaviour<RectTransform>()!.SizeDelta = new Vector2(940f, top + 130f);
 
         // Back to the first scene of the build, which leads to the level choice.
-        var back = Rect(panel, "Back", new Vector2(0.5f, 0f), new Vector2(220f, 72f), new Vector2(0f, 30f));
-        var button = Button(back, UiPictures.Get("button_blue"), Color.White);
+        var back = Rect(panel, "Back", new() { Anchor = Anchors.Bottom, Size = new(220f, 72f), Position = new(0f, 30f) });
+        var button = Button(back, UiPictures.Button(ButtonColor.Blue), Color.White);
         Label(Stretched(back, "Caption"), "Back", 26);
         button.OnClick.AddListener(() =>
         {

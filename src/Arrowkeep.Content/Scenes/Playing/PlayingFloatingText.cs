@@ -1,4 +1,5 @@
 using System.Numerics;
+using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Helpers;
@@ -24,7 +25,7 @@ public static class PlayingFloatingText
         });
         var labelObj = engine.CreateChild(root, "Label");
         labelObj.Layer = Layers.UI;
-        var rect = labelObj.AddBehaviour<RectTransform>(r => r.Place(new Vector2(0.5f, 0.5f), new Vector2(160f, 40f)));
+        var rect = labelObj.AddBehaviour<RectTransform>(r => r.Place(anchor: Anchors.Centre, size: new(160f, 40f)));
         var text = labelObj.AddBehaviour<Text>(t =>
         {
             t.FontSize = 22;

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
@@ -26,24 +25,22 @@ public static class PlayingHud
     {
         ArgumentNullException.ThrowIfNull(canvas);
         var hud = Stretched(canvas, "UI");
-        var topLeft = new Vector2(0f, 1f);
-        var topRight = new Vector2(1f, 1f);
 
-        Image(Rect(hud, "Heart", topLeft, new Vector2(52f, 52f), new Vector2(12f, -12f)), UiPictures.Get("icon_heart"), Color.White);
-        var healthBar = Bar(hud, "HealthBar", topLeft, new Vector2(64f, -16f), "health_bar", new Vector2(10f, 9f));
+        Image(Rect(hud, "Heart", new() { Anchor = Anchors.TopLeft, Size = new(52f, 52f), Position = new(12f, -12f) }), UiPictures.Icon(UiIcon.Heart), Color.White);
+        var healthBar = Bar(hud, "HealthBar", "health_bar", anchor: Anchors.TopLeft, position: new(64f, -16f), inset: new(10f, 9f));
         var health = Label(Stretched(healthBar.SceneObject, "Health"), "0/0", 20);
 
-        Label(Rect(hud, "WaveLabel", topLeft, new Vector2(60f, 36f), new Vector2(14f, -66f)), "Wave", 20, TextAnchor.MiddleLeft, new Color(1f, 0.95f, 0.8f));
-        var waveBar = Bar(hud, "WaveBar", topLeft, new Vector2(76f, -66f), "wave_bar", new Vector2(8f, 7f));
+        Label(Rect(hud, "WaveLabel", new() { Anchor = Anchors.TopLeft, Size = new(60f, 36f), Position = new(14f, -66f) }), "Wave", 20, TextAnchor.MiddleLeft, new Color(1f, 0.95f, 0.8f));
+        var waveBar = Bar(hud, "WaveBar", "wave_bar", anchor: Anchors.TopLeft, position: new(76f, -66f), inset: new(8f, 7f));
         waveBar.Value = 0f;
 
-        var levelPanel = Rect(hud, "LevelPanel", new Vector2(0.5f, 1f), new Vector2(200f, 52f), new Vector2(-20f, -14f));
+        var levelPanel = Rect(hud, "LevelPanel", new() { Anchor = Anchors.Top, Size = new(200f, 52f), Position = new(-20f, -14f) });
         Image(levelPanel, UiPictures.Get("panel_dark"), Color.White, sliced: true);
         var levelName = Label(Stretched(levelPanel, "LevelName"), "Level " + GlobalEmagValue.levelPlaying.ToString(CultureInfo.InvariantCulture), 26, TextAnchor.MiddleCenter, new Color(1f, 0.92f, 0.6f));
 
         // The top-right corner belongs to the pause and help buttons of the battle screens.
-        var coins = Counter(hud, "CoinPanel", topRight, new Vector2(-216f, -14f), "icon_coin", GlobalEmagValue.SavedCoins);
-        var exp = Counter(hud, "ExpPanel", topRight, new Vector2(-376f, -14f), "icon_exp", startExp);
+        var coins = Counter(hud, "CoinPanel", UiIcon.Coin, GlobalEmagValue.SavedCoins, new() { Anchor = Anchors.TopRight, Position = new(-216f, -14f) });
+        var exp = Counter(hud, "ExpPanel", UiIcon.Exp, startExp, new() { Anchor = Anchors.TopRight, Position = new(-376f, -14f) });
 
         var speed = SpeedButton(hud);
         hud.AddBehaviour<UI_UI>(u =>
@@ -58,25 +55,24 @@ public static class PlayingHud
         return new PlayingHudParts(hud, healthBar, health, waveBar, coins, exp, levelName, speed);
     }
 
-    private static Text Counter(SceneObject hud, string name, Vector2 anchor, Vector2 position, string icon, int value)
+    private static Text Counter(SceneObject hud, string name, UiIcon icon, int value, RectSpec at)
     {
-        var panel = Rect(hud, name, anchor, new Vector2(150f, 52f), position);
+        var panel = Rect(hud, name, at with { Size = new(150f, 52f) });
         Image(panel, UiPictures.Get("panel_dark"), Color.White, sliced: true);
-        Image(Rect(panel, "Icon", new Vector2(0f, 0.5f), new Vector2(40f, 40f), new Vector2(8f, 0f)), UiPictures.Get(icon), Color.White);
-        return Label(Rect(panel, "Value", new Vector2(1f, 0.5f), new Vector2(96f, 40f), new Vector2(-14f, 0f)), value.ToString(CultureInfo.InvariantCulture), 24, TextAnchor.MiddleRight);
+        Image(Rect(panel, "Icon", new() { Anchor = Anchors.Left, Size = new(40f, 40f), Position = new(8f, 0f) }), UiPictures.Icon(icon), Color.White);
+        return Label(Rect(panel, "Value", new() { Anchor = Anchors.Right, Size = new(96f, 40f), Position = new(-14f, 0f) }), value.ToString(CultureInfo.InvariantCulture), 24, TextAnchor.MiddleRight);
     }
 
     private static IncreaseEmagGameSpeed SpeedButton(SceneObject hud)
     {
-        var bottomRight = new Vector2(1f, 0f);
-        var buttonObj = Rect(hud, "SpeedButton", bottomRight, new Vector2(190f, 70f), new Vector2(-16f, 16f));
-        var button = Button(buttonObj, UiPictures.Get("button_blue"), Color.White);
-        var blink = Rect(buttonObj, "Blink", new Vector2(0f, 0.5f), new Vector2(46f, 46f), new Vector2(14f, 2f));
-        Image(blink, UiPictures.Get("icon_speed_x2"), Color.White);
-        var label = Label(Rect(buttonObj, "Label", new Vector2(1f, 0.5f), new Vector2(120f, 40f), new Vector2(-18f, 2f)), "Speed x1", 22, TextAnchor.MiddleRight);
+        var buttonObj = Rect(hud, "SpeedButton", new() { Anchor = Anchors.BottomRight, Size = new(190f, 70f), Position = new(-16f, 16f) });
+        var button = Button(buttonObj, UiPictures.Button(ButtonColor.Blue), Color.White);
+        var blink = Rect(buttonObj, "Blink", new() { Anchor = Anchors.Left, Size = new(46f, 46f), Position = new(14f, 2f) });
+        Image(blink, UiPictures.Icon(UiIcon.SpeedX2), Color.White);
+        var label = Label(Rect(buttonObj, "Label", new() { Anchor = Anchors.Right, Size = new(120f, 40f), Position = new(-18f, 2f) }), "Speed x1", 22, TextAnchor.MiddleRight);
 
         // Beside the button, in the bar along the bottom: above it would lie on the field's far spell area.
-        var hint = Rect(hud, "SpeedHint", bottomRight, new Vector2(134f, 70f), new Vector2(-214f, 16f));
+        var hint = Rect(hud, "SpeedHint", new() { Anchor = Anchors.BottomRight, Size = new(134f, 70f), Position = new(-214f, 16f) });
         Image(hint, UiPictures.Get("hint_bubble"), Color.White, sliced: true);
         Label(Stretched(hint, "Text", 6f), "Click to speed up the battle", 16, TextAnchor.MiddleCenter, new Color(0.2f, 0.15f, 0.1f), wrap: true).OutlineColor = Color.Clear;
 
@@ -89,7 +85,7 @@ public static class PlayingHud
         // A press is a command, carried out at the next tick.
         button.OnClick.AddListener(() => BattleCommands.Of(hud.Engine).Issue(BattleCommand.Speed()));
         buttonObj.AddBehaviour<ButtonHotkey>(h => h.key = Key.Space);
-        var key = Centred(buttonObj, "Key", new Vector2(64f, 24f), new Vector2(-36f, -6f), new Vector2(1f, 1f));
+        var key = Rect(buttonObj, "Key", new() { Anchor = Anchors.TopRight, Pivot = Anchors.Centre, Size = new(64f, 24f), Position = new(-36f, -6f) });
         Image(key, UiPictures.Get("badge_count"), Color.White, sliced: true);
         Label(Stretched(key, "Text"), "Space", 15);
         return speed;

@@ -41,12 +41,12 @@ public sealed class SceneryInstaller : ISceneInstaller
         var hud = context.Get<PlayingHudParts>().Root;
         // One low strip in the sky under the top bar: the fight and its numbers stay below it, the
         // walkway's signs to its left (a 4:3 window brings them closest).
-        var hint = Rect(hud, "SwipeHint", new Vector2(0.5f, 1f), new Vector2(600f, 76f), new Vector2(50f, -228f));
+        var hint = Rect(hud, "SwipeHint", new() { Anchor = Anchors.Top, Size = new(600f, 76f), Position = new(50f, -228f) });
         Image(hint, UiPictures.Get("hint_bubble"), Color.White, sliced: true);
-        Picture(hint, "Hand", UiPictures.Icon("hand"), new Vector2(0f, 0.5f), new Vector2(56f, 56f), new Vector2(46f, 0f));
-        UiStyle.Plain(Label(Rect(hint, "Text", new Vector2(0f, 0.5f), new Vector2(300f, 60f), new Vector2(82f, 0f), new Vector2(0f, 0.5f)), "Drag the field, or use the arrow keys, to look along it", 18, TextAnchor.MiddleLeft, UiStyle.Ink, wrap: true));
+        Picture(hint, "Hand", UiPictures.Icon(UiIcon.Hand), new() { Anchor = Anchors.Left, Pivot = Anchors.Centre, Size = new(56f, 56f), Position = new(46f, 0f) });
+        UiStyle.Plain(Label(Rect(hint, "Text", new() { Anchor = Anchors.Left, Size = new(300f, 60f), Position = new(82f, 0f) }), "Drag the field, or use the arrow keys, to look along it", 18, TextAnchor.MiddleLeft, UiStyle.Ink, wrap: true));
         var swipe = hint.AddBehaviour<HelperEmag_Swipe>(h => h.helperObj = hint);
-        TextButton(hint, "DontShowAgain", "Don't show again", "blue", new Vector2(190f, 48f), new Vector2(191f, 0f), swipe.DontShowAgain, 20);
+        TextButton(hint, "DontShowAgain", "Don't show again", ButtonColor.Blue, new() { Size = new(190f, 48f), Position = new(191f, 0f) }, swipe.DontShowAgain, fontSize: 20);
     }
 
     private static SpriteRenderer Clouds(SceneContext context, Transform camera, string name, string texture, float height, float alpha, int order)

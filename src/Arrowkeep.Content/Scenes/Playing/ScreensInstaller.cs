@@ -8,6 +8,9 @@ public sealed class ScreensInstaller : ISceneInstaller
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        context.Put(BattleScreens.Build(context.Canvas, context.TryGet<PlayingHudParts>()?.Root));
+        var menu = BattleScreens.Build(context.Canvas, context.TryGet<PlayingHudParts>()?.Root, out var panels);
+        context.OnLayer(menu.SceneObject, PlayingLayer.Hud);
+        context.OnLayer(panels, PlayingLayer.Panels);
+        context.Put(menu);
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Rendering;
@@ -17,7 +16,7 @@ public sealed class ShootingHintInstaller : ISceneInstaller
     {
         ArgumentNullException.ThrowIfNull(context);
         // Under the boosts' countdown row, over the drag hint.
-        var hint = Rect(context.Canvas, "ShootingHint", new Vector2(0.5f, 1f), new Vector2(640f, 56f), new Vector2(0f, -164f));
+        var hint = context.OnLayer(Rect(context.Canvas, "ShootingHint", new() { Anchor = Anchors.Top, Size = new(640f, 56f), Position = new(0f, -164f) }), PlayingLayer.Hints);
         Image(hint, UiPictures.Get("hint_bubble"), Color.White, sliced: true);
         Label(Stretched(hint, "Text", 16f), HintText, 20, TextAnchor.MiddleCenter, new Color(0.2f, 0.15f, 0.1f)).OutlineColor = Color.Clear;
         var group = hint.AddBehaviour<CanvasGroup>(g =>

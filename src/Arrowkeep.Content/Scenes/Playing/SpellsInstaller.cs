@@ -22,11 +22,11 @@ public sealed class SpellsInstaller : ISceneInstaller
 
     public Vector2 areaSize = new(2.6f, 2.6f);
 
-    public static readonly (AffectZoneType Type, string Icon, string Color, Key Key, string Caption)[] Buttons =
+    public static readonly (AffectZoneType Type, UiIcon Icon, ButtonColor Color, Key Key, string Caption)[] Buttons =
     [
-        (AffectZoneType.Lighting, "lightning", "yellow", Key.D1, "Lightning"),
-        (AffectZoneType.Frozen, "frost", "blue", Key.D2, "Frost"),
-        (AffectZoneType.Poison, "poison", "green", Key.D3, "Poison"),
+        (AffectZoneType.Lighting, UiIcon.Lightning, ButtonColor.Yellow, Key.D1, "Lightning"),
+        (AffectZoneType.Frozen, UiIcon.Frost, ButtonColor.Blue, Key.D2, "Frost"),
+        (AffectZoneType.Poison, UiIcon.Poison, ButtonColor.Green, Key.D3, "Poison"),
     ];
 
     public void Install(SceneContext context)
@@ -74,7 +74,7 @@ public sealed class SpellsInstaller : ISceneInstaller
         for (var i = 0; i < Buttons.Length; i++)
         {
             var (type, icon, color, key, caption) = Buttons[i];
-            var parts = Widgets.CoolDownButton(hud, "Spell" + caption, icon, color, 84f, new Vector2(66f + i * 104f, 74f), Vector2.Zero, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), caption);
+            var parts = Widgets.CoolDownButton(hud, "Spell" + caption, icon, color, 84f, position: new Vector2(66f + i * 104f, 74f), anchor: Anchors.BottomLeft, key: (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), caption: caption);
             parts.Holder.AddBehaviour<AffectGameZoneButton>(b =>
             {
                 b.affectType = type;

@@ -18,10 +18,10 @@ public sealed class SplashInstaller : ISceneInstaller
         var canvas = context.Canvas;
         var back = Stretched(canvas, "Backdrop");
         Image(back, null, Color.Hex("#1b1424"));
-        UiStyle.Raised(Label(Centred(canvas, "Title", new Vector2(900, 120), new Vector2(0, 80)), "Arrowkeep", 96, TextAnchor.MiddleCenter, UiStyle.Gold));
+        UiStyle.Raised(Label(Rect(canvas, "Title", new() { Size = new(900, 120), Position = new(0, 80) }), "Arrowkeep", 96, TextAnchor.MiddleCenter, UiStyle.Gold));
         var loading = Stretched(canvas, "Loading");
-        var slider = ProgressBar(loading, "Bar", new Vector2(600, 48), new Vector2(0, -120), new Vector2(9, 9));
-        var percent = UiStyle.Raised(Label(Centred(loading, "Percent", new Vector2(300, 44), new Vector2(0, -176)), "0%", 30, TextAnchor.MiddleCenter, UiStyle.Cream));
+        var slider = ProgressBar(loading, "Bar", new() { Size = new(600, 48), Position = new(0, -120) }, fillInset: new Vector2(9, 9));
+        var percent = UiStyle.Raised(Label(Rect(loading, "Percent", new() { Size = new(300, 44), Position = new(0, -176) }), "0%", 30, TextAnchor.MiddleCenter, UiStyle.Cream));
         context.Create("Splash").AddBehaviour<FlashScene>(f =>
         {
             f.sceneLoad = MenuScene.Name;
