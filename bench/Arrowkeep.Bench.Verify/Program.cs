@@ -1,12 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
+using Arrowkeep.Bench.Verify;
 using Arrowkeep.Content.Replays;
 using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Verify;
 
 // Verification speed: game seconds verified per CPU second, next to the bare simulation of the same replays
-// (BattleRunner with the commands, no file read and no checks), in one run, one battle at a time.
-var rounds = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 3;
+// (BattleRunner with the commands, no file read and no checks), in one run, one battle at a time. Then, with
+// --postgres CONNECTION (or ARROWKEEP_TEST_POSTGRES), replays per second through 1 and 2 servers on one database.
+//   dotnet run -c Release --project bench/Arrowkeep.Bench.Verify -- [--rounds 3] [--replays 40] [--workers 2] [--postgres CONNECTION]
+var rounds = int.Parse(Option("--rounds") ?? "3", CultureInfo.InvariantCulture);
+var postgres = Option("--postgres") ?? Environment.GetEnvironmentVariable("ARROWKEEP_TEST_POSTGRES");
 var levels = Enumerable.Range(1, 5).ToArray();
 var recorded = levels.Select(l => BattleRunner.Run(new BattleRequest(l, 1000 + l) { Source = new Player() })).ToList();
 var texts = recorded.Select(r => ReplayFile.ToJson(r.Replay)).ToList();
@@ -37,6 +41,13 @@ Console.WriteLine("| run | CPU s (median) | game s per CPU s |");
 Console.WriteLine("|---|---|---|");
 Row("bare simulation (baseline)", Median(bare));
 Row("verification", Median(verified));
+
+if (postgres is null)
+    Console.WriteLine("(no PostgreSQL connection given: the servers' throughput is not measured)");
+else
+    await ServerThroughput.RunAsync(postgres, texts, claims, int.Parse(Option("--replays") ?? "40", CultureInfo.InvariantCulture), int.Parse(Option("--workers") ?? "2", CultureInfo.InvariantCulture));
+
+string? Option(string name) => Array.IndexOf(args, name) is var i and >= 0 && i + 1 < args.Length ? args[i + 1] : null;
 
 void Row(string name, double cpu) =>
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"| {name} | {cpu:0.000} | {gameSeconds / cpu:0} |"));
