@@ -4,7 +4,7 @@ using Raylib_cs;
 
 namespace Arrowkeep.Engine.Raylib;
 
-/// <summary>The input port on a Raylib window: mouse, wheel, keys, typed characters and the clipboard.</summary>
+/// <summary>The input port on a Raylib window: mouse, wheel, keys, typed characters, the clipboard and a gamepad.</summary>
 public sealed unsafe class RaylibInput : IInput
 {
     private const int MaxStrokes = 256;
@@ -18,6 +18,7 @@ public sealed unsafe class RaylibInput : IInput
     private readonly bool[] queuedBefore = new bool[512];
     private readonly bool[] activeBefore = new bool[512];
     private int strokeCount;
+    private readonly RaylibPad pad = new();
     private X11RawPresses? presses;
     private X11Pointer? screenPointer;
     private bool listening;
@@ -34,8 +35,17 @@ public sealed unsafe class RaylibInput : IInput
 
     public ReadOnlySpan<KeyStroke> Strokes => strokes.AsSpan(0, strokeCount);
 
+    public bool PadConnected => pad.Connected;
+
+    public string PadName => pad.Name;
+
+    public bool IsPadButtonHeld(PadButton button) => pad.IsHeld(button);
+
+    public float GetPadAxis(PadAxis axis) => pad.Axis(axis);
+
     public void Poll()
     {
+        pad.Poll();
         if (!listening)
         {
             listening = true;

@@ -24,6 +24,19 @@ public sealed class ScriptedInput : IInput
 
     public string Clipboard { get; set; } = string.Empty;
 
+    /// <summary>A pad is plugged in; taking it out lets go of everything on it.</summary>
+    public bool PadConnected { get; set; }
+
+    public string PadName { get; set; } = "Scripted pad";
+
+    public HashSet<PadButton> PadButtons { get; } = [];
+
+    public Dictionary<PadAxis, float> PadAxes { get; } = [];
+
+    public bool IsPadButtonHeld(PadButton button) => PadConnected && PadButtons.Contains(button);
+
+    public float GetPadAxis(PadAxis axis) => PadConnected && PadAxes.TryGetValue(axis, out var v) ? v : 0f;
+
     public ReadOnlySpan<KeyStroke> Strokes => strokes;
 
     /// <summary>Characters that the next poll reports as typed.</summary>

@@ -31,4 +31,15 @@ public interface IInput
     string GetClipboardText();
 
     void SetClipboardText(string text);
+
+    /// <summary>The player's gamepad (the first one plugged in) is there.</summary>
+    bool PadConnected => false;
+
+    /// <summary>The pad's name as the system gives it, or empty.</summary>
+    string PadName => string.Empty;
+
+    bool IsPadButtonHeld(PadButton button) => false;
+
+    /// <summary>An axis of the pad, −1 … 1 with up positive; 0 without a pad.</summary>
+    float GetPadAxis(PadAxis axis) => 0f;
 }

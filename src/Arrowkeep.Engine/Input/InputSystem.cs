@@ -22,6 +22,12 @@ public sealed class InputSystem : IFrameStartSystem
     private readonly System.Diagnostics.Stopwatch? ownClock;
     private Key repeating;
     private double nextRepeat;
+    private static readonly PadButton[] AllPadButtons = Enum.GetValues<PadButton>();
+    private readonly bool[] padHeld = new bool[AllPadButtons.Length];
+    private readonly bool[] padPrevious = new bool[AllPadButtons.Length];
+    private readonly float[] padAxes = new float[Enum.GetValues<PadAxis>().Length];
+    private PadDirection padHeldDirection;
+    private double padNextRepeat;
 
     /// <param name="time">The engine's clock: in the later ticks of one host frame the port is not read
     /// again; held keys repeat on its real time (without it, on a clock of the system's own).</param>
@@ -63,6 +69,36 @@ public sealed class InputSystem : IFrameStartSystem
     /// <summary>Input is taken by a focused text field; game shortcuts should ignore keys.</summary>
     public bool KeyboardCaptured { get; set; }
 
+    /// <summary>Sticks read 0 within this distance of the centre.</summary>
+    public float PadDeadZone { get; set; } = 0.25f;
+
+    /// <summary>The player's gamepad is plugged in.</summary>
+    public bool PadConnected { get; private set; }
+
+    /// <summary>This frame's focus step from the D-pad or the left stick (held, it repeats like a key).</summary>
+    public PadDirection PadNavigation { get; private set; }
+
+    /// <summary>The log that hears of pads plugged in and out; none keeps quiet.</summary>
+    public EngineLog? Log { get; set; }
+
+    public bool PadHeld(PadButton button) => padHeld[(int)button];
+
+    public bool PadPressed(PadButton button) => padHeld[(int)button] && !padPrevious[(int)button];
+
+    public bool PadReleased(PadButton button) => !padHeld[(int)button] && padPrevious[(int)button];
+
+    /// <summary>An axis with the dead zone applied; 0 without a pad.</summary>
+    public float PadAxisValue(PadAxis axis) => padAxes[(int)axis];
+
+    /// <summary>A press already acted on: later readers of this frame see no press.</summary>
+    public void Consume(Key key)
+    {
+        if (Index(key) is var i and >= 0)
+            previous[i] = held[i];
+    }
+
+    public void ConsumePad(PadButton button) => padPrevious[(int)button] = padHeld[(int)button];
+
     public bool GetKey(Key key) => Index(key) is var i and >= 0 && held[i];
 
     public bool GetKeyDown(Key key) => Index(key) is var i and >= 0 && held[i] && !previous[i];
@@ -99,6 +135,8 @@ public sealed class InputSystem : IFrameStartSystem
             PointerReleased = false;
             ScrollDelta = 0f;
             Array.Copy(held, previous, held.Length);
+            Array.Copy(padHeld, padPrevious, padHeld.Length);
+            PadNavigation = PadDirection.None;
             strokeCount = 0;
             return;
         }
@@ -119,6 +157,7 @@ public sealed class InputSystem : IFrameStartSystem
             held[(int)k & 511] = Port.IsKeyHeld(k);
 
         var now = time?.RealTimePrecise ?? ownClock!.Elapsed.TotalSeconds;
+        PollPad(now);
         var from = Port.Strokes;
         strokeCount = Math.Min(from.Length, MaxStrokes);
         from[..strokeCount].CopyTo(strokes);
@@ -146,6 +185,47 @@ public sealed class InputSystem : IFrameStartSystem
         }
         if (nextRepeat <= now)
             nextRepeat = now + RepeatInterval;
+    }
+
+    // B goes back and Start pauses wherever Escape and P already do.
+    private void PollPad(double now)
+    {
+        var connected = Port.PadConnected;
+        if (connected != PadConnected)
+        {
+            PadConnected = connected;
+            Log?.Info(connected ? $"Gamepad connected: {Port.PadName}" : "Gamepad disconnected");
+        }
+        Array.Copy(padHeld, padPrevious, padHeld.Length);
+        for (var i = 0; i < AllPadButtons.Length; i++)
+            padHeld[i] = connected && Port.IsPadButtonHeld(AllPadButtons[i]);
+        for (var i = 0; i < padAxes.Length; i++)
+        {
+            var v = connected ? Port.GetPadAxis((PadAxis)i) : 0f;
+            padAxes[i] = float.IsFinite(v) && MathF.Abs(v) > PadDeadZone ? Math.Clamp(v, -1f, 1f) : 0f;
+        }
+        if (padHeld[(int)PadButton.B])
+            held[(int)Key.Escape] = true;
+        if (padHeld[(int)PadButton.Start])
+            held[(int)Key.P] = true;
+
+        var direction = padHeld[(int)PadButton.DpadUp] || padAxes[(int)PadAxis.LeftY] > 0.5f ? PadDirection.Up
+            : padHeld[(int)PadButton.DpadDown] || padAxes[(int)PadAxis.LeftY] < -0.5f ? PadDirection.Down
+            : padHeld[(int)PadButton.DpadLeft] || padAxes[(int)PadAxis.LeftX] < -0.5f ? PadDirection.Left
+            : padHeld[(int)PadButton.DpadRight] || padAxes[(int)PadAxis.LeftX] > 0.5f ? PadDirection.Right
+            : PadDirection.None;
+        PadNavigation = PadDirection.None;
+        if (direction != padHeldDirection)
+        {
+            padHeldDirection = direction;
+            PadNavigation = direction;
+            padNextRepeat = now + RepeatDelay;
+        }
+        else if (direction != PadDirection.None && now >= padNextRepeat)
+        {
+            PadNavigation = direction;
+            padNextRepeat = now + 0.15;
+        }
     }
 
     private static int Index(Key key) => key == Key.None ? -1 : (int)key & 511;

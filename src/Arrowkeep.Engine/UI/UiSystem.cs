@@ -99,6 +99,17 @@ public sealed class UiSystem : IFrameStartSystem
         }
     }
 
+    /// <summary>Presses a widget as a click on it would (from the keyboard or a pad).</summary>
+    public void Submit(Selectable target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!target.IsInteractable())
+            return;
+        data.PressPosition = data.Position = UiLayout.Resolve(target.Transform).ScreenRect.Center;
+        Send<IPointerClickHandler>(target.SceneObject, "OnPointerClick", static (h, e) => h.OnPointerClick(e));
+        data.Position = input.PointerPosition;
+    }
+
     /// <summary>The topmost raycast-target graphic's object under a screen point (y up), or null.</summary>
     public SceneObject? Raycast(System.Numerics.Vector2 screenPoint)
     {
