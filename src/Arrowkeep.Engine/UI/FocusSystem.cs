@@ -31,6 +31,9 @@ public sealed class FocusSystem : IFrameStartSystem
         this.ui = ui;
     }
 
+    /// <summary>The arrow keys may show the ring; off where a screen uses them itself (a battle pans with them), Tab still does.</summary>
+    public bool ArrowsStartFocus { get; set; } = true;
+
     public Color RingColor { get; set; } = new(1f, 0.85f, 0.2f, 1f);
 
     public float RingThickness { get; set; } = 3f;
@@ -74,6 +77,8 @@ public sealed class FocusSystem : IFrameStartSystem
         {
             var s = strokes[i];
             var step = NavigationOf(s);
+            if (step is Step.Up or Step.Down or Step.Left or Step.Right && !Visible && !ArrowsStartFocus)
+                continue;
             if (step != Step.None)
                 Navigate(step);
         }

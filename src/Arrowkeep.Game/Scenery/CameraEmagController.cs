@@ -3,6 +3,7 @@ using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Commands;
 
@@ -52,6 +53,19 @@ public class CameraEmagController : Behaviour
     public float CameraHalfWidth => view is null ? 0f : view.OrthographicSize * view.Aspect;
 
     protected override void Awake() => view = SceneObject.GetBehaviour<Camera>();
+
+    // The arrows pan here; they move the focus only once Tab has shown it.
+    protected override void OnEnable()
+    {
+        if (Engine.GetSystem<FocusSystem>() is { } focus)
+            focus.ArrowsStartFocus = false;
+    }
+
+    protected override void OnDisable()
+    {
+        if (Engine.GetSystem<FocusSystem>() is { } focus)
+            focus.ArrowsStartFocus = true;
+    }
 
     protected override void Start()
     {
@@ -153,11 +167,13 @@ public class CameraEmagController : Behaviour
 
     private bool Pan(InputSystem input)
     {
-        var direction = 0f;
-        if (input.GetKey(Key.Left) || input.GetKey(Key.A))
+        var arrows = Engine.GetSystem<FocusSystem>() is not { Visible: true };
+        var direction = input.PadAxisValue(PadAxis.RightX);
+        if ((arrows && input.GetKey(Key.Left)) || input.GetKey(Key.A))
             direction -= 1f;
-        if (input.GetKey(Key.Right) || input.GetKey(Key.D))
+        if ((arrows && input.GetKey(Key.Right)) || input.GetKey(Key.D))
             direction += 1f;
+        direction = Math.Clamp(direction, -1f, 1f);
         var move = direction * keyPanSpeed * Time.UnscaledDeltaTime - input.ScrollDelta * wheelStep;
         if (move == 0f)
             return false;

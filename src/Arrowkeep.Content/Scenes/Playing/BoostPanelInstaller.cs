@@ -59,6 +59,7 @@ public sealed class BoostPanelInstaller : ISceneInstaller
             timers[i] = Label(Rect(icons[i], "Seconds", new() { Anchor = Anchors.Right, Size = new(44f, 40f) }), string.Empty, 22, TextAnchor.MiddleLeft);
         }
 
+        (hud.GetBehaviour<PadBattleButtons>() ?? hud.AddBehaviour<PadBattleButtons>()).boosts = buttons;
         var boost = panel.AddBehaviour<BoostItemEmagUI>(b =>
         {
             (b.DA_Button, b.PA_Button, b.FA_Button) = (buttons[0], buttons[1], buttons[2]);

@@ -6,6 +6,7 @@ using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Spells;
 using Arrowkeep.Game.UI;
 
@@ -71,6 +72,7 @@ public sealed class SpellsInstaller : ISceneInstaller
         }
 
         var hud = context.Get<PlayingHudParts>().Root;
+        var spellButtons = new Button[Buttons.Length];
         for (var i = 0; i < Buttons.Length; i++)
         {
             var (type, icon, color, key, caption) = Buttons[i];
@@ -84,6 +86,9 @@ public sealed class SpellsInstaller : ISceneInstaller
                 b.canvasGroup = parts.Group;
             });
             parts.Button.SceneObject.AddBehaviour<ButtonHotkey>(h => h.key = key);
+            spellButtons[i] = parts.Button;
         }
+        var pad = hud.GetBehaviour<PadBattleButtons>() ?? hud.AddBehaviour<PadBattleButtons>();
+        pad.spells = spellButtons;
     }
 }
