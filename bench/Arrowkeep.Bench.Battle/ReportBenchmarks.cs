@@ -7,6 +7,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Game.Archers;
+using Arrowkeep.Game.Battle.Report;
 using Arrowkeep.Game.Units.Base;
 using Arrowkeep.Game.Units.Damage;
 using BenchmarkDotNet.Attributes;
@@ -16,7 +17,9 @@ namespace Arrowkeep.Bench.Battle;
 /// <summary>
 /// What the battle report adds to a hit: an archer's blow on an enemy, booked under the archers, side
 /// by side with the same blow on the same kind of unit off the enemy layers, which the report leaves
-/// alone. Both go through the whole damage path of the battle scene (number, health bar, sound).
+/// alone. Both go through the whole damage path of the battle scene (number, health bar, sound), with
+/// a frame after every hundred hits so what the path hands to the next frame is settled as in a battle.
+/// Beside them, the booking alone against a plain counter.
 /// </summary>
 [MemoryDiagnoser]
 public class ReportBenchmarks
@@ -28,6 +31,9 @@ public class ReportBenchmarks
     private EnemyGame enemy = null!;
     private EnemyGame bystander = null!;
     private SceneObject archer = null!;
+    private HeadlessHost host = null!;
+    private BattleStatistics statistics = null!;
+    private long plain;
 
     [GlobalSetup]
     public void Setup()
@@ -38,8 +44,9 @@ public class ReportBenchmarks
         GameScenes.RegisterAll(engine, launch);
         GameScenes.Prepare(engine, launch);
         engine.Scenes.LoadNow(PlayingScene.Name);
-        var host = new HeadlessHost(engine);
+        host = new HeadlessHost(engine);
         host.Step(3);
+        statistics = BattleStatistics.Of(engine);
         archer = engine.FindBehaviour<Player_Archer>()!.SceneObject;
         var swordsman = EnemyTemplates.Create(engine)["swordsman"];
         enemy = Place(swordsman, PlayingLayers.Enemy);
@@ -71,10 +78,33 @@ public class ReportBenchmarks
     [Benchmark(OperationsPerInvoke = Hits)]
     public int HitReported() => Strike(enemy);
 
+    [Benchmark(OperationsPerInvoke = Hits)]
+    public long PlainCounter()
+    {
+        for (var i = 0; i < Hits; i++)
+            plain += 1;
+        return plain;
+    }
+
+    [Benchmark(OperationsPerInvoke = Hits)]
+    public long BookingAlone()
+    {
+        for (var i = 0; i < Hits; i++)
+        {
+            if (enemy.IsEnemySide)
+                statistics.CountDamage(BattleStatistics.SourceOf(archer), 1);
+        }
+        return statistics.ArrowsFired;
+    }
+
     private int Strike(EnemyGame unit)
     {
         for (var i = 0; i < Hits; i++)
+        {
             unit.TakeDamage(1f, Vector2.Zero, Vector2.Zero, archer, BODYPART.NONE, null, WEAPON_EFFECT.NONE);
+            if (i % 100 == 99)
+                host.Step();
+        }
         return unit.currentHealth;
     }
 }
