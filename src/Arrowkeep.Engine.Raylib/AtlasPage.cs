@@ -20,9 +20,9 @@ internal sealed unsafe class AtlasPage : IDisposable
 
     public AtlasPage()
     {
-        var image = Raylib_cs.Raylib.GenImageColor(Size, Size, new Color(0, 0, 0, 0));
-        Gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
-        Raylib_cs.Raylib.UnloadImage(image);
+        // No pixels are uploaded: only the places pictures are written to (with their padding) are ever sampled.
+        var id = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
+        Gpu = new Texture2D { Id = id, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Raylib_cs.Raylib.SetTextureFilter(Gpu, TextureFilter.Bilinear);
         Raylib_cs.Raylib.SetTextureWrap(Gpu, TextureWrap.Clamp);
     }

@@ -43,6 +43,8 @@ public static class LevelTable
             return new LevelTableResult(null, file.Errors);
         }
 
+        // The worlds' battlefield pictures are wide compositions: made side by side on spare cores.
+        Parallel.ForEach(file.Levels.Select(l => l.Background).Distinct(StringComparer.Ordinal), name => _ = backgrounds[name]());
         var levels = file.Levels.Select(l => ToLevelWave(l, enemies, backgrounds)).ToList();
         GameLevelGameSetup? table = null;
         engine.Build(() =>
