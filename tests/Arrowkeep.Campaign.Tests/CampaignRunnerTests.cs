@@ -55,7 +55,7 @@ public class CampaignRunnerTests
         var results = new CampaignRunner(options, Strategy.Idle).Run();
 
         Assert.Equal([1, 2], results.Select(r => r.Level));
-        Assert.All(results, r => Assert.True(r.Won && r.CoinsEarned > 0 && r.Kills > 0, r.ToString()));
+        Assert.All(results, r => Assert.True(r.Won && r.CoinsEarned > 0 && r.Kills > 0 && r.ExpEarned > 0 && r.ArrowsHit > 0 && r.ArrowsHit <= r.ArrowsFired && r.DamageByArchers > 0, r.ToString()));
         // Each level's seed is its own, so the two battles differ.
         Assert.NotEqual(results[0].Seed, results[1].Seed);
     }

@@ -22,7 +22,6 @@ internal sealed class BattleView
     private readonly List<BuyEmagCharacterBtn> allies = [];
     private readonly List<TheGameGameFortrest> walls = [];
     private readonly List<EnemyGame> units = [];
-    private readonly List<EnemyGame> enemies = [];
     private readonly List<float> enemyX = [];
 
     public GameGameManager Manager { get; }
@@ -145,9 +144,6 @@ internal sealed class BattleView
 
     public int EnemiesAlive => enemyX.Count;
 
-    /// <summary>The enemies on the field with health left, as of <see cref="Refresh"/>.</summary>
-    public IReadOnlyList<EnemyGame> Enemies => enemies;
-
     /// <summary>The wall's health as a fraction of its most.</summary>
     public float WallLeft
     {
@@ -167,14 +163,12 @@ internal sealed class BattleView
     public void Refresh()
     {
         units.Clear();
-        enemies.Clear();
         enemyX.Clear();
         Manager.Engine.FindBehaviours(units);
         foreach (var unit in units)
         {
             if ((Manager.layerEnemy & (1 << unit.SceneObject.Layer)) != 0 && unit.currentHealth > 0)
             {
-                enemies.Add(unit);
                 enemyX.Add(unit.Transform.Position.X);
             }
         }

@@ -1,22 +1,19 @@
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Commands;
-using Arrowkeep.Game.Units.Base;
+using Arrowkeep.Game.Battle.Report;
 
 namespace Arrowkeep.Campaign.Bots;
 
 /// <summary>
 /// A player of one battle: asked every tick, it looks at the battle and issues commands through the
-/// stream as a player's clicks would. It also keeps the figures the results table needs.
+/// stream as a player's clicks would. It keeps the battle's report and wall for the results table.
 /// </summary>
 internal abstract class Bot : IBattleCommandSource
 {
-    private readonly List<EnemyGame> seen = [];
     private BattleView? view;
-    private int lastExp = -1;
 
-    public int Kills { get; private set; }
-
-    public int ExpEarned { get; private set; }
+    /// <summary>The battle's statistics once it has ended (the last look for one given up).</summary>
+    public BattleReport Report { get; private set; } = BattleReport.Empty;
 
     public float WallLeft { get; private set; } = 1f;
 
@@ -34,36 +31,18 @@ internal abstract class Bot : IBattleCommandSource
         if (view is null || !ReferenceEquals(view.Manager, manager))
         {
             view = new BattleView(manager);
-            commands.Answered += (_, refusal) =>
-            {
-                if (refusal is null)
-                    lastExp = manager.currentExp;
-            };
+            var engine = manager.Engine;
+            commands.Ended += _ => Report = BattleStatistics.SnapshotOf(engine);
         }
         view.Refresh();
-        Count(view);
+        WallLeft = view.WallLeft;
+        // A battle that never ends still says how far it got.
+        if (commands.Tick % 600 == 0)
+            Report = BattleStatistics.SnapshotOf(manager.Engine);
         if (view.Playing)
             Play(commands, view);
     }
 
     /// <summary>Decides this tick's commands.</summary>
     protected abstract void Play(BattleCommands commands, BattleView view);
-
-    private void Count(BattleView view)
-    {
-        var exp = view.Experience;
-        // The battle's opening experience is handed over a frame after it starts, not earned.
-        if (lastExp >= 0 && exp > lastExp && view.Manager.State == GameGameManager.GameState.Playing)
-            ExpEarned += exp - lastExp;
-        lastExp = exp;
-        WallLeft = view.WallLeft;
-        // An enemy that had health at the last look and has none now was killed.
-        foreach (var unit in seen)
-        {
-            if (unit.currentHealth <= 0)
-                Kills++;
-        }
-        seen.Clear();
-        seen.AddRange(view.Enemies);
-    }
 }

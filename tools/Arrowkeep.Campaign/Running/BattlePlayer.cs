@@ -13,6 +13,7 @@ internal static class BattlePlayer
         var bot = Bot.For(strategy);
         var run = BattleRunner.Run(new BattleRequest(level, seed, before.Values) { Source = bot });
         var after = new Progress(run.ProgressAfter);
+        var report = bot.Report;
         var result = new BattleResult(
             level,
             seed,
@@ -21,15 +22,18 @@ internal static class BattlePlayer
             run.Stars,
             run.Won ? bot.WallLeft : 0f,
             run.Seconds,
-            bot.Kills,
-            run.Report.ArrowsFired,
-            run.Report.ArrowsHit,
+            report.Kills,
+            report.ArrowsFired,
+            report.ArrowsHit,
             after.Int("Coins", 200) - before.Int("Coins", 200),
-            bot.ExpEarned,
+            report.ExpEarned,
             run.State,
             chain,
             attempt,
-            run.TimedOut);
+            run.TimedOut,
+            report.DamageByArchers,
+            report.DamageBySpells,
+            report.DamageByAllies);
         if (recordFolder is not null)
         {
             var file = Path.Combine(recordFolder, string.Create(CultureInfo.InvariantCulture, $"{result.Strategy}-level{level:00}-seed{seed}.json"));

@@ -20,4 +20,7 @@ internal sealed record BattleResult(
     string State,
     int Chain,
     int Attempt,
-    bool TimedOut);
+    bool TimedOut,
+    long DamageByArchers,
+    long DamageBySpells,
+    long DamageByAllies);

@@ -53,6 +53,7 @@ internal static class ResultTable
         var coins = results.Sum(r => (long)r.CoinsEarned) / (double)seeds;
         var levels = results.Select(r => r.Level).Distinct().Count();
         var finished = results.GroupBy(r => r.Chain).Count(g => g.Where(r => r.Won).Select(r => r.Level).Distinct().Count() == levels);
-        return string.Create(c, $"{results.Count} battles, {results.Count(r => r.Won)} won, {results.Count(r => r.TimedOut)} given up; {finished} of {seeds} seeds won every level; coins earned per seed {coins:0} (the shop's upgrades cost {shopPrice})");
+        var damage = Math.Max(1.0, results.Sum(r => (double)(r.DamageByArchers + r.DamageBySpells + r.DamageByAllies)));
+        return string.Create(c, $"{results.Count} battles, {results.Count(r => r.Won)} won, {results.Count(r => r.TimedOut)} given up; {finished} of {seeds} seeds won every level; coins earned per seed {coins:0} (the shop's upgrades cost {shopPrice}); damage by archers {100 * results.Sum(r => r.DamageByArchers) / damage:0} %, spells {100 * results.Sum(r => r.DamageBySpells) / damage:0} %, allies {100 * results.Sum(r => r.DamageByAllies) / damage:0} %");
     }
 }
