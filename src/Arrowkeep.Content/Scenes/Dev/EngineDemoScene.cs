@@ -2,6 +2,7 @@ using System.Numerics;
 using Arrowkeep.Art.Painting;
 using Arrowkeep.Art.Pictures;
 using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
@@ -120,26 +121,26 @@ public static class EngineDemoScene
         canvasObj.AddBehaviour<Canvas>();
         var root = canvasObj.Transform;
 
-        Label(engine, root, "Arrowkeep engine demo", 36, new Vector2(0, 1), new Vector2(620, 50), new Vector2(20, -10), TextAnchor.UpperLeft, Color.White);
+        Label(engine, root, "Arrowkeep engine demo", 36, new() { Anchor = Anchors.TopLeft, Size = new(620, 50), Position = new(20, -10) }, TextAnchor.UpperLeft, Color.White);
         var y = -70f;
         foreach (var size in new[] { 12, 16, 20, 28 })
         {
-            Label(engine, root, $"Text at {size} px: The quick brown fox jumps over the lazy dog.", size, new Vector2(0, 1), new Vector2(620, size * 1.4f), new Vector2(20, y), TextAnchor.UpperLeft, Color.White);
+            Label(engine, root, $"Text at {size} px: The quick brown fox jumps over the lazy dog.", size, new() { Anchor = Anchors.TopLeft, Size = new(620, size * 1.4f), Position = new(20, y) }, TextAnchor.UpperLeft, Color.White);
             y -= size * 1.5f;
         }
 
-        var panel = Panel(engine, root, "Panel", Color.FromRgba(PanelColor), new Vector2(1, 1), new Vector2(80, 40), new Vector2(-20, -20));
+        var panel = Panel(engine, root, "Panel", Color.FromRgba(PanelColor), new() { Anchor = Anchors.TopRight, Size = new(80, 40), Position = new(-20, -20) });
         _ = panel;
 
         // Alignment box: left, centre and right in one frame.
-        var box = Panel(engine, root, "Align box", new Color(0f, 0f, 0f, 0.45f), new Vector2(1, 1), new Vector2(420, 90), new Vector2(-20, -80));
-        Label(engine, box.Transform, "left", 18, Vector2.Zero, Vector2.Zero, Vector2.Zero, TextAnchor.UpperLeft, Color.White, stretch: true);
-        Label(engine, box.Transform, "centre", 22, Vector2.Zero, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, Color.Yellow, stretch: true);
-        Label(engine, box.Transform, "right aligned", 18, Vector2.Zero, Vector2.Zero, Vector2.Zero, TextAnchor.LowerRight, Color.White, stretch: true);
+        var box = Panel(engine, root, "Align box", new Color(0f, 0f, 0f, 0.45f), new() { Anchor = Anchors.TopRight, Size = new(420, 90), Position = new(-20, -80) });
+        Label(engine, box.Transform, "left", 18, null, TextAnchor.UpperLeft, Color.White);
+        Label(engine, box.Transform, "centre", 22, null, TextAnchor.MiddleCenter, Color.Yellow);
+        Label(engine, box.Transform, "right aligned", 18, null, TextAnchor.LowerRight, Color.White);
 
         // Button with a click counter.
-        var button = Panel(engine, root, "Button", Color.FromRgba(Rgba.Hex("#3a6ea5")), new Vector2(1, 1), new Vector2(200, 48), new Vector2(-240, -190));
-        var buttonLabel = Label(engine, button.Transform, "Click me", 20, Vector2.Zero, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleCenter, Color.White, stretch: true);
+        var button = Panel(engine, root, "Button", Color.FromRgba(Rgba.Hex("#3a6ea5")), new() { Anchor = Anchors.TopRight, Size = new(200, 48), Position = new(-240, -190) });
+        var buttonLabel = Label(engine, button.Transform, "Click me", 20, null, TextAnchor.MiddleCenter, Color.White);
         var clicks = 0;
         button.AddBehaviour<Button>(b => b.TargetGraphic = button.GetBehaviour<Image>()).OnClick.AddListener(() =>
         {
@@ -148,24 +149,24 @@ public static class EngineDemoScene
         });
 
         // Toggle.
-        var toggle = Panel(engine, root, "Toggle", Color.FromRgba(Rgba.Hex("#dddddd")), new Vector2(1, 1), new Vector2(32, 32), new Vector2(-180, -250));
-        var check = Panel(engine, toggle.Transform, "Check", Color.FromRgba(Rgba.Hex("#2a9d4a")), new Vector2(0.5f, 0.5f), new Vector2(20, 20), Vector2.Zero);
+        var toggle = Panel(engine, root, "Toggle", Color.FromRgba(Rgba.Hex("#dddddd")), new() { Anchor = Anchors.TopRight, Size = new(32, 32), Position = new(-180, -250) });
+        var check = Panel(engine, toggle.Transform, "Check", Color.FromRgba(Rgba.Hex("#2a9d4a")), new() { Size = new(20, 20) });
         toggle.AddBehaviour<Toggle>(t =>
         {
             t.Graphic = check.GetBehaviour<Image>();
             t.TargetGraphic = toggle.GetBehaviour<Image>();
         }).IsOn = true;
         toggle.GetBehaviour<Toggle>()!.OnValueChanged.AddListener(on => engine.Log.Info($"{Name}: toggle {(on ? "on" : "off")}"));
-        Label(engine, root, "Toggle", 18, new Vector2(1, 1), new Vector2(120, 32), new Vector2(-40, -250), TextAnchor.MiddleLeft, Color.White);
+        Label(engine, root, "Toggle", 18, new() { Anchor = Anchors.TopRight, Size = new(120, 32), Position = new(-40, -250) }, TextAnchor.MiddleLeft, Color.White);
 
         // Slider: a track, a fill and a handle.
-        var track = Panel(engine, root, "Slider", Color.FromRgba(Rgba.Hex("#444a55")), new Vector2(1, 1), new Vector2(300, 16), new Vector2(-20, -300));
+        var track = Panel(engine, root, "Slider", Color.FromRgba(Rgba.Hex("#444a55")), new() { Anchor = Anchors.TopRight, Size = new(300, 16), Position = new(-20, -300) });
         var fillArea = engine.CreateObject("Fill Area", track.Transform);
         fillArea.AddBehaviour<RectTransform>(r => r.Stretch());
-        var fill = Panel(engine, fillArea.Transform, "Fill", Color.FromRgba(Rgba.Hex("#e0a030")), Vector2.Zero, Vector2.Zero, Vector2.Zero, stretch: true);
+        var fill = Panel(engine, fillArea.Transform, "Fill", Color.FromRgba(Rgba.Hex("#e0a030")), null);
         var handleArea = engine.CreateObject("Handle Area", track.Transform);
         handleArea.AddBehaviour<RectTransform>(r => r.Stretch());
-        var handle = Panel(engine, handleArea.Transform, "Handle", Color.White, new Vector2(0, 0.5f), new Vector2(14, 28), Vector2.Zero);
+        var handle = Panel(engine, handleArea.Transform, "Handle", Color.White, new() { Anchor = Anchors.Left, Size = new(14, 28) });
         track.AddBehaviour<Slider>(s =>
         {
             s.FillRect = fill.GetBehaviour<RectTransform>();
@@ -174,9 +175,9 @@ public static class EngineDemoScene
         }).Value = 0.6f;
 
         // Input field with a placeholder.
-        var field = Panel(engine, root, "Input", Color.FromRgba(Rgba.Hex("#f4f4f4")), new Vector2(1, 1), new Vector2(300, 40), new Vector2(-20, -340));
-        var fieldText = Label(engine, field.Transform, "", 18, Vector2.Zero, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, Color.FromRgba(Rgba.Hex("#202020")), stretch: true, inset: 8f);
-        var placeholder = Label(engine, field.Transform, "Type here…", 18, Vector2.Zero, Vector2.Zero, Vector2.Zero, TextAnchor.MiddleLeft, Color.FromRgba(Rgba.Hex("#909090")), stretch: true, inset: 8f);
+        var field = Panel(engine, root, "Input", Color.FromRgba(Rgba.Hex("#f4f4f4")), new() { Anchor = Anchors.TopRight, Size = new(300, 40), Position = new(-20, -340) });
+        var fieldText = Label(engine, field.Transform, "", 18, null, TextAnchor.MiddleLeft, Color.FromRgba(Rgba.Hex("#202020")), inset: 8f);
+        var placeholder = Label(engine, field.Transform, "Type here…", 18, null, TextAnchor.MiddleLeft, Color.FromRgba(Rgba.Hex("#909090")), inset: 8f);
         var input = field.AddBehaviour<InputField>(f =>
         {
             f.TextComponent = fieldText;
@@ -186,19 +187,19 @@ public static class EngineDemoScene
         input.OnValueChanged.AddListener(text => engine.Log.Info($"{Name}: text \"{text}\""));
 
         // Filled images: horizontal bar and radial dial.
-        Panel(engine, root, "Bar back", Color.FromRgba(Rgba.Hex("#303030")), new Vector2(0, 0), new Vector2(300, 24), new Vector2(20, 60));
-        var bar = Panel(engine, root, "Bar", Color.FromRgba(Rgba.Hex("#d03030")), new Vector2(0, 0), new Vector2(300, 24), new Vector2(20, 60));
+        Panel(engine, root, "Bar back", Color.FromRgba(Rgba.Hex("#303030")), new() { Anchor = Anchors.BottomLeft, Size = new(300, 24), Position = new(20, 60) });
+        var bar = Panel(engine, root, "Bar", Color.FromRgba(Rgba.Hex("#d03030")), new() { Anchor = Anchors.BottomLeft, Size = new(300, 24), Position = new(20, 60) });
         var barImage = bar.GetBehaviour<Image>()!;
         barImage.Type = ImageType.Filled;
         barImage.FillMethod = FillMethod.Horizontal;
-        var dial = Panel(engine, root, "Dial", Color.FromRgba(Rgba.Hex("#30a0d0")), new Vector2(0, 0), new Vector2(80, 80), new Vector2(340, 30));
+        var dial = Panel(engine, root, "Dial", Color.FromRgba(Rgba.Hex("#30a0d0")), new() { Anchor = Anchors.BottomLeft, Size = new(80, 80), Position = new(340, 30) });
         var dialImage = dial.GetBehaviour<Image>()!;
         dialImage.Sprite = Sprite.FromCanvas(PaintDot(64), name: "demo_disc");
         dialImage.Type = ImageType.Filled;
         dialImage.FillMethod = FillMethod.Radial360;
         dialImage.FillOrigin = 2;
 
-        var frameLabel = Label(engine, root, "", 14, new Vector2(0, 0), new Vector2(200, 20), new Vector2(20, 20), TextAnchor.LowerLeft, Color.FromRgba(Rgba.Hex("#c8d0e0")));
+        var frameLabel = Label(engine, root, "", 14, new() { Anchor = Anchors.BottomLeft, Size = new(200, 20), Position = new(20, 20) }, TextAnchor.LowerLeft, Color.FromRgba(Rgba.Hex("#c8d0e0")));
         canvasObj.AddBehaviour<DemoAnimator>(a =>
         {
             a.horizontalFill = barImage;
@@ -246,34 +247,36 @@ public static class EngineDemoScene
         return sprites;
     }
 
-    private static SceneObject Panel(GameEngine engine, Transform parent, string name, Color color, Vector2 anchor, Vector2 size, Vector2 position, bool stretch = false)
+    // Null: the panel fills its parent.
+    private static SceneObject Panel(GameEngine engine, Transform parent, string name, Color color, RectSpec? at)
     {
         var obj = engine.CreateObject(name, parent);
         obj.AddBehaviour<RectTransform>(r =>
         {
-            if (stretch)
-                r.Stretch();
+            if (at is { } place)
+                r.Place(place.Anchor, place.Size, place.Position, place.Pivot);
             else
-                r.Place(anchor, size, position);
+                r.Stretch();
         });
         obj.AddBehaviour<Image>(i => i.Color = color);
         return obj;
     }
 
-    private static Text Label(GameEngine engine, Transform parent, string value, int size, Vector2 anchor, Vector2 rectSize, Vector2 position, TextAnchor alignment, Color color, bool stretch = false, float inset = 4f)
+    // Null: the label fills its parent, less the inset on every side.
+    private static Text Label(GameEngine engine, Transform parent, string value, int size, RectSpec? at, TextAnchor alignment, Color color, float inset = 4f)
     {
         var obj = engine.CreateObject(value.Length > 0 ? value : "Text", parent);
         obj.AddBehaviour<RectTransform>(r =>
         {
-            if (stretch)
+            if (at is { } place)
+            {
+                r.Place(place.Anchor, place.Size, place.Position, place.Pivot);
+            }
+            else
             {
                 r.Stretch();
                 r.OffsetMin = new Vector2(inset, inset);
                 r.OffsetMax = new Vector2(-inset, -inset);
-            }
-            else
-            {
-                r.Place(anchor, rectSize, position);
             }
         });
         return obj.AddBehaviour<Text>(t =>

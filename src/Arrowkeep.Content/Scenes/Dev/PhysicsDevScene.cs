@@ -33,8 +33,8 @@ public static class PhysicsDevScene
         Edge(engine, "Ground", ground,
             new(-8.5f, -4f), new(-4f, -4f), new(-4f + 3f, -4f + 3f * tan30), new(1f, -4f + 3f * tan30),
             new(2.5f, -4f), new(8.5f, -4f));
-        Box(engine, "Left wall", ground, new Vector2(-8.75f, 0f), new Vector2(0.5f, 10f));
-        Box(engine, "Right wall", ground, new Vector2(8.75f, 0f), new Vector2(0.5f, 10f));
+        Box(engine, "Left wall", ground, centre: new(-8.75f, 0f), size: new(0.5f, 10f));
+        Box(engine, "Right wall", ground, centre: new(8.75f, 0f), size: new(0.5f, 10f));
         var platform = Edge(engine, "Platform", ground, new(3.5f, -1.8f), new(7.5f, -1.8f));
         platform.SceneObject.Tag = Controller2D.ThroughTag;
 
