@@ -17,9 +17,10 @@ public sealed class FocusSystem : IFrameStartSystem
     private readonly InputSystem input;
     private readonly RenderSystem render;
     private readonly UiSystem ui;
-    private readonly List<Selectable> reachable = new(64);
+    private readonly List<Behaviour> reachable = new(64);
+    private readonly List<Behaviour> targets = [];
     private readonly List<Selectable> found = new(64);
-    private Selectable? focused;
+    private Behaviour? focused;
 
     public FocusSystem(InputSystem input, RenderSystem render, UiSystem ui)
     {
@@ -39,13 +40,13 @@ public sealed class FocusSystem : IFrameStartSystem
     public float RingThickness { get; set; } = 3f;
 
     /// <summary>The focused widget while the ring shows, else null.</summary>
-    public Selectable? Focused => Visible && focused is { IsAlive: true } ? focused : null;
+    public Behaviour? Focused => Visible && focused is { IsAlive: true } ? focused : null;
 
     /// <summary>The ring shows: the player is moving by keys or pad.</summary>
     public bool Visible { get; private set; }
 
     /// <summary>The widgets focus can reach now, in reading order (top to bottom, then left to right).</summary>
-    public IReadOnlyList<Selectable> Reachable
+    public IReadOnlyList<Behaviour> Reachable
     {
         get
         {
@@ -55,7 +56,19 @@ public sealed class FocusSystem : IFrameStartSystem
     }
 
     /// <summary>Shows the ring on a widget (it must be reachable to keep it).</summary>
-    public void Focus(Selectable? target)
+    /// <summary>A place outside the UI joins the focus while it is switched on (add in its enable hook, remove in its disable hook).</summary>
+    public void AddTarget<T>(T target)
+        where T : Behaviour, IFocusTarget
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (!targets.Contains(target))
+            targets.Add(target);
+    }
+
+    public void RemoveTarget<T>(T target)
+        where T : Behaviour, IFocusTarget => targets.Remove(target);
+
+    public void Focus(Behaviour? target)
     {
         focused = target;
         Visible = target is not null;
@@ -116,7 +129,7 @@ public sealed class FocusSystem : IFrameStartSystem
             if (submitKey != Key.None)
                 input.Consume(submitKey);
             input.ConsumePad(PadButton.A);
-            ui.Submit(focused);
+            Press(focused);
         }
         if (focused is { IsAlive: true })
             DrawRing(focused);
@@ -172,7 +185,7 @@ public sealed class FocusSystem : IFrameStartSystem
             return;
         }
         var current = focused is not null ? reachable.IndexOf(focused) : -1;
-        Selectable next;
+        Behaviour next;
         if (!Visible || current < 0)
             next = step == Step.Previous ? reachable[^1] : reachable[0];
         else if (step == Step.Next)
@@ -187,7 +200,7 @@ public sealed class FocusSystem : IFrameStartSystem
     }
 
     // The nearest widget whose centre lies that way, the off-axis distance counting double.
-    private Selectable? Nearest(Selectable from, Step step)
+    private Behaviour? Nearest(Behaviour from, Step step)
     {
         var origin = CentreOf(from);
         var dir = step switch
@@ -197,7 +210,7 @@ public sealed class FocusSystem : IFrameStartSystem
             Step.Left => new Vector2(-1, 0),
             _ => new Vector2(1, 0),
         };
-        Selectable? best = null;
+        Behaviour? best = null;
         var bestScore = float.MaxValue;
         foreach (var s in reachable)
         {
@@ -232,6 +245,11 @@ public sealed class FocusSystem : IFrameStartSystem
             if (IsReachable(s))
                 reachable.Add(s);
         }
+        foreach (var t in targets)
+        {
+            if (IsReachable(t))
+                reachable.Add(t);
+        }
         reachable.Sort(ReadingOrder);
     }
 
@@ -251,9 +269,17 @@ public sealed class FocusSystem : IFrameStartSystem
         }
     }
 
-    private bool IsReachable(Selectable s)
+    private bool IsReachable(Behaviour b)
     {
-        if (!s.IsAlive || !s.IsInteractable())
+        if (b is IFocusTarget target)
+        {
+            // On the screen and under no widget.
+            if (!b.IsAlive || !b.IsActiveAndEnabled || !target.CanFocus)
+                return false;
+            var c = target.ScreenRect.Center;
+            return c.X >= 0 && c.Y >= 0 && c.X <= render.Renderer.ScreenWidth && c.Y <= render.Renderer.ScreenHeight && ui.Raycast(c) is null;
+        }
+        if (b is not Selectable s || !s.IsAlive || !s.IsInteractable())
             return false;
         for (var t = ui.Raycast(CentreOf(s))?.Transform; t is not null; t = t.Parent)
         {
@@ -263,12 +289,31 @@ public sealed class FocusSystem : IFrameStartSystem
         return false;
     }
 
-    private static Vector2 CentreOf(Selectable s) => UiLayout.Resolve(s.Transform).ScreenRect.Center;
+    private static Vector2 CentreOf(Behaviour b) => RectOf(b).Center;
 
-    private static int ReadingOrder(Selectable a, Selectable b)
+    private static RectF RectOf(Behaviour b) => b is IFocusTarget t ? t.ScreenRect : UiLayout.Resolve(b.Transform).ScreenRect;
+
+    private void Press(Behaviour b)
     {
-        var ra = UiLayout.Resolve(a.Transform).ScreenRect;
-        var rb = UiLayout.Resolve(b.Transform).ScreenRect;
+        if (b is Selectable s)
+        {
+            ui.Submit(s);
+            return;
+        }
+        try
+        {
+            ((IFocusTarget)b).Press();
+        }
+        catch (Exception e) when (!b.Engine.RethrowHookExceptions)
+        {
+            b.Engine.Failures.Report("Press", b, e);
+        }
+    }
+
+    private static int ReadingOrder(Behaviour a, Behaviour b)
+    {
+        var ra = RectOf(a);
+        var rb = RectOf(b);
         // Widgets whose centres are within a few pixels of height are on one row.
         var dy = rb.Center.Y - ra.Center.Y;
         if (MathF.Abs(dy) > 8f)
@@ -276,9 +321,9 @@ public sealed class FocusSystem : IFrameStartSystem
         return ra.Center.X.CompareTo(rb.Center.X);
     }
 
-    private void DrawRing(Selectable s)
+    private void DrawRing(Behaviour s)
     {
-        var r = UiLayout.Resolve(s.Transform).ScreenRect;
+        var r = RectOf(s);
         float h = render.Renderer.ScreenHeight, pad = RingThickness + 1f;
         // Screen rects are y up; the overlay is port pixels, y down.
         var a = new Vector2(r.X - pad, h - r.YMax - pad);

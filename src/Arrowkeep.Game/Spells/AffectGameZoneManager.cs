@@ -51,9 +51,15 @@ public class AffectGameZoneManager : Behaviour
             hits[i] = null!;
         }
         // A press beside every area keeps them shown: the placement goes on.
-        if (zone is null)
-            return;
-        BattleCommands.Of(Engine).Issue(BattleCommand.Spell((int)affectType, affectZoneList.IndexOf(zone)));
+        if (zone is not null)
+            Pick(zone);
+    }
+
+    /// <summary>The player's command to cast the chosen spell on an area, as a click on it gives.</summary>
+    public void Pick(AffectGameZone zone)
+    {
+        if (isChecking)
+            BattleCommands.Of(Engine).Issue(BattleCommand.Spell((int)affectType, affectZoneList.IndexOf(zone)));
     }
 
     /// <summary>Casts the chosen spell on area <paramref name="area"/> of the list; null when cast, otherwise why not.</summary>

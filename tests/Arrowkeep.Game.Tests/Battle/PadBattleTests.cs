@@ -3,11 +3,14 @@ using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Input;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Allies;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Boosts;
 using Arrowkeep.Game.Scenery;
 using Arrowkeep.Game.Spells;
+using Arrowkeep.Game.UI;
 
 namespace Arrowkeep.Game.Tests.Battle;
 
@@ -87,5 +90,41 @@ public class PadBattleTests
         b.World.Step();
         b.Tap(PadButton.Start);
         Assert.NotEqual(0f, b.World.Engine.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_focus_reaches_the_spell_areas_once_a_spell_is_chosen_and_pad_a_casts_on_one()
+    {
+        using var b = new PadBattle();
+        var focus = b.World.Engine.GetSystem<FocusSystem>()!;
+        Assert.DoesNotContain(focus.Reachable, t => t is FieldFocusTarget { SceneObject.Name: var n } && n.StartsWith("SpellArea", StringComparison.Ordinal));
+        b.Tap(PadButton.RightShoulder);
+        var areas = focus.Reachable.OfType<FieldFocusTarget>().Where(t => t.SceneObject.Name.StartsWith("SpellArea", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(areas);
+        focus.Focus(areas[0]);
+        b.Tap(PadButton.A);
+        var cast = b.Accepted.Last();
+        Assert.Equal(BattleCommandKind.Spell, cast.Kind);
+        Assert.Equal(AffectGameZoneManager.Instance!.affectZoneList.IndexOf(areas[0].GetBehaviour<AffectGameZone>()!), cast.Spot);
+        Assert.True(AffectGameZoneManager.Instance.isAffectZoneWorking);
+    }
+
+    [Fact]
+    public void The_focus_reaches_an_archer_place_once_its_badge_shows_and_enter_buys_there()
+    {
+        using var b = new PadBattle();
+        var focus = b.World.Engine.GetSystem<FocusSystem>()!;
+        var slot = b.World.Engine.FindBehaviours<AddAndGameUpgradePlayer>().First(s => s.currentPlayer == -1);
+        for (var s = 0; s < 60 && slot.addIcon is not { ActiveSelf: true }; s++)
+            b.World.StepSeconds(0.5f);
+        var target = slot.GetBehaviour<FieldFocusTarget>()!;
+        Assert.Contains(target, focus.Reachable);
+        focus.Focus(target);
+        b.Systems.Input.Held.Add(Key.Enter);
+        b.World.Step();
+        b.Systems.Input.Held.Remove(Key.Enter);
+        b.World.Step(3);
+        Assert.Equal(BattleCommandKind.Archer, b.Accepted.Last().Kind);
+        Assert.Equal(0, slot.currentPlayer);
     }
 }

@@ -1,3 +1,4 @@
+using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.UI;
 
@@ -5,7 +6,7 @@ namespace Arrowkeep.Game.Tests.Menus;
 
 public class FocusNavigationTests
 {
-    private static string Path(Selectable? s) => s is null ? "(none)" : s.Transform.Parent!.SceneObject.Name + "/" + s.SceneObject.Name;
+    private static string Path(Behaviour? s) => s is null ? "(none)" : s.Transform.Parent!.SceneObject.Name + "/" + s.SceneObject.Name;
 
     private static void Hold(MenuWorld menu, Key key)
     {
@@ -25,12 +26,12 @@ public class FocusNavigationTests
 
     private static void TabTo(MenuWorld menu, FocusSystem focus, string path)
     {
-        for (var i = 0; i < 20 && Path(focus.Focused) != path; i++)
+        for (var i = 0; i < 20 && Path((Selectable?)focus.Focused) != path; i++)
         {
             menu.Systems.Input.Send(Key.Tab);
             menu.World.Step();
         }
-        Assert.Equal(path, Path(focus.Focused));
+        Assert.Equal(path, Path((Selectable?)focus.Focused));
     }
 
     private static readonly PadButton[] Directions = [PadButton.DpadUp, PadButton.DpadDown, PadButton.DpadLeft, PadButton.DpadRight];
@@ -41,7 +42,7 @@ public class FocusNavigationTests
     {
         var start = focus.Focused!;
         var all = focus.Reachable.ToList();
-        var moves = new Dictionary<Selectable, Selectable[]>();
+        var moves = new Dictionary<Behaviour, Behaviour[]>();
         foreach (var from in all)
         {
             moves[from] = Directions.Select(d =>
@@ -51,8 +52,8 @@ public class FocusNavigationTests
                 return focus.Focused!;
             }).ToArray();
         }
-        var how = new Dictionary<Selectable, (Selectable From, PadButton Step)> { [start] = (start, PadButton.A) };
-        var queue = new Queue<Selectable>([start]);
+        var how = new Dictionary<Behaviour, (Behaviour From, PadButton Step)> { [start] = (start, PadButton.A) };
+        var queue = new Queue<Behaviour>([start]);
         while (queue.TryDequeue(out var at))
         {
             for (var i = 0; i < Directions.Length; i++)
@@ -61,9 +62,9 @@ public class FocusNavigationTests
                     queue.Enqueue(moves[at][i]);
             }
         }
-        Assert.All(all, s => Assert.True(how.ContainsKey(s), Path(s) + " cannot be reached by the pad"));
+        Assert.All(all, s => Assert.True(how.ContainsKey((Selectable)s), Path((Selectable?)s) + " cannot be reached by the pad"));
         var path = new List<PadButton>();
-        for (var s = all.First(x => Path(x) == target); s != start; s = how[s].From)
+        for (var s = all.First(x => Path((Selectable?)x) == target); s != start; s = how[s].From)
             path.Insert(0, how[s].Step);
         focus.Focus(start);
         return path;
@@ -80,7 +81,7 @@ public class FocusNavigationTests
         {
             menu.Systems.Input.Send(Key.Tab);
             menu.World.Step();
-            order.Add(Path(focus.Focused));
+            order.Add(Path((Selectable?)focus.Focused));
         }
         Assert.Equal(
             ["Canvas/AccountInfo", "StoreButton/Button", "PlayButton/Button", "ShopButton/Button", "SettingsButton/Button",
@@ -113,14 +114,14 @@ public class FocusNavigationTests
         menu.Systems.Input.PadConnected = true;
         menu.World.Step();
         Tap(menu, PadButton.A); // shows the ring on the first widget
-        Assert.Equal("Canvas/AccountInfo", Path(focus.Focused));
+        Assert.Equal("Canvas/AccountInfo", Path((Selectable?)focus.Focused));
         foreach (var step in PathTo(menu, focus, "ShopButton/Button"))
             Tap(menu, step);
-        Assert.Equal("ShopButton/Button", Path(focus.Focused));
+        Assert.Equal("ShopButton/Button", Path((Selectable?)focus.Focused));
         Tap(menu, PadButton.A);
         menu.World.Step(5);
         Assert.True(menu.Menu.ShopUI!.ActiveSelf);
-        Assert.NotEqual("ShopButton/Button", Path(focus.Focused)); // the shop covers the home screen
+        Assert.NotEqual("ShopButton/Button", Path((Selectable?)focus.Focused)); // the shop covers the home screen
 
         Tap(menu, PadButton.B);
         menu.World.Step(5);

@@ -9,6 +9,7 @@ using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Allies;
 using Arrowkeep.Game.Characters;
+using Arrowkeep.Game.UI;
 using Arrowkeep.Game.Units.Damage;
 using static Arrowkeep.Content.UI.Widgets;
 
@@ -59,6 +60,7 @@ public sealed class AlliesInstaller : ISceneInstaller
                 r.SortingOrder = 4;
             });
             point.AddBehaviour<CharacterGameSpawnPoint>(p => p.characterManager = manager);
+            point.AddBehaviour<FieldFocusTarget>();
             manager.spawnPoints.Add(point);
         }
 

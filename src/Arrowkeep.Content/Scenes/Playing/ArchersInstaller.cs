@@ -7,6 +7,8 @@ using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Archers;
 using Arrowkeep.Game.Characters;
 
+using Arrowkeep.Game.UI;
+
 namespace Arrowkeep.Content.Scenes.Playing;
 
 /// <summary>
@@ -54,6 +56,7 @@ public sealed class ArchersInstaller : ISceneInstaller
                 c.Size = new Vector2(0.9f, 1.8f);
                 c.Offset = new Vector2(0f, 0.9f);
             });
+            slot.AddBehaviour<FieldFocusTarget>();
             var tiers = new List<Player_Archer>();
             for (var t = 0; t < ladder.Tiers.Length; t++)
             {

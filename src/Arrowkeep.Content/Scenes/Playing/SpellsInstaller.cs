@@ -51,6 +51,7 @@ public sealed class SpellsInstaller : ISceneInstaller
                 c.Size = size;
                 c.Offset = new Vector2(0f, size.Y / 2f - 0.3f);
             });
+            area.AddBehaviour<FieldFocusTarget>();
             var look = context.Create("Ring", area.Transform);
             var scale = size.X / ring.WorldSize.X;
             look.Transform.LocalScale = new Vector3(scale, scale, 1f);
