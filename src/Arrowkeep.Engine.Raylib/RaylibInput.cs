@@ -35,6 +35,8 @@ public sealed unsafe class RaylibInput : IInput
 
     public ReadOnlySpan<KeyStroke> Strokes => strokes.AsSpan(0, strokeCount);
 
+    public bool WindowFocused => Raylib_cs.Raylib.IsWindowFocused();
+
     public bool PadConnected => pad.Connected;
 
     public string PadName => pad.Name;

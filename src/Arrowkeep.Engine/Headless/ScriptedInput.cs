@@ -24,6 +24,8 @@ public sealed class ScriptedInput : IInput
 
     public string Clipboard { get; set; } = string.Empty;
 
+    public bool WindowFocused { get; set; } = true;
+
     /// <summary>A pad is plugged in; taking it out lets go of everything on it.</summary>
     public bool PadConnected { get; set; }
 

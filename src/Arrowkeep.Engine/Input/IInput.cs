@@ -32,6 +32,9 @@ public interface IInput
 
     void SetClipboardText(string text);
 
+    /// <summary>The window has the keyboard focus (a host without a window always has it).</summary>
+    bool WindowFocused => true;
+
     /// <summary>The player's gamepad (the first one plugged in) is there.</summary>
     bool PadConnected => false;
 

@@ -72,6 +72,11 @@ public sealed class InputSystem : IFrameStartSystem
     /// <summary>Sticks read 0 within this distance of the centre.</summary>
     public float PadDeadZone { get; set; } = 0.25f;
 
+    public bool WindowFocused { get; private set; } = true;
+
+    /// <summary>The window lost the keyboard focus this frame.</summary>
+    public bool FocusLost { get; private set; }
+
     /// <summary>The player's gamepad is plugged in.</summary>
     public bool PadConnected { get; private set; }
 
@@ -137,10 +142,14 @@ public sealed class InputSystem : IFrameStartSystem
             Array.Copy(held, previous, held.Length);
             Array.Copy(padHeld, padPrevious, padHeld.Length);
             PadNavigation = PadDirection.None;
+            FocusLost = false;
             strokeCount = 0;
             return;
         }
         Port.Poll();
+        var focused = Port.WindowFocused;
+        FocusLost = WindowFocused && !focused;
+        WindowFocused = focused;
         var raw = Port.PointerPosition;
         var p = new Vector2(raw.X, screenHeight() - raw.Y);
         PointerDelta = p - PointerPosition;

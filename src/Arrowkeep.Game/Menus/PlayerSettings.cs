@@ -18,6 +18,7 @@ public static class PlayerSettings
     public const string ShowFpsKey = "settingsShowFps";
     public const string SoundKey = "settingsSound";
     public const string MusicKey = "settingsMusic";
+    public const string PauseOnFocusLossKey = "settingsPauseOnFocusLoss";
 
     public static float MusicVolume(KeyValueStore store) => Volume(store, MusicVolumeKey);
 
@@ -26,6 +27,10 @@ public static class PlayerSettings
     public static bool Fullscreen(KeyValueStore store) => Flag(store, FullscreenKey, false);
 
     public static bool ShowFps(KeyValueStore store) => Flag(store, ShowFpsKey, false);
+
+    public static bool PauseOnFocusLoss(KeyValueStore store) => Flag(store, PauseOnFocusLossKey, true);
+
+    public static void SetPauseOnFocusLoss(KeyValueStore store, bool on) => SetFlag(store, PauseOnFocusLossKey, on);
 
     public static void SetMusicVolume(KeyValueStore store, float value) => Set(store, MusicVolumeKey, Math.Clamp(value, 0f, 1f));
 

@@ -9,7 +9,7 @@ using Arrowkeep.Game.Sound;
 namespace Arrowkeep.Game.Menus;
 
 /// <summary>
-/// The settings: music and effects volume, full screen, the frame-rate display and a progress reset
+/// The settings: music and effects volume, full screen, the frame-rate display, pausing when the window loses focus, and a progress reset
 /// behind a confirmation. Every change is kept at once in the engine's key-value store.
 /// </summary>
 public class SettingsPanel : Behaviour
@@ -18,6 +18,7 @@ public class SettingsPanel : Behaviour
     public Slider? effectsSlider;
     public Toggle? fullscreenToggle;
     public Toggle? fpsToggle;
+    public Toggle? pauseOnFocusLossToggle;
 
     /// <summary>The music's own level at full volume setting (the scenes mix it at half).</summary>
     public float musicMix = 0.5f;
@@ -34,6 +35,7 @@ public class SettingsPanel : Behaviour
         effectsSlider?.OnValueChanged.AddListener(SetEffectsVolume);
         fullscreenToggle?.OnValueChanged.AddListener(SetFullscreen);
         fpsToggle?.OnValueChanged.AddListener(SetShowFps);
+        pauseOnFocusLossToggle?.OnValueChanged.AddListener(SetPauseOnFocusLoss);
     }
 
     protected override void OnEnable()
@@ -43,6 +45,7 @@ public class SettingsPanel : Behaviour
         effectsSlider?.SetValueWithoutNotify(PlayerSettings.EffectsVolume(Engine.Prefs));
         fullscreenToggle?.SetIsOnWithoutNotify(Screen.FullScreen);
         fpsToggle?.SetIsOnWithoutNotify(PlayerSettings.ShowFps(Engine.Prefs));
+        pauseOnFocusLossToggle?.SetIsOnWithoutNotify(PlayerSettings.PauseOnFocusLoss(Engine.Prefs));
     }
 
     protected override void OnDisable() => Engine.Prefs.Save();
@@ -71,6 +74,12 @@ public class SettingsPanel : Behaviour
     {
         SoundMgr.Click();
         PlayerSettings.SetFullscreen(Engine.Prefs, on);
+    }
+
+    public void SetPauseOnFocusLoss(bool on)
+    {
+        SoundMgr.Click();
+        PlayerSettings.SetPauseOnFocusLoss(Engine.Prefs, on);
     }
 
     public void SetShowFps(bool on)

@@ -127,4 +127,22 @@ public class PadBattleTests
         Assert.Equal(BattleCommandKind.Archer, b.Accepted.Last().Kind);
         Assert.Equal(0, slot.currentPlayer);
     }
+
+    [Theory]
+    [InlineData(null, true)] // on by default
+    [InlineData(false, false)]
+    public void A_battle_pauses_when_the_window_loses_focus_unless_switched_off(bool? setting, bool pauses)
+    {
+        using var b = new PadBattle();
+        if (setting is { } on)
+            Arrowkeep.Game.Menus.PlayerSettings.SetPauseOnFocusLoss(b.World.Engine.Prefs, on);
+        b.Systems.Input.WindowFocused = false;
+        b.World.StepSeconds(0.2f);
+        Assert.Equal(pauses, b.World.Engine.Time.TimeScale == 0f);
+        Assert.Equal(pauses, b.Accepted.Any(c => c.Kind == BattleCommandKind.Pause));
+        // Coming back does not resume by itself.
+        b.Systems.Input.WindowFocused = true;
+        b.World.StepSeconds(0.2f);
+        Assert.Equal(pauses, b.World.Engine.Time.TimeScale == 0f);
+    }
 }

@@ -16,13 +16,14 @@ public static class SettingsScreen
     {
         ArgumentNullException.ThrowIfNull(parent);
         var panel = Overlay(parent, "Settings");
-        var card = Card(panel, new Vector2(700, 520), "Settings");
+        var card = Card(panel, new Vector2(760, 600), "Settings");
         var music = VolumeRow(card, "Music", "Music volume", 130);
         var effects = VolumeRow(card, "Effects", "Effects volume", 50);
         var fullscreen = ToggleRow(card, "Fullscreen", "Full screen", -30);
         var fps = ToggleRow(card, "ShowFps", "Show frame rate", -100);
-        TextButton(card, "Reset", "Reset progress", ButtonColor.Red, new() { Size = new(300, 68), Position = new(-150, -190) }, () => Call(p => p.AskReset()), fontSize: 26);
-        TextButton(card, "Done", "Done", ButtonColor.Green, new() { Size = new(220, 68), Position = new(170, -190) }, close, fontSize: 28);
+        var pauseOnFocusLoss = ToggleRow(card, "PauseOnFocusLoss", "Pause when the window loses focus", -170);
+        TextButton(card, "Reset", "Reset progress", ButtonColor.Red, new() { Size = new(300, 68), Position = new(-150, -240) }, () => Call(p => p.AskReset()), fontSize: 26);
+        TextButton(card, "Done", "Done", ButtonColor.Green, new() { Size = new(220, 68), Position = new(170, -240) }, close, fontSize: 28);
         IconButton(card, "Close", UiIcon.Close, ButtonColor.Red, 72, new Vector2(-22, -22), null, close, anchor: Anchors.TopRight);
 
         var confirm = Overlay(panel, "ConfirmReset");
@@ -37,6 +38,7 @@ public static class SettingsScreen
             p.effectsSlider = effects;
             p.fullscreenToggle = fullscreen;
             p.fpsToggle = fps;
+            p.pauseOnFocusLossToggle = pauseOnFocusLoss;
             p.confirmReset = confirm;
         });
         return panel;
@@ -68,8 +70,8 @@ public static class SettingsScreen
 
     private static Toggle ToggleRow(SceneObject card, string name, string caption, float y)
     {
-        UiStyle.Plain(Label(Rect(card, name + "Label", new() { Pivot = Anchors.Left, Size = new(300, 50), Position = new(-290, y) }), caption, 28, TextAnchor.MiddleLeft, UiStyle.Ink));
-        var box = Rect(card, name + "Toggle", new() { Size = new(56, 56), Position = new(-30 + 240, y) });
+        UiStyle.Plain(Label(Rect(card, name + "Label", new() { Pivot = Anchors.Left, Size = new(470, 50), Position = new(-310, y) }), caption, 28, TextAnchor.MiddleLeft, UiStyle.Ink));
+        var box = Rect(card, name + "Toggle", new() { Size = new(56, 56), Position = new(250, y) });
         Image(box, UiPictures.Get("checkbox_off"), Color.White, raycast: true).PreserveAspect = true;
         var mark = Stretched(box, "On");
         var on = Image(mark, UiPictures.Get("checkbox_on"), Color.White);

@@ -77,6 +77,7 @@ public static class BattleScreens
         var loading = LoadingPanel(panels, out var slider, out var percent);
         HudButtons(ui);
         root.AddBehaviour<BattleScreensKeys>();
+        root.AddBehaviour<PauseOnFocusLoss>();
 
         return root.AddBehaviour<MenuMgr>(m =>
         {
