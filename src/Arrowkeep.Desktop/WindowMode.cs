@@ -1,3 +1,4 @@
+using System.Globalization;
 using Arrowkeep.Art.Painting;
 using Arrowkeep.Art.Pictures;
 using Arrowkeep.Engine.Core;
@@ -25,12 +26,16 @@ public static class WindowMode
         ArgumentNullException.ThrowIfNull(loadFirstScene);
         var (frames, screenshot) = (options.Frames, options.Screenshot);
         var window = new WindowOptions { TargetFrameRate = options.TargetFps, Icon = WindowIcon };
+        // --window wins; otherwise the window opens as it was left last time.
         if (options.WindowSize is { } size)
             window = window with { Width = size.Width, Height = size.Height };
+        else if (SavedPlacement(engine.Prefs) is { } placed)
+            window = window with { Width = placed.Width, Height = placed.Height, Placement = placed };
         using var host = RaylibHost.Open(engine, window);
         // The reason is in the log (and on the console).
         if (host is null)
             return 1;
+        using var keep = new KeepPlacement(engine.Prefs, host);
         if (host.Renderer.FontFile is null)
             engine.Log.Warning("Text uses the built-in font; install fontconfig and a TrueType font (e.g. DejaVu Sans) for sharper text.");
         host.Stats = stats;
@@ -49,6 +54,28 @@ public static class WindowMode
             return 1;
         }
         return 0;
+    }
+
+    private const string PlacementKey = "windowPlacement";
+
+    private static WindowPlacement? SavedPlacement(Engine.Platform.KeyValueStore prefs)
+    {
+        var parts = prefs.GetString(PlacementKey).Split(',');
+        if (parts.Length != 5 || !int.TryParse(parts[0], CultureInfo.InvariantCulture, out var x) || !int.TryParse(parts[1], CultureInfo.InvariantCulture, out var y)
+            || !int.TryParse(parts[2], CultureInfo.InvariantCulture, out var w) || !int.TryParse(parts[3], CultureInfo.InvariantCulture, out var h))
+            return null;
+        return new WindowPlacement(x, y, Math.Clamp(w, WindowOptions.MinWidth, 16384), Math.Clamp(h, WindowOptions.MinHeight, 16384), parts[4] == "1");
+    }
+
+    /// <summary>Writes where the window stands when the run ends, however it ends.</summary>
+    private sealed class KeepPlacement(Engine.Platform.KeyValueStore prefs, RaylibHost host) : IDisposable
+    {
+        public void Dispose()
+        {
+            var p = host.Placement();
+            prefs.SetString(PlacementKey, string.Create(CultureInfo.InvariantCulture, $"{p.X},{p.Y},{p.Width},{p.Height},{(p.Fullscreen ? 1 : 0)}"));
+            prefs.Save();
+        }
     }
 
     /// <summary>Runs an action at the start of the second frame, once the first has been shown.</summary>

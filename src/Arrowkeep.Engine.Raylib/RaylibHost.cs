@@ -22,6 +22,7 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem, IFrameStartSys
     private readonly IAudio audio;
     private readonly InputSystem inputSystem;
     private int displayVersion = -1;
+    private WindowPlacement windowed;
     private long lastPresented;
     private bool sceneUnloaded;
     private bool fullscreenAsked;
@@ -88,13 +89,43 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem, IFrameStartSys
         // Escape belongs to the game (dialogs), not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(WindowOptions.MinWidth, WindowOptions.MinHeight);
+        if (options.Placement is { } placed && OnSomeMonitor(placed))
+            Raylib_cs.Raylib.SetWindowPosition(placed.X, placed.Y);
         Raylib_cs.Raylib.SetTargetFPS(options.TargetFrameRate);
         if (options.Icon is { } makeIcon)
             LaterIcon(engine, makeIcon);
 
         var renderer = new RaylibRenderer(FontLocator.Find(options.FontPattern), engine.Log);
         IAudio audio = options.Silent ? new RecordingAudio(keepHistory: false) : new RaylibAudio(engine.Log);
-        return new RaylibHost(engine, options, renderer, new RaylibInput(), audio);
+        var host = new RaylibHost(engine, options, renderer, new RaylibInput(), audio);
+        if (options.Placement is { Fullscreen: true })
+            host.Render.Display.Fullscreen = true;
+        return host;
+    }
+
+    /// <summary>The window as it stands, to open it the same way next time (the windowed size while full screen).</summary>
+    public WindowPlacement Placement()
+    {
+        var full = Raylib_cs.Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        if (!full)
+        {
+            var at = Raylib_cs.Raylib.GetWindowPosition();
+            windowed = new WindowPlacement((int)at.X, (int)at.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), false);
+        }
+        return windowed with { Fullscreen = full };
+    }
+
+    // A monitor unplugged since must not leave the window where nobody can see it: its title bar's corner must show.
+    private static bool OnSomeMonitor(WindowPlacement p)
+    {
+        for (var i = 0; i < Raylib_cs.Raylib.GetMonitorCount(); i++)
+        {
+            var at = Raylib_cs.Raylib.GetMonitorPosition(i);
+            int w = Raylib_cs.Raylib.GetMonitorWidth(i), h = Raylib_cs.Raylib.GetMonitorHeight(i);
+            if (p.X + 40 >= at.X && p.X + 40 < at.X + w && p.Y + 10 >= at.Y && p.Y + 10 < at.Y + h)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>
@@ -137,6 +168,8 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem, IFrameStartSys
         var started = lastPresented != 0 ? lastPresented : Stopwatch.GetTimestamp();
         ApplyDisplay();
         Renderer.RefreshSize();
+        if (!Render.Display.Fullscreen)
+            windowed = Placement();
         Engine.Step(FrameTime(Raylib_cs.Raylib.GetFrameTime(), Render.Display.TargetFrameRate));
         FramesRun++;
         if (Renderer.Presented > started)

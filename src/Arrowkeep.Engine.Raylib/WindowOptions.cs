@@ -28,6 +28,9 @@ public sealed record WindowOptions
     /// </summary>
     public Func<PixelImage?>? Icon { get; init; }
 
+    /// <summary>Where the window was last time: used when it still lies on a monitor; its size and full screen state always.</summary>
+    public WindowPlacement? Placement { get; init; }
+
     /// <summary>Open the window with no sound device (tests, screenshots).</summary>
     public bool Silent { get; init; }
 }
