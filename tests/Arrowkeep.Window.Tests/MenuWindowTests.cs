@@ -125,6 +125,29 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(Share(battle, 80, 38, 190, 48, Red) > 0.9 && Share(battle, 300, 38, 410, 48, Red) > 0.9, "the wall's health bar is not drawn full");
     }
 
+    [WindowFact(Input = true)]
+    public void The_home_screen_the_account_window_the_map_and_level_one_are_played_by_keyboard_focus_alone()
+    {
+        Assert.True(Xvfb.Program is not null && Xvfb.XdoTool is not null, "xvfb-run and xdotool are required here (ARROWKEEP_REQUIRE_E2E=1).");
+        string[] steps =
+        [
+            // The first Tab shows the ring on the account badge; Play comes after the video and store buttons.
+            .. Home, "key Tab", "key Tab", "key Tab", "key Tab", "shot", "key Return", "wait 0.8",
+            // The account window: the ring starts again on its close button.
+            "key Tab", "type keeper@castle.test", "key Tab", "type " + Password, "key Tab", "key space",
+            "key Tab", "key Tab", "key Tab", "key Return", "log Account: ID:k***@castle.test", "wait 1.2",
+            // The home screen again: the ring is back on the first widget.
+            "key Tab", "key Tab", "key Tab", "key Return", "wait 1.2",
+            "key Tab", "key Tab", "shot", "mark", "key Return", "log The battle has started",
+        ];
+        var (shots, _) = Drive("keyboard", steps);
+
+        // The ring is drawn: yellow on the home screen round the Play button and on the map round level 1.
+        static bool Ring((byte R, byte G, byte B, byte A) p) => p.R > 230 && p.G > 190 && p.B < 90;
+        Assert.True(Share(shots[0], 600, 250, 920, 450, Ring) > 0.005, "no focus ring round Play");
+        Assert.True(Share(shots[1], 40, 280, 220, 460, Ring) > 0.005, "no focus ring round level 1");
+    }
+
     /// <summary>Runs the game once through <paramref name="steps"/>; returns its screenshots in order and its log.</summary>
     private (PngReader[] Shots, string[] Log) Drive(string name, string[] steps)
     {
