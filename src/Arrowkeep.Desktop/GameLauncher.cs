@@ -74,7 +74,11 @@ public static class GameLauncher
                     choices.ServerAddress = "";
             }), out var serverAddress);
         choices.ServerStarting = accountServer is not null;
-        var launch = new GameLaunch(options.Dev, options.Level, serverAddress, options.FacebookUrl, options.TwitterUrl, options.TermsUrl, options.PrivacyUrl, options.Stress);
+        var launch = new GameLaunch(options.Dev, options.Level, serverAddress, options.FacebookUrl, options.TwitterUrl, options.TermsUrl, options.PrivacyUrl, options.Stress)
+        {
+            Mode = options.Endless ? Game.Progress.BattleMode.Endless : Game.Progress.BattleMode.Campaign,
+            Seed = options.Seed,
+        };
         if (options.Record is { } record)
             launch = launch with { Session = BattleRecorder.Start(engine, record, options.Seed) };
         GameScenes.RegisterAll(engine, launch);

@@ -34,6 +34,11 @@ public sealed class LaunchOptions
     /// <summary>A folder to write the game's icon into as PNGs, one a size, instead of running the game (for packaging).</summary>
     public string? WriteIcons { get; set; }
 
+    /// <summary>"campaign" (the default) or "endless": what the battle scene plays when the run starts in it.</summary>
+    public string? Mode { get; set; }
+
+    public bool Endless => string.Equals(Mode, "endless", StringComparison.OrdinalIgnoreCase);
+
     /// <summary>The addresses the home screen's two social buttons open (settings only; empty: the buttons only click).</summary>
     public string FacebookUrl { get; set; } = string.Empty;
 
@@ -82,6 +87,8 @@ public sealed class LaunchOptions
           --data-dir DIR          keep every file (progress, settings, log) under DIR
           --scene NAME            start in scene NAME instead of "Splash"
           --level N               the level to play when the scene is "Playing"
+          --mode campaign|endless the battle scene plays a level (the default) or the endless
+                                  siege, its waves made from --seed (with --scene Playing)
           --headless[=true|false] no window and no sound; frames run as fast as possible
           --frames N              quit after N frames
           --window WxH            open the window at that size (at least 800x450), e.g. 1920x1080
@@ -131,7 +138,7 @@ public sealed class LaunchOptions
                     }
                     values[arg is "--headless" or "--dev" or "--stats" or "--version" ? KeyOf(arg) : "Help"] = inline is null ? "true" : inline.ToLowerInvariant();
                     break;
-                case "--server" or "--data-dir" or "--scene" or "--level" or "--frames" or "--screenshot" or "--window" or "--stress" or "--record" or "--replay" or "--seed" or "--write-icons":
+                case "--server" or "--data-dir" or "--scene" or "--level" or "--frames" or "--screenshot" or "--window" or "--stress" or "--record" or "--replay" or "--seed" or "--write-icons" or "--mode":
                     // The next word is the value unless it is another option.
                     var value = inline ?? (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
@@ -161,6 +168,17 @@ public sealed class LaunchOptions
 
     // The checks below say what is wrong in words that follow the option's name ("--level must be 1
     // or more"); null when the value is fine.
+
+    public string? ModeProblem()
+    {
+        if (Mode is null || string.Equals(Mode, "campaign", StringComparison.OrdinalIgnoreCase))
+            return null;
+        if (!Endless)
+            return $"must be campaign or endless, not \"{Mode}\"";
+        if (!string.Equals(Scene, "Playing", StringComparison.OrdinalIgnoreCase))
+            return "endless plays in the battle scene: give it with --scene Playing";
+        return Level is null ? null : "endless plays no level: leave --level out";
+    }
 
     public string? FramesProblem() => Frames is < 0 ? "must be 0 or more" : null;
 

@@ -52,7 +52,7 @@ public static class ReplayMode
                 engine.Log.Warning(warning);
             var session = new BattleSession(replay.Seed) { Progress = replay.Progress, Commands = replay.Commands };
             session.Finished += _ => engine.Quit();
-            var launch = new GameLaunch(false, replay.Level, string.Empty) { Session = session };
+            var launch = new GameLaunch(false, replay.Level, string.Empty) { Session = session, Mode = Modes.Parse(replay.Mode) ?? Game.Progress.BattleMode.Campaign };
             GameScenes.RegisterAll(engine, launch);
             GameScenes.Prepare(engine, launch);
             if (options.Headless)
@@ -106,9 +106,10 @@ public static class ReplayMode
             Console.Error.WriteLine($"{session.Refused} of the replay's commands were refused: this is not the battle that was recorded.");
             code = 1;
         }
-        if (replay.Result is { } recorded && (recorded.Won, recorded.Stars, recorded.State) != (outcome.Won, outcome.Stars, outcome.State))
+        if (replay.Result is { } recorded && recorded != Replay.ResultOf(outcome))
         {
-            Console.Error.WriteLine($"The replay ended otherwise than its recording, which was {(recorded.Won ? "won" : "lost")} with {recorded.Stars} stars, state {recorded.State}.");
+            var figures = recorded.Score is { } score ? $"score {score} at wave {recorded.Waves}" : $"{recorded.Stars} stars";
+            Console.Error.WriteLine($"The replay ended otherwise than its recording, which was {(recorded.Won ? "won" : "lost")} with {figures}, state {recorded.State}.");
             code = 1;
         }
         return code;

@@ -54,6 +54,7 @@ public static class SettingsLoader
         o.Record = config["Record"];
         o.Replay = config["Replay"];
         o.Window = config["Window"];
+        o.Mode = config["Mode"];
         o.FacebookUrl = WebAddress(config, "FacebookUrl", "none", notes, source);
         o.TwitterUrl = WebAddress(config, "TwitterUrl", "none", notes, source);
         o.TermsUrl = WebAddress(config, "TermsUrl", "the account server's page", notes, source);
@@ -91,7 +92,8 @@ public static class SettingsLoader
             ?? Check("Server", "--server", o.ServerProblem(), o.Server, "embedded", () => o.Server = "embedded")
             ?? Check("Window", "--window", o.WindowProblem(), o.Window, "1280x720", () => o.Window = null)
             ?? Check("Screenshot", "--screenshot", o.ScreenshotProblem(), o.Screenshot, "none", () => o.Screenshot = null)
-            ?? Check("Record", "--record", o.RecordProblem(), o.Record, "none", () => o.Record = null);
+            ?? Check("Record", "--record", o.RecordProblem(), o.Record, "none", () => o.Record = null)
+            ?? Check("Mode", "--mode", o.ModeProblem(), o.Mode, "campaign", () => o.Mode = null);
         return error is null;
     }
 

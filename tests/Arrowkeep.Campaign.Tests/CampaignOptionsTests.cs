@@ -26,11 +26,20 @@ public class CampaignOptionsTests
     [InlineData("--parallel", "-2", "whole number from 1")]
     [InlineData("--json", "/no/such/folder/out.json", "does not exist")]
     [InlineData("--frobnicate", "1", "unknown option --frobnicate")]
+    [InlineData("--mode", "sudden", "--mode is campaign or endless")]
     public void Refuses_a_bad_option_naming_it(string name, string value, string message)
     {
         var options = CampaignOptions.Parse([name, value], 24, out var error);
 
         Assert.Null(options);
         Assert.Contains(message, error, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_endless_siege_is_a_mode_and_carries_no_campaign()
+    {
+        Assert.True(CampaignOptions.Parse(["--mode", "endless", "--seeds", "3"], 24, out _)!.Endless);
+        Assert.Null(CampaignOptions.Parse(["--mode", "endless", "--campaign"], 24, out var error));
+        Assert.Contains("does not go with --mode endless", error, StringComparison.Ordinal);
     }
 }

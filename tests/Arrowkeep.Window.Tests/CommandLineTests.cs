@@ -28,6 +28,9 @@ public class CommandLineTests
     [InlineData("--dev --scene StressBattle --stress lots", "--stress needs a whole number, not \"lots\".")]
     [InlineData("--dev --scene Playing --stress 50", "--stress fills the developer scene StressBattle: give it with --dev --scene StressBattle.")]
     [InlineData("--stats=often", "--stats is a switch")]
+    [InlineData("--mode sudden --scene Playing", "--mode must be campaign or endless, not \"sudden\".")]
+    [InlineData("--mode endless", "--mode endless plays in the battle scene: give it with --scene Playing.")]
+    [InlineData("--mode endless --scene Playing --level 3", "--mode endless plays no level: leave --level out.")]
     public void A_bad_option_is_named_and_nothing_starts(string args, string message)
     {
         // The data folder goes last, so a bad option before it is still the first thing read.

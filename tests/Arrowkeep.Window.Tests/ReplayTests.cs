@@ -67,6 +67,30 @@ public sealed partial class ReplayTests : IDisposable
         Assert.Equal(progress, File.ReadAllText(Path.Combine(data, "data", "Zell_PlayerPrefs.json")));
     }
 
+    // The endless siege from the command line, recorded headless, replays to the same line with its score.
+    [Fact]
+    public void An_endless_siege_recorded_from_the_command_line_replays_to_the_same_score_and_waves()
+    {
+        var file = Path.Combine(folder, "endless.json");
+        var data = Path.Combine(folder, "siege");
+        var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(180), "--headless", "--scene", "Playing", "--mode", "endless", "--seed", "9", "--record", file, "--data-dir", data, "--frames", "60000");
+        Assert.True(code == 0 && File.Exists(file), $"exit code {code}:\n{output}");
+        var log = File.ReadAllLines(Path.Combine(data, "data", "Arrowkeep.log"));
+        var recorded = log.Single(l => l.Contains("The battle is recorded to", StringComparison.Ordinal));
+        recorded = recorded[recorded.IndexOf("Replay: ", StringComparison.Ordinal)..];
+        Assert.Matches(@"^Replay: endless seed 9 result lost score \d+ waves \d+ state [0-9a-f]{16}$", recorded);
+        using (var replay = JsonDocument.Parse(File.ReadAllText(file)))
+            Assert.Equal("endless", replay.RootElement.GetProperty("mode").GetString());
+        // The best score is kept in the player's progress; the replay leaves it as it was.
+        var progress = File.ReadAllText(Path.Combine(data, "data", "Zell_PlayerPrefs.json"));
+        Assert.Contains("\"EndlessBestScore\"", progress, StringComparison.Ordinal);
+
+        var (replayCode, replayed) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(180), "--replay", file, "--headless", "--data-dir", data);
+        Assert.True(replayCode == 0, $"exit code {replayCode}:\n{replayed}");
+        Assert.Contains(recorded, replayed.Split('\n').Select(l => l.Trim()));
+        Assert.Equal(progress, File.ReadAllText(Path.Combine(data, "data", "Zell_PlayerPrefs.json")));
+    }
+
     [Fact]
     public void A_damaged_unknown_or_other_build_replay_is_refused_with_its_reason_and_exit_code_2()
     {

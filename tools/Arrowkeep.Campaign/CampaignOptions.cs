@@ -17,6 +17,9 @@ internal sealed record CampaignOptions
     /// <summary>Levels in order with progress carried from one to the next, a lost level tried again.</summary>
     public bool Campaign { get; init; }
 
+    /// <summary>The endless siege instead of levels: the wave reached and the score per strategy and seed.</summary>
+    public bool Endless { get; init; }
+
     public int Seeds { get; init; } = 1;
 
     public int Parallel { get; init; } = Environment.ProcessorCount;
@@ -32,6 +35,7 @@ internal sealed record CampaignOptions
 
           --strategy idle|basic|expert   who plays (default basic); several, comma-separated, share one table
           --level N | --levels A-B       the levels (default: all)
+          --mode campaign|endless        levels (default), or the endless siege: the wave reached and the score per strategy and seed
           --campaign                     levels in order, carrying coins, upgrades and stock; a lost level is tried up to 3 more times
           --seeds K                      seeds per level (default 1)
           --parallel P                   battles side by side (default: the number of cores)
@@ -62,6 +66,12 @@ internal sealed record CampaignOptions
                     "--level" => Level(options, Value(), levelCount),
                     "--levels" => Levels(options, Value(), levelCount),
                     "--campaign" => options with { Campaign = true },
+                    "--mode" => Value() switch
+                    {
+                        "campaign" => options with { Endless = false },
+                        "endless" => options with { Endless = true },
+                        var other => throw new FormatException("--mode is campaign or endless, not " + other),
+                    },
                     "--seeds" => options with { Seeds = Positive(name, Value()) },
                     "--parallel" => options with { Parallel = Positive(name, Value()) },
                     "--json" => options with { JsonFile = File(name, Value()) },
@@ -76,6 +86,11 @@ internal sealed record CampaignOptions
                 error = e.Message;
                 return null;
             }
+        }
+        if (options.Endless && options.Campaign)
+        {
+            error = "--campaign carries progress from level to level; it does not go with --mode endless";
+            return null;
         }
         return options;
     }

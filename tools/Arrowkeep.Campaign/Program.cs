@@ -24,6 +24,20 @@ if (options.RecordFolder is { } folder)
     }
 }
 
+if (options.Endless)
+{
+    var siegeBar = options.Quiet ? null : new ProgressBar(options.Seeds * options.Strategies.Count, Console.Error);
+    var sieges = new List<EndlessResult>();
+    foreach (var strategy in options.Strategies)
+    {
+        var before = sieges.Count;
+        sieges.AddRange(new EndlessRunner(options, strategy) { BattleDone = siegeBar is null ? null : n => siegeBar.Show(before + n) }.Run());
+    }
+    siegeBar?.Finish();
+    Console.WriteLine(EndlessRunner.Format(sieges));
+    return WriteJson(sieges);
+}
+
 var planned = options.Seeds * (options.LastLevel - options.FirstLevel + 1);
 var bar = options.Quiet ? null : new ProgressBar(planned * options.Strategies.Count, Console.Error);
 var results = new List<BattleResult>();
@@ -38,9 +52,13 @@ bar?.Finish();
 Console.WriteLine(ResultTable.Format(results, options.Seeds, options.Campaign));
 foreach (var strategy in results.GroupBy(r => r.Strategy))
     Console.WriteLine(strategy.Key + ": " + ResultTable.Summary([.. strategy], options.Seeds, ShopBuyer.TotalPrice()));
-if (options.JsonFile is { } json)
+return WriteJson(results);
+
+int WriteJson<T>(IReadOnlyList<T> rows)
 {
-    var text = JsonSerializer.Serialize(results, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true });
+    if (options.JsonFile is not { } json)
+        return 0;
+    var text = JsonSerializer.Serialize(rows, new JsonSerializerOptions { PropertyNamingPolicy = JsonNamingPolicy.CamelCase, WriteIndented = true });
     try
     {
         File.WriteAllText(json, text + Environment.NewLine);
@@ -50,5 +68,5 @@ if (options.JsonFile is { } json)
         Console.Error.WriteLine("--json: " + json + " cannot be written: " + e.Message);
         return 1;
     }
+    return 0;
 }
-return 0;

@@ -18,6 +18,9 @@ public sealed record BattleRequest(int Level, int Seed, IReadOnlyDictionary<stri
     /// <summary>Commands with their ticks, as a replay plays them.</summary>
     public IReadOnlyList<BattleCommand>? Commands { get; init; }
 
+    /// <summary>A level of the campaign, or the endless siege (its waves made from <see cref="BattleRequest.Seed"/>; the level is then unused).</summary>
+    public BattleMode Mode { get; init; }
+
     /// <summary>The scene the battle is played in ("Playing" or "Tutorial").</summary>
     public string Scene { get; init; } = PlayingScene.Name;
 
@@ -39,6 +42,9 @@ public sealed record BattleRun(BattleRequest Request, bool Won, int Stars, int T
 {
     /// <summary>The battle's statistics: kills by kind, damage by source, arrows fired and hit, coins and experience earned.</summary>
     public BattleReport Report { get; init; } = BattleReport.Empty;
+
+    /// <summary>An endless siege's score, wave reached, waves cleared and kills; null for a level.</summary>
+    public EndlessOutcome? Endless { get; init; }
 }
 
 /// <summary>
@@ -71,7 +77,7 @@ public static class BattleRunner
                 Commands = request.Commands,
                 Source = request.Source,
             };
-            var launch = new GameLaunch(false, request.Level, string.Empty) { Session = session };
+            var launch = new GameLaunch(false, request.Level, string.Empty) { Session = session, Mode = request.Mode };
             GameScenes.RegisterAll(engine, launch);
             GameScenes.Prepare(engine, launch);
             engine.Scenes.LoadNow(request.Scene);
@@ -82,7 +88,13 @@ public static class BattleRunner
             var outcome = session.Outcome;
             var timedOut = outcome is null;
             if (outcome is null && GameGameManagerOf(engine) is { } manager)
-                outcome = new BattleOutcome(false, 0, commands.Tick, commands.Seconds, BattleStateHash.Compute(engine, manager, commands.Tick, commands.Seconds));
+            {
+                var siege = engine.FindBehaviour<Game.Endless.EndlessGameEnemyManager>();
+                outcome = new BattleOutcome(false, 0, commands.Tick, commands.Seconds, BattleStateHash.Compute(engine, manager, commands.Tick, commands.Seconds))
+                {
+                    Endless = siege is null ? null : new EndlessOutcome(siege.Score, siege.wave, siege.wavesCleared, siege.kills, siege.wallPercentAtClear),
+                };
+            }
             outcome ??= new BattleOutcome(false, 0, 0, 0f, string.Empty);
             var played = session.Outcome is null ? commands.Accepted.ToList() : session.Played;
             var replay = session.ToReplay() with { Commands = played };
@@ -90,6 +102,7 @@ public static class BattleRunner
                 new Dictionary<string, string>(PlayerPrefsHelper.dic, StringComparer.Ordinal), replay)
             {
                 Report = BattleStatistics.SnapshotOf(engine),
+                Endless = outcome.Endless,
             };
         }
         finally

@@ -30,6 +30,8 @@ public sealed class BattleSession(int seed)
 
     public int Level { get; private set; }
 
+    public BattleMode Mode { get; private set; }
+
     public string Scene { get; private set; } = string.Empty;
 
     /// <summary>The progress the battle started from.</summary>
@@ -55,6 +57,7 @@ public sealed class BattleSession(int seed)
         Begun = true;
         Scene = scene;
         Level = GlobalEmagValue.levelPlaying;
+        Mode = GlobalEmagValue.modePlaying;
         if (Progress is not null)
             PlayerPrefsHelper.dic = new Dictionary<string, string>(Progress, StringComparer.Ordinal);
         StartProgress = new Dictionary<string, string>(PlayerPrefsHelper.dic, StringComparer.Ordinal);
@@ -83,5 +86,8 @@ public sealed class BattleSession(int seed)
 
     /// <summary>The battle as a replay file's content, once it has ended.</summary>
     public Replay ToReplay() => new(Replay.CurrentFormat, BuildId.Current, Scene, Level, Seed, StartProgress, Played,
-        Outcome is { } o ? new ReplayResult(o.Won, o.Stars, o.State) : null);
+        Outcome is { } o ? Replay.ResultOf(o) : null)
+    {
+        Mode = Modes.Of(Mode),
+    };
 }

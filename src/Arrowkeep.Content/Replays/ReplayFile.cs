@@ -30,6 +30,7 @@ public static class ReplayFile
             Format = replay.Format,
             Build = replay.Build,
             Scene = replay.Scene,
+            Mode = replay.Mode,
             Level = replay.Level,
             Seed = replay.Seed,
             Progress = new SortedDictionary<string, string>(replay.Progress.ToDictionary(), StringComparer.Ordinal),
@@ -99,13 +100,19 @@ public static class ReplayFile
         if (problem is not null)
             return null;
         var commands = file.Commands!.Select(c => c!.ToCommand()).ToList();
-        return new Replay(format, file.Build, file.Scene!, file.Level!.Value, file.Seed!.Value, file.Progress ?? new SortedDictionary<string, string>(), commands, file.Result);
+        return new Replay(format, file.Build, file.Scene!, file.Level!.Value, file.Seed!.Value, file.Progress ?? new SortedDictionary<string, string>(), commands, file.Result)
+        {
+            Mode = file.Mode ?? Modes.Campaign,
+        };
     }
 
     private static string? Damage(FileForm file)
     {
         if (string.IsNullOrEmpty(file.Scene))
             return "it is damaged (it names no scene)";
+        // Files written before the siege name no mode: they are levels.
+        if (file.Mode is not null && Modes.Parse(file.Mode) is null)
+            return $"it is damaged (\"{file.Mode}\" is not a mode of the game)";
         if (file.Level is not >= 1)
             return "it is damaged (it names no level)";
         if (file.Seed is null)
@@ -134,6 +141,8 @@ public static class ReplayFile
         public string? Build { get; set; }
 
         public string? Scene { get; set; }
+
+        public string? Mode { get; set; }
 
         public int? Level { get; set; }
 

@@ -52,6 +52,7 @@ public static class GameScenes
         choices.ServerAddress = Uri.IsWellFormedUriString(launch.Server, UriKind.Absolute) ? launch.Server.TrimEnd('/') : string.Empty;
         if (launch.Level is { } level)
             engine.Services.Get<RunValues>().LevelPlaying = level;
+        engine.Services.Get<RunValues>().Mode = launch.Mode;
     }
 
     /// <summary>

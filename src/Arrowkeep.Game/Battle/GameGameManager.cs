@@ -43,6 +43,9 @@ public class GameGameManager : Behaviour
     public int layerPlayer;
     public List<IListener> listeners = [];
     public int currentExp = 9999;
+
+    /// <summary>When above 0, the battle starts with this experience instead of the level table's (the endless siege).</summary>
+    public int startExp;
     public List<SceneObject> enemyAlives = [];
 
     private readonly List<IListener> found = [];
@@ -67,7 +70,9 @@ public class GameGameManager : Behaviour
     private IEnumerator TakeStartingExpCo()
     {
         yield return Wait.EndOfFrame;
-        if (GameLevelGameSetup.Instance is { IsAlive: true } table)
+        if (startExp > 0)
+            currentExp = startExp;
+        else if (GameLevelGameSetup.Instance is { IsAlive: true } table)
             currentExp = table.GetCurrentLevelExp();
     }
 

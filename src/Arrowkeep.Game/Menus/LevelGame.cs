@@ -87,6 +87,7 @@ public class LevelGame : Behaviour
         if (!IsOpen)
             return;
         GlobalEmagValue.levelPlaying = level;
+        GlobalEmagValue.modePlaying = BattleMode.Campaign;
         SoundMgr.Click();
         MainMenuMgr.Instance?.LoadGameScene(sceneName);
     }

@@ -34,6 +34,9 @@ public class MainMenuMgr : SoundSwitches
     /// <summary>The coin store panel, opened from the coins on the home screen.</summary>
     public SceneObject? StoreUI;
 
+    /// <summary>The highest level won that opens the endless siege (the last level of the first world).</summary>
+    public int endlessOpensAfterLevel = 8;
+
     /// <summary>The home screen's own "really quit?" dialog, until a persistent exit dialog takes over.</summary>
     public SceneObject? exitDialog;
 
@@ -238,9 +241,33 @@ public class MainMenuMgr : SoundSwitches
         ApplySwitches();
     }
 
+    public const string EndlessLockedTip = "Win the first world to open the endless siege.";
+
+    /// <summary>Whether the player's progress has opened the endless siege.</summary>
+    public bool EndlessOpen => GlobalEmagValue.LevelPass >= endlessOpensAfterLevel;
+
+    /// <summary>Starts the endless siege in the battle scene; locked until the first world is won, and, like the map, for an account only.</summary>
+    public void PlayEndless()
+    {
+        SoundMgr.Click();
+        if (!EndlessOpen)
+        {
+            UIMgr.Instance?.ShowTip(EndlessLockedTip);
+            return;
+        }
+        if (!PlayerDataModel.GetInstance.IsLogin())
+        {
+            OpenAccountWindow();
+            return;
+        }
+        GlobalEmagValue.modePlaying = BattleMode.Endless;
+        LoadGameScene();
+    }
+
     public void Tutorial()
     {
         SoundMgr.Click();
+        GlobalEmagValue.modePlaying = BattleMode.Campaign;
         GlobalEmagValue.levelPlaying = TutorialLevel;
         Engine.Scenes.Load(TutorialScene);
     }

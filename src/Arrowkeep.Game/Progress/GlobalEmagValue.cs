@@ -16,6 +16,12 @@ public static class GlobalEmagValue
         set => Run.LevelPlaying = value;
     }
 
+    public static BattleMode modePlaying
+    {
+        get => Run.Mode;
+        set => Run.Mode = value;
+    }
+
     public static bool isFirstOpenMainMenu
     {
         get => Run.IsFirstOpenMainMenu;
@@ -92,6 +98,13 @@ public static class GlobalEmagValue
     {
         get => PlayerPrefsHelper.GetFloat("StrongWallExtra", 0f);
         set => PlayerPrefsHelper.SetFloat("StrongWallExtra", value);
+    }
+
+    /// <summary>The best score of an endless siege on this account.</summary>
+    public static int EndlessBest
+    {
+        get => PlayerPrefsHelper.GetInt("EndlessBestScore", 0);
+        set => PlayerPrefsHelper.SetInt("EndlessBestScore", value);
     }
 
     /// <summary>Stored inverted: 1 means the game is not new.</summary>

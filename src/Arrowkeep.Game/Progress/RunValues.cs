@@ -5,6 +5,9 @@ public sealed class RunValues
 {
     public int LevelPlaying { get; set; } = 1;
 
+    /// <summary>What the battle scene plays: a level of the campaign, or the endless siege.</summary>
+    public BattleMode Mode { get; set; }
+
     public bool IsFirstOpenMainMenu { get; set; } = true;
 
     public bool IsSound { get; set; } = true;

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Arrowkeep.Content.Levels;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Menus;
+using Arrowkeep.Game.Progress;
 using static Arrowkeep.Content.UI.Widgets;
 
 namespace Arrowkeep.Content.Scenes.Menu;
@@ -24,6 +26,8 @@ public sealed class HomeInstaller : ISceneInstaller
         Label(Rect(home, "Tagline", new() { Anchor = Anchors.Top, Size = new(900f, 40f), Position = new(120f, -232f) }), "Hold the wall. Every wave brings worse.", 28);
 
         Call(home, "PlayButton", UiIcon.Play, ButtonColor.Green, 150, new Vector2(120, 10), "Play", m => m.OpenGameMap(true), anchor: Anchors.Centre);
+        var endless = Call(home, "EndlessButton", UiIcon.Lightning, ButtonColor.Red, 100, new Vector2(330, 10), "Endless", m => m.PlayEndless(), anchor: Anchors.Centre);
+        EndlessLock(endless, 100);
         var bottom = Anchors.Bottom;
         Call(home, "ShopButton", UiIcon.Upgrade, ButtonColor.Yellow, 96, new Vector2(-240, 90), "Shop", m => m.OpenShop(true), anchor: bottom);
         Call(home, "SettingsButton", UiIcon.Shield, ButtonColor.Blue, 96, new Vector2(-100, 90), "Settings", m => m.Setting(true), anchor: bottom);
@@ -43,6 +47,14 @@ public sealed class HomeInstaller : ISceneInstaller
         IconButton(coinsBox, "StoreButton", UiIcon.Plus, ButtonColor.Green, 44, new Vector2(-30f, 0f), null, () => Run(m => m.OpenStore(true)), anchor: Anchors.Right);
 
         context.Put(new MenuParts.Home(home, coins, soundImage, musicImage));
+    }
+
+    /// <summary>A padlock on the endless siege's button until the first world is won (the button then says why).</summary>
+    public static void EndlessLock(SceneObject button, float size)
+    {
+        ArgumentNullException.ThrowIfNull(button);
+        if (GlobalEmagValue.LevelPass < EndlessRoster.OpensAfterLevel())
+            Picture(button, "Lock", UiPictures.Icon(UiIcon.Lock), new() { Size = new(size * 0.45f, size * 0.45f), Position = new(size * 0.32f, -size * 0.3f) });
     }
 
     private static SceneObject Call(SceneObject parent, string name, UiIcon icon, ButtonColor color, float size, Vector2 position, string caption, Action<MainMenuMgr> action, Vector2 anchor) =>

@@ -30,6 +30,7 @@ public sealed class MainMenuInstaller : ISceneInstaller
         {
             (m.MapUI, m.ShopUI, m.Loading, m.Settings) = (map, shop.Panel, loading, settings);
             m.StoreUI = store.Panel;
+            m.endlessOpensAfterLevel = Levels.EndlessRoster.OpensAfterLevel();
             m.exitDialog = exit;
             m.coinTxt = [home.Coins, shop.Coins, store.Coins];
             (m.soundImage, m.musicImage) = (home.Sound, home.Music);

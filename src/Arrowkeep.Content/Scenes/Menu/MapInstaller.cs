@@ -57,6 +57,10 @@ public sealed class MapInstaller : ISceneInstaller
         IconButton(panel, "PreviousWorld", UiIcon.Next, ButtonColor.Blue, 76, new Vector2(-160, 48), null, map.Pre, out var back, anchor: Anchors.Bottom);
         back.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
         IconButton(panel, "NextWorld", UiIcon.Next, ButtonColor.Blue, 76, new Vector2(160, 48), null, map.Next, anchor: Anchors.Bottom);
+        // The bottom left: the account badge lies over the map's top left.
+        var endless = IconButton(panel, "EndlessButton", UiIcon.Lightning, ButtonColor.Red, 80, new Vector2(70, 56), null, () => MainMenuMgr.Instance?.PlayEndless(), anchor: Anchors.BottomLeft);
+        UiStyle.Raised(Label(Rect(panel, "EndlessCaption", new() { Anchor = Anchors.BottomLeft, Size = new(160, 32), Position = new(200, 56) }), "Endless", 26, TextAnchor.MiddleLeft, UiStyle.Cream));
+        HomeInstaller.EndlessLock(endless, 80);
         IconButton(panel, "CloseMap", UiIcon.Close, ButtonColor.Red, 72, new Vector2(-50, -50), null, () => MainMenuMgr.Instance?.OpenGameMap(false), anchor: Anchors.TopRight);
         UiStyle.Raised(Label(Rect(panel, "Title", new() { Anchor = Anchors.Top, Size = new(700, 60), Position = new(0, -40) }), "Choose a level", 40, TextAnchor.MiddleCenter, UiStyle.Cream));
         context.Put(new MenuParts.Map(panel));

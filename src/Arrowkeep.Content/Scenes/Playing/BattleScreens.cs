@@ -21,8 +21,8 @@ public static class BattleScreens
 {
 
     // The result cards: what the battle decided on the left, under the title, and the report on the right.
-    private const float ResultX = -270f;
-    private const float ReportX = 285f;
+    internal const float ResultX = -270f;
+    internal const float ReportX = 285f;
 
     private static readonly (UiIcon Icon, string Line)[] HelpLines =
     [
@@ -69,11 +69,12 @@ public static class BattleScreens
 
         // The buttons call the manager through Instance: it is made last, once its panels exist.
         var level = GlobalEmagValue.levelPlaying;
-        var start = StartBanner(panels, level);
+        var start = StartBanner(panels, GlobalEmagValue.modePlaying == BattleMode.Endless ? "Endless siege" : "Level " + level.ToString(CultureInfo.InvariantCulture));
         var pause = PausePanel(panels, out var soundImage, out var musicImage);
         var help = HelpPanel(panels);
         var victory = VictoryPanel(panels, level);
-        var fail = FailPanel(panels, level);
+        var endless = GlobalEmagValue.modePlaying == BattleMode.Endless;
+        var fail = endless ? BattleScreensEndless.EndPanel(panels, Call) : FailPanel(panels, level);
         var loading = LoadingPanel(panels, out var slider, out var percent);
         HudButtons(ui);
         root.AddBehaviour<BattleScreensKeys>();
@@ -107,11 +108,11 @@ public static class BattleScreens
 
     // ---- panels ----------------------------------------------------------------------------
 
-    private static SceneObject StartBanner(SceneObject root, int level)
+    private static SceneObject StartBanner(SceneObject root, string title)
     {
         var banner = Stretched(root, "StartUI");
         var ribbon = Picture(banner, "Banner", UiPictures.StartBanner, new() { Size = new(640, 200), Position = new(0, 40) });
-        UiStyle.Raised(Caption(ribbon, "Title", "Level " + level.ToString(CultureInfo.InvariantCulture), 56, UiStyle.Cream, new Vector2(0, 10)));
+        UiStyle.Raised(Caption(ribbon, "Title", title, 56, UiStyle.Cream, new Vector2(0, 10)));
         var line = UiStyle.Raised(Label(Rect(banner, "Subtitle", new() { Size = new(800, 50), Position = new(0, -90) }), "Defend the fortress!", 34, TextAnchor.MiddleCenter, UiStyle.Cream, wrap: true));
         line.OutlineWidth = 2.5f;
         ribbon.AddBehaviour<BattleScreensPopIn>(p => p.fromScale = 0.4f);
@@ -227,7 +228,7 @@ public static class BattleScreens
     }
 
     // A card whose title sits over the result side, leaving the report side its own heading.
-    private static SceneObject ResultCard(SceneObject panel, Vector2 size, string title)
+    internal static SceneObject ResultCard(SceneObject panel, Vector2 size, string title)
     {
         var card = Card(panel, size, title);
         if (card.Transform.Find("Ribbon")?.SceneObject.GetBehaviour<RectTransform>() is { } ribbon)

@@ -12,6 +12,9 @@ public sealed class BattleSessionInstaller : ISceneInstaller
     {
         ArgumentNullException.ThrowIfNull(context);
         if (context.Launch.Session is { Outcome: null } session)
+        {
             session.Begin(context.Engine, context.Scene.Name);
+            context.Put(session);
+        }
     }
 }

@@ -1,6 +1,8 @@
+using Arrowkeep.Content.Levels;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Game.Battle;
+using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Content.Scenes.Playing;
 
@@ -15,6 +17,8 @@ public sealed class GameManagerInstaller : ISceneInstaller
             m.layerGround = LayerMask.FromLayer(PlayingLayers.Ground);
             m.layerPlayer = LayerMask.FromLayer(PlayingLayers.Player);
             m.layerEnemy = LayerMask.FromLayer(PlayingLayers.Enemy);
+            if (GlobalEmagValue.modePlaying == BattleMode.Endless)
+                m.startExp = EndlessRoster.StartExp;
         }));
     }
 }

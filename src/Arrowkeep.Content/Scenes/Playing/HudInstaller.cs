@@ -1,5 +1,7 @@
+using Arrowkeep.Content.Levels;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Game.Battle.Levels;
+using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Content.Scenes.Playing;
 
@@ -9,6 +11,10 @@ public sealed class HudInstaller : ISceneInstaller
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        context.Put(PlayingHud.Build(context.Canvas, context.Get<GameLevelGameSetup>().GetCurrentLevelExp()));
+        var endless = GlobalEmagValue.modePlaying == BattleMode.Endless;
+        var hud = PlayingHud.Build(context.Canvas, endless ? EndlessRoster.StartExp : context.Get<GameLevelGameSetup>().GetCurrentLevelExp());
+        if (endless)
+            PlayingHud.AddEndless(hud);
+        context.Put(hud);
     }
 }

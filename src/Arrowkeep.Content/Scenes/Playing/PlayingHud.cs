@@ -6,6 +6,7 @@ using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Battle.Speed;
+using Arrowkeep.Game.Endless;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.UI;
 using static Arrowkeep.Content.UI.Widgets;
@@ -53,6 +54,19 @@ public static class PlayingHud
             u.levelName = levelName;
         });
         return new PlayingHudParts(hud, healthBar, health, waveBar, coins, exp, levelName, speed);
+    }
+
+    /// <summary>The siege's HUD: the wave number where the level's name stands, the score under it.</summary>
+    public static void AddEndless(PlayingHudParts hud)
+    {
+        ArgumentNullException.ThrowIfNull(hud);
+        hud.Root.GetBehaviour<UI_UI>()!.levelName = null;
+        hud.LevelName.Value = "Wave 1";
+        var panel = Rect(hud.Root, "ScorePanel", new() { Anchor = Anchors.Top, Size = new(200f, 40f), Position = new(-20f, -68f) });
+        Image(panel, UiPictures.Get("panel_dark"), Color.White, sliced: true);
+        Label(Rect(panel, "Caption", new() { Anchor = Anchors.Left, Pivot = Anchors.Left, Size = new(80f, 32f), Position = new(14f, 0f) }), "Score", 20, TextAnchor.MiddleLeft, new Color(1f, 0.95f, 0.8f));
+        var score = Label(Rect(panel, "Value", new() { Anchor = Anchors.Right, Pivot = Anchors.Right, Size = new(110f, 32f), Position = new(-14f, 0f) }), "0", 24, TextAnchor.MiddleRight);
+        hud.Root.AddBehaviour<EndlessHud>(h => (h.waveTxt, h.scoreTxt) = (hud.LevelName, score));
     }
 
     private static Text Counter(SceneObject hud, string name, UiIcon icon, int value, RectSpec at)

@@ -1,12 +1,15 @@
 using System.Globalization;
 using System.Numerics;
+using Arrowkeep.Content.Levels;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle.Spawning;
+using Arrowkeep.Game.Endless;
+using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Content.Scenes.Playing;
 
-/// <summary>The enemy spawner with its spawn points, just beyond the right edge of the view.</summary>
+/// <summary>The enemy spawner with its spawn points, just beyond the right edge of the view: the level's, or the endless siege's.</summary>
 public sealed class SpawnerInstaller : ISceneInstaller
 {
     public void Install(SceneContext context)
@@ -19,6 +22,18 @@ public sealed class SpawnerInstaller : ISceneInstaller
             point.Transform.Position = new Vector3(p, 0f);
             return point.Transform;
         })];
+        if (GlobalEmagValue.modePlaying == BattleMode.Endless)
+        {
+            // The recorded battle's seed makes its waves, or the one asked for; otherwise a new siege each time.
+            var seed = context.TryGet<Replays.BattleSession>()?.Seed ?? context.Launch.Seed ?? context.Engine.Random.Range(1, int.MaxValue);
+            context.Put(obj.AddBehaviour<EndlessGameEnemyManager>(m =>
+            {
+                m.spawnPositions = points;
+                m.kinds = EndlessRoster.Kinds(context.Get<EnemyKinds>().Templates);
+                m.seed = seed;
+            }));
+            return;
+        }
         context.Put(obj.AddBehaviour<LevelGameEnemyManager>(m => m.spawnPositions = points));
     }
 }

@@ -1,4 +1,5 @@
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Game.Endless;
 
 namespace Arrowkeep.Game.Battle.Commands;
 
@@ -195,7 +196,11 @@ public sealed class BattleCommands : IFrameStartSystem
         ended = true;
         var stars = won ? battle.levelStarGot : 0;
         var seconds = Seconds;
-        Outcome = new BattleOutcome(won, stars, tick, seconds, BattleStateHash.Compute(engine, battle, tick, seconds));
+        var siege = engine.FindBehaviour<EndlessGameEnemyManager>();
+        Outcome = new BattleOutcome(won, stars, tick, seconds, BattleStateHash.Compute(engine, battle, tick, seconds))
+        {
+            Endless = siege is null ? null : new EndlessOutcome(siege.Score, siege.wave, siege.wavesCleared, siege.kills, siege.wallPercentAtClear),
+        };
         Ended?.Invoke(Outcome);
         return true;
     }
