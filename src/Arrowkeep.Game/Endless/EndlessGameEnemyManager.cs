@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Battle.Fortress;
@@ -148,21 +147,7 @@ public class EndlessGameEnemyManager : Behaviour, IListener
         }
     }
 
-    private SceneObject? Create(EnemySpawn group)
-    {
-        if (group.enemy is not { IsAlive: true } template)
-            return null;
-        var position = Vector3.Zero;
-        if (spawnPositions.Length > 0)
-        {
-            var point = spawnPositions[Engine.Random.Range(0, spawnPositions.Length)].Position;
-            position = new Vector3(point.X, point.Y, 0f);
-        }
-        var copy = Engine.Copy(template, position, Quaternion.Identity, Transform);
-        copy.SetActive(false);
-        copy.GetBehaviour<ISpawnOverrides>()?.ApplySpawnOverrides(group);
-        return copy;
-    }
+    private SceneObject? Create(EnemySpawn group) => EnemySpawnCopy.Create(Engine, Transform, spawnPositions, group);
 
     public void IPlay()
     {

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Battle.Screens;
@@ -101,24 +100,7 @@ public class LevelGameEnemyManager : Behaviour, IListener
         GameGameManager.Instance?.Victory();
     }
 
-    private SceneObject? Create(EnemySpawn group)
-    {
-        // Reported once by the check at the start of the battle.
-        if (group.enemy is not { IsAlive: true } template)
-            return null;
-
-        var position = Vector3.Zero;
-        if (spawnPositions.Length > 0)
-        {
-            var point = spawnPositions[Engine.Random.Range(0, spawnPositions.Length)].Position;
-            position = new Vector3(point.X, point.Y, 0f);
-        }
-
-        var copy = Engine.Copy(template, position, Quaternion.Identity, Transform);
-        copy.SetActive(false);
-        copy.GetBehaviour<ISpawnOverrides>()?.ApplySpawnOverrides(group);
-        return copy;
-    }
+    private SceneObject? Create(EnemySpawn group) => EnemySpawnCopy.Create(Engine, Transform, spawnPositions, group);
 
     public void IPlay()
     {
