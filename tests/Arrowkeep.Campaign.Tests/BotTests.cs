@@ -1,4 +1,6 @@
+using System.Text.Json;
 using Arrowkeep.Campaign.Bots;
+using Arrowkeep.Content.Levels;
 using Arrowkeep.Content.Replays;
 using Arrowkeep.Game.Battle.Commands;
 
@@ -38,12 +40,21 @@ public class BotTests
     }
 
     [Fact]
-    public void Expert_keeps_its_boosts_for_a_crowd()
+    public void Expert_holds_the_last_level_better_than_basic_on_the_same_seed_and_is_never_refused()
     {
-        var basic = Play(Strategy.Basic);
-        var expert = Play(Strategy.Expert);
+        var last = JsonDocument.Parse(LevelTable.ReadShippedFile()).RootElement.GetProperty("levels").GetArrayLength();
+        var basicBot = Bot.For(Strategy.Basic);
+        var expertBot = Bot.For(Strategy.Expert);
 
-        Assert.True(expert.Played.Count(c => c.Kind == BattleCommandKind.Boost) < basic.Played.Count(c => c.Kind == BattleCommandKind.Boost));
+        var basic = BattleRunner.Run(new BattleRequest(last, 1) { Source = basicBot });
+        var expert = BattleRunner.Run(new BattleRequest(last, 1) { Source = expertBot });
+
+        Assert.True(expert.Won, $"expert lost level {last}");
+        Assert.True(!basic.Won || expertBot.WallLeft >= basicBot.WallLeft, $"basic kept {basicBot.WallLeft:P0} of the wall, expert {expertBot.WallLeft:P0}");
         Assert.Equal(0, expert.Refused);
+        // It plays every part of the battle: spells of each kind, allies, archers.
+        Assert.All([0, 1, 2], spell => Assert.Contains(expert.Played, c => c.Kind == BattleCommandKind.Spell && c.Index == spell && c.Spot >= 0));
+        Assert.Contains(expert.Played, c => c.Kind == BattleCommandKind.Ally && c.Spot >= 0);
+        Assert.Contains(expert.Played, c => c.Kind == BattleCommandKind.Archer);
     }
 }

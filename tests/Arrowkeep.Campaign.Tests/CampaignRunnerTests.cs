@@ -8,14 +8,17 @@ namespace Arrowkeep.Campaign.Tests;
 public class CampaignRunnerTests
 {
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void The_results_are_the_same_on_one_thread_and_on_four(bool campaign)
+    [InlineData("Basic", 1, false)]
+    [InlineData("Basic", 1, true)]
+    // The expert looks at much more of the field; a hard pair of levels gives it most to decide.
+    [InlineData("Expert", 22, false)]
+    public void The_results_are_the_same_on_one_thread_and_on_four(string name, int first, bool campaign)
     {
-        var options = new CampaignOptions { FirstLevel = 1, LastLevel = 2, Seeds = 2, Campaign = campaign };
+        var strategy = Enum.Parse<Strategy>(name);
+        var options = new CampaignOptions { FirstLevel = first, LastLevel = first + 1, Seeds = 2, Campaign = campaign };
 
-        var alone = new CampaignRunner(options with { Parallel = 1 }, Strategy.Basic).Run();
-        var side = new CampaignRunner(options with { Parallel = 4 }, Strategy.Basic).Run();
+        var alone = new CampaignRunner(options with { Parallel = 1 }, strategy).Run();
+        var side = new CampaignRunner(options with { Parallel = 4 }, strategy).Run();
 
         Assert.Equal(4, alone.Count);
         Assert.Equal(alone, side);

@@ -11,6 +11,12 @@ using Arrowkeep.Game.Units.Damage;
 namespace Arrowkeep.Campaign.Bots;
 
 /// <summary>
+/// An enemy as a player sees it: where it stands, how fast it comes on (world units a second, towards
+/// the wall; 0 while it stands), its health bar, its frost or poison, and whether it is the boss.
+/// </summary>
+internal readonly record struct SeenEnemy(float X, float Speed, int Health, int MostHealth, bool Frozen, bool Poisoned, bool Boss);
+
+/// <summary>
 /// What a bot sees of the battle it plays: the places with their next price, the spells and allies
 /// that are ready, the boosts in stock and where the enemies are. Lists are in the order the command
 /// stream numbers them (every object of the kind, switched off or not).
@@ -23,6 +29,10 @@ internal sealed class BattleView
     private readonly List<TheGameGameFortrest> walls = [];
     private readonly List<EnemyGame> units = [];
     private readonly List<float> enemyX = [];
+    private readonly List<SeenEnemy> enemies = [];
+    private readonly List<float> allyX = [];
+    private readonly Dictionary<EnemyGame, (float X, double Time)> lastSeen = [];
+    private readonly List<EnemyGame> gone = [];
 
     public GameGameManager Manager { get; }
 
@@ -144,6 +154,61 @@ internal sealed class BattleView
 
     public int EnemiesAlive => enemyX.Count;
 
+    /// <summary>The living enemies as the screen shows them: where, how hurt, frozen or poisoned, a boss or not.</summary>
+    public IReadOnlyList<SeenEnemy> Enemies => enemies;
+
+    /// <summary>Where the living allies stand along the field.</summary>
+    public IReadOnlyList<float> AllyPositions => allyX;
+
+    /// <summary>The wall's health in points, as its bar shows it.</summary>
+    public float WallHealth
+    {
+        get
+        {
+            var current = 0f;
+            foreach (var wall in walls)
+                current += Math.Max(0f, wall.currentHealth);
+            return current;
+        }
+    }
+
+    /// <summary>Where along the field spell area <paramref name="area"/> lies: its centre and half its width.</summary>
+    public (float Centre, float Half) AreaSpan(int area)
+    {
+        if (AffectGameZoneManager.Instance is not { IsAlive: true } manager || manager.affectZoneList[area] is not { IsAlive: true } zone)
+            return (float.NaN, 0f);
+        return (zone.Transform.Position.X, zone.GetBehaviour<BoxCollider2D>() is { } box ? box.Size.X / 2f : 1f);
+    }
+
+    /// <summary>Seconds until spell <paramref name="spell"/>'s button fills up again (0 when it has).</summary>
+    public float SpellCoolDown(int spell) => Math.Max(0f, spells[spell].coolDownCounter);
+
+    /// <summary>Whether a spell is being placed or is working, so no other can be chosen.</summary>
+    public static bool SpellBusy => AffectGameZoneManager.Instance is { IsAlive: true } m && (m.isChecking || m.isAffectZoneWorking);
+
+    /// <summary>Where ally spot <paramref name="spot"/> lies along the field.</summary>
+    public static float AllySpotX(int spot) => CharacterGameManager.Instance is { IsAlive: true } m ? m.spawnPoints[spot].Transform.Position.X : float.NaN;
+
+    /// <summary>The front of the wall along the field, where the enemies stop to attack it.</summary>
+    public float WallFront
+    {
+        get
+        {
+            var front = float.NegativeInfinity;
+            foreach (var wall in walls)
+            {
+                var x = wall.Transform.Position.X;
+                if (wall.GetBehaviour<BoxCollider2D>() is { } box)
+                    x += box.Offset.X + (box.Size.X / 2f);
+                front = Math.Max(front, x);
+            }
+            return front;
+        }
+    }
+
+    /// <summary>The allies of a kind on the field, and how many its button allows (the "2/5" under it).</summary>
+    public (int Alive, int Max) AllyNumbers(int ally) => (allies[ally].numberEmagCharacterAlive(), allies[ally].max);
+
     /// <summary>The wall's health as a fraction of its most.</summary>
     public float WallLeft
     {
@@ -164,13 +229,37 @@ internal sealed class BattleView
     {
         units.Clear();
         enemyX.Clear();
+        enemies.Clear();
+        allyX.Clear();
         Manager.Engine.FindBehaviours(units);
+        var now = Manager.Engine.Time.TimeSinceStartPrecise;
         foreach (var unit in units)
         {
-            if ((Manager.layerEnemy & (1 << unit.SceneObject.Layer)) != 0 && unit.currentHealth > 0)
+            if (unit.currentHealth <= 0)
+                continue;
+            var x = unit.Transform.Position.X;
+            if ((Manager.layerEnemy & (1 << unit.SceneObject.Layer)) != 0)
             {
-                enemyX.Add(unit.Transform.Position.X);
+                enemyX.Add(x);
+                var speed = 0f;
+                if (lastSeen.TryGetValue(unit, out var last) && now > last.Time)
+                    speed = Math.Max(0f, (last.X - x) / (float)(now - last.Time));
+                lastSeen[unit] = (x, now);
+                enemies.Add(new SeenEnemy(x, speed, unit.currentHealth, unit.health, unit.enemyEffect == ENEMYEFFECT.FREEZE, unit.enemyEffect == ENEMYEFFECT.POISON, unit.dieBehavior == DIEBEHAVIOR.BLOWUP));
+            }
+            else if (unit is not Game.Archers.Player_Archer)
+            {
+                allyX.Add(x);
             }
         }
+        // Pooled enemies come back as new ones: forget those no longer on the field.
+        gone.Clear();
+        foreach (var seen in lastSeen.Keys)
+        {
+            if (seen.currentHealth <= 0 || !seen.IsActiveAndEnabled)
+                gone.Add(seen);
+        }
+        foreach (var seen in gone)
+            lastSeen.Remove(seen);
     }
 }

@@ -1,57 +1,193 @@
 using Arrowkeep.Game.Battle.Commands;
+using Arrowkeep.Game.Spells;
 
 namespace Arrowkeep.Campaign.Bots;
 
 /// <summary>
-/// The best player we have written so far: it buys archers and casts spells as <see cref="BasicBot"/>
-/// does, places allies only while enemies are on the field, and keeps its boosts for a crowded field
-/// or enemies at the wall, since the stock carries over to the next battles.
+/// The best player we have written: it keeps a line of allies in front of the wall where the enemies
+/// arrive, casts each spell the moment it is ready on the area where it does most (frost on the crowd
+/// nearest the wall, lightning on the densest, poison on the sturdiest), spends the experience left
+/// over on archers, cheapest step first, and keeps its boosts, which carry over, for a boss or a crowd.
+/// One command a tick, each one the buttons would take.
 /// </summary>
 internal sealed class ExpertBot : Bot
 {
+    /// <summary>Experience kept back for the allies while their line is not full.</summary>
+    public int AllyReserve = 60;
+
     /// <summary>Enemies on the field worth a boost.</summary>
-    public int BoostCrowd = 5;
+    public int BoostCrowd = 7;
 
-    /// <summary>Enemies in the area by the wall worth a boost.</summary>
-    public int BoostAtWall = 2;
+    /// <summary>Enemies this near the wall (world units) count as at it.</summary>
+    public float AtWall = 1.5f;
 
-    private int nextSpot;
+    /// <summary>A spell is cast only where it is worth at least this (about one enemy hit fully).</summary>
+    public float SpellWorth = 10f;
+
+    /// <summary>What one spell does to each enemy in its area, in health, over its passes.</summary>
+    public float LightningHurt = 30f;
+    public float FrostHurt = 10f;
+    public float PoisonHurt = 27f;
+
+    /// <summary>How far an enemy's body reaches past where it stands, into an area beside it.</summary>
+    public float BodyHalf = 0.2f;
+
+    /// <summary>How much an enemy held still is worth, by where it stands: most at the wall.</summary>
+    public float HoldWorth = 25f;
 
     protected override void Play(BattleCommands commands, BattleView view)
     {
-        if (BasicBot.CheapestArcher(view) is { } place)
+        if (Spell(view) is { } spell)
+        {
+            commands.Issue(spell);
+            return;
+        }
+        if (Ally(view) is { } ally)
+        {
+            commands.Issue(ally);
+            return;
+        }
+        if (Archer(view) is { } place)
         {
             commands.Issue(BattleCommand.Archer(place));
             return;
         }
-        if (view.EnemiesAlive == 0)
-            return;
-        for (var a = 0; a < view.AllyCount; a++)
-        {
-            if (view.AllyReady(a) && view.AllySpotCount > 0)
-            {
-                commands.Issue(BattleCommand.Ally(a, nextSpot++ % view.AllySpotCount));
-                return;
-            }
-        }
+        if (Boost(view) is { } boost)
+            commands.Issue(BattleCommand.Boost(boost));
+    }
+
+    // The ready spell and area worth most for the time it keeps the others waiting (frost is quick,
+    // lightning and poison hold the areas for seconds); none when nothing is worth a cast.
+    private BattleCommand? Spell(BattleView view)
+    {
+        if (BattleView.SpellBusy || view.EnemiesAlive == 0)
+            return null;
+        var best = (Spell: -1, Area: -1, Rate: 0f);
         for (var s = 0; s < view.SpellCount; s++)
         {
-            if (view.SpellReady(s) && view.BusiestArea() is { Area: >= 0 } busiest)
+            if (!view.SpellReady(s))
+                continue;
+            var type = (AffectZoneType)view.SpellType(s);
+            for (var a = 0; a < view.AreaCount; a++)
             {
-                commands.Issue(BattleCommand.Spell(view.SpellType(s), busiest.Area));
-                return;
+                var (worth, hit) = Worth(view, type, a);
+                if (worth < SpellWorth)
+                    continue;
+                var busy = type == AffectZoneType.Frozen ? 0.3f + (0.15f * hit) : 3f;
+                if (worth / busy > best.Rate)
+                    best = (s, a, worth / busy);
             }
         }
-        var nearest = view.NearestArea;
-        if (view.EnemiesAlive < BoostCrowd && (nearest < 0 || view.EnemiesInArea(nearest) < BoostAtWall))
-            return;
+        return best.Spell < 0 ? null : BattleCommand.Spell(view.SpellType(best.Spell), best.Area);
+    }
+
+    private (float Worth, int Hit) Worth(BattleView view, AffectZoneType type, int area)
+    {
+        var (centre, half) = view.AreaSpan(area);
+        if (float.IsNaN(centre))
+            return (0f, 0);
+        var wall = view.WallFront;
+        var worth = 0f;
+        var hit = 0;
+        foreach (var enemy in view.Enemies)
+        {
+            // Its body reaches a little past where it stands.
+            if (Math.Abs(enemy.X - centre) > half + BodyHalf)
+                continue;
+            hit++;
+            // Nearer the wall, a held enemy matters more.
+            var near = Math.Clamp(1f - ((enemy.X - wall) / 10f), 0.2f, 1f);
+            worth += type switch
+            {
+                AffectZoneType.Lighting => Math.Min(enemy.Health, LightningHurt * Strikes(enemy, centre - half - BodyHalf) / 3f) + (HoldWorth * 0.5f * near),
+                AffectZoneType.Frozen => Math.Min(enemy.Health, FrostHurt) + (enemy.Frozen ? 0f : HoldWorth * near),
+                // Poison goes on hurting once the enemy has left the area, and slows a walker.
+                _ => enemy.Poisoned ? 0f : Math.Min(enemy.Health, PoisonHurt) + (enemy.Speed > 0.1f ? HoldWorth * 0.7f * near : 0f),
+            };
+        }
+        return (worth, hit);
+    }
+
+    // Lightning strikes those in the area about 0, 1.2 and 2.4 s after the cast, each strike holding
+    // the enemy half a second; a walker may have left before the later ones.
+    private static int Strikes(SeenEnemy enemy, float leftEdge)
+    {
+        if (enemy.Speed <= 0.05f)
+            return 3;
+        var leaves = (enemy.X - leftEdge) / enemy.Speed;
+        return 1 + (leaves > 0.7f ? 1 : 0) + (leaves > 1.4f ? 1 : 0);
+    }
+
+    // A knight or rifleman when its button is ready: the line in front of the wall takes the blows.
+    private BattleCommand? Ally(BattleView view)
+    {
+        if (view.AllySpotCount == 0)
+            return null;
+        for (var a = 0; a < view.AllyCount; a++)
+        {
+            if (view.AllyReady(a))
+                return BattleCommand.Ally(a, FrontSpot(view));
+        }
+        return null;
+    }
+
+    // The spot nearest the enemies, so a new ally reaches the line soonest.
+    private static int FrontSpot(BattleView view)
+    {
+        var best = 0;
+        for (var s = 1; s < view.AllySpotCount; s++)
+        {
+            if (BattleView.AllySpotX(s) > BattleView.AllySpotX(best))
+                best = s;
+        }
+        return best;
+    }
+
+    // An archer with what the allies do not need: an empty place first, then the cheapest step.
+    private int? Archer(BattleView view)
+    {
+        var reserve = 0;
+        for (var a = 0; a < view.AllyCount; a++)
+        {
+            var (alive, most) = view.AllyNumbers(a);
+            if (alive < most)
+                reserve = Math.Max(reserve, AllyReserve);
+        }
+        int? best = null;
+        var bestKey = (true, int.MaxValue);
+        for (var p = 0; p < view.PlaceCount; p++)
+        {
+            if (view.NextArcherPrice(p) is not { } price || price + (view.PlaceEmpty(p) ? 0 : reserve) > view.Experience)
+                continue;
+            var key = (!view.PlaceEmpty(p), price);
+            if (key.CompareTo(bestKey) < 0)
+            {
+                best = p;
+                bestKey = key;
+            }
+        }
+        return best;
+    }
+
+    // Boosts carry over, so they are kept for a boss, a crowd, or enemies at the wall.
+    private int? Boost(BattleView view)
+    {
+        var boss = false;
+        var atWall = 0;
+        var wall = view.WallFront;
+        foreach (var enemy in view.Enemies)
+        {
+            boss |= enemy.Boss;
+            if (enemy.X - wall < AtWall)
+                atWall++;
+        }
+        if (!boss && view.EnemiesAlive < BoostCrowd && atWall < 2)
+            return null;
         for (var b = 0; b < 3; b++)
         {
             if (BattleView.BoostFree(b))
-            {
-                commands.Issue(BattleCommand.Boost(b));
-                return;
-            }
+                return b;
         }
+        return null;
     }
 }
