@@ -13,7 +13,7 @@ namespace Arrowkeep.Game.Endless;
 public class EndlessResultPanel : Behaviour
 {
     /// <summary>What the rank line says until the server has verified the run.</summary>
-    public const string NotVerified = "Rank: not verified";
+    public const string NotVerified = Boards.RunRankLine.NotVerified;
 
     public Text? scoreTxt;
     public Text? wavesTxt;

@@ -7,6 +7,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Screens;
+using Arrowkeep.Game.Boards;
 using Arrowkeep.Game.Progress;
 
 using static Arrowkeep.Content.UI.Widgets;
@@ -159,6 +160,9 @@ public static class BattleScreens
         Picture(panel, "Glow", UiPictures.Glow, new() { Size = new(900, 900), Position = new(ResultX, 90) });
         var card = ResultCard(panel, new Vector2(1100, 460), "Victory!");
         var caption = UiStyle.Plain(Label(Rect(card, "Caption", new() { Size = new(500, 44), Position = new(ResultX, -16) }), "Level " + level.ToString(CultureInfo.InvariantCulture) + " cleared", 30, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
+
+        var rank = UiStyle.Plain(Label(Rect(card, "Rank", new() { Size = new(500, 28), Position = new(ResultX, -50) }), RunRankLine.NotVerified, 20, TextAnchor.MiddleCenter, UiStyle.Ink.WithAlpha(0.7f)));
+        rank.SceneObject.AddBehaviour<RunRankLine>(r => r.rankTxt = rank);
 
         (Vector2 Pos, float Size)[] places = [(new(ResultX - 150, 80), 124), (new(ResultX, 104), 156), (new(ResultX + 150, 80), 124)];
         var stars = new SceneObject[3];

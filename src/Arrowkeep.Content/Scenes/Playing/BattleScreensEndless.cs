@@ -5,6 +5,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Screens;
+using Arrowkeep.Game.Boards;
 using Arrowkeep.Game.Endless;
 using static Arrowkeep.Content.UI.Widgets;
 
@@ -29,7 +30,8 @@ public static class BattleScreensEndless
         Image(badge, UiPictures.Get("badge_count"), Color.White, sliced: true);
         Label(Stretched(badge, "Text"), "New best!", 20);
         badge.SetActive(false);
-        var rank = UiStyle.Plain(Label(Rect(card, "Rank", new() { Size = new(460, 32), Position = new(x, -44) }), EndlessResultPanel.NotVerified, 22, TextAnchor.MiddleCenter, UiStyle.Ink.WithAlpha(0.7f)));
+        var rank = UiStyle.Plain(Label(Rect(card, "Rank", new() { Size = new(480, 32), Position = new(x, -44) }), EndlessResultPanel.NotVerified, 22, TextAnchor.MiddleCenter, UiStyle.Ink.WithAlpha(0.7f), wrap: true));
+        rank.SceneObject.AddBehaviour<RunRankLine>(r => r.rankTxt = rank);
         IconButton(card, "Menu", UiIcon.Home, ButtonColor.Blue, 104, new Vector2(x - 90, -140), "Menu", () => call(m => m.LoadHomeMenuScene()));
         IconButton(card, "Restart", UiIcon.Restart, ButtonColor.Green, 120, new Vector2(x + 90, -140), "Try again", () => call(m => m.RestarLevel()));
         BattleScreensReport.Build(card, new Vector2(BattleScreens.ReportX, -6), countCoinsUp: false);

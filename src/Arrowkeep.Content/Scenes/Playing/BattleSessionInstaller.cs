@@ -1,20 +1,42 @@
+using Arrowkeep.Content.Replays;
 using Arrowkeep.Content.Scenes.Kit;
+using Arrowkeep.Game.Boards;
+using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Content.Scenes.Playing;
 
 /// <summary>
-/// Starts the run's recorded, replayed or bot-played battle, if there is one and no battle has ended it
-/// yet: first of all, so its seed is in place before anything in the scene draws a random number.
+/// Starts the battle's session first of all, so its seed is in place before anything in the scene draws a random
+/// number: the run's recorded, replayed or bot-played battle if there is one and no battle has ended it yet, or otherwise a session of its own, so every battle the player plays can go to the boards.
 /// </summary>
 public sealed class BattleSessionInstaller : ISceneInstaller
 {
     public void Install(SceneContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        if (context.Launch.Session is { Outcome: null } session)
-        {
-            session.Begin(context.Engine, context.Scene.Name);
-            context.Put(session);
-        }
+        var engine = context.Engine;
+        var session = context.Launch.Session is { Outcome: null } given ? given
+            : new BattleSession(context.Launch.Seed ?? engine.Random.Range(1, int.MaxValue));
+        session.Begin(engine, context.Scene.Name);
+        context.Put(session);
+        if (RunUploads.Instance is { } uploads)
+            uploads.BattleBegun();
+        // Once per session, however often its battle is restarted before it ends.
+        session.Finished -= Upload;
+        session.Finished += Upload;
+    }
+
+    /// <summary>A won level or an ended siege the player played (not a replay or a bot) goes to its board.</summary>
+    private static void Upload(BattleSession session)
+    {
+        if (session.Outcome is not { } outcome || session.Commands is not null || session.Source is not null || session.Scene != PlayingScene.Name)
+            return;
+        var endless = session.Mode == BattleMode.Endless;
+        if (!endless && !outcome.Won)
+            return;
+        var board = endless ? "endless" : "level-" + session.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var run = new PendingRun(board, ReplayFile.ToJson(session.ToReplay()), outcome.Won, (long)Math.Round(outcome.Seconds * 1000.0),
+            endless ? outcome.Endless?.Score : null);
+        RunUploads.Instance?.Submit(run);
     }
 }

@@ -149,6 +149,7 @@ public class PlayerDataModel
             {
                 SaveData(null);
             }
+            Boards.RunUploads.Instance?.SendKept();
             onSuccess?.Invoke();
         }, onFailure);
 
@@ -171,6 +172,7 @@ public class PlayerDataModel
             SetUserData(id, record.token ?? string.Empty, mail, password);
             // A new account has no progress of its own: what this run holds becomes its first save.
             serverCopyInstalled = true;
+            Boards.RunUploads.Instance?.SendKept();
             onSuccess?.Invoke();
         }, onFailure);
 

@@ -1,0 +1,86 @@
+using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Playing;
+using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Account.Client;
+using Arrowkeep.Game.Account.Wire;
+using Arrowkeep.Game.Boards;
+using Arrowkeep.Game.Tests.Account;
+using Microsoft.Data.Sqlite;
+
+namespace Arrowkeep.Game.Tests.Boards;
+
+/// <summary>A battle won in the game goes to the real account server on loopback, is verified there and shows on its board.</summary>
+public class BoardsLoopbackTests
+{
+    private static PlayerDataModel Model => PlayerDataModel.GetInstance;
+
+    private static void SignUp(ServerWorld s, string email)
+    {
+        var done = false;
+        Model.UserRegister(email, "secret-pw", () => done = true, m => Assert.Fail("sign-up refused: " + m));
+        s.StepUntil(() => done, "the sign-up");
+    }
+
+    // Level 1 is won by archers alone, so the battle needs no input.
+    private static void PlayLevelOne(ServerWorld s)
+    {
+        s.Game.Game.Launch(new GameLaunch(false, 1, s.Server.BaseAddress), PlayingScene.Name);
+        s.StepUntil(() => RunUploads.Instance?.Current is not null, "the end of the battle");
+    }
+
+    private static string? RankLine(ServerWorld s) => s.Game.Engine.FindObject("VictotyUI")?.Transform.Find("Card/Rank")?.SceneObject.GetBehaviour<Text>()?.Value;
+
+    private static long ReplaysOnServer(ServerWorld s)
+    {
+        using var connection = new SqliteConnection("Data Source=" + s.DatabaseFile + ";Pooling=False");
+        connection.Open();
+        using var count = connection.CreateCommand();
+        count.CommandText = "SELECT COUNT(*) FROM replays";
+        return (long)count.ExecuteScalar()!;
+    }
+
+    [Fact]
+    public async Task A_won_level_is_uploaded_verified_and_listed_with_the_players_own_row_and_the_panel_shows_its_rank()
+    {
+        await using var s = await ServerWorld.StartAsync();
+        SignUp(s, "winner@example.org");
+        PlayLevelOne(s);
+        s.StepUntil(() => RunUploads.Instance!.Current!.State is RunUploadState.Verified or RunUploadState.Rejected or RunUploadState.Unanswered, "the verdict");
+        var run = RunUploads.Instance!.Current!;
+        Assert.True(run.State == RunUploadState.Verified, run.State + " " + run.Reason);
+        Assert.Equal((1, true), (run.Rank, run.RankIsThisRun));
+        s.StepUntil(() => RankLine(s) == "Rank: 1", "the rank on the victory panel");
+
+        leaderboard_Json? board = null;
+        HttpDataManager.instance!.Leaderboard("level-1", 100, Model.userToken, b => board = b);
+        s.StepUntil(() => board is not null, "the board");
+        var entry = Assert.Single(board!.entries!);
+        Assert.Equal((run.Id, 1, "Player " + Model.userID, run.Run.TimeMs), (entry.replay, entry.rank, entry.name, entry.time));
+        Assert.Equal(run.Id, board.own!.replay);
+        Assert.Empty(RunUploads.Instance.KeptFiles());
+    }
+
+    [Fact]
+    public async Task A_level_won_before_logging_in_is_kept_on_disk_and_uploaded_once_at_the_log_in()
+    {
+        await using var s = await ServerWorld.StartAsync();
+        PlayLevelOne(s);
+        Assert.Equal(RunUploadState.Kept, RunUploads.Instance!.Current!.State);
+        var kept = Assert.Single(RunUploads.Instance.KeptFiles());
+        Assert.Contains("\"board\":\"level-1\"", File.ReadAllText(kept), StringComparison.Ordinal);
+        s.StepUntil(() => RankLine(s)?.Contains("kept", StringComparison.Ordinal) == true, "the panel saying the run is kept");
+
+        SignUp(s, "later@example.org");
+        s.StepUntil(() => RunUploads.Instance.Current!.State is RunUploadState.Verified or RunUploadState.Rejected or RunUploadState.Unanswered, "the verdict");
+        Assert.Equal(RunUploadState.Verified, RunUploads.Instance.Current!.State);
+        Assert.Empty(RunUploads.Instance.KeptFiles());
+
+        // Another log-in sends nothing again.
+        var done = false;
+        Model.UserLogin("later@example.org", "secret-pw", () => done = true, c => Assert.Fail("log-in refused: " + c));
+        s.StepUntil(() => done, "the log-in");
+        s.StepFor(TimeSpan.FromSeconds(1));
+        Assert.Equal(1, ReplaysOnServer(s));
+        Assert.Single(s.Game.World.LogSink.Entries, e => e.Message.StartsWith("---> Run for level-1 sent", StringComparison.Ordinal));
+    }
+}

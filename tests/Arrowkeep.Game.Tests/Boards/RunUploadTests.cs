@@ -1,0 +1,101 @@
+using Arrowkeep.Engine.Platform.Http;
+using Arrowkeep.Game.Boards;
+using Arrowkeep.Game.Tests.Account;
+
+namespace Arrowkeep.Game.Tests.Boards;
+
+/// <summary>The way of finished runs to the boards over a server that answers by hand: kept, sent, dropped.</summary>
+public class RunUploadTests
+{
+    private static PendingRun Run(int n) => new("level-" + n, "{\"replay\":" + n + "}", true, 40_000 + n, null);
+
+    private static void LogIn(AccountWorld account)
+    {
+        AccountWorld.Model.SetUserData("7", "tok-7", "me@x.org", "pw");
+        AccountWorld.Model.serverCopyInstalled = true;
+    }
+
+    [Fact]
+    public void A_run_the_server_cannot_take_now_is_kept_and_goes_at_the_next_log_in_once_and_one_it_refuses_is_dropped()
+    {
+        using var account = new AccountWorld();
+        LogIn(account);
+        var uploads = RunUploads.Instance!;
+
+        // The server is down: kept on disk.
+        var first = uploads.Submit(Run(1));
+        account.Settle();
+        Assert.Equal(RunUploadState.Kept, first.State);
+        var kept = Assert.Single(uploads.KeptFiles());
+        Assert.Contains("tok-7", AccountWorld.Field(Assert.Single(account.SentTo("/api/replay")), "token"), StringComparison.Ordinal);
+        Assert.DoesNotContain("tok-7", File.ReadAllText(kept), StringComparison.Ordinal);
+
+        // 401 (the session is gone) and 409 (another run still verifying, after every retry) keep it too.
+        account.Answer("/api/replay", new { code = 401, msg = "please log in again" });
+        uploads.SendKept();
+        account.Settle();
+        Assert.Single(uploads.KeptFiles());
+
+        // Back: sent once, then asked about until verified, with the player's rank.
+        var queued = 0;
+        account.Handlers["/api/replay"] = r =>
+        {
+            queued++;
+            return HttpReply.Ok($"{{\"code\":200,\"msg\":\"queued\",\"id\":\"r{queued}\",\"status\":\"queued\"}}");
+        };
+        account.Answer("/api/replay/status", new { code = 200, msg = "verified", id = "r1", status = "verified" });
+        account.Answer("/api/leaderboard", new { code = 200, msg = "success", board = "level-1", entries = Array.Empty<object>(), own = new { rank = 4, name = "Player 7", time = 40001, waves = 0, date = "2027-01-03T10:00:00Z", replay = "r1" } });
+        uploads.SendKept(); // the next log-in
+        uploads.SendKept(); // and another while it goes: one pipeline
+        account.World.StepSeconds(3f);
+        Assert.Equal(1, queued);
+        Assert.Empty(uploads.KeptFiles());
+        Assert.Equal((RunUploadState.Verified, 4, true), (first.State, first.Rank, first.RankIsThisRun));
+        Assert.Equal("Rank: 4", RunRankLine.Line(first));
+        var upload = account.SentTo("/api/replay").Last();
+        Assert.Equal(("{\"replay\":1}", "won", "40001"), (AccountWorld.Field(upload, "replay"), AccountWorld.Field(upload, "result"), AccountWorld.Field(upload, "time")));
+        Assert.DoesNotContain(upload.Form, f => f.Key == "score");
+        uploads.SendKept();
+        account.Settle();
+        Assert.Equal(1, queued);
+
+        // A refusal for good (a replay of another build, too large): dropped with a log line, never sent again.
+        account.Answer("/api/replay", new { code = 400, msg = "the replay cannot be verified: this server does not know its build" });
+        var refused = uploads.Submit(Run(2));
+        account.Settle();
+        Assert.Equal(RunUploadState.Rejected, refused.State);
+        Assert.Empty(uploads.KeptFiles());
+        Assert.True(account.LoggedStart("---> Run for level-2 refused by the server and dropped: the replay cannot be verified"));
+        Assert.Equal("Rank: the server did not accept this run", RunRankLine.Line(refused));
+    }
+
+    [Fact]
+    public void Runs_played_without_a_log_in_are_kept_for_whoever_logs_in_and_no_more_than_the_bound()
+    {
+        using var account = new AccountWorld();
+        var uploads = RunUploads.Instance!;
+        for (var i = 1; i <= RunUploads.MaxKept + 3; i++)
+            uploads.Submit(Run(i));
+        account.Settle();
+        Assert.Empty(account.SentTo("/api/replay"));
+        var kept = uploads.KeptFiles();
+        Assert.Equal(RunUploads.MaxKept, kept.Count);
+        Assert.Contains("level-4", File.ReadAllText(kept[0]), StringComparison.Ordinal); // the three oldest went
+        Assert.Equal(3, account.World.LogSink.Entries.Count(e => e.Message.StartsWith("---> A kept run was dropped", StringComparison.Ordinal)));
+        Assert.Equal(RunRankLine.NotVerified + "; the run is kept and sent at your next log-in", RunRankLine.Line(uploads.Current));
+
+        // A damaged file is dropped; another account's run waits for its player.
+        File.WriteAllText(Path.Combine(uploads.Folder, "run-0000000000000000001.json"), "{not json");
+        File.WriteAllText(kept[1], File.ReadAllText(kept[1]).Replace("\"account\":\"\"", "\"account\":\"99\"", StringComparison.Ordinal));
+
+        account.Answer("/api/replay", new { code = 200, msg = "queued", id = "q", status = "queued" });
+        account.Answer("/api/replay/status", new { code = 200, msg = "verified", id = "q", status = "verified" });
+        account.Answer("/api/leaderboard", new { code = 200, msg = "success", entries = Array.Empty<object>() });
+        LogIn(account);
+        uploads.SendKept();
+        account.World.StepSeconds(90f);
+        Assert.Equal(RunUploads.MaxKept - 1, account.SentTo("/api/replay").Count());
+        Assert.Equal([kept[1]], uploads.KeptFiles());
+        Assert.True(account.Logged("---> A kept run was damaged and dropped: run-0000000000000000001.json"));
+    }
+}
