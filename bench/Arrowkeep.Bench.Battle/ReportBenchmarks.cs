@@ -1,5 +1,5 @@
 using System.Numerics;
-using Arrowkeep.Content.Enemies;
+using System.Runtime.CompilerServices;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.Scenes.Playing;
@@ -7,6 +7,7 @@ using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Game.Archers;
+using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Battle.Report;
 using Arrowkeep.Game.Units.Base;
 using Arrowkeep.Game.Units.Damage;
@@ -19,7 +20,8 @@ namespace Arrowkeep.Bench.Battle;
 /// by side with the same blow on the same kind of unit off the enemy layers, which the report leaves
 /// alone. Both go through the whole damage path of the battle scene (number, health bar, sound), with
 /// a frame after every hundred hits so what the path hands to the next frame is settled as in a battle.
-/// Beside them, the booking alone against a plain counter.
+/// Beside them, the booking alone against a plain counter, and a plain call of a method as small as a hit's
+/// first step, which allocates nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class ReportBenchmarks
@@ -48,7 +50,9 @@ public class ReportBenchmarks
         host.Step(3);
         statistics = BattleStatistics.Of(engine);
         archer = engine.FindBehaviour<Player_Archer>()!.SceneObject;
-        var swordsman = EnemyTemplates.Create(engine)["swordsman"];
+        // The scene's own template, whose hit effects are in the battle's pool: a template made beside the
+        // scene would have its effects refused (and reported) by the pool on every hit.
+        var swordsman = GameLevelGameSetup.Instance!.GetGameLevelWave()![0].enemySpawns[0].enemy!;
         enemy = Place(swordsman, PlayingLayers.Enemy);
         bystander = Place(swordsman, PlayingLayers.Ground);
         host.Step(2);
@@ -85,6 +89,18 @@ public class ReportBenchmarks
             plain += 1;
         return plain;
     }
+
+    [Benchmark(OperationsPerInvoke = Hits)]
+    public int PlainCall()
+    {
+        var health = int.MaxValue;
+        for (var i = 0; i < Hits; i++)
+            health = Subtract(health, 1);
+        return health;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static int Subtract(int health, int damage) => UnitDamage.Subtract(health, damage);
 
     [Benchmark(OperationsPerInvoke = Hits)]
     public long BookingAlone()

@@ -21,6 +21,10 @@ public class SpawnGameSystemHelper : Behaviour
     public Dictionary<int, List<SceneObject>> instantiatedObjects = [];
     public Dictionary<int, int> poolCursors = [];
 
+    // Templates asked for and never prepared, already reported.
+    [CopyIgnore]
+    private HashSet<int>? unprepared;
+
     private static readonly System.Numerics.Vector3 ParkingPosition = new(0f, 100f, 0f);
 
     public static bool AllObjectsLoaded => instance is { IsAlive: true } pool && pool.allObjectsLoaded;
@@ -57,7 +61,9 @@ public class SpawnGameSystemHelper : Behaviour
         }
         if (instance is not { IsAlive: true } pool || !pool.instantiatedObjects.TryGetValue(template.InstanceId, out var ring) || ring.Count == 0)
         {
-            Log.Error($"[SpawnGameSystemHelper.GetNextObject] Object hasn't been preloaded: {template.Name} (ID:{template.InstanceId})");
+            // Once per template and pool: a unit asks on every hit, and a line each time would be garbage each time.
+            if (instance is not { IsAlive: true } owner || (owner.unprepared ??= []).Add(template.InstanceId))
+                Log.Error($"[SpawnGameSystemHelper.GetNextObject] Object hasn't been preloaded: {template.Name} (ID:{template.InstanceId})");
             return null;
         }
         var id = template.InstanceId;

@@ -62,7 +62,7 @@ public class SpawnGameSystemHelperTests
     }
 
     [Fact]
-    public void A_template_never_prepared_gives_nothing_and_the_error_line()
+    public void A_template_never_prepared_gives_nothing_and_one_error_line_however_often_asked()
     {
         using var game = new GameWorld();
         var world = game.World;
@@ -70,7 +70,8 @@ public class SpawnGameSystemHelperTests
         world.Step();
         var ghost = world.Engine.CreateTemplate("ghost");
         Assert.Null(SpawnGameSystemHelper.GetNextObject(ghost, true));
-        Assert.True(world.LogSink.Contains(LogLevel.Error, $"Object hasn't been preloaded: ghost (ID:{ghost.InstanceId})"));
+        Assert.Null(SpawnGameSystemHelper.GetNextObject(ghost, false));
+        Assert.Single(world.LogSink.Entries, e => e.Level == LogLevel.Error && e.Message.EndsWith($"Object hasn't been preloaded: ghost (ID:{ghost.InstanceId})", StringComparison.Ordinal));
     }
 
     [Fact]
