@@ -65,6 +65,23 @@ public static class DictionaryJsonSerializer
         return true;
     }
 
+    /// <summary>
+    /// Writes <paramref name="copy"/> as the backup beside the file: a copy of the progress that a log-in set aside.
+    /// The next save then leaves that backup alone. False (and an error line) when it cannot be written.
+    /// </summary>
+    public static bool KeepAsBackup(Dictionary<string, string> copy)
+    {
+        var state = State;
+        var path = GetFilePath(state.FileName);
+        if (!TextFiles.TryWriteAtomic(path + BackupSuffix, ToJson(copy), null, out var failure))
+        {
+            Log.Error($"---> 保存PlayerPrefs失败: {path}{BackupSuffix}: {failure}");
+            return false;
+        }
+        state.WrittenThisRun = path;
+        return true;
+    }
+
     /// <summary>The file's whole text, or the empty text when there is no file.</summary>
     public static string GetDictionaryJson()
     {

@@ -109,7 +109,7 @@ public static class PlayerPrefsHelper
     /// <summary>
     /// At the start of a run: the progress this device saved last, so a run that never logs in (the server
     /// is down, the saved log-in refused, a battle started on its own) plays on from it and saves no less
-    /// than it holds. A log-in still replaces it with the account's copy.
+    /// than it holds. A log-in then settles whether it or the account's copy goes on (<see cref="Account.Client.ProgressSync"/>).
     /// </summary>
     public static void LoadFromFile()
     {

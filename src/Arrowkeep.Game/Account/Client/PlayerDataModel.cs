@@ -137,7 +137,7 @@ public class PlayerDataModel
             if (record.listcoin is { Length: > 0 } packs)
                 shopList = [.. packs];
             SetUserData(id, record.token ?? string.Empty, mail, password);
-            PlayerPrefsHelper.LoadFromJson(record.config);
+            var keptLocal = ProgressSync.AtLogIn(id, record.config);
             serverCopyInstalled = true;
             if (record.coin > 0)
             {
@@ -145,7 +145,7 @@ public class PlayerDataModel
                 GlobalEmagValue.AddCoins(record.coin);
                 SaveData(null);
             }
-            else if (record.gem > 0)
+            else if (record.gem > 0 || keptLocal)
             {
                 SaveData(null);
             }
@@ -267,6 +267,9 @@ public class PlayerDataModel
         http.SetData(id, token, json, () =>
         {
             Log.Info(CloudSaveSuccess);
+            // The mark speaks for the file: not for another account's run, nor for a file the last save could not write.
+            if (id == userID && DictionaryJsonSerializer.LastSaveFailure is null)
+                ProgressSync.Uploaded(id, json);
             callback?.Invoke();
         });
     }
