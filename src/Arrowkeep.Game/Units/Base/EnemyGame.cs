@@ -95,6 +95,10 @@ public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeap
 
     private bool diedOnce;
 
+    // The battle manager whose enemies standing count this one (a copy starts uncounted).
+    [CopyIgnore]
+    private GameGameManager? countedBy;
+
     // Whose poison and whose burn or shock is ticking, for the battle report.
     private DamageSource poisonSource;
     private DamageSource perFrameSource;
@@ -122,12 +126,30 @@ public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeap
     protected override void OnEnable()
     {
         if (GameGameManager.Instance is { IsAlive: true } manager)
+        {
             manager.AddListener(this);
+            if (!diedOnce && countedBy is null && IsEnemySide)
+            {
+                countedBy = manager;
+                manager.RigisterEnemy(SceneObject);
+            }
+        }
         isPlaying = true;
         UnitLineup.Of(Engine).Join(this);
     }
 
-    protected override void OnDisable() => UnitLineup.Of(Engine).Leave(this);
+    protected override void OnDisable()
+    {
+        UnitLineup.Of(Engine).Leave(this);
+        Uncount();
+    }
+
+    // The battle's count of enemies standing: joined when one appears, left when it dies, hides or goes.
+    private void Uncount()
+    {
+        countedBy?.RemoveEnemy(SceneObject);
+        countedBy = null;
+    }
 
     protected override void Start()
     {
@@ -512,6 +534,7 @@ public partial class EnemyGame : Behaviour, ICanEmagTakeDamage, IListener, IWeap
         if (diedOnce)
             return;
         diedOnce = true;
+        Uncount();
         isPlaying = false;
         if (GameGameManager.Instance is { IsAlive: true } manager)
             manager.RemoveListener(this);
