@@ -69,8 +69,12 @@ public sealed class ReplayQueueTests
             await store.ClaimReplayAsync([Build], now, now + 1500, 3);
 
         // One server is stopped while it verifies; what it held goes back to the queue.
+        var waited = System.Diagnostics.Stopwatch.StartNew();
         while (verifier.Finished.Count < Replays / 4)
+        {
+            Assert.True(waited.Elapsed < TimeSpan.FromSeconds(60), $"{verifier.Finished.Count} of {Replays} replays verified after a minute");
             await Task.Delay(20);
+        }
         await first.StopAsync();
 
         foreach (var (id, account) in ids)

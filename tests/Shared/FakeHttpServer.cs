@@ -25,7 +25,9 @@ public sealed class FakeHttpServer : IAsyncDisposable
         this.handler = handler;
         listener.Start();
         BaseAddress = "http://127.0.0.1:" + ((IPEndPoint)listener.LocalEndpoint).Port.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        accepting = AcceptAsync();
+        // On the thread pool, not on the context of the test that made it: the test runner's few threads may all
+        // be in tests that wait (this one too), and every step of serving would queue behind them.
+        accepting = Task.Run(AcceptAsync);
     }
 
     /// <summary>Answers every request with <paramref name="status"/> and <paramref name="body"/>.</summary>

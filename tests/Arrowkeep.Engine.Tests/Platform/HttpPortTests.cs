@@ -204,22 +204,27 @@ public class HttpPortTests
         await using var silent = new FakeHttpServer((_, _, token) => Task.Delay(Timeout.Infinite, token));
         using var world = new TestWorld();
         using var port = new HttpClientPort(world.Engine.Work, TimeSpan.FromSeconds(1));
-        Assert.True(port.WaitUntilIdle(TimeSpan.Zero));
+        Assert.True(await WaitUntilIdle(port, TimeSpan.Zero));
 
         port.Send(HttpRequest.Get(slow.BaseAddress + "/a"));
         port.Send(HttpRequest.Get(slow.BaseAddress + "/b"));
         port.Send(HttpRequest.Get("http://accounts.example.org/refused")); // never on its way
         Assert.Equal(2, port.InFlight);
-        Assert.True(port.WaitUntilIdle(TimeSpan.FromSeconds(10)));
+        Assert.True(await WaitUntilIdle(port, TimeSpan.FromSeconds(10)));
         Assert.Equal(0, port.InFlight);
 
         port.Send(HttpRequest.Get(silent.BaseAddress + "/c"));
         var clock = Stopwatch.StartNew();
-        Assert.False(port.WaitUntilIdle(TimeSpan.FromMilliseconds(200)));
+        Assert.False(await WaitUntilIdle(port, TimeSpan.FromMilliseconds(200)));
         Assert.InRange(clock.Elapsed.TotalSeconds, 0.15, 1.5);
         Assert.Equal(1, port.InFlight);
-        Assert.True(port.WaitUntilIdle(TimeSpan.FromSeconds(10))); // the port's own time-out ends it
+        Assert.True(await WaitUntilIdle(port, TimeSpan.FromSeconds(10))); // the port's own time-out ends it
     }
+
+    // The end of a run waits on the game's own thread. Here too: blocking a pool thread would hold back the
+    // very exchanges (and their time-outs) it waits for whenever the pool is busy with the tests beside it.
+    private static Task<bool> WaitUntilIdle(HttpClientPort port, TimeSpan limit) =>
+        Task.Factory.StartNew(() => port.WaitUntilIdle(limit), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
 
     [Fact]
     public async Task Disposing_the_engine_stops_requests_in_flight()
