@@ -31,7 +31,7 @@ for (var round = 0; round < rounds; round++)
     {
         for (var i = 0; i < texts.Count; i++)
         {
-            var verdict = ReplayChecker.Verify(texts[i], claims[i], TimeSpan.FromMinutes(30), CancellationToken.None);
+            var verdict = ReplayChecker.Verify(texts[i], claims[i], SavedProgress.None, TimeSpan.FromMinutes(30), CancellationToken.None);
             if (!verdict.Verified)
                 throw new InvalidOperationException("A recorded replay was rejected: " + verdict.Reason);
         }

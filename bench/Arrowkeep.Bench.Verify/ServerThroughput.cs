@@ -32,7 +32,7 @@ internal static class ServerThroughput
         var watch = Stopwatch.StartNew();
         Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i =>
         {
-            if (!ReplayChecker.Verify(texts[i % texts.Count], claims[i % texts.Count], TimeSpan.FromMinutes(30), CancellationToken.None).Verified)
+            if (!ReplayChecker.Verify(texts[i % texts.Count], claims[i % texts.Count], SavedProgress.None, TimeSpan.FromMinutes(30), CancellationToken.None).Verified)
                 throw new InvalidOperationException("A recorded replay was rejected.");
         });
         return count / watch.Elapsed.TotalSeconds;

@@ -25,7 +25,7 @@ public sealed class ReplayQueueTests
             return problem is null ? new ReplayHeader(Build, replay.Split(' ')[0]) : null;
         }
 
-        public ReplayVerdict Verify(string replay, ReplayClaim claim, CancellationToken cancel)
+        public ReplayVerdict Verify(string replay, ReplayClaim claim, SavedProgress saved, CancellationToken cancel)
         {
             if (cancel.WaitHandle.WaitOne(takes))
                 return ReplayVerdict.Stopped();

@@ -39,10 +39,8 @@ public static class PlayerPrefsHelper
     {
         if (!dic.TryGetValue(key, out var text))
             return defaultValue;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
+        if (TryParseInt(text, out var i))
             return i;
-        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d is >= int.MinValue and <= int.MaxValue)
-            return (int)d;
         Log.Warning($"---> PlayerPrefs \"{key}\" is not a number: \"{text}\"");
         return defaultValue;
     }
@@ -51,11 +49,27 @@ public static class PlayerPrefsHelper
     {
         if (!dic.TryGetValue(key, out var text))
             return defaultValue;
-        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f))
+        if (TryParseFloat(text, out var f))
             return f;
         Log.Warning($"---> PlayerPrefs \"{key}\" is not a number: \"{text}\"");
         return defaultValue;
     }
+
+    /// <summary>A stored text as <see cref="GetInt"/> reads it: an integer, or a float text truncated.</summary>
+    public static bool TryParseInt(string text, out int value)
+    {
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out value))
+            return true;
+        if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d is >= int.MinValue and <= int.MaxValue)
+        {
+            value = (int)d;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A stored text as <see cref="GetFloat"/> reads it.</summary>
+    public static bool TryParseFloat(string text, out float value) => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out value);
 
     public static string GetString(string key, string defaultValue = "") =>
         dic.TryGetValue(key, out var value) ? value : defaultValue;

@@ -29,8 +29,16 @@ public sealed partial class ReplayService(
             return new ReplayAnswer(Codes.BadInput, "the replay is missing");
         if (Encoding.UTF8.GetByteCount(replay) > options.MaxReplayBytes)
             return new ReplayAnswer(Codes.TooLarge, $"the replay may have at most {options.MaxReplayBytes / 1024} KB");
-        if (result is not ("won" or "lost") || !long.TryParse(timeMs, NumberStyles.None, CultureInfo.InvariantCulture, out var claimedTime)
-            || (score is not null && !long.TryParse(score, NumberStyles.None, CultureInfo.InvariantCulture, out _)))
+        long? claimedScore = null;
+        if (score is not null)
+        {
+            if (!long.TryParse(score, NumberStyles.None, CultureInfo.InvariantCulture, out var parsed))
+                return new ReplayAnswer(Codes.BadInput, "the score must be a whole number of 0 or more");
+            claimedScore = parsed;
+        }
+        // A siege is ranked by its score: its time may be left out.
+        long claimedTime = 0;
+        if (result is not ("won" or "lost") || (timeMs is null ? claimedScore is null : !long.TryParse(timeMs, NumberStyles.None, CultureInfo.InvariantCulture, out claimedTime)))
             return new ReplayAnswer(Codes.BadInput, "the claim needs a result (won or lost) and a time in milliseconds");
         if (verifier.Inspect(replay, out var problem) is not { } header)
         {
@@ -39,9 +47,10 @@ public sealed partial class ReplayService(
         }
         if (!verifier.Builds.Contains(header.Build))
             return new ReplayAnswer(Codes.BadInput, "the replay cannot be verified: this server does not know its build");
+        if (header.Board == ReplayChecker.EndlessBoard && claimedScore is null)
+            return new ReplayAnswer(Codes.BadInput, "the claim of an endless siege needs its score");
         var id = Tokens.NewId();
-        var queued = new NewReplay(id, account, header.Board, header.Build, replay, result == "won", claimedTime,
-            score is null ? null : long.Parse(score, CultureInfo.InvariantCulture), Now);
+        var queued = new NewReplay(id, account, header.Board, header.Build, replay, result == "won", claimedTime, claimedScore, Now);
         if (!await store.QueueReplayAsync(queued, ct))
             return new ReplayAnswer(Codes.Taken, "your last replay is still being verified; please try again in a moment");
         signal.Queued();

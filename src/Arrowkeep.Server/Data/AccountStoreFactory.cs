@@ -22,13 +22,13 @@ public static class AccountStoreFactory
             Mode = SqliteOpenMode.ReadWriteCreate,
             ForeignKeys = true,
             Pooling = true,
-            DefaultTimeout = 30,
+            DefaultTimeout = (int)Math.Ceiling(options.SqliteBusyTimeout.TotalSeconds),
         };
         UseWal(builder.ConnectionString);
         // Made now if it was missing; a file deleted later is not made again empty under a running server.
         builder.Mode = SqliteOpenMode.ReadWrite;
         var sqlite = SqliteFactory.Instance.CreateDataSource(builder.ConnectionString);
-        return (new SqlAccountStore(sqlite, new SqliteDialect()), sqlite);
+        return (new SqlAccountStore(sqlite, new SqliteDialect(options.SqliteBusyTimeout)), sqlite);
     }
 
     /// <summary>

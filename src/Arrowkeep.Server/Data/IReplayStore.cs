@@ -18,6 +18,9 @@ public interface IReplayStore
     /// <summary>Hands a leased replay back to the queue at once (its server is stopping).</summary>
     Task ReleaseReplayAsync(string id, string lease, CancellationToken ct = default);
 
+    /// <summary>Hands a leased replay back to the queue to be taken again from <paramref name="retryAt"/> on, without counting the attempt.</summary>
+    Task DeferReplayAsync(string id, string lease, long retryAt, CancellationToken ct = default);
+
     /// <summary>The state of one of the account's replays, or null.</summary>
     Task<ReplayState?> ReplayStateAsync(string id, int accountId, CancellationToken ct = default);
 

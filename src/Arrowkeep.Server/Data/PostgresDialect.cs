@@ -89,6 +89,10 @@ public sealed class PostgresDialect : ISqlDialect
             "CREATE INDEX replays_queue ON replays (status, build, created_at)",
             "CREATE INDEX replays_board ON replays (board, listed, sort_key)",
         ],
+        [
+            // The account's cloud save as it was when the replay was uploaded; the replay's start is checked against it and the latest.
+            "ALTER TABLE replays ADD COLUMN start_save TEXT",
+        ],
     ];
 
     public string ClaimLock => " FOR UPDATE SKIP LOCKED";

@@ -18,10 +18,11 @@ public sealed partial class SqlAccountStore
     {
         ArgumentNullException.ThrowIfNull(replay);
         await using var connection = await OpenAsync(ct);
-        // The partial unique index keeps one queued replay per account, also against uploads through other servers.
+        // The partial unique index keeps one queued replay per account, also against uploads through other servers. The account's
+        // save goes with it as it is now, for the check of the replay's start.
         return await ExecuteAsync(connection, null,
-            "INSERT INTO replays (id, account_id, board, build, body, claim_won, claim_time, claim_score, status, created_at) " +
-            "VALUES (@i, @a, @b, @v, @t, @w, @c, @s, 'queued', @n) ON CONFLICT DO NOTHING", ct,
+            "INSERT INTO replays (id, account_id, board, build, body, claim_won, claim_time, claim_score, status, created_at, start_save) " +
+            "VALUES (@i, @a, @b, @v, @t, @w, @c, @s, 'queued', @n, (SELECT config FROM saves WHERE account_id = @a)) ON CONFLICT DO NOTHING", ct,
             ("i", replay.Id), ("a", replay.AccountId), ("b", replay.Board), ("v", replay.Build), ("t", replay.Body), ("w", replay.ClaimWon ? 1 : 0),
             ("c", replay.ClaimTimeMs), ("s", replay.ClaimScore), ("n", replay.Now)) == 1;
     }
@@ -40,13 +41,13 @@ public sealed partial class SqlAccountStore
             await using var command = Command(connection, null,
                 "UPDATE replays SET lease = @l, lease_until = @u, attempts = attempts + 1 WHERE status = 'queued' AND id = " +
                 "(SELECT id FROM replays WHERE status = 'queued' AND build = @v AND (lease_until IS NULL OR lease_until < @n) ORDER BY created_at, id LIMIT 1" +
-                dialect.ClaimLock + ") RETURNING id, board, body, claim_won, claim_time, claim_score, attempts",
+                dialect.ClaimLock + ") RETURNING id, board, body, claim_won, claim_time, claim_score, attempts, account_id, created_at, start_save",
                 ("l", lease), ("u", leaseUntil), ("v", build), ("n", now));
             await using var reader = await command.ExecuteReaderAsync(ct);
             if (await reader.ReadAsync(ct))
             {
                 return new ReplayJob(reader.GetString(0), lease, reader.GetString(1), reader.GetString(2), Int(reader, 3) == 1, Long(reader, 4) ?? 0, Long(reader, 5),
-                    Int(reader, 6));
+                    Int(reader, 6), Int(reader, 7), Long(reader, 8) ?? 0, reader.IsDBNull(9) ? null : reader.GetString(9));
             }
         }
         return null;
@@ -68,6 +69,14 @@ public sealed partial class SqlAccountStore
         await using var connection = await OpenAsync(ct);
         await ExecuteAsync(connection, null, "UPDATE replays SET lease = NULL, lease_until = NULL WHERE id = @i AND lease = @l AND status = 'queued'", ct,
             ("i", id), ("l", lease));
+    }
+
+    public async Task DeferReplayAsync(string id, string lease, long retryAt, CancellationToken ct = default)
+    {
+        await using var connection = await OpenAsync(ct);
+        await ExecuteAsync(connection, null,
+            "UPDATE replays SET lease = NULL, lease_until = @u, attempts = attempts - 1 WHERE id = @i AND lease = @l AND status = 'queued'", ct,
+            ("u", retryAt), ("i", id), ("l", lease));
     }
 
     public async Task<ReplayState?> ReplayStateAsync(string id, int accountId, CancellationToken ct = default)

@@ -2,8 +2,14 @@ using System.Data.Common;
 
 namespace Arrowkeep.Server.Data;
 
-public sealed class SqliteDialect : ISqlDialect
+/// <param name="busyTimeout">How long a statement waits for another connection's write lock before it fails.</param>
+public sealed class SqliteDialect(TimeSpan busyTimeout) : ISqlDialect
 {
+    public SqliteDialect()
+        : this(TimeSpan.FromSeconds(30))
+    {
+    }
+
     public IReadOnlyList<IReadOnlyList<string>> Migrations { get; } =
     [
         [
@@ -54,6 +60,10 @@ public sealed class SqliteDialect : ISqlDialect
             "CREATE INDEX replays_queue ON replays (status, build, created_at)",
             "CREATE INDEX replays_board ON replays (board, listed, sort_key)",
         ],
+        [
+            // The account's cloud save as it was when the replay was uploaded; the replay's start is checked against it and the latest.
+            "ALTER TABLE replays ADD COLUMN start_save TEXT",
+        ],
     ];
 
     public string ClaimLock => ""; // one writer at a time: the claim's UPDATE is the lock
@@ -68,8 +78,11 @@ public sealed class SqliteDialect : ISqlDialect
     public async Task PrepareAsync(DbConnection connection, CancellationToken ct)
     {
         // WAL is kept in the file; synchronous is per connection. NORMAL is safe with WAL against crashes of the program.
+        // SQLite itself waits for a lock held by another connection (the in-process verifier's writes meet the game's):
+        // the driver's own retry covers only the first step of a statement, not a commit.
         await using var command = connection.CreateCommand();
-        command.CommandText = "PRAGMA synchronous = NORMAL";
+        command.CommandText = "PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = " +
+            ((long)busyTimeout.TotalMilliseconds).ToString(System.Globalization.CultureInfo.InvariantCulture);
         await command.ExecuteNonQueryAsync(ct);
         SqliteFile.ThrowIfMoved(connection);
     }

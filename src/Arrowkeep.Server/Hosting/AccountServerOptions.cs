@@ -13,6 +13,9 @@ public sealed class AccountServerOptions
 
     public string SqliteFileName { get; set; } = "accounts.db";
 
+    /// <summary>How long a request waits for the SQLite file's write lock, held by another request or the verifier, before it fails.</summary>
+    public TimeSpan SqliteBusyTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
     /// <summary>Npgsql connection string, for the "postgres" provider.</summary>
     public string? Postgres { get; set; }
 
@@ -42,6 +45,12 @@ public sealed class AccountServerOptions
 
     /// <summary>How often an idle server looks for replays queued through other servers.</summary>
     public TimeSpan VerifyPollInterval { get; set; } = TimeSpan.FromSeconds(2);
+
+    /// <summary>
+    /// How long after its upload a replay whose start holds more than the account's saves waits for a save that shows it (one
+    /// uploaded just after the replay) before it is rejected; it is looked at again every quarter of this.
+    /// </summary>
+    public TimeSpan VerifyStartWait { get; set; } = TimeSpan.FromMinutes(2);
 
     /// <summary>Times a replay may be taken from the queue before it counts as one that cannot be verified.</summary>
     public int VerifyAttempts { get; set; } = 3;
@@ -101,8 +110,10 @@ public sealed class AccountServerOptions
             || AccountAttemptWindow <= TimeSpan.Zero || OrderLifetime <= TimeSpan.Zero)
             return "The limits must be positive.";
         if (MaxReplayBytes < 1 || VerifyWorkers < 1 || VerifyAttempts < 1 || VerifyTimeLimit <= TimeSpan.Zero || VerifyGameTimeLimit <= TimeSpan.Zero
-            || VerifyPollInterval <= TimeSpan.Zero)
+            || VerifyPollInterval <= TimeSpan.Zero || VerifyStartWait < TimeSpan.Zero)
             return "The verification limits must be positive.";
+        if (SqliteBusyTimeout < TimeSpan.FromSeconds(1))
+            return "The SQLite busy timeout must be at least a second.";
         if (VerifyLease <= VerifyTimeLimit)
             return "The verification lease must be longer than its time limit.";
         if (TrustedProxies?.FirstOrDefault(p => !System.Net.IPAddress.TryParse(p, out _)) is { } proxy)

@@ -10,5 +10,6 @@ public sealed class GameReplayVerifier(AccountServerOptions options) : IReplayVe
 
     public ReplayHeader? Inspect(string replay, out string? problem) => ReplayChecker.Inspect(replay, out problem);
 
-    public ReplayVerdict Verify(string replay, ReplayClaim claim, CancellationToken cancel) => ReplayChecker.Verify(replay, claim, options.VerifyGameTimeLimit, cancel);
+    public ReplayVerdict Verify(string replay, ReplayClaim claim, SavedProgress saved, CancellationToken cancel) =>
+        ReplayChecker.Verify(replay, claim, saved, options.VerifyGameTimeLimit, cancel);
 }

@@ -11,6 +11,9 @@ public interface IReplayVerifier
     /// <summary>The replay's build and board, or null with the reason it cannot go on any board.</summary>
     ReplayHeader? Inspect(string replay, out string? problem);
 
-    /// <summary>Plays the replay; stops (rejected) when <paramref name="cancel"/> is cancelled. Runs on the caller's thread.</summary>
-    ReplayVerdict Verify(string replay, ReplayClaim claim, CancellationToken cancel);
+    /// <summary>
+    /// Checks the replay's start against the account's <paramref name="saved"/> progress and plays it; stops (rejected) when
+    /// <paramref name="cancel"/> is cancelled. Runs on the caller's thread.
+    /// </summary>
+    ReplayVerdict Verify(string replay, ReplayClaim claim, SavedProgress saved, CancellationToken cancel);
 }
