@@ -8,9 +8,12 @@ public static class ReplayClient
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
-    public static async Task<JsonElement> UploadAsync(this GameApi api, Account account, string replay, bool won, long timeMs) =>
-        (await api.PostAsync("/api/replay", ("userid", account.Id.ToString(Inv)), ("token", account.Token), ("replay", replay),
-            ("result", won ? "won" : "lost"), ("time", timeMs.ToString(Inv)))).Body;
+    public static async Task<JsonElement> UploadAsync(this GameApi api, Account account, string replay, bool won, long timeMs, long? score = null)
+    {
+        (string, string)[] fields = [("userid", account.Id.ToString(Inv)), ("token", account.Token), ("replay", replay), ("result", won ? "won" : "lost"),
+            ("time", timeMs.ToString(Inv))];
+        return (await api.PostAsync("/api/replay", score is { } s ? [.. fields, ("score", s.ToString(Inv))] : fields)).Body;
+    }
 
     public static async Task<JsonElement> StatusAsync(this GameApi api, Account account, string id) =>
         (await api.PostAsync("/api/replay/status", ("userid", account.Id.ToString(Inv)), ("token", account.Token), ("id", id))).Body;

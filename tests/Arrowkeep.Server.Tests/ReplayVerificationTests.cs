@@ -99,19 +99,27 @@ public sealed class ReplayVerificationTests
     public async Task A_replay_that_never_ends_is_stopped_by_the_time_limit(string provider)
     {
         // Paused at once and never resumed: the battle would run to the game-time limit of half an hour.
-        var paused = Recorded.Value.Replay with { Commands = [BattleCommand.Pause() with { Tick = 100 }], Result = null };
+        (string Name, Replay Replay, long? Score)[] paused =
+        [
+            ("level", Recorded.Value.Replay with { Commands = [BattleCommand.Pause() with { Tick = 100 }], Result = null }, null),
+            ("siege", EndlessRuns.Recorded.Value.Replay with { Commands = [BattleCommand.Pause() with { Tick = 100 }], Result = null }, 100),
+        ];
         await using var server = await TestServer.StartAsync(provider, o =>
         {
             o.VerifyPollInterval = TimeSpan.FromMilliseconds(100);
             o.VerifyTimeLimit = TimeSpan.FromMilliseconds(300);
             o.VerifyLease = TimeSpan.FromSeconds(30);
         });
-        var player = await server.Api.RegisterAsync("patient@example.org");
-        var started = DateTime.UtcNow;
-        var answer = await server.Api.UploadAsync(player, ReplayFile.ToJson(paused), won: true, 1000);
-        var verdict = await server.Api.SettledAsync(player, answer.Id());
-        Assert.Equal("rejected", verdict.GetProperty("status").GetString());
-        Assert.Equal("it did not finish within the time limit", verdict.GetProperty("reason").GetString());
-        Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(20));
+        foreach (var (name, replay, score) in paused)
+        {
+            var player = await server.Api.RegisterAsync($"patient-{name}@example.org");
+            await server.Api.PutConfigAsync(player, EndlessRuns.SaveOf(replay.Progress));
+            var started = DateTime.UtcNow;
+            var answer = await server.Api.UploadAsync(player, ReplayFile.ToJson(replay), won: score is null, 1000, score);
+            var verdict = await server.Api.SettledAsync(player, answer.Id());
+            Assert.True(verdict.GetProperty("status").GetString() == "rejected", name + ": " + verdict);
+            Assert.Equal("it did not finish within the time limit", verdict.GetProperty("reason").GetString());
+            Assert.True(DateTime.UtcNow - started < TimeSpan.FromSeconds(20), name);
+        }
     }
 }
