@@ -1,6 +1,8 @@
 using System.Globalization;
 using Arrowkeep.Content.Replays;
-using Arrowkeep.Game.Battle.Commands;
+using Arrowkeep.Server.Verification;
+using Arrowkeep.Verify;
+using Microsoft.Extensions.DependencyInjection;
 
 namespace Arrowkeep.Server.Tests;
 
@@ -147,29 +149,34 @@ public sealed class EndlessBoardTests
         Assert.Equal(2, (await server.Http.BoardAsync("endless")).GetProperty("entries").GetArrayLength());
     }
 
+    /// <summary>Holds every replay it takes until its server stops, which hands the replay back to the queue.</summary>
+    private sealed class HoldingVerifier : IReplayVerifier
+    {
+        public IReadOnlyList<string> Builds => ReplayChecker.Builds;
+
+        public ReplayHeader? Inspect(string replay, out string? problem) => ReplayChecker.Inspect(replay, out problem);
+
+        public ReplayVerdict Verify(string replay, ReplayClaim claim, SavedProgress saved, CancellationToken cancel)
+        {
+            cancel.WaitHandle.WaitOne();
+            return ReplayVerdict.Stopped();
+        }
+    }
+
     [Theory]
     [MemberData(nameof(TestDatabases.Providers), MemberType = typeof(TestDatabases))]
     public async Task Progress_reset_after_the_upload_does_not_reject_the_run(string provider)
     {
         var run = EndlessRuns.Recorded.Value;
-        // One worker, kept busy by a siege that never ends, so the reset is stored before the run is looked at.
-        await using var server = await TestServer.StartAsync(provider, o =>
-        {
-            o.VerifyPollInterval = TimeSpan.FromMilliseconds(100);
-            o.VerifyWorkers = 1;
-            o.VerifyTimeLimit = TimeSpan.FromSeconds(2);
-            o.VerifyLease = TimeSpan.FromSeconds(30);
-        });
-        var idler = await PlayerAsync(server, "idler@example.org", run.Replay.Progress);
-        var paused = run.Replay with { Commands = [BattleCommand.Pause() with { Tick = 100 }], Result = null };
-        var blocking = await server.Api.UploadAsync(idler, ReplayFile.ToJson(paused), won: false, 0, 1);
+        static void Quick(Hosting.AccountServerOptions o) => o.VerifyPollInterval = TimeSpan.FromMilliseconds(100);
+        // The server the run is uploaded to stops before it verifies anything; the next one verifies it after the reset.
+        var first = await TestServer.StartAsync(provider, Quick, services: s => s.AddSingleton<IReplayVerifier>(new HoldingVerifier()));
+        var player = await PlayerAsync(first, "reset@example.org", run.Replay.Progress);
+        var queued = await first.Api.UploadAsync(player, ReplayFile.ToJson(run.Replay), won: false, 0, run.Endless!.Score);
+        await first.Api.PutConfigAsync(player, """{"Coins":"200"}""");
+        await first.StopAsync();
 
-        var player = await PlayerAsync(server, "reset@example.org", run.Replay.Progress);
-        var queued = await server.Api.UploadAsync(player, ReplayFile.ToJson(run.Replay), won: false, 0, run.Endless!.Score);
-        await server.Api.PutConfigAsync(player, """{"Coins":"200"}""");
-
-        var verdict = await server.Api.SettledAsync(idler, blocking.Id());
-        Assert.Equal(("rejected", "it did not finish within the time limit"), (Status(verdict), verdict.GetProperty("reason").GetString()));
-        Assert.Equal("verified", Status(await server.Api.SettledAsync(player, queued.Id())));
+        await using var second = await TestServer.StartAsync(provider, Quick, previous: first);
+        Assert.Equal("verified", Status(await second.Api.SettledAsync(player, queued.Id())));
     }
 }
