@@ -360,8 +360,10 @@ public sealed class GameEngine : IDisposable
         var ticks = Time.TakeTicks(unscaledDeltaTime, tick);
         if (ticks == 0)
         {
-            // Faster than the ticks: the same state is drawn again.
-            Draw();
+            if (Time.PlaybackRate == 0f)
+                RunHeldFrame(unscaledDeltaTime);
+            else
+                Draw(); // faster than the ticks: the same state is drawn again
             return;
         }
         try
@@ -382,18 +384,7 @@ public sealed class GameEngine : IDisposable
     {
         Time.BeginFrame(unscaledDeltaTime);
         Work.Drain(RethrowHookExceptions);
-
-        foreach (var s in frameStartSystems)
-        {
-            try
-            {
-                s.FrameStart();
-            }
-            catch (Exception e) when (!RethrowHookExceptions)
-            {
-                Failures.Report("FrameStart", s, e);
-            }
-        }
+        RunFrameStarts();
 
         Scenes.AdvanceLoads();
         RunPendingStarts();
@@ -423,6 +414,31 @@ public sealed class GameEngine : IDisposable
 
         Routines.ResumeKind(WaitKind.EndOfFrame);
         ProcessDestroys();
+    }
+
+    // The game is held (playback rate 0): input is read and routed, so a press can set it going again, and the frame is drawn.
+    private void RunHeldFrame(float unscaledDeltaTime)
+    {
+        Time.BeginHeldFrame(unscaledDeltaTime);
+        Work.Drain(RethrowHookExceptions);
+        RunFrameStarts();
+        Draw();
+        ProcessDestroys();
+    }
+
+    private void RunFrameStarts()
+    {
+        foreach (var s in frameStartSystems)
+        {
+            try
+            {
+                s.FrameStart();
+            }
+            catch (Exception e) when (!RethrowHookExceptions)
+            {
+                Failures.Report("FrameStart", s, e);
+            }
+        }
     }
 
     private void Draw()

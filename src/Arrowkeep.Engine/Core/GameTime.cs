@@ -65,14 +65,26 @@ public sealed class GameTime
     /// </summary>
     public bool IsRepeatTick { get; internal set; }
 
+    /// <summary>
+    /// How fast the ticks run against real time: 1 as played, 2 or 4 to watch a battle faster, 0 holds the game still
+    /// (a frame then only takes posted work, reads and routes input and draws, so a button can set it going again).
+    /// Only with <see cref="TickTime"/>: the game's own clock never changes, so a replay plays the same at any rate.
+    /// </summary>
+    public float PlaybackRate
+    {
+        get => playbackRate;
+        set => playbackRate = float.IsFinite(value) && value > 0f ? value : 0f;
+    }
+
     private float? tickTime;
     private double tickAccumulator;
+    private float playbackRate = 1f;
 
     /// <summary>How many ticks <paramref name="unscaledDelta"/> real seconds (with what was left over before) come to.</summary>
     internal int TakeTicks(float unscaledDelta, float tick)
     {
         if (float.IsFinite(unscaledDelta) && unscaledDelta > 0f)
-            tickAccumulator += unscaledDelta;
+            tickAccumulator += unscaledDelta * (double)playbackRate;
         // A frame of exactly one tick must not lose it to rounding.
         var ticks = (int)Math.Floor(tickAccumulator / tick + 1e-6);
         if (ticks <= 0)
@@ -109,6 +121,16 @@ public sealed class GameTime
         deltaTime = Math.Min(unscaledDelta, MaximumDeltaTime) * timeScale;
         time += deltaTime;
         FixedAccumulator += deltaTime;
+    }
+
+    /// <summary>A frame of a held game: real time goes on, the game's frames and clocks stand.</summary>
+    internal void BeginHeldFrame(float unscaledDelta)
+    {
+        if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f)
+            unscaledDelta = 0f;
+        UnscaledDeltaTime = unscaledDelta;
+        RealTimePrecise += unscaledDelta;
+        deltaTime = 0f;
     }
 
     internal void AdvanceFixed() => fixedTime += FixedDeltaTime;

@@ -34,6 +34,12 @@ public class MainMenuMgr : SoundSwitches
     /// <summary>The coin store panel, opened from the coins on the home screen.</summary>
     public SceneObject? StoreUI;
 
+    /// <summary>The leaderboards panel.</summary>
+    public SceneObject? BoardsUI;
+
+    /// <summary>The board to open as the home screen shows (back from a watched replay); null opens none.</summary>
+    public string? reopenBoard;
+
     /// <summary>The highest level won that opens the endless siege (the last level of the first world).</summary>
     public int endlessOpensAfterLevel = 8;
 
@@ -64,6 +70,7 @@ public class MainMenuMgr : SoundSwitches
         Settings?.SetActive(false);
         ShopUI?.SetActive(false);
         StoreUI?.SetActive(false);
+        BoardsUI?.SetActive(false);
         exitDialog?.SetActive(false);
     }
 
@@ -74,6 +81,11 @@ public class MainMenuMgr : SoundSwitches
     private IEnumerator StartCo()
     {
         ApplySwitches();
+        if (reopenBoard is { } board && BoardsUI is not null)
+        {
+            BoardsUI.GetBehaviour<Boards.LeaderboardPanel>()?.ShowBoard(board);
+            BoardsUI.SetActive(true);
+        }
         Engine.Log.Info("The home screen is shown");
         if (!GlobalEmagValue.isFirstOpenMainMenu)
             yield break;
@@ -122,6 +134,8 @@ public class MainMenuMgr : SoundSwitches
             return exitDialog;
         if (Settings is { ActiveSelf: true })
             return Settings;
+        if (BoardsUI is { ActiveSelf: true })
+            return BoardsUI;
         if (StoreUI is { ActiveSelf: true })
             return StoreUI;
         if (ShopUI is { ActiveSelf: true })
@@ -148,6 +162,8 @@ public class MainMenuMgr : SoundSwitches
             else
                 Setting(false);
         }
+        else if (top == BoardsUI)
+            OpenBoards(false);
         else if (top == StoreUI)
             OpenStore(false);
         else if (top == ShopUI)
@@ -219,6 +235,13 @@ public class MainMenuMgr : SoundSwitches
     {
         SoundMgr.Click();
         StoreUI?.SetActive(open);
+    }
+
+    /// <summary>Shows or hides the leaderboards; each opening asks the server for the board shown.</summary>
+    public void OpenBoards(bool open)
+    {
+        SoundMgr.Click();
+        BoardsUI?.SetActive(open);
     }
 
     public void Setting(bool open)

@@ -80,7 +80,10 @@ public static class PlayerPrefsHelper
 
     public static bool HasKey(string key) => dic.ContainsKey(key);
 
-    public static bool Save() => DictionaryJsonSerializer.SaveDictionary(dic);
+    public static bool Save() => DictionaryJsonSerializer.SaveDictionary(Own);
+
+    /// <summary>The player's own progress, also while a replay is watched on another's (see <see cref="ProgressState.Held"/>).</summary>
+    private static Dictionary<string, string> Own => ThreadEngine.Get<ProgressState>().Own;
 
     /// <summary>
     /// Saves at the end of a run (the window closed, a signal): only what changed since the file was
@@ -90,10 +93,10 @@ public static class PlayerPrefsHelper
     /// </summary>
     public static bool SaveIfChanged()
     {
-        if (!DictionaryJsonSerializer.HasUnsaved(dic))
+        if (!DictionaryJsonSerializer.HasUnsaved(Own))
             return true;
         SaveData(null);
-        return !DictionaryJsonSerializer.HasUnsaved(dic);
+        return !DictionaryJsonSerializer.HasUnsaved(Own);
     }
 
     /// <summary>
@@ -110,7 +113,7 @@ public static class PlayerPrefsHelper
                 Log.Warning("---> SaveData: the progress was not saved (nobody is logged in to upload it to)");
                 return;
             }
-            var text = DictionaryJsonSerializer.ToJson(dic);
+            var text = DictionaryJsonSerializer.ToJson(Own);
             Log.Info(SaveLogPrefix + text);
             PlayerDataModel.GetInstance.SetData(text, callback);
             return;

@@ -75,4 +75,45 @@ public class TickTests
         Assert.Equal(6 + world.Time.MaxTicksPerFrame, watcher.Updates);
         Assert.Equal(1, watcher.Presses);
     }
+
+    /// <summary>Counts the frames whose input was read.</summary>
+    private sealed class InputReads : IFrameStartSystem
+    {
+        public int Count;
+
+        public void FrameStart() => Count++;
+    }
+
+    [Fact]
+    public void The_playback_rate_runs_more_ticks_a_frame_and_at_zero_holds_the_game_while_input_and_drawing_go_on()
+    {
+        using var world = new TestWorld(1f / 60f);
+        world.Engine.Time.TickTime = 1f / 60f;
+        var screen = new FrameCounter();
+        world.InstallSystems(renderer: screen);
+        var reads = new InputReads();
+        world.Engine.AddSystem(reads);
+        var watcher = world.Add<Watcher>();
+        var held = 0;
+        world.Engine.Work.Post(() => held++);
+
+        world.Time.PlaybackRate = 4f;
+        world.Step(30);
+        Assert.Equal((120, 30), (watcher.Updates, screen.Frames));
+
+        world.Time.PlaybackRate = 0f;
+        var (frames, scaled, real) = (world.Time.FrameCount, world.Time.TimeSinceStartPrecise, world.Time.RealTimePrecise);
+        world.Engine.Work.Post(() => held++);
+        world.Step(30);
+        Assert.Equal((120, frames, scaled), (watcher.Updates, world.Time.FrameCount, world.Time.TimeSinceStartPrecise));
+        Assert.Equal((60, 2), (screen.Frames, held));
+        Assert.Equal(120 + 30, reads.Count);
+        Assert.Equal(real + 0.5, world.Time.RealTimePrecise, 3);
+
+        world.Time.PlaybackRate = 1f;
+        world.Step(30);
+        Assert.Equal(150, watcher.Updates);
+        world.Time.PlaybackRate = -3f;
+        Assert.Equal(0f, world.Time.PlaybackRate);
+    }
 }

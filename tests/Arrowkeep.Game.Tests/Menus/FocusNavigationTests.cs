@@ -77,14 +77,14 @@ public class FocusNavigationTests
         menu.Start();
         var focus = menu.World.Engine.GetSystem<FocusSystem>()!;
         var order = new List<string>();
-        for (var i = 0; i < 13; i++)
+        for (var i = 0; i < 14; i++)
         {
             menu.Systems.Input.Send(Key.Tab);
             menu.World.Step();
             order.Add(Path((Selectable?)focus.Focused));
         }
         Assert.Equal(
-            ["Canvas/AccountInfo", "StoreButton/Button", "PlayButton/Button", "EndlessButton/Button", "ShopButton/Button", "SettingsButton/Button",
+            ["Canvas/AccountInfo", "StoreButton/Button", "PlayButton/Button", "EndlessButton/Button", "BoardsButton/Button", "ShopButton/Button", "SettingsButton/Button",
              "TutorialButton/Button", "SoundButton/Button", "MusicButton/Button", "ExitButton/Button", "Home/FacebookButton",
              "Home/TwitterButton", "Canvas/AccountInfo"],
             order);

@@ -28,6 +28,7 @@ public sealed class HomeInstaller : ISceneInstaller
         Call(home, "PlayButton", UiIcon.Play, ButtonColor.Green, 150, new Vector2(120, 10), "Play", m => m.OpenGameMap(true), anchor: Anchors.Centre);
         var endless = Call(home, "EndlessButton", UiIcon.Lightning, ButtonColor.Red, 100, new Vector2(330, 10), "Endless", m => m.PlayEndless(), anchor: Anchors.Centre);
         EndlessLock(endless, 100);
+        Call(home, "BoardsButton", UiIcon.Critical, ButtonColor.Yellow, 100, new Vector2(480, 10), "Boards", m => m.OpenBoards(true), anchor: Anchors.Centre);
         var bottom = Anchors.Bottom;
         Call(home, "ShopButton", UiIcon.Upgrade, ButtonColor.Yellow, 96, new Vector2(-240, 90), "Shop", m => m.OpenShop(true), anchor: bottom);
         Call(home, "SettingsButton", UiIcon.Shield, ButtonColor.Blue, 96, new Vector2(-100, 90), "Settings", m => m.Setting(true), anchor: bottom);

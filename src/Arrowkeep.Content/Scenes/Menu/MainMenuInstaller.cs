@@ -30,6 +30,8 @@ public sealed class MainMenuInstaller : ISceneInstaller
         {
             (m.MapUI, m.ShopUI, m.Loading, m.Settings) = (map, shop.Panel, loading, settings);
             m.StoreUI = store.Panel;
+            m.BoardsUI = context.Get<MenuParts.Boards>().Panel;
+            m.reopenBoard = context.TryGet<MenuParts.BoardReturn>()?.Board;
             m.endlessOpensAfterLevel = Levels.EndlessRoster.OpensAfterLevel();
             m.exitDialog = exit;
             m.coinTxt = [home.Coins, shop.Coins, store.Coins];

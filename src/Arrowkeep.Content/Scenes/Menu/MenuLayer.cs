@@ -11,6 +11,7 @@ public enum MenuLayer
     Shop,
     CoinOffer,
     Store,
+    Boards,
     ExitDialog,
     Loading,
     Settings,

@@ -16,4 +16,9 @@ public static class MenuParts
     public sealed record Store(SceneObject Panel, Text Coins);
 
     public sealed record Settings(SceneObject Panel);
+
+    public sealed record Boards(SceneObject Panel);
+
+    /// <summary>The board to open again as the home screen comes back from a watched replay; null otherwise.</summary>
+    public sealed record BoardReturn(string? Board);
 }

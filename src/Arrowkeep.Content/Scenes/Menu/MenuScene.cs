@@ -11,6 +11,8 @@ public static class MenuScene
     /// <summary>What the home screen is made of, in the order it is built; <see cref="MenuLayer"/> says what is drawn over what.</summary>
     public static ISceneInstaller[] Installers() =>
     [
+        // First: a watched replay's progress gives way to the player's before anything here reads it.
+        new BuildStep(c => c.Put(new MenuParts.BoardReturn(Replays.ReplayTheater.Of(c.Engine).Release()))),
         .. SceneKit.Shared(GameSounds.MusicMenu),
         new PersistentCanvasInstaller(),
         new GameModeInstaller(),
@@ -21,6 +23,7 @@ public static class MenuScene
         new AccountBadgeInstaller(),
         new ShopInstaller(),
         new StoreInstaller(),
+        new LeaderboardInstaller(),
         new GiftAdInstaller(),
         new MainMenuInstaller(),
         new BuildStep(c =>

@@ -45,7 +45,7 @@ public sealed class StoreInstaller : ISceneInstaller
     }
 
     // A tab of the shop's look: grey while off, blue while on.
-    private static Toggle Tab(SceneObject row, ToggleGroup group, string name, string caption, float x)
+    internal static Toggle Tab(SceneObject row, ToggleGroup group, string name, string caption, float x)
     {
         var obj = Rect(row, name, new() { Size = new(260, 64), Position = new(x, 0) });
         Image(obj, UiPictures.Button(ButtonColor.Grey), Color.White, sliced: true, raycast: true);

@@ -7,7 +7,8 @@ namespace Arrowkeep.Content.Scenes.Playing;
 
 /// <summary>
 /// Starts the battle's session first of all, so its seed is in place before anything in the scene draws a random
-/// number: the run's recorded, replayed or bot-played battle if there is one and no battle has ended it yet, or otherwise a session of its own, so every battle the player plays can go to the boards.
+/// number: a board's replay being watched, the run's recorded, replayed or bot-played battle if there is one and no battle
+/// has ended it yet, or otherwise a session of its own, so every battle the player plays can go to the boards.
 /// </summary>
 public sealed class BattleSessionInstaller : ISceneInstaller
 {
@@ -15,8 +16,12 @@ public sealed class BattleSessionInstaller : ISceneInstaller
     {
         ArgumentNullException.ThrowIfNull(context);
         var engine = context.Engine;
-        var session = context.Launch.Session is { Outcome: null } given ? given
+        var theater = ReplayTheater.Of(engine);
+        var session = theater.Showing is { Outcome: null } watched ? watched
+            : context.Launch.Session is { Outcome: null } given ? given
             : new BattleSession(context.Launch.Seed ?? engine.Random.Range(1, int.MaxValue));
+        if (session != theater.Showing)
+            theater.Release();
         session.Begin(engine, context.Scene.Name);
         context.Put(session);
         if (RunUploads.Instance is { } uploads)

@@ -11,6 +11,9 @@ public enum PlayingLayer
     /// <summary>The start banner, pause, help, results and loading: always over the HUD and its numbers.</summary>
     Panels,
 
+    /// <summary>The bar over a watched replay: its buttons stay in reach over the result panels.</summary>
+    Watch,
+
     /// <summary>Why the battle cannot start, when the level table is unusable.</summary>
     Problem,
 }

@@ -51,6 +51,7 @@ public static class PlayingScene
         new AlliesInstaller(),
         new ArcherSlotUpgradesInstaller(),
         new ScreensInstaller(),
+        new WatchBarInstaller(),
         new DevKeysInstaller(),
     ];
 }
