@@ -1,5 +1,11 @@
+using System.Globalization;
+using Arrowkeep.Content.Replays;
+using Arrowkeep.Content.Scenes;
+using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Platform.Http;
 using Arrowkeep.Game.Boards;
+using Arrowkeep.Game.Endless;
+using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Tests.Account;
 
 namespace Arrowkeep.Game.Tests.Boards;
@@ -98,4 +104,34 @@ public class RunUploadTests
         Assert.Equal([kept[1]], uploads.KeptFiles());
         Assert.True(account.Logged("---> A kept run was damaged and dropped: run-0000000000000000001.json"));
     }
+
+    [Fact]
+    public void An_ended_siege_goes_to_the_endless_board_with_its_score_and_a_lost_level_goes_nowhere()
+    {
+        using var account = new AccountWorld();
+        LogIn(account);
+        account.Answer("/api/replay", new { code = 400, msg = "not now" });
+        PlayerPrefsHelper.SetInt("LevelReached", 8);
+        account.Game.Launch(new GameLaunch(false, null, AccountWorld.Host) { Mode = BattleMode.Endless, Seed = 77 }, PlayingScene.Name);
+        for (var i = 0; i < 60 * 60 * 10 && RunUploads.Instance!.Current is null; i++)
+            account.World.Step();
+        var upload = Assert.Single(account.SentTo("/api/replay"));
+        var siege = EndlessGameEnemyManager.Instance!;
+        Assert.Equal(("lost", siege.Score.ToString(CultureInfo.InvariantCulture)), (AccountWorld.Field(upload, "result"), AccountWorld.Field(upload, "score")));
+        var replay = ReplayFile.Parse(AccountWorld.Field(upload, "replay"), out var problem);
+        Assert.Null(problem);
+        Assert.Equal((Modes.Endless, 77, siege.Score), (replay!.Mode, replay.Seed, replay.Result!.Score));
+        Assert.Equal("endless", RunUploads.Instance!.Current!.Run.Board);
+
+        // A level lost: nothing to put on a board.
+        (GlobalEmagValue.levelPlaying, GlobalEmagValue.modePlaying) = (3, BattleMode.Campaign);
+        account.Engine.Scenes.LoadNow(PlayingScene.Name);
+        account.Game.WithoutArchers();
+        for (var i = 0; i < 60 * 60 * 10 && !account.Logged("The battle is lost."); i++)
+            account.World.Step();
+        account.Settle();
+        Assert.Single(account.SentTo("/api/replay"));
+        Assert.Null(RunUploads.Instance.Current);
+    }
 }
+

@@ -97,14 +97,14 @@ public class SceneContextTests
         using (var game = new GameWorld())
         {
             var scene = game.Launch(Launch, Arrowkeep.Content.Scenes.Menu.MenuScene.Name);
-            Assert.Equal(["Home", "MapUI", "AccountInfo", "ShopUI", "NotEnoughCoins", "StoreUI", "ExitPanel", "Loading", "Settings", "Fader"], CanvasChildren(scene));
+            Assert.Equal(["Home", "MapUI", "AccountInfo", "ShopUI", "NotEnoughCoins", "StoreUI", "BoardsUI", "ExitPanel", "Loading", "Settings", "Fader"], CanvasChildren(scene));
             Assert.Equal(Enum.GetValues<Arrowkeep.Content.Scenes.Menu.MenuLayer>().Length, CanvasChildren(scene).Length);
         }
 
         using (var game = new GameWorld())
         {
             var scene = game.Launch(Launch with { Level = 1 }, Arrowkeep.Content.Scenes.Playing.PlayingScene.Name);
-            Assert.Equal(["ShootingHint", "BattleScreens", "BattleScreenPanels"], CanvasChildren(scene));
+            Assert.Equal(["ShootingHint", "BattleScreens", "BattleScreenPanels", "WatchBar"], CanvasChildren(scene));
         }
     }
 }
