@@ -49,6 +49,8 @@ public sealed partial class ReplayService(
             return new ReplayAnswer(Codes.BadInput, "the replay cannot be verified: this server does not know its build");
         if (header.Board == ReplayChecker.EndlessBoard && claimedScore is null)
             return new ReplayAnswer(Codes.BadInput, "the claim of an endless siege needs its score");
+        if (header.Board != ReplayChecker.EndlessBoard && timeMs is null)
+            return new ReplayAnswer(Codes.BadInput, "the claim needs a result (won or lost) and a time in milliseconds");
         var id = Tokens.NewId();
         var queued = new NewReplay(id, account, header.Board, header.Build, replay, result == "won", claimedTime, claimedScore, Now);
         if (!await store.QueueReplayAsync(queued, ct))
