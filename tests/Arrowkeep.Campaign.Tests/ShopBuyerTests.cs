@@ -10,7 +10,9 @@ public class ShopBuyerTests
     [InlineData("Basic", 50, "", 50)]
     [InlineData("Basic", 250, "archer1 archer2", 50)]
     [InlineData("Basic", 1150, "archer1 archer2 archer3 archerFrost archerFrost2 archerPoison archerDouble archer1 archer2", 50)]
-    [InlineData("Expert", 250, "archer1 archer2", 50)]
+    // The expert saves for the wall, then buys steps for the kinds it fields.
+    [InlineData("Expert", 250, "", 250)]
+    [InlineData("Expert", 1150, "wall", 150)]
     public void Buys_what_the_strategy_would_with_the_coins_it_has(string strategy, int coins, string expected, int left)
     {
         var progress = new Progress();
@@ -20,6 +22,23 @@ public class ShopBuyerTests
 
         Assert.Equal(expected, string.Join(' ', bought));
         Assert.Equal(left, progress.Int("Coins", -1));
+    }
+
+    [Fact]
+    public void With_the_wall_and_its_archers_bought_the_expert_tops_up_its_boosts_before_other_steps()
+    {
+        var progress = new Progress();
+        progress.Set("UpgradeStrongWall", 5);
+        progress.Set("archer1upgradeHealthCurrent", 5);
+        progress.Set("archerFrostupgradeHealthCurrent", 5);
+        progress.Set("ItemFreeze", 1);
+        progress.Set("Coins", 2100);
+
+        var bought = ShopBuyer.Shop(progress, Strategy.Expert);
+
+        Assert.Equal("ItemFreeze ItemFreeze archer2", string.Join(' ', bought));
+        Assert.Equal(3, progress.Int("ItemFreeze", 0));
+        Assert.Equal(0, progress.Int("Coins", -1));
     }
 
     [Fact]

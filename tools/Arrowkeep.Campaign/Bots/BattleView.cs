@@ -11,10 +11,10 @@ using Arrowkeep.Game.Units.Damage;
 namespace Arrowkeep.Campaign.Bots;
 
 /// <summary>
-/// An enemy as a player sees it: where it stands, how fast it comes on (world units a second, towards
+/// An enemy as a player sees it: where it stands and the span of its body along the field, how fast it comes on (world units a second, towards
 /// the wall; 0 while it stands), its health bar, its frost or poison, and whether it is the boss.
 /// </summary>
-internal readonly record struct SeenEnemy(float X, float Speed, int Health, int MostHealth, bool Frozen, bool Poisoned, bool Boss);
+internal readonly record struct SeenEnemy(float X, float Left, float Right, float Speed, int Health, int MostHealth, bool Frozen, bool Poisoned, bool Boss);
 
 /// <summary>
 /// What a bot sees of the battle it plays: the places with their next price, the spells and allies
@@ -152,6 +152,10 @@ internal sealed class BattleView
         return boost == 0 ? panel.currentNumberOfArrows != Game.Archers.NumberArrow.Double : panel.currentEffect == WEAPON_EFFECT.NONE;
     }
 
+    /// <summary>Whether any boost is running now (its icon counts down under the wave bar).</summary>
+    public static bool BoostRunning => BoostItemEmagUI.Instance is { IsAlive: true } panel
+        && (panel.currentNumberOfArrows == Game.Archers.NumberArrow.Double || panel.currentEffect != WEAPON_EFFECT.NONE);
+
     public int EnemiesAlive => enemyX.Count;
 
     /// <summary>The living enemies as the screen shows them: where, how hurt, frozen or poisoned, a boss or not.</summary>
@@ -245,7 +249,10 @@ internal sealed class BattleView
                 if (lastSeen.TryGetValue(unit, out var last) && now > last.Time)
                     speed = Math.Max(0f, (last.X - x) / (float)(now - last.Time));
                 lastSeen[unit] = (x, now);
-                enemies.Add(new SeenEnemy(x, speed, unit.currentHealth, unit.health, unit.enemyEffect == ENEMYEFFECT.FREEZE, unit.enemyEffect == ENEMYEFFECT.POISON, unit.dieBehavior == DIEBEHAVIOR.BLOWUP));
+                var (left, right) = (x, x);
+                if (unit.GetBehaviour<BoxCollider2D>() is { } body)
+                    (left, right) = (x + body.Offset.X - (body.Size.X / 2f), x + body.Offset.X + (body.Size.X / 2f));
+                enemies.Add(new SeenEnemy(x, left, right, speed, unit.currentHealth, unit.health, unit.enemyEffect == ENEMYEFFECT.FREEZE, unit.enemyEffect == ENEMYEFFECT.POISON, unit.dieBehavior == DIEBEHAVIOR.BLOWUP));
             }
             else if (unit is not Game.Archers.Player_Archer)
             {

@@ -12,11 +12,20 @@ namespace Arrowkeep.Campaign.Bots;
 /// </summary>
 internal sealed class ExpertBot : Bot
 {
-    /// <summary>Experience kept back for the allies while their line is not full.</summary>
-    public int AllyReserve = 60;
+    /// <summary>
+    /// Experience kept back for the allies while their line is not full: two knights, or a knight and a
+    /// rifleman. Allies give far more for their price than a step up an archer's ladder.
+    /// </summary>
+    public int AllyReserve = 150;
 
-    /// <summary>Enemies on the field worth a boost.</summary>
+    /// <summary>Enemies on the field worth a boost once the wall is hit.</summary>
     public int BoostCrowd = 7;
+
+    /// <summary>The wall's share below which a crowd at it is worth a boost.</summary>
+    public float BoostWall = 0.95f;
+
+    /// <summary>The wall's share below which a second boost joins a running one.</summary>
+    public float BoostSecondWall = 0.85f;
 
     /// <summary>Enemies this near the wall (world units) count as at it.</summary>
     public float AtWall = 1.5f;
@@ -28,9 +37,6 @@ internal sealed class ExpertBot : Bot
     public float LightningHurt = 30f;
     public float FrostHurt = 10f;
     public float PoisonHurt = 27f;
-
-    /// <summary>How far an enemy's body reaches past where it stands, into an area beside it.</summary>
-    public float BodyHalf = 0.2f;
 
     /// <summary>How much an enemy held still is worth, by where it stands: most at the wall.</summary>
     public float HoldWorth = 25f;
@@ -91,18 +97,18 @@ internal sealed class ExpertBot : Bot
         var hit = 0;
         foreach (var enemy in view.Enemies)
         {
-            // Its body reaches a little past where it stands.
-            if (Math.Abs(enemy.X - centre) > half + BodyHalf)
+            if (enemy.Right < centre - half || enemy.Left > centre + half)
                 continue;
             hit++;
             // Nearer the wall, a held enemy matters more.
             var near = Math.Clamp(1f - ((enemy.X - wall) / 10f), 0.2f, 1f);
             worth += type switch
             {
-                AffectZoneType.Lighting => Math.Min(enemy.Health, LightningHurt * Strikes(enemy, centre - half - BodyHalf) / 3f) + (HoldWorth * 0.5f * near),
+                AffectZoneType.Lighting => Math.Min(enemy.Health, LightningHurt * Strikes(enemy, centre - half) / 3f) + (HoldWorth * 0.5f * near),
                 AffectZoneType.Frozen => Math.Min(enemy.Health, FrostHurt) + (enemy.Frozen ? 0f : HoldWorth * near),
                 // Poison goes on hurting once the enemy has left the area, and slows a walker.
-                _ => enemy.Poisoned ? 0f : Math.Min(enemy.Health, PoisonHurt) + (enemy.Speed > 0.1f ? HoldWorth * 0.7f * near : 0f),
+                // It also thaws a frozen one.
+                _ => enemy.Poisoned ? 0f : Math.Min(enemy.Health, PoisonHurt) + (enemy.Frozen ? -HoldWorth * near : enemy.Speed > 0.1f ? HoldWorth * 0.7f * near : 0f),
             };
         }
         return (worth, hit);
@@ -114,7 +120,7 @@ internal sealed class ExpertBot : Bot
     {
         if (enemy.Speed <= 0.05f)
             return 3;
-        var leaves = (enemy.X - leftEdge) / enemy.Speed;
+        var leaves = (enemy.Right - leftEdge) / enemy.Speed;
         return 1 + (leaves > 0.7f ? 1 : 0) + (leaves > 1.4f ? 1 : 0);
     }
 
@@ -151,13 +157,13 @@ internal sealed class ExpertBot : Bot
         {
             var (alive, most) = view.AllyNumbers(a);
             if (alive < most)
-                reserve = Math.Max(reserve, AllyReserve);
+                reserve = AllyReserve;
         }
         int? best = null;
         var bestKey = (true, int.MaxValue);
         for (var p = 0; p < view.PlaceCount; p++)
         {
-            if (view.NextArcherPrice(p) is not { } price || price + (view.PlaceEmpty(p) ? 0 : reserve) > view.Experience)
+            if (view.NextArcherPrice(p) is not { } price || price + reserve > view.Experience)
                 continue;
             var key = (!view.PlaceEmpty(p), price);
             if (key.CompareTo(bestKey) < 0)
@@ -169,7 +175,9 @@ internal sealed class ExpertBot : Bot
         return best;
     }
 
-    // Boosts carry over, so they are kept for a boss, a crowd, or enemies at the wall.
+    // Boosts carry over and the shop sells few, so they are kept for when the stars are at stake: a
+    // boss on the field, or the wall hit with a crowd at it. One at a time, double arrows first; a
+    // second joins only when the wall is going fast.
     private int? Boost(BattleView view)
     {
         var boss = false;
@@ -181,13 +189,18 @@ internal sealed class ExpertBot : Bot
             if (enemy.X - wall < AtWall)
                 atWall++;
         }
-        if (!boss && view.EnemiesAlive < BoostCrowd && atWall < 2)
+        var left = view.WallLeft;
+        var risk = boss || (left < BoostWall && (atWall >= 2 || view.EnemiesAlive >= BoostCrowd));
+        if (!risk || (BattleView.BoostRunning && left > BoostSecondWall))
             return null;
-        for (var b = 0; b < 3; b++)
+        foreach (var b in BoostOrder)
         {
             if (BattleView.BoostFree(b))
                 return b;
         }
         return null;
     }
+
+    /// <summary>Double arrows, then freeze arrows (they hold a crowd), then poison.</summary>
+    private static readonly int[] BoostOrder = [0, 2, 1];
 }

@@ -10,8 +10,9 @@ namespace Arrowkeep.Campaign.Shop;
 internal sealed record ShopOffer(string What, int Price, Action<Progress> Buy);
 
 /// <summary>
-/// Buys the shop's upgrades between battles, as the shop's cards do, on a battle's progress: the wall
-/// levels and the archer kinds' steps, the cheapest first (the table's order at the same price). An idle
+/// Buys in the shop between battles, as the shop's cards do, on a battle's progress. The simple player
+/// buys the upgrades (the wall levels and the archer kinds' steps) cheapest first (the table's order at
+/// the same price); the expert shops for the wall's safety (<see cref="ExpertShopping"/>); an idle
 /// player buys nothing.
 /// </summary>
 internal static class ShopBuyer
@@ -48,6 +49,23 @@ internal static class ShopBuyer
         return offers;
     }
 
+    /// <summary>What the boosters tab offers: one more of each boost arrow.</summary>
+    public static List<ShopOffer> Boosters(Progress progress)
+    {
+        var mode = new GameMode();
+        return
+        [
+            Booster("ItemDoubleArrow", mode.doubleArrowPrice),
+            Booster("ItemFreeze", mode.freezeArrowPrice),
+            Booster("ItemPoison", mode.poisonArrowPrice),
+        ];
+
+        static ShopOffer Booster(string key, int price) => new(key, price, p => p.Set(key, Stock(p, key) + 1));
+    }
+
+    /// <summary>The stock of a boost arrow; a new player starts with three of each.</summary>
+    public static int Stock(Progress progress, string key) => progress.Int(key, 3);
+
     /// <summary>Everything the strategy buys with the coins it has; what was bought, in order.</summary>
     public static List<string> Shop(Progress progress, Strategy strategy)
     {
@@ -58,11 +76,9 @@ internal static class ShopBuyer
         {
             var coins = progress.Int("Coins", 200);
             var offers = Offers(progress);
-            var pick = offers
-                .Where(o => o.Price <= coins)
-                .OrderBy(o => o.Price)
-                .ThenBy(o => offers.IndexOf(o))
-                .FirstOrDefault();
+            var pick = strategy == Strategy.Expert
+                ? ExpertShopping.Pick(progress, offers, Boosters(progress), coins)
+                : Cheapest(offers, offers, coins);
             if (pick is null)
                 return bought;
             progress.Set("Coins", coins - pick.Price);
@@ -70,6 +86,13 @@ internal static class ShopBuyer
             bought.Add(pick.What);
         }
     }
+
+    /// <summary>The cheapest of <paramref name="some"/> the coins pay for, in the tab's order at the same price.</summary>
+    public static ShopOffer? Cheapest(IEnumerable<ShopOffer> some, List<ShopOffer> offers, int coins) => some
+        .Where(o => o.Price <= coins)
+        .OrderBy(o => o.Price)
+        .ThenBy(offers.IndexOf)
+        .FirstOrDefault();
 
     /// <summary>The coins the whole upgrades tab costs, from nothing bought.</summary>
     public static int TotalPrice() => (WallPrice * WallLevels) + ArcherKindTable.Fielded.Sum(k => k.Steps.Sum(s => s.price));
