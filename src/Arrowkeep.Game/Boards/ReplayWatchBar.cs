@@ -1,5 +1,6 @@
 using System.Globalization;
 using Arrowkeep.Engine.Core;
+using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Battle.Screens;
@@ -43,7 +44,15 @@ public class ReplayWatchBar : Behaviour
 
     protected override void Update()
     {
-        if (!Watching || leaving || BattleCommands.Of(Engine).Outcome is null)
+        if (!Watching || leaving)
+            return;
+        // Escape leaves, as it leaves every other screen (the battle's own pause is the recording's, not the watcher's).
+        if (Engine.GetSystem<InputSystem>() is { KeyboardCaptured: false } input && input.GetKeyDown(Key.Escape))
+        {
+            Back();
+            return;
+        }
+        if (BattleCommands.Of(Engine).Outcome is null)
             return;
         if (endedAt < 0)
             endedAt = Time.RealTimePrecise;

@@ -37,7 +37,7 @@ public class RunRankLine : Behaviour
 
     public static string Line(RunUpload? run) => run?.State switch
     {
-        RunUploadState.Kept => NotVerified + "; the run is kept and sent at your next log-in",
+        RunUploadState.Kept => NotVerified + " (kept; sent at your next log-in)",
         RunUploadState.Sending or RunUploadState.Verifying => "Rank: verifying…",
         RunUploadState.Verified when run.Rank is { } rank && run.RankIsThisRun => "Rank: " + rank.ToString(CultureInfo.InvariantCulture),
         RunUploadState.Verified when run.Rank is { } rank => "Verified; your best is rank " + rank.ToString(CultureInfo.InvariantCulture),

@@ -3,10 +3,13 @@ namespace Arrowkeep.Game.Boards;
 /// <summary>One run's way to a board, as the end panel shows it.</summary>
 public sealed class RunUpload(PendingRun run, string? file)
 {
-    public PendingRun Run { get; } = run;
+    public PendingRun Run { get; internal set; } = run;
 
-    /// <summary>The file that keeps it on this computer until the server has it; null when it could not be written.</summary>
-    public string? File { get; } = file;
+    /// <summary>The file that keeps it on this computer until the server has it; null while it is written, or when it could not be.</summary>
+    public string? File { get; internal set; } = file;
+
+    /// <summary>The replay's text is made and its file written (or found unwritable): it can be sent.</summary>
+    internal bool Ready { get; set; }
 
     public RunUploadState State { get; internal set; } = RunUploadState.Kept;
 

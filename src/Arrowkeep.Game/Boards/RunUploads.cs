@@ -34,6 +34,7 @@ public sealed class RunUploads : Singleton<RunUploads>
 
     private readonly HashSet<string> sent = new(StringComparer.Ordinal);
     private bool sending;
+    private int keeping;
     private long lastStamp;
 
     /// <summary>The run of the battle that ended last, for its end panel; null while a battle goes on.</summary>
@@ -44,20 +45,67 @@ public sealed class RunUploads : Singleton<RunUploads>
     /// <summary>A battle begins: its end panel must not show the run of the one before.</summary>
     public void BattleBegun() => Current = null;
 
+    /// <summary>True while a finished run is still being written to its file.</summary>
+    public bool Keeping => keeping > 0;
+
     /// <summary>Keeps a finished run and sends it when someone is logged in.</summary>
     public RunUpload Submit(PendingRun run)
     {
         ArgumentNullException.ThrowIfNull(run);
+        var replay = run.Replay;
+        return Submit(run, () => replay);
+    }
+
+    /// <summary>
+    /// Keeps a finished run and sends it when someone is logged in. The replay's text is made and written to its file
+    /// on the thread pool (the write waits for the disk), so the frame that ends a battle is not held up.
+    /// </summary>
+    public RunUpload Submit(PendingRun run, Func<string> replay)
+    {
+        ArgumentNullException.ThrowIfNull(run);
+        ArgumentNullException.ThrowIfNull(replay);
         var model = PlayerDataModel.GetInstance;
         if (string.IsNullOrEmpty(run.Account))
             run = run with { Account = model.IsLogin() ? model.userID! : Engine.Prefs.GetString(PlayerDataModel.userIdKey) };
-        var file = Keep(run);
-        Current = new RunUpload(run, file);
-        if (model.IsLogin() && HttpDataManager.instance is { HasServer: true })
+        var upload = Current = new RunUpload(run, null);
+        var path = NewPath();
+        var work = Engine.Work;
+        keeping++;
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                var kept = run with { Replay = replay() };
+                var file = Keep(kept, path);
+                work.Post(() => Kept(upload, kept, file, null));
+            }
+#pragma warning disable CA1031 // whatever went wrong is told on the game thread
+            catch (Exception e)
+#pragma warning restore CA1031
+            {
+                work.Post(() => Kept(upload, run, null, e.Message));
+            }
+        });
+        return upload;
+    }
+
+    private void Kept(RunUpload upload, PendingRun run, string? file, string? failure)
+    {
+        keeping--;
+        if (!IsAlive)
+            return;
+        if (failure is not null)
+        {
+            upload.State = RunUploadState.Rejected;
+            Log.Error($"---> Run for {run.Board} could not be made ready to send: {failure}");
+            return;
+        }
+        (upload.Run, upload.File, upload.Ready) = (run, file, true);
+        TrimKept();
+        if (PlayerDataModel.GetInstance.IsLogin() && HttpDataManager.instance is { HasServer: true })
             SendKept();
         else
-            Log.Info($"---> Run for {run.Board} kept to send at the next log-in");
-        return Current;
+            Log.Info($"---> Run for {upload.Run.Board} kept to send at the next log-in");
     }
 
     /// <summary>Sends the runs kept for the logged-in player, oldest first (at log-in, and after each run).</summary>
@@ -86,25 +134,33 @@ public sealed class RunUploads : Singleton<RunUploads>
         }
     }
 
-    private string? Keep(PendingRun run)
+    // Names sort by time, so the oldest goes first and is pushed out first.
+    private string NewPath()
     {
-        // Names sort by time, so the oldest goes first and is pushed out first.
         var stamp = Math.Max(DateTime.UtcNow.Ticks, lastStamp + 1);
         lastStamp = stamp;
-        var path = Path.Combine(Folder, "run-" + stamp.ToString("D19", CultureInfo.InvariantCulture) + ".json");
+        return Path.Combine(Folder, "run-" + stamp.ToString("D19", CultureInfo.InvariantCulture) + ".json");
+    }
+
+    // On the thread pool.
+    private static string? Keep(PendingRun run, string path)
+    {
         var text = JsonSerializer.Serialize(new KeptRun(run.Board, run.Account, run.Won, run.TimeMs, run.Score, run.Replay), FileOptions);
-        if (!TextFiles.TryWriteAtomic(path, text, out var error))
-        {
-            Log.Error($"---> Run for {run.Board} could not be kept on this computer: {error}");
-            return null;
-        }
+        if (TextFiles.TryWriteAtomic(path, text, out var error))
+            return path;
+        Log.Error($"---> Run for {run.Board} could not be kept on this computer: {error}");
+        return null;
+    }
+
+    private void TrimKept()
+    {
         var kept = KeptFiles();
         for (var i = 0; i < kept.Count - MaxKept; i++)
         {
             Log.Warning($"---> A kept run was dropped: at most {MaxKept} runs are kept to send");
+            sent.Add(kept[i]);
             Delete(kept[i]);
         }
-        return path;
     }
 
     private IEnumerator SendCo()
@@ -119,7 +175,7 @@ public sealed class RunUploads : Singleton<RunUploads>
                 if (run is null)
                 {
                     // A run kept only in memory (its file could not be written) goes too.
-                    if (Current is { File: null, State: RunUploadState.Kept } unkept && unkept.Run.Account == model.userID)
+                    if (Current is { Ready: true, File: null, State: RunUploadState.Kept } unkept && unkept.Run.Account == model.userID)
                         run = unkept.Run;
                     else
                         yield break;
@@ -136,7 +192,7 @@ public sealed class RunUploads : Singleton<RunUploads>
                         break;
                     yield return Wait.RealSeconds(PollSeconds);
                 }
-                if (answer is null || answer.code is Codes.Taken or Codes.NotAuthorized or ServerMsgCode.DelAccount or >= 500)
+                if (answer is null || answer.code is Codes.Taken or Codes.NotAuthorized or ServerMsgCode.DelAccount or Codes.TooManyAttempts or >= 500)
                 {
                     upload.State = RunUploadState.Kept;
                     Log.Warning($"---> Run for {run.Board} not sent ({(answer is null ? "the server cannot be reached" : answer.msg)}): kept to send at the next log-in");
@@ -253,5 +309,6 @@ public sealed class RunUploads : Singleton<RunUploads>
     {
         public const int NotAuthorized = 401;
         public const int Taken = 409;
+        public const int TooManyAttempts = 429;
     }
 }

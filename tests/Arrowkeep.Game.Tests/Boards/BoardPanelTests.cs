@@ -83,6 +83,14 @@ public class BoardPanelTests
         Assert.True(In(ui, "Tabs/LevelTab").GetBehaviour<Toggle>()!.IsOn);
         s.StepUntil(() => In(ui, "Row1").ActiveSelf, "the board again");
         Assert.Single(s.Game.World.LogSink.Entries, e => e.Message.StartsWith("---> Run for level-1 sent", StringComparison.Ordinal));
+
+        // Escape leaves a replay half-way, for the same board.
+        ui.World.Click(In(ui, "Row1/Watch"));
+        s.StepUntil(() => engine.Scenes.ActiveScene.Name == PlayingScene.Name && BattleCommands.Of(engine).Tick > 300, "the second watch");
+        ui.Systems.Input.Send(Key.Escape);
+        s.StepUntil(() => engine.Scenes.ActiveScene.Name == "Menu" && ui.Find("BoardsUI") is { ActiveSelf: true }, "the board after Escape");
+        Assert.Equal(coins, GlobalEmagValue.SavedCoins);
+        Assert.Equal(1f, engine.Time.PlaybackRate);
     }
 
     [Fact]

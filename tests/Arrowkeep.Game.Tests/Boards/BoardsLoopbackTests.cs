@@ -25,7 +25,7 @@ public class BoardsLoopbackTests
     private static void PlayLevelOne(ServerWorld s)
     {
         s.Game.Game.Launch(new GameLaunch(false, 1, s.Server.BaseAddress), PlayingScene.Name);
-        s.StepUntil(() => RunUploads.Instance?.Current is not null, "the end of the battle");
+        s.StepUntil(() => RunUploads.Instance is { Current: not null, Keeping: false }, "the end of the battle and its run kept");
     }
 
     private static string? RankLine(ServerWorld s) => s.Game.Engine.FindObject("VictotyUI")?.Transform.Find("Card/Rank")?.SceneObject.GetBehaviour<Text>()?.Value;

@@ -15,6 +15,19 @@ public class RunUploadTests
 {
     private static PendingRun Run(int n) => new("level-" + n, "{\"replay\":" + n + "}", true, 40_000 + n, null);
 
+    // The files are written on the thread pool; the frames go on meanwhile.
+    private static void Settle(AccountWorld account)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (RunUploads.Instance!.Keeping && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Thread.Sleep(1);
+            account.World.Step();
+        }
+        Assert.False(RunUploads.Instance.Keeping, "the runs were never written");
+        account.Settle();
+    }
+
     private static void LogIn(AccountWorld account)
     {
         AccountWorld.Model.SetUserData("7", "tok-7", "me@x.org", "pw");
@@ -30,17 +43,21 @@ public class RunUploadTests
 
         // The server is down: kept on disk.
         var first = uploads.Submit(Run(1));
-        account.Settle();
+        Settle(account);
         Assert.Equal(RunUploadState.Kept, first.State);
         var kept = Assert.Single(uploads.KeptFiles());
         Assert.Contains("tok-7", AccountWorld.Field(Assert.Single(account.SentTo("/api/replay")), "token"), StringComparison.Ordinal);
         Assert.DoesNotContain("tok-7", File.ReadAllText(kept), StringComparison.Ordinal);
 
-        // 401 (the session is gone) and 409 (another run still verifying, after every retry) keep it too.
-        account.Answer("/api/replay", new { code = 401, msg = "please log in again" });
-        uploads.SendKept();
-        account.Settle();
-        Assert.Single(uploads.KeptFiles());
+        // The session gone, another run still verifying (after every retry), too many at once, the server in trouble: kept too.
+        foreach (var code in (int[])[401, 409, 429, 503])
+        {
+            account.Answer("/api/replay", new { code, msg = "not now" });
+            uploads.SendKept();
+            account.World.StepSeconds(RunUploads.PollSeconds * (RunUploads.PollTimes + 2));
+            Assert.Single(uploads.KeptFiles());
+            Assert.Equal(RunUploadState.Kept, first.State);
+        }
 
         // Back: sent once, then asked about until verified, with the player's rank.
         var queued = 0;
@@ -68,7 +85,7 @@ public class RunUploadTests
         // A refusal for good (a replay of another build, too large): dropped with a log line, never sent again.
         account.Answer("/api/replay", new { code = 400, msg = "the replay cannot be verified: this server does not know its build" });
         var refused = uploads.Submit(Run(2));
-        account.Settle();
+        Settle(account);
         Assert.Equal(RunUploadState.Rejected, refused.State);
         Assert.Empty(uploads.KeptFiles());
         Assert.True(account.LoggedStart("---> Run for level-2 refused by the server and dropped: the replay cannot be verified"));
@@ -82,13 +99,13 @@ public class RunUploadTests
         var uploads = RunUploads.Instance!;
         for (var i = 1; i <= RunUploads.MaxKept + 3; i++)
             uploads.Submit(Run(i));
-        account.Settle();
+        Settle(account);
         Assert.Empty(account.SentTo("/api/replay"));
         var kept = uploads.KeptFiles();
         Assert.Equal(RunUploads.MaxKept, kept.Count);
         Assert.Contains("level-4", File.ReadAllText(kept[0]), StringComparison.Ordinal); // the three oldest went
         Assert.Equal(3, account.World.LogSink.Entries.Count(e => e.Message.StartsWith("---> A kept run was dropped", StringComparison.Ordinal)));
-        Assert.Equal(RunRankLine.NotVerified + "; the run is kept and sent at your next log-in", RunRankLine.Line(uploads.Current));
+        Assert.Equal(RunRankLine.NotVerified + " (kept; sent at your next log-in)", RunRankLine.Line(uploads.Current));
 
         // A damaged file is dropped; another account's run waits for its player.
         File.WriteAllText(Path.Combine(uploads.Folder, "run-0000000000000000001.json"), "{not json");
@@ -115,6 +132,7 @@ public class RunUploadTests
         account.Game.Launch(new GameLaunch(false, null, AccountWorld.Host) { Mode = BattleMode.Endless, Seed = 77 }, PlayingScene.Name);
         for (var i = 0; i < 60 * 60 * 10 && RunUploads.Instance!.Current is null; i++)
             account.World.Step();
+        Settle(account);
         var upload = Assert.Single(account.SentTo("/api/replay"));
         var siege = EndlessGameEnemyManager.Instance!;
         Assert.Equal(("lost", siege.Score.ToString(CultureInfo.InvariantCulture)), (AccountWorld.Field(upload, "result"), AccountWorld.Field(upload, "score")));

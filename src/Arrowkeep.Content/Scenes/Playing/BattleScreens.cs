@@ -161,7 +161,7 @@ public static class BattleScreens
         var card = ResultCard(panel, new Vector2(1100, 460), "Victory!");
         var caption = UiStyle.Plain(Label(Rect(card, "Caption", new() { Size = new(500, 44), Position = new(ResultX, -16) }), "Level " + level.ToString(CultureInfo.InvariantCulture) + " cleared", 30, TextAnchor.MiddleCenter, UiStyle.Ink, wrap: true));
 
-        var rank = UiStyle.Plain(Label(Rect(card, "Rank", new() { Size = new(500, 28), Position = new(ResultX, -50) }), RunRankLine.NotVerified, 20, TextAnchor.MiddleCenter, UiStyle.Ink.WithAlpha(0.7f)));
+        var rank = UiStyle.Plain(Label(Rect(card, "Rank", new() { Size = new(540, 28), Position = new(ResultX, -193) }), RunRankLine.NotVerified, 20, TextAnchor.MiddleCenter, UiStyle.Ink.WithAlpha(0.7f)));
         rank.SceneObject.AddBehaviour<RunRankLine>(r => r.rankTxt = rank);
 
         (Vector2 Pos, float Size)[] places = [(new(ResultX - 150, 80), 124), (new(ResultX, 104), 156), (new(ResultX + 150, 80), 124)];

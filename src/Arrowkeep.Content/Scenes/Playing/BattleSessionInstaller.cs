@@ -40,8 +40,9 @@ public sealed class BattleSessionInstaller : ISceneInstaller
         if (!endless && !outcome.Won)
             return;
         var board = endless ? "endless" : "level-" + session.Level.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        var run = new PendingRun(board, ReplayFile.ToJson(session.ToReplay()), outcome.Won, (long)Math.Round(outcome.Seconds * 1000.0),
-            endless ? outcome.Endless?.Score : null);
-        RunUploads.Instance?.Submit(run);
+        var replay = session.ToReplay();
+        var run = new PendingRun(board, string.Empty, outcome.Won, (long)Math.Round(outcome.Seconds * 1000.0), endless ? outcome.Endless?.Score : null);
+        // The replay holds copies made as the battle ended, so its text can be made away from the game thread.
+        RunUploads.Instance?.Submit(run, () => ReplayFile.ToJson(replay));
     }
 }
