@@ -4,6 +4,8 @@ using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Account.Wire;
 using Arrowkeep.Game.Boards;
+using Arrowkeep.Game.Endless;
+using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.Tests.Account;
 using Microsoft.Data.Sqlite;
 
@@ -83,4 +85,30 @@ public class BoardsLoopbackTests
         Assert.Equal(1, ReplaysOnServer(s));
         Assert.Single(s.Game.World.LogSink.Entries, e => e.Message.StartsWith("---> Run for level-1 sent", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task An_ended_siege_is_verified_by_its_score_and_listed_on_the_endless_board()
+    {
+        await using var s = await ServerWorld.StartAsync();
+        SignUp(s, "sieger@example.org");
+        GlobalEmagValue.LevelPass = 8;
+        var saved = false;
+        Model.SaveData(() => saved = true);
+        s.StepUntil(() => saved, "the save the siege starts from");
+
+        s.Game.Game.Launch(new GameLaunch(false, null, s.Server.BaseAddress) { Mode = BattleMode.Endless, Seed = 5 }, PlayingScene.Name);
+        s.StepUntil(() => RunUploads.Instance is { Current: not null, Keeping: false }, "the end of the siege");
+        s.StepUntil(() => RunUploads.Instance!.Current!.State is RunUploadState.Verified or RunUploadState.Rejected or RunUploadState.Unanswered, "the verdict");
+        var run = RunUploads.Instance!.Current!;
+        Assert.True(run.State == RunUploadState.Verified, run.State + " " + run.Reason);
+        Assert.Equal((1, true), (run.Rank, run.RankIsThisRun));
+
+        leaderboard_Json? board = null;
+        HttpDataManager.instance!.Leaderboard("endless", 100, Model.userToken, b => board = b);
+        s.StepUntil(() => board is not null, "the board");
+        var entry = Assert.Single(board!.entries!);
+        Assert.Equal((run.Id, run.Run.Score), (entry.replay, entry.score));
+        Assert.Equal(EndlessGameEnemyManager.Instance!.Score, entry.score);
+    }
 }
+
