@@ -44,6 +44,8 @@ public sealed class ReplayTheater : IReplayTheater
             return "This replay is not a battle this game can show.";
         if (MainMenuMgr.Instance is not { IsAlive: true } menu)
             return "Replays are watched from the home screen.";
+        if (menu.IsLoading)
+            return "Another screen is loading; try again in a moment.";
         engine.Services.Get<ProgressState>().Hold();
         Showing = new BattleSession(read.Seed) { Progress = read.Progress, Commands = read.Commands };
         Showing.Finished += s =>

@@ -59,15 +59,16 @@ public class LeaderboardPanel : Behaviour
 
     protected override void Awake()
     {
+        // The tabs click as they turn on.
         endlessTab?.OnValueChanged.AddListener(on =>
         {
             if (on)
-                Choose(true, level);
+                Show(true, level);
         });
         levelTab?.OnValueChanged.AddListener(on =>
         {
             if (on)
-                Choose(false, level);
+                Show(false, level);
         });
     }
 
@@ -98,6 +99,11 @@ public class LeaderboardPanel : Behaviour
     private void Choose(bool toEndless, int toLevel)
     {
         SoundMgr.Click();
+        Show(toEndless, toLevel);
+    }
+
+    private void Show(bool toEndless, int toLevel)
+    {
         (endless, level) = (toEndless, toLevel);
         endlessTab?.SetIsOnWithoutNotify(endless);
         levelTab?.SetIsOnWithoutNotify(!endless);
@@ -202,7 +208,8 @@ public class LeaderboardPanel : Behaviour
         Set(statusTxt, DownloadingLine);
         http.DownloadReplay(id, (text, why) =>
         {
-            if (!IsAlive)
+            // Closed meanwhile: the player has gone elsewhere.
+            if (!IsAlive || !SceneObject.ActiveInHierarchy)
                 return;
             if (text is null)
             {
