@@ -25,10 +25,10 @@ public sealed class RunUploads : Singleton<RunUploads>
     /// <summary>Files larger than this are not runs of this game (the server takes replays of a few hundred KB).</summary>
     public const long MaxFileBytes = 2 * 1024 * 1024;
 
-    /// <summary>How often, and how many times, the server is asked about a run it is verifying.</summary>
-    public const float PollSeconds = 1.5f;
+    /// <summary>How often, and how many times, the server is asked about a run it is verifying (and a busy server asked again to take one).</summary>
+    public float pollSeconds = 1.5f;
 
-    public const int PollTimes = 12;
+    public int pollTimes = 12;
 
     private static readonly JsonSerializerOptions FileOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
@@ -188,9 +188,9 @@ public sealed class RunUploads : Singleton<RunUploads>
                 {
                     yield return http.UploadReplayByServer(form, a => answer = a);
                     // The server plays one replay per account at a time: the one before may still be playing.
-                    if (answer is not { code: Codes.Taken } || attempt >= PollTimes)
+                    if (answer is not { code: Codes.Taken } || attempt >= pollTimes)
                         break;
-                    yield return Wait.RealSeconds(PollSeconds);
+                    yield return Wait.RealSeconds(pollSeconds);
                 }
                 if (answer is null || answer.code is Codes.Taken or Codes.NotAuthorized or ServerMsgCode.DelAccount or Codes.TooManyAttempts or >= 500)
                 {
@@ -225,9 +225,9 @@ public sealed class RunUploads : Singleton<RunUploads>
     private IEnumerator AwaitVerdict(HttpDataManager http, RunUpload upload)
     {
         var model = PlayerDataModel.GetInstance;
-        for (var i = 0; i < PollTimes; i++)
+        for (var i = 0; i < pollTimes; i++)
         {
-            yield return Wait.RealSeconds(PollSeconds);
+            yield return Wait.RealSeconds(pollSeconds);
             if (!model.IsLogin())
                 break;
             replay_Json? status = null;

@@ -100,15 +100,27 @@ public sealed class ServerWorld : IAsyncDisposable
     }
 
     /// <summary>Steps frames until <paramref name="done"/> holds (real answers take real time), then settles.</summary>
-    public void StepUntil(Func<bool> done, string what)
+    public void StepUntil(Func<bool> done, string what, int seconds = 20)
     {
         var clock = Stopwatch.StartNew();
-        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(20))
+        while (!done() && clock.Elapsed < TimeSpan.FromSeconds(seconds))
         {
             Game.World.Step();
             Thread.Sleep(1);
         }
         Assert.True(done(), "timed out waiting for " + what);
+    }
+
+    /// <summary>
+    /// Steps frames as fast as they go until <paramref name="done"/> holds: a battle of minutes, on a busy machine.
+    /// The game's clock runs ahead of the real one, so nothing that waits for real seconds may be on its way.
+    /// </summary>
+    public void PlayUntil(Func<bool> done, string what)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done() && clock.Elapsed < TimeSpan.FromMinutes(3))
+            Game.World.Step();
+        Assert.True(done(), "timed out playing until " + what);
     }
 
     /// <summary>Steps frames for a stretch of real time, for answers that make no sound (silent refusals).</summary>

@@ -28,8 +28,10 @@ public class BoardPanelTests
         var signedUp = false;
         Model.UserRegister("keeper@example.org", "secret-pw", () => signedUp = true, m => Assert.Fail(m));
         s.StepUntil(() => signedUp, "the sign-up");
+        RunUploads.Instance!.pollTimes = 80;
         ui.Launch(PlayingScene.Name);
-        s.StepUntil(() => RunUploads.Instance?.Current is { State: RunUploadState.Verified or RunUploadState.Rejected or RunUploadState.Unanswered }, "the verdict");
+        s.PlayUntil(() => RunUploads.Instance is { Current: not null, Keeping: false }, "the end of the battle");
+        s.StepUntil(() => RunUploads.Instance?.Current is { State: RunUploadState.Verified or RunUploadState.Rejected or RunUploadState.Unanswered }, "the verdict", 120);
         var played = RunUploads.Instance!.Current!;
         Assert.Equal(RunUploadState.Verified, played.State);
         var coins = GlobalEmagValue.SavedCoins;
@@ -76,7 +78,7 @@ public class BoardPanelTests
         ui.World.Click(bar.Transform.Find("Bar/Pause/Button")!.SceneObject);
         Assert.Equal(4f, engine.Time.PlaybackRate);
 
-        s.StepUntil(() => engine.Scenes.ActiveScene.Name == "Menu" && ui.Find("BoardsUI") is { ActiveSelf: true }, "the way back to the board");
+        s.PlayUntil(() => engine.Scenes.ActiveScene.Name == "Menu" && ui.Find("BoardsUI") is { ActiveSelf: true }, "the way back to the board");
         Assert.Equal(ReplayFile.Parse(played.Run.Replay, out _)!.Result!.State, watched!.State);
         Assert.Equal(1f, engine.Time.PlaybackRate);
         Assert.Equal(coins, GlobalEmagValue.SavedCoins); // the replay's coins were never the player's
@@ -86,7 +88,7 @@ public class BoardPanelTests
 
         // Escape leaves a replay half-way, for the same board.
         ui.World.Click(In(ui, "Row1/Watch"));
-        s.StepUntil(() => engine.Scenes.ActiveScene.Name == PlayingScene.Name && BattleCommands.Of(engine).Tick > 300, "the second watch");
+        s.PlayUntil(() => engine.Scenes.ActiveScene.Name == PlayingScene.Name && BattleCommands.Of(engine).Tick > 300, "the second watch");
         ui.Systems.Input.Send(Key.Escape);
         s.StepUntil(() => engine.Scenes.ActiveScene.Name == "Menu" && ui.Find("BoardsUI") is { ActiveSelf: true }, "the board after Escape");
         Assert.Equal(coins, GlobalEmagValue.SavedCoins);

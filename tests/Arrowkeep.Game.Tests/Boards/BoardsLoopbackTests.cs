@@ -16,6 +16,11 @@ public class BoardsLoopbackTests
 {
     private static PlayerDataModel Model => PlayerDataModel.GetInstance;
 
+    // A busy machine may take a while to verify; the game asks for as long.
+    private const int Verdict = 120;
+
+    private static void AskLonger() => RunUploads.Instance!.pollTimes = (int)(Verdict / RunUploads.Instance.pollSeconds);
+
     private static void SignUp(ServerWorld s, string email)
     {
         var done = false;
@@ -26,8 +31,9 @@ public class BoardsLoopbackTests
     // Level 1 is won by archers alone, so the battle needs no input.
     private static void PlayLevelOne(ServerWorld s)
     {
+        AskLonger();
         s.Game.Game.Launch(new GameLaunch(false, 1, s.Server.BaseAddress), PlayingScene.Name);
-        s.StepUntil(() => RunUploads.Instance is { Current: not null, Keeping: false }, "the end of the battle and its run kept");
+        s.PlayUntil(() => RunUploads.Instance is { Current: not null, Keeping: false }, "the end of the battle and its run kept");
     }
 
     private static string? RankLine(ServerWorld s) => s.Game.Engine.FindObject("VictotyUI")?.Transform.Find("Card/Rank")?.SceneObject.GetBehaviour<Text>()?.Value;
@@ -47,7 +53,7 @@ public class BoardsLoopbackTests
         await using var s = await ServerWorld.StartAsync();
         SignUp(s, "winner@example.org");
         PlayLevelOne(s);
-        s.StepUntil(() => RunUploads.Instance!.Current!.State is RunUploadState.Verified or RunUploadState.Rejected or RunUploadState.Unanswered, "the verdict");
+        s.StepUntil(() => RunUploads.Instance!.Current!.State is RunUploadState.Verified or RunUploadState.Rejected or RunUploadState.Unanswered, "the verdict", Verdict);
         var run = RunUploads.Instance!.Current!;
         Assert.True(run.State == RunUploadState.Verified, run.State + " " + run.Reason);
         Assert.Equal((1, true), (run.Rank, run.RankIsThisRun));
@@ -73,7 +79,7 @@ public class BoardsLoopbackTests
         s.StepUntil(() => RankLine(s)?.Contains("kept", StringComparison.Ordinal) == true, "the panel saying the run is kept");
 
         SignUp(s, "later@example.org");
-        s.StepUntil(() => RunUploads.Instance.Current!.State is RunUploadState.Verified or RunUploadState.Rejected or RunUploadState.Unanswered, "the verdict");
+        s.StepUntil(() => RunUploads.Instance.Current!.State is RunUploadState.Verified or RunUploadState.Rejected or RunUploadState.Unanswered, "the verdict", Verdict);
         Assert.Equal(RunUploadState.Verified, RunUploads.Instance.Current!.State);
         Assert.Empty(RunUploads.Instance.KeptFiles());
 
@@ -96,9 +102,10 @@ public class BoardsLoopbackTests
         Model.SaveData(() => saved = true);
         s.StepUntil(() => saved, "the save the siege starts from");
 
+        AskLonger();
         s.Game.Game.Launch(new GameLaunch(false, null, s.Server.BaseAddress) { Mode = BattleMode.Endless, Seed = 5 }, PlayingScene.Name);
-        s.StepUntil(() => RunUploads.Instance is { Current: not null, Keeping: false }, "the end of the siege");
-        s.StepUntil(() => RunUploads.Instance!.Current!.State is RunUploadState.Verified or RunUploadState.Rejected or RunUploadState.Unanswered, "the verdict");
+        s.PlayUntil(() => RunUploads.Instance is { Current: not null, Keeping: false }, "the end of the siege");
+        s.StepUntil(() => RunUploads.Instance!.Current!.State is RunUploadState.Verified or RunUploadState.Rejected or RunUploadState.Unanswered, "the verdict", Verdict);
         var run = RunUploads.Instance!.Current!;
         Assert.True(run.State == RunUploadState.Verified, run.State + " " + run.Reason);
         Assert.Equal((1, true), (run.Rank, run.RankIsThisRun));

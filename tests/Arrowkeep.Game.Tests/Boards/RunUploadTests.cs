@@ -54,7 +54,7 @@ public class RunUploadTests
         {
             account.Answer("/api/replay", new { code, msg = "not now" });
             uploads.SendKept();
-            account.World.StepSeconds(RunUploads.PollSeconds * (RunUploads.PollTimes + 2));
+            account.World.StepSeconds(uploads.pollSeconds * (uploads.pollTimes + 2));
             Assert.Single(uploads.KeptFiles());
             Assert.Equal(RunUploadState.Kept, first.State);
         }
