@@ -40,7 +40,10 @@ public static class WindowMode
             engine.Log.Warning("Text uses the built-in font; install fontconfig and a TrueType font (e.g. DejaVu Sans) for sharper text.");
         host.Stats = stats;
         if (options.Dev)
+        {
             engine.AddSystem(new ScreenshotKey(engine, host.Renderer, engine.Paths.DataFolder));
+            engine.AddSystem(new InputMarkKey(engine));
+        }
         if (options.Dev && stats is not null)
             engine.AddSystem(new FrameStatsOverlay(engine, stats));
         if (afterFirstFrame is not null)

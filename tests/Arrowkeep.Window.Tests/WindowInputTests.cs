@@ -52,4 +52,21 @@ public sealed class WindowInputTests : IDisposable
         var panel = new Vector2(png.Width - (1280 - EngineDemoScene.PanelPixel.X) * scale, EngineDemoScene.PanelPixel.Y * scale);
         WindowRunTests.AssertColour(png, panel, EngineDemoScene.PanelColor);
     }
+    // A frame held still while a script types: the window library keeps 16 characters between two frames, so
+    // the drive scripts type in handfuls, each waiting for the game's input mark (F10), and lose nothing.
+    [WindowFact(Input = true)]
+    public void Typing_in_handfuls_that_wait_for_the_input_mark_loses_nothing_in_frames_of_any_length()
+    {
+        Assert.True(Xvfb.Program is not null && Xvfb.XdoTool is not null, "xvfb-run and xdotool are required here (ARROWKEEP_REQUIRE_E2E=1).");
+        var script = Path.Combine(AppContext.BaseDirectory, "drive-typing.sh");
+        var (code, output) = DesktopProgram.RunUnderXvfb(TimeSpan.FromSeconds(90), "sh", script, DesktopProgram.DllPath, folder);
+        var log = File.ReadAllText(Path.Combine(folder, "data", "Arrowkeep.log"));
+        Assert.True(code == 0, $"exit code {code}:\n{output}\n{string.Join('\n', log.Split('\n').TakeLast(20))}");
+        // All at once in one frame: the library's 16, the rest dropped.
+        Assert.Contains("EngineDemo: text \"abcdefghijklmnop\"", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("EngineDemo: text \"abcdefghijklmnopq\"", log, StringComparison.Ordinal);
+        var lastText = log.Split('\n').Last(l => l.Contains("EngineDemo: text ", StringComparison.Ordinal));
+        Assert.EndsWith("EngineDemo: text \"abcdefghijklmnopqrstuvwx\"", lastText.TrimEnd(), StringComparison.Ordinal);
+        Assert.Contains("Input mark 4: the keys before it are read", log, StringComparison.Ordinal);
+    }
 }

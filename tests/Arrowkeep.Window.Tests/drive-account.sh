@@ -20,7 +20,7 @@ step_click 760 345             # Play: nobody logged in, so the account window o
 step_click 720 210             # the e-mail field
 type_text "someone"
 xdotool key ctrl+a             # select all: the address replaces it
-xdotool type "keeper@castle.testxyz"   # xdotool's own pace, a character every 12 ms
+type_fast "keeper@castle.testxyz"     # xdotool's own pace, a character every 12 ms
 xdotool key --delay 0 BackSpace BackSpace BackSpace   # three BackSpaces in one go
 step_click 720 290             # the password field
 type_text "first-pass"

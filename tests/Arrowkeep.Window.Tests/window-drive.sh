@@ -60,9 +60,30 @@ key() {
   xdotool keydown "$1" sleep 0.1 keyup "$1"
 }
 
-# type_text TEXT: typed one character at a time, as a person types.
+# type_text TEXT: typed one character at a time, as a person types. The window library keeps at most 16 keys
+# and characters between two frames and drops the rest, and a frame on a busy machine may last longer than any
+# pace: so after every six characters (with their Shift presses, fewer than 16 keys) the game is asked for an
+# input mark (F10, with --dev) and the next six wait until the log shows it.
+inputs=0
 type_text() {
-  xdotool type --delay 80 "$1"
+  type_chunks 80 "$1"
+}
+
+# type_fast TEXT: the same at xdotool's own pace, a character every 12 ms.
+type_fast() {
+  type_chunks 12 "$1"
+}
+
+type_chunks() {
+  rest=$2
+  while [ -n "$rest" ]; do
+    chunk=$(printf '%s' "$rest" | cut -c1-6)
+    rest=$(printf '%s' "$rest" | cut -c7-)
+    xdotool type --delay "$1" "$chunk"
+    inputs=$((inputs + 1))
+    key F10
+    wait_for "Input mark $inputs:"
+  done
 }
 
 # shot: a screenshot by the developer key F12, once the log says it is written (screenshot-NNN.png in the data folder).

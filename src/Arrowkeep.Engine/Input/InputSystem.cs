@@ -14,6 +14,9 @@ public sealed class InputSystem : IFrameStartSystem
     private static readonly Key[] AllKeys = Enum.GetValues<Key>().Where(k => k != Key.None).ToArray();
     private readonly bool[] held = new bool[512];
     private readonly bool[] previous = new bool[512];
+
+    // Held in the last frame and still, yet let go and pressed again in between: a press the edges miss.
+    private readonly bool[] pressedAgain = new bool[512];
     private readonly KeyStroke[] strokes = new KeyStroke[MaxStrokes];
     private int strokeCount;
     private bool pointerHeldBefore;
@@ -99,14 +102,17 @@ public sealed class InputSystem : IFrameStartSystem
     public void Consume(Key key)
     {
         if (Index(key) is var i and >= 0)
+        {
             previous[i] = held[i];
+            pressedAgain[i] = false;
+        }
     }
 
     public void ConsumePad(PadButton button) => padPrevious[(int)button] = padHeld[(int)button];
 
     public bool GetKey(Key key) => Index(key) is var i and >= 0 && held[i];
 
-    public bool GetKeyDown(Key key) => Index(key) is var i and >= 0 && held[i] && !previous[i];
+    public bool GetKeyDown(Key key) => Index(key) is var i and >= 0 && held[i] && (!previous[i] || pressedAgain[i]);
 
     public bool GetKeyUp(Key key) => Index(key) is var i and >= 0 && !held[i] && previous[i];
 
@@ -140,6 +146,7 @@ public sealed class InputSystem : IFrameStartSystem
             PointerReleased = false;
             ScrollDelta = 0f;
             Array.Copy(held, previous, held.Length);
+            Array.Clear(pressedAgain);
             Array.Copy(padHeld, padPrevious, padHeld.Length);
             PadNavigation = PadDirection.None;
             FocusLost = false;
@@ -170,8 +177,12 @@ public sealed class InputSystem : IFrameStartSystem
         var from = Port.Strokes;
         strokeCount = Math.Min(from.Length, MaxStrokes);
         from[..strokeCount].CopyTo(strokes);
+        Array.Clear(pressedAgain);
         for (var i = 0; i < strokeCount; i++)
         {
+            // A slow frame can hold a release and the next press of a key: still a press.
+            if (!strokes[i].IsRepeat && Index(strokes[i].Key) is var k and >= 0 && held[k] && previous[k])
+                pressedAgain[k] = true;
             // As on a desktop, the key pressed last is the one that repeats.
             var s = strokes[i];
             if (s.Key == Key.None || KeyStroke.IsModifier(s.Key))
