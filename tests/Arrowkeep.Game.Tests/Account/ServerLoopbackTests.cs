@@ -59,6 +59,30 @@ public class ServerLoopbackTests
     }
 
     [Fact]
+    public async Task Progress_played_while_the_server_could_not_be_reached_is_uploaded_at_the_next_log_in()
+    {
+        await using var s = await ServerWorld.StartAsync();
+        SignUp(s, "keeper@example.org");
+        GlobalEmagValue.LevelPass = 2;
+        Save(s);
+
+        // The server is out of reach for a while; two levels are won meanwhile.
+        var address = HttpDataManager.UrlHost;
+        HttpDataManager.UrlHost = Arrowkeep.Tests.Shared.FakeHttpServer.ClosedAddress();
+        GlobalEmagValue.LevelPass = 4;
+        GlobalEmagValue.LevelStar(4, 3);
+        Model.SaveData(null);
+        s.StepUntil(() => s.Game.LoggedStart("SetDataByServer data error"), "the failed upload");
+        var played = DictionaryJsonSerializer.GetDictionaryJson();
+
+        HttpDataManager.UrlHost = address;
+        LogIn(s, "keeper@example.org");
+        s.StepUntil(() => s.Game.World.LogSink.Entries.Count(e => e.Message == PlayerDataModel.CloudSaveSuccess) == 2, "the upload at log-in");
+        Assert.Equal(4, GlobalEmagValue.LevelPass);
+        Assert.Equal(played, await s.Server.GetSavedConfigAsync("keeper@example.org"));
+    }
+
+    [Fact]
     public async Task Refusals_reach_the_failure_callbacks_and_the_tip_line()
     {
         await using var s = await ServerWorld.StartAsync();
