@@ -62,11 +62,13 @@ public sealed class WindowInputTests : IDisposable
         var (code, output) = DesktopProgram.RunUnderXvfb(TimeSpan.FromSeconds(90), "sh", script, DesktopProgram.DllPath, folder);
         var log = File.ReadAllText(Path.Combine(folder, "data", "Arrowkeep.log"));
         Assert.True(code == 0, $"exit code {code}:\n{output}\n{string.Join('\n', log.Split('\n').TakeLast(20))}");
+        var texts = log.Split('\n').Where(l => l.Contains("EngineDemo: text ", StringComparison.Ordinal)).Select(l => l.TrimEnd()).ToList();
+        var cleared = texts.FindIndex(l => l.EndsWith("EngineDemo: text \"\"", StringComparison.Ordinal));
         // All at once in one frame: the library's 16, the rest dropped.
-        Assert.Contains("EngineDemo: text \"abcdefghijklmnop\"", log, StringComparison.Ordinal);
-        Assert.DoesNotContain("EngineDemo: text \"abcdefghijklmnopq\"", log, StringComparison.Ordinal);
-        var lastText = log.Split('\n').Last(l => l.Contains("EngineDemo: text ", StringComparison.Ordinal));
-        Assert.EndsWith("EngineDemo: text \"abcdefghijklmnopqrstuvwx\"", lastText.TrimEnd(), StringComparison.Ordinal);
+        Assert.True(cleared > 0, string.Join('\n', texts));
+        Assert.EndsWith("EngineDemo: text \"abcdefghijklmnop\"", texts[cleared - 1], StringComparison.Ordinal);
+        // Six at a time, each handful waiting for the mark: every one.
+        Assert.EndsWith("EngineDemo: text \"abcdefghijklmnopqrstuvwx\"", texts[^1], StringComparison.Ordinal);
         Assert.Contains("Input mark 4: the keys before it are read", log, StringComparison.Ordinal);
     }
 }
