@@ -151,5 +151,20 @@ public class RunUploadTests
         Assert.Single(account.SentTo("/api/replay"));
         Assert.Null(RunUploads.Instance.Current);
     }
-}
 
+    [Fact]
+    public void A_battle_the_program_plays_for_a_headless_run_or_a_check_is_nobodys_and_is_not_sent()
+    {
+        using var account = new AccountWorld();
+        LogIn(account);
+        account.Answer("/api/replay", new { code = 200, msg = "queued", id = "q", status = "queued" });
+        var session = new BattleSession(3);
+        account.Game.Launch(new GameLaunch(false, 1, AccountWorld.Host) { Session = session }, PlayingScene.Name);
+        for (var i = 0; i < 60 * 60 * 5 && session.Outcome is null; i++)
+            account.World.Step();
+        Assert.True(session.Outcome!.Won);
+        Settle(account);
+        Assert.Empty(account.SentTo("/api/replay"));
+        Assert.Null(RunUploads.Instance!.Current);
+    }
+}

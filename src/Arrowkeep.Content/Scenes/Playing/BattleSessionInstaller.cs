@@ -17,24 +17,26 @@ public sealed class BattleSessionInstaller : ISceneInstaller
         ArgumentNullException.ThrowIfNull(context);
         var engine = context.Engine;
         var theater = ReplayTheater.Of(engine);
-        var session = theater.Showing is { Outcome: null } watched ? watched
-            : context.Launch.Session is { Outcome: null } given ? given
-            : new BattleSession(context.Launch.Seed ?? engine.Random.Range(1, int.MaxValue));
+        var given = theater.Showing is { Outcome: null } watched ? watched : context.Launch.Session is { Outcome: null } launched ? launched : null;
+        var session = given ?? new BattleSession(context.Launch.Seed ?? engine.Random.Range(1, int.MaxValue));
         if (session != theater.Showing)
             theater.Release();
         session.Begin(engine, context.Scene.Name);
         context.Put(session);
-        if (RunUploads.Instance is { } uploads)
-            uploads.BattleBegun();
-        // Once per session, however often its battle is restarted before it ends.
-        session.Finished -= Upload;
-        session.Finished += Upload;
+        RunUploads.Instance?.BattleBegun();
+        // The player's own battles go to the boards (one recorded with --record too), not a replay, a bot's or a
+        // headless run's; once per session, however often its battle is restarted before it ends.
+        if (given is null || (given.Recording && given.Commands is null && given.Source is null))
+        {
+            session.Finished -= Upload;
+            session.Finished += Upload;
+        }
     }
 
-    /// <summary>A won level or an ended siege the player played (not a replay or a bot) goes to its board.</summary>
+    /// <summary>A won level or an ended siege goes to its board.</summary>
     private static void Upload(BattleSession session)
     {
-        if (session.Outcome is not { } outcome || session.Commands is not null || session.Source is not null || session.Scene != PlayingScene.Name)
+        if (session.Outcome is not { } outcome || session.Scene != PlayingScene.Name)
             return;
         var endless = session.Mode == BattleMode.Endless;
         if (!endless && !outcome.Won)
