@@ -7,6 +7,7 @@ using Arrowkeep.Engine.Diagnostics;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Engine.Platform.Http;
+using Arrowkeep.Engine.Raylib;
 using Arrowkeep.Game;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Battle.Commands;
@@ -20,6 +21,9 @@ public static class GameLauncher
 
     public static int Run(LaunchOptions options, IReadOnlyList<string>? settingWarnings = null)
     {
+        // The display check and the font look-up need no window: they run on other threads while this one sets up.
+        if (!options.Headless)
+            RaylibHost.Prepare();
         var paths = StoragePaths.FromEnvironment(options.DataDir);
         using var folderLock = DataFolderLock.TryTake(paths.DataFolder, out var taken, out var problem);
         if (taken)

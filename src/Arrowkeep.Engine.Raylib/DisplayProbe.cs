@@ -8,16 +8,25 @@ namespace Arrowkeep.Engine.Raylib;
 /// </summary>
 public static unsafe class DisplayProbe
 {
+    // Asked once a run: the answer does not change, and the connection it opens is kept.
+    private static readonly Lazy<string?> Answer = new(Check, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    /// <summary>
+    /// Starts the check on a thread of its own (loading the graphics libraries and making a trial context take
+    /// tens of milliseconds), so it runs while the program sets up; <see cref="Problem"/> then waits for its answer.
+    /// </summary>
+    public static void Begin() => Ahead.Start(Answer, "Display check");
+
     /// <summary>Null when a display is there; otherwise why not.</summary>
-    public static string? Problem()
+    public static string? Problem() => Answer.Value;
+
+    private static string? Check()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
             return null;
         var name = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(name))
             return "the DISPLAY environment variable is not set";
-        if (probe != 0)
-            return null;
         if (!NativeLibrary.TryLoad("libX11.so.6", out var x11))
             return "the X11 client library (libX11.so.6) is not installed";
         if (!NativeLibrary.TryGetExport(x11, "XOpenDisplay", out var open))

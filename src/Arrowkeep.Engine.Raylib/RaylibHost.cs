@@ -59,6 +59,25 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem, IFrameStartSys
     /// <summary>Where each frame's time is recorded, from one presented picture to the next; none by default.</summary>
     public FrameStats? Stats { get; set; }
 
+    // The font looked up ahead by Prepare, for the pattern it was given.
+    private static (string Pattern, Lazy<string?> File)? fontAhead;
+
+    /// <summary>
+    /// Starts the work of opening a window that needs no window yet on other threads: the display check and the
+    /// font look-up (a program run). Called early, they run while the program sets up; <see cref="Open"/> then
+    /// waits only for what is not done.
+    /// </summary>
+    public static void Prepare(string fontPattern = WindowOptions.DefaultFontPattern)
+    {
+        DisplayProbe.Begin();
+        var file = new Lazy<string?>(() => FontLocator.Find(fontPattern), LazyThreadSafetyMode.ExecutionAndPublication);
+        fontAhead = (fontPattern, file);
+        Ahead.Start(file, "Font look-up");
+    }
+
+    private static string? FontFor(string pattern) =>
+        fontAhead is { } ahead && ahead.Pattern == pattern ? ahead.File.Value : FontLocator.Find(pattern);
+
     /// <summary>Opens the window and installs the systems; null (with an error logged) when no window can be opened.</summary>
     public static RaylibHost? Open(GameEngine engine, WindowOptions? options = null)
     {
@@ -95,7 +114,7 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem, IFrameStartSys
         if (options.Icon is { } makeIcon)
             LaterIcon(engine, makeIcon);
 
-        var renderer = new RaylibRenderer(FontLocator.Find(options.FontPattern), engine.Log);
+        var renderer = new RaylibRenderer(FontFor(options.FontPattern), engine.Log);
         IAudio audio = options.Silent ? new RecordingAudio(keepHistory: false) : new RaylibAudio(engine.Log);
         var host = new RaylibHost(engine, options, renderer, new RaylibInput(), audio);
         if (options.Placement is { Fullscreen: true })

@@ -18,8 +18,10 @@ public sealed record WindowOptions
 
     public int TargetFrameRate { get; init; } = 60;
 
+    public const string DefaultFontPattern = "sans";
+
     /// <summary>fontconfig pattern of the text font.</summary>
-    public string FontPattern { get; init; } = "sans";
+    public string FontPattern { get; init; } = DefaultFontPattern;
 
     /// <summary>
     /// Makes the window's icon (square works best; null for none). It runs on the thread pool once the
