@@ -3,17 +3,20 @@
 # (so a busy machine weighs on both alike): the stress battle and level 24 against the empty battle, a
 # small and a large window, and the first frame of the splash and of level 24 against a minimal Raylib-cs
 # program that opens a window and draws one frame. Needs xvfb-run. Usage: bench/frames.sh [rounds] [frames]
-# With BEFORE=path/to/Arrowkeep.dll (an earlier build) each round measures that build too, alternating.
+# With BEFORE=path/to/Arrowkeep.dll (an earlier build, best published the same way) each round measures that build
+# too, alternating.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 rounds=${1:-3}
 frames=${2:-1800}
-dotnet build -c Release -v q src/Arrowkeep.Desktop >/dev/null
-dotnet build -c Release -v q bench/Arrowkeep.Bench.Startup >/dev/null
-game=src/Arrowkeep.Desktop/bin/Release/net10.0/Arrowkeep.dll
-baseline=bench/Arrowkeep.Bench.Startup/bin/Release/net10.0/Arrowkeep.Bench.Startup.dll
 out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
+# Both are published as the release packages are (precompiled), beside the runtime on this machine.
+release() { dotnet publish "$1" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -nologo -v q -o "$2" >/dev/null; }
+release src/Arrowkeep.Desktop "$out/game"
+release bench/Arrowkeep.Bench.Startup "$out/baseline"
+game=$out/game/Arrowkeep.dll
+baseline=$out/baseline/Arrowkeep.Bench.Startup.dll
 
 # One run of the game ($dll); prints "<p50 of the whole frame> <first frame ms>".
 run() {
