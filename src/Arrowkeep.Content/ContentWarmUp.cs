@@ -1,5 +1,6 @@
 using Arrowkeep.Art.Pictures;
 using Arrowkeep.Art.Sounds;
+using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 
 namespace Arrowkeep.Content;
@@ -11,7 +12,29 @@ namespace Arrowkeep.Content;
 public static class ContentWarmUp
 {
     private static Task? running;
+    private static Task? battlefields;
 
+    /// <summary>
+    /// Composes the worlds' battlefield pictures (the largest a battle shows) on spare cores, for a run that opens on
+    /// a battle: started before the window opens, they are ready when the battle is built.
+    /// </summary>
+    public static Task Battlefields(EngineLog log)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        return battlefields ??= Task.Run(() =>
+        {
+            try
+            {
+                Parallel.ForEach(PlayingArt.Backgrounds.Values, make => _ = make());
+            }
+            catch (Exception e)
+            {
+                log.Warning($"Preparing the battlefields ahead failed ({e.Message}); they are made when first shown.");
+            }
+        });
+    }
+
+    /// <summary>Starts the warm-up once a run; later calls return the same task.</summary>
     public static Task Start(EngineLog log)
     {
         ArgumentNullException.ThrowIfNull(log);

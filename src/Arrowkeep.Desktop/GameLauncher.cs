@@ -90,6 +90,10 @@ public static class GameLauncher
         if (ChooseScene(engine, options) is not { } scene)
             return 2;
         GameScenes.Prepare(engine, launch);
+        // A run that opens on a battle shows a battlefield picture in its first frame: composed on spare cores from
+        // now, while the window opens, instead of on this thread as the battle is built.
+        if (!options.Headless && scene != GameScenes.FirstScene)
+            ContentWarmUp.Battlefields(engine.Log);
 
         // Developers see the figures live (F3); --stats prints them at exit.
         var stats = options.Stats || options.Dev ? new FrameStats() : null;

@@ -25,6 +25,7 @@ public class EngineStateTests
     private static readonly HashSet<string> Allowed =
     [
         "Arrowkeep.Content.ContentWarmUp.running", // paints the art caches below once per process
+        "Arrowkeep.Content.ContentWarmUp.battlefields", // composes the battlefield pictures below once per process
         "Arrowkeep.Content.Archers.ArcherAnimations.Controllers", // animation controllers by look: made once, never changed
         "Arrowkeep.Content.Enemies.EnemyAnimations.Controllers", // the same for enemies
         "Arrowkeep.Content.Art.ArtSprites.Cache", // painted pictures by name

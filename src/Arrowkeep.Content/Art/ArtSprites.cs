@@ -9,11 +9,15 @@ namespace Arrowkeep.Content.Art;
 /// <summary>Sprites over the painted art, made once per picture and shared by every scene.</summary>
 public static class ArtSprites
 {
-    private static readonly ConcurrentDictionary<string, Sprite> Cache = new(StringComparer.Ordinal);
+    // Each made once even when a warm-up thread and the game ask together: the later asker waits for it.
+    private static readonly ConcurrentDictionary<string, Lazy<Sprite>> Cache = new(StringComparer.Ordinal);
+
+    private static Sprite Once(string key, Func<Sprite> make) =>
+        Cache.GetOrAdd(key, _ => new Lazy<Sprite>(make, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 
     /// <summary>One frame of a painted animation, its pivot on the figure's feet.</summary>
     public static Sprite Frame(string animation, int index = 0) =>
-        Cache.GetOrAdd(animation + "#" + index, _ =>
+        Once(animation + "#" + index, () =>
         {
             var seq = GameArt.Animation(animation);
             var frame = seq[Math.Clamp(index, 0, seq.Count - 1)];
@@ -23,7 +27,7 @@ public static class ArtSprites
 
     /// <summary>A painted picture with the pivot and slice borders the art gives it, at a chosen density.</summary>
     public static Sprite Image(string name, float pixelsPerUnit = GameArt.PixelsPerUnit) =>
-        Cache.GetOrAdd(name + "@" + pixelsPerUnit.ToString(System.Globalization.CultureInfo.InvariantCulture), _ =>
+        Once(name + "@" + pixelsPerUnit.ToString(System.Globalization.CultureInfo.InvariantCulture), () =>
         {
             var layout = GameArt.Layout(name);
             return Sprite.FromCanvas(GameArt.Image(name), layout.Pivot, pixelsPerUnit, layout.Border, name);
@@ -31,5 +35,5 @@ public static class ArtSprites
 
     /// <summary>A picture made here from the art, cached under <paramref name="name"/>; centred unless a pivot is given.</summary>
     public static Sprite Of(string name, Func<PixelCanvas> paint, float pixelsPerUnit = GameArt.PixelsPerUnit, Vector2? pivot = null, Vector4 border = default) =>
-        Cache.GetOrAdd(name + "@" + pixelsPerUnit.ToString(System.Globalization.CultureInfo.InvariantCulture), _ => Sprite.FromCanvas(paint(), pivot, pixelsPerUnit, border, name));
+        Once(name + "@" + pixelsPerUnit.ToString(System.Globalization.CultureInfo.InvariantCulture), () => Sprite.FromCanvas(paint(), pivot, pixelsPerUnit, border, name));
 }
