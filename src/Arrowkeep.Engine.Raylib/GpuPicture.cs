@@ -61,21 +61,22 @@ internal sealed class GpuPicture(WeakReference<EngineTexture> owner, int version
     public void Measure(int width, int height, ReadOnlySpan<byte> rgba)
     {
         int minX = width, minY = height, maxX = -1, maxY = -1;
+        // Each row is read from both ends up to its outermost visible pixels, so an opaque picture costs a pixel a row.
         for (var y = 0; y < height; y++)
         {
             var row = rgba.Slice(y * width * 4, width * 4);
-            for (var x = 0; x < width; x++)
-            {
-                if (row[x * 4 + 3] == 0)
-                    continue;
-                if (x < minX)
-                    minX = x;
-                if (x > maxX)
-                    maxX = x;
-                if (y < minY)
-                    minY = y;
-                maxY = y;
-            }
+            var first = 0;
+            while (first < width && row[first * 4 + 3] == 0)
+                first++;
+            if (first == width)
+                continue;
+            var last = width - 1;
+            while (row[last * 4 + 3] == 0)
+                last--;
+            minX = Math.Min(minX, first);
+            maxX = Math.Max(maxX, last);
+            minY = Math.Min(minY, y);
+            maxY = y;
         }
         Empty = maxX < 0;
         VisibleEdge = !Empty && (minX == 0 || minY == 0 || maxX == width - 1 || maxY == height - 1);

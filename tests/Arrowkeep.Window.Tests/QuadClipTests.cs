@@ -89,4 +89,32 @@ public class QuadClipTests
         empty.Measure(2, 1, new byte[8]);
         Assert.True(empty.Empty);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_visible_box_of_scattered_pixels_is_the_box_around_all_of_them(int seed)
+    {
+        var random = new Random(seed);
+        int width = random.Next(1, 40), height = random.Next(1, 40);
+        var rgba = new byte[width * height * 4];
+        int minX = width, minY = height, maxX = -1, maxY = -1;
+        for (var i = random.Next(1, 6); i > 0; i--)
+        {
+            int x = random.Next(width), y = random.Next(height);
+            rgba[(y * width + x) * 4 + 3] = (byte)random.Next(1, 256);
+            (minX, maxX, minY, maxY) = (Math.Min(minX, x), Math.Max(maxX, x), Math.Min(minY, y), Math.Max(maxY, y));
+        }
+        var picture = new GpuPicture(new WeakReference<Texture>(Texture.WhitePixel), 0, TextureFilter.Bilinear, TextureWrap.Clamp);
+        picture.Measure(width, height, rgba);
+
+        Assert.False(picture.Empty);
+        Assert.Equal(Math.Max(0, minX - 1) / (float)width, picture.VisibleU0);
+        Assert.Equal(Math.Min(width, maxX + 2) / (float)width, picture.VisibleU1);
+        Assert.Equal(Math.Max(0, minY - 1) / (float)height, picture.VisibleV0);
+        Assert.Equal(Math.Min(height, maxY + 2) / (float)height, picture.VisibleV1);
+        Assert.Equal(minX == 0 || minY == 0 || maxX == width - 1 || maxY == height - 1, picture.VisibleEdge);
+    }
 }
