@@ -13,10 +13,10 @@ out=$(mktemp -d)
 trap 'rm -rf "$out"' EXIT
 # Both are published as the release packages are (precompiled), beside the runtime on this machine.
 release() { dotnet publish "$1" -c Release -r linux-x64 --self-contained false -p:PublishReadyToRun=true -nologo -v q -o "$2" >/dev/null; }
-release src/Arrowkeep.Desktop "$out/game"
-release bench/Arrowkeep.Bench.Startup "$out/baseline"
-game=$out/game/Arrowkeep.dll
-baseline=$out/baseline/Arrowkeep.Bench.Startup.dll
+release src/Arrowkeep.Desktop "$out/bin/game"
+release bench/Arrowkeep.Bench.Startup "$out/bin/baseline"
+game=$out/bin/game/Arrowkeep.dll
+baseline=$out/bin/baseline/Arrowkeep.Bench.Startup.dll
 
 # One run of the game ($dll); prints "<p50 of the whole frame> <first frame ms>".
 run() {
