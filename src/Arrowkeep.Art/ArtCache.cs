@@ -24,6 +24,9 @@ public static class ArtCache
     public static void Use(string? cacheRoot, Action<string>? warn = null) =>
         current = cacheRoot is null ? null : new Caches(new PictureCache(cacheRoot, warn), new SoundCache(cacheRoot, warn));
 
+    /// <summary>Removes what older builds left in the cache folder but the last few used; returns how many folders went.</summary>
+    public static int RemoveOlderBuilds() => current is { } c ? c.Pictures.RemoveOlderBuilds() + c.Sounds.RemoveOlderBuilds() : 0;
+
     internal static PixelCanvas Image(string name, Func<PixelCanvas> paint) => current is { } c ? c.Pictures.Image(name, paint) : paint();
 
     internal static FrameSequence Animation(string name, Func<FrameSequence> paint) => current is { } c ? c.Pictures.Animation(name, paint) : paint();

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Hashing;
@@ -72,6 +73,55 @@ internal sealed class CacheFolder(string root, string kind, Action<string>? warn
             }
         }
     }
+
+    /// <summary>How many folders of other builds stay beside this one: going back and forth between a few builds repaints nothing.</summary>
+    public const int OtherBuildsKept = 2;
+
+    /// <summary>A folder used this recently stays whatever its rank: a copy of that build may be running.</summary>
+    public static readonly TimeSpan RecentlyUsed = TimeSpan.FromMinutes(10);
+
+    /// <summary>
+    /// Removes the folders that earlier builds left for this kind of file, all but the <see cref="OtherBuildsKept"/> used
+    /// last and any used in the last <see cref="RecentlyUsed"/> (every build leaves one, ~100 MB of pictures); returns how
+    /// many went. This build's folder is marked as used now.
+    /// </summary>
+    public int RemoveOlderBuilds()
+    {
+        var removed = 0;
+        try
+        {
+            if (Directory.Exists(Folder))
+                Directory.SetLastWriteTimeUtc(Folder, DateTime.UtcNow);
+            var mine = Path.GetFileName(Folder);
+            var older = new DirectoryInfo(root).EnumerateDirectories(kind + "-*")
+                .Where(d => d.Name != mine && IsBuildFolder(d.Name))
+                .OrderByDescending(d => d.LastWriteTimeUtc)
+                .Skip(OtherBuildsKept)
+                .Where(d => DateTime.UtcNow - d.LastWriteTimeUtc > RecentlyUsed);
+            foreach (var folder in older.ToList())
+            {
+                try
+                {
+                    folder.Delete(recursive: true);
+                    removed++;
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    // In use by a copy of that build on another system, say; tried again at the next start.
+                }
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+        return removed;
+    }
+
+    private static readonly SearchValues<char> HexDigits = SearchValues.Create("0123456789abcdef");
+
+    // Only names this class makes: anything else in the cache folder is left alone.
+    private bool IsBuildFolder(string name) =>
+        name.Length == kind.Length + 17 && !name.AsSpan(kind.Length + 1).ContainsAnyExcept(HexDigits);
 
     // Names are the recipes' own lower_snake words; anything else is spelled out, so a name never leaves the folder.
     private string PathOf(string name, string extension)

@@ -1,3 +1,4 @@
+using Arrowkeep.Art;
 using Arrowkeep.Art.Pictures;
 using Arrowkeep.Art.Sounds;
 using Arrowkeep.Content.Scenes.Kit;
@@ -44,6 +45,8 @@ public static class ContentWarmUp
             {
                 GameSounds.LoadAll();
                 GameArt.PaintAll();
+                if (ArtCache.RemoveOlderBuilds() is > 0 and var removed)
+                    log.Info($"Cache: removed {removed} folder(s) of pictures and sounds that earlier builds left.");
             }
             catch (Exception e)
             {

@@ -27,6 +27,9 @@ public sealed class PictureCache
     /// <summary>The folder of this build's pictures.</summary>
     public string Folder => files.Folder;
 
+    /// <summary>Removes the picture folders of older builds but the last few used; returns how many went.</summary>
+    public int RemoveOlderBuilds() => files.RemoveOlderBuilds();
+
     /// <summary>An image by name: read from the cache, or painted (and then kept).</summary>
     public PixelCanvas Image(string name, Func<PixelCanvas> paint)
     {

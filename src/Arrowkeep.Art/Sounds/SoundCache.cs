@@ -25,6 +25,9 @@ public sealed class SoundCache
 
     public string Folder => files.Folder;
 
+    /// <summary>Removes the sound folders of older builds but the last few used; returns how many went.</summary>
+    public int RemoveOlderBuilds() => files.RemoveOlderBuilds();
+
     /// <summary>A sound by name: read from the cache, or made (and then kept).</summary>
     public PcmSound Sound(string name, Func<PcmSound> make)
     {

@@ -138,4 +138,35 @@ public sealed class ArtCacheTests : IDisposable
         cache.Image(GameArt.ImageNames[0], () => panel);
         Assert.Equal(panel.Rgba8.ToArray(), new PictureCache(root).Image(GameArt.ImageNames[0], () => throw new InvalidOperationException("painted again")).Rgba8.ToArray());
     }
+
+    [Fact]
+    public void Folders_of_older_builds_go_but_for_the_last_few_used_and_nothing_else_is_touched()
+    {
+        var cache = new PictureCache(root);
+        cache.Image("panel", () => Painted(5));
+        var now = DateTime.UtcNow;
+        // Earlier builds' folders, used one, two … five days ago and one a minute ago (a copy of it may be running);
+        // and things that are not the cache's.
+        var older = new[] { 1, 2, 3, 4, 5 }.Select(days => now.AddDays(-days)).Append(now.AddMinutes(-1)).Select((used, i) =>
+        {
+            var folder = Directory.CreateDirectory(Path.Combine(root, $"pictures-{i:x16}")).FullName;
+            File.WriteAllBytes(Path.Combine(folder, "panel.image"), [1, 2, 3]);
+            Directory.SetLastWriteTimeUtc(folder, used);
+            return folder;
+        }).ToList();
+        var sounds = Directory.CreateDirectory(Path.Combine(root, $"sounds-{9:x16}")).FullName;
+        var notes = Directory.CreateDirectory(Path.Combine(root, "pictures-notes")).FullName;
+        Directory.SetLastWriteTimeUtc(sounds, now.AddDays(-30));
+        Directory.SetLastWriteTimeUtc(notes, now.AddDays(-30));
+
+        Assert.Equal(4, cache.RemoveOlderBuilds());
+
+        Assert.True(File.Exists(Path.Combine(cache.Folder, "panel.image")));
+        Assert.Equal([true, false, false, false, false, true], older.Select(Directory.Exists));
+        Assert.True(Directory.Exists(sounds));
+        Assert.True(Directory.Exists(notes));
+        // Nothing more to do the next time; a cache folder that is not there yet is no fault.
+        Assert.Equal(0, new PictureCache(root).RemoveOlderBuilds());
+        Assert.Equal(0, new PictureCache(Path.Combine(root, "missing")).RemoveOlderBuilds());
+    }
 }
