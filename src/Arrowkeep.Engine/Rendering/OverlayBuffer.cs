@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Arrowkeep.Engine.Rendering;
 
 /// <summary>
-/// Immediate-mode diagnostics: lines and labels queued during a frame, drawn over everything at its
-/// end and then dropped. World items go through the camera; screen items are port pixels (y down).
+/// Immediate-mode diagnostics: lines and labels queued during a tick, drawn over everything at the end
+/// of each frame until the next tick queues its own. World items go through the camera; screen items
+/// are port pixels (y down).
 /// </summary>
 public sealed class OverlayBuffer
 {
@@ -25,13 +26,13 @@ public sealed class OverlayBuffer
     public void ScreenText(string text, Vector2 position, float fontSize, Color color) =>
         ScreenText(text.AsMemory(), position, fontSize, color);
 
-    /// <summary>A label from characters the caller keeps unchanged until the frame has been drawn (a reused buffer).</summary>
+    /// <summary>A label from characters the caller keeps unchanged until it queues the next (a reused buffer).</summary>
     public void ScreenText(ReadOnlyMemory<char> text, Vector2 position, float fontSize, Color color) =>
         items.Add(new Item(Kind.ScreenText, position, default, color, fontSize, text));
 
     public void Clear() => items.Clear();
 
-    internal void Flush(IRenderer renderer, WorldPainter painter)
+    internal void Draw(IRenderer renderer, WorldPainter painter)
     {
         for (var i = 0; i < items.Count; i++)
         {
@@ -52,7 +53,6 @@ public sealed class OverlayBuffer
                     break;
             }
         }
-        items.Clear();
     }
 
     private enum Kind : byte

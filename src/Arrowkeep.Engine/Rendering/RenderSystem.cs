@@ -8,7 +8,7 @@ namespace Arrowkeep.Engine.Rendering;
 /// Draws a frame through the renderer port: the world through the main camera (sorting layer, sorting
 /// order, activation order), then the UI canvases, then the immediate overlay.
 /// </summary>
-public sealed class RenderSystem : IDrawSystem
+public sealed class RenderSystem : IDrawSystem, IFrameStartSystem
 {
     private readonly List<Camera> cameras = [];
     private readonly SlotList<WorldDrawable> drawables = new();
@@ -30,8 +30,14 @@ public sealed class RenderSystem : IDrawSystem
 
     public DisplaySettings Display { get; } = new();
 
-    /// <summary>Diagnostics drawn on top of everything for one frame.</summary>
+    /// <summary>Diagnostics drawn on top of everything: what the last tick queued.</summary>
     public OverlayBuffer Overlay { get; }
+
+    /// <summary>
+    /// A tick queues the overlay afresh. A frame faster than the ticks (or a picture drawn again without a step) shows
+    /// what the last tick queued; dropping it after drawing made the frame-rate readout blink above 60 FPS.
+    /// </summary>
+    public void FrameStart() => Overlay.Clear();
 
     public IReadOnlyList<Canvas> Canvases => canvases;
 
@@ -128,7 +134,7 @@ public sealed class RenderSystem : IDrawSystem
             }
         }
 
-        Overlay.Flush(Renderer, painter);
+        Overlay.Draw(Renderer, painter);
         Renderer.EndFrame();
     }
 

@@ -79,4 +79,25 @@ public class FrameStatsTests
         world.Step();
         Assert.DoesNotContain(screen.Texts, t => t.StartsWith("Frame", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData(1f / 240f)] // four frames a tick: three of them run none
+    [InlineData(3f / 60f)] // three ticks a frame
+    public void The_overlay_shows_once_in_every_frame_whatever_the_ticks_a_frame_holds(float frameTime)
+    {
+        using var world = new TestWorld(frameTime);
+        world.Engine.Time.TickTime = 1f / 60f;
+        var screen = new TextRecorder();
+        world.InstallSystems(renderer: screen);
+        var overlay = new FrameStatsOverlay(world.Engine, new FrameStats()) { Visible = true };
+        world.Engine.AddSystem(overlay);
+        // Until the first tick is in.
+        world.StepSeconds(1f / 60f);
+
+        for (var frame = 0; frame < 12; frame++)
+        {
+            world.Step();
+            Assert.Single(screen.Texts, t => t.StartsWith("Frame ", StringComparison.Ordinal));
+        }
+    }
 }
