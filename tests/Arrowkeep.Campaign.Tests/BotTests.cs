@@ -41,21 +41,30 @@ public class BotTests
     }
 
     [Fact]
-    public void Expert_holds_the_last_level_better_than_basic_on_the_same_seed_and_is_never_refused()
+    public void Expert_holds_the_last_level_better_than_basic_on_the_same_seeds_and_is_never_refused()
     {
         var last = JsonDocument.Parse(LevelTable.ReadShippedFile()).RootElement.GetProperty("levels").GetArrayLength();
-        // Both come with what the simple player buys with a few thousand coins, as a campaign would.
+        // Both come as a simple player's campaign reaches its last level: the whole upgrades tab bought and
+        // the boosts long spent. A boss level swings from seed to seed, so the wall kept is summed over a few.
         var progress = new Progress();
-        progress.Set("Coins", 6000);
+        progress.Set("Coins", 100_000);
         ShopBuyer.Shop(progress, Strategy.Basic);
-        var basicBot = Bot.For(Strategy.Basic);
-        var expertBot = Bot.For(Strategy.Expert);
+        foreach (var item in (string[])["ItemDoubleArrow", "ItemPoison", "ItemFreeze"])
+            progress.Set(item, 0);
+        var (basicWall, expertWall) = (0f, 0f);
+        BattleRun expert = null!;
+        for (var seed = 1; seed <= 3; seed++)
+        {
+            var basicBot = Bot.For(Strategy.Basic);
+            var expertBot = Bot.For(Strategy.Expert);
+            var basic = BattleRunner.Run(new BattleRequest(last, seed, progress.Values) { Source = basicBot });
+            expert = BattleRunner.Run(new BattleRequest(last, seed, progress.Values) { Source = expertBot });
+            Assert.True(expert.Won, $"expert lost level {last} on seed {seed}");
+            basicWall += basic.Won ? basicBot.WallLeft : 0f;
+            expertWall += expertBot.WallLeft;
+        }
 
-        var basic = BattleRunner.Run(new BattleRequest(last, 2, progress.Values) { Source = basicBot });
-        var expert = BattleRunner.Run(new BattleRequest(last, 2, progress.Values) { Source = expertBot });
-
-        Assert.True(expert.Won, $"expert lost level {last}");
-        Assert.True(!basic.Won || expertBot.WallLeft >= basicBot.WallLeft, $"basic kept {basicBot.WallLeft:P0} of the wall, expert {expertBot.WallLeft:P0}");
+        Assert.True(expertWall >= basicWall, $"over three seeds basic kept {basicWall / 3:P0} of the wall, expert {expertWall / 3:P0}");
         Assert.Equal(0, expert.Refused);
         // It plays every part of the battle: spells of more than one kind, allies, archers.
         Assert.True(expert.Played.Where(c => c.Kind == BattleCommandKind.Spell && c.Spot >= 0).Select(c => c.Index).Distinct().Count() >= 2);

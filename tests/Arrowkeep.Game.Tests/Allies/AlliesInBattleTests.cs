@@ -26,7 +26,7 @@ public class AlliesInBattleTests
         var scene = game.Launch(new GameLaunch(false, 1, "embedded"), PlayingScene.Name);
         game.World.StepSeconds(2.5f);
         var manager = GameGameManager.Instance!;
-        manager.currentExp = 400;
+        manager.currentExp = 500;
         Assert.Equal(GameGameManager.GameState.Playing, manager.State);
         var camera = scene.FindBehaviour<Camera>()!;
         // The empty walkway spot: a click buys its first archer for that archer's price.

@@ -44,7 +44,8 @@ public class PlayingSceneTests
         fortress.TakeDamage(12.9f, Vector2.Zero, Vector2.Zero, null, BODYPART.NONE, null, WEAPON_EFFECT.NONE);
         game.World.Step();
         var hud = scene.FindBehaviour<UI_UI>()!;
-        Assert.Equal("1387/1400", hud.health!.Value);
+        var full = (int)(PlayingScene.FortressHealth * 1.4f);
+        Assert.Equal($"{full - 13}/{full}", hud.health!.Value);
         var shown = game.World.Engine.FindBehaviours<FloatingText>().Where(t => t.floatingText!.Value == "12").ToList();
         Assert.Single(shown);
     }

@@ -73,10 +73,13 @@ public class PurchasesAcrossRunsTests
         // The arrows they loose carry the bought damage (30~45 before the steps).
         GameGameManager.Instance!.StartGame();
         var frames = 0;
-        ArrowEmagProjectile[] arrows = [];
-        while ((arrows = s.Game.World.Engine.FindBehaviours<ArrowEmagProjectile>()).Length < 3 && frames++ < 60 * 60)
+        var arrows = new HashSet<ArrowEmagProjectile>();
+        while (arrows.Count < 3 && frames++ < 60 * 60)
+        {
             s.Game.World.Step();
-        Assert.True(arrows.Length >= 3, "fewer than three arrows flew in a minute");
+            arrows.UnionWith(s.Game.World.Engine.FindBehaviours<ArrowEmagProjectile>());
+        }
+        Assert.True(arrows.Count >= 3, "fewer than three arrows flew in a minute");
         Assert.All(arrows, a => Assert.InRange(a.Damage, 35, 49));
     }
 

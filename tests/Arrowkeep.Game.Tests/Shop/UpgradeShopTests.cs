@@ -99,7 +99,7 @@ public class UpgradeShopTests
             baseHealth ??= wall.maxHealth;
             Assert.Equal(baseHealth.Value * (1f + (level * share)), wall.maxHealth, 1);
         }
-        Assert.Equal(1000f, baseHealth);
+        Assert.Equal(PlayingScene.FortressHealth, baseHealth);
     }
 
     [Theory]

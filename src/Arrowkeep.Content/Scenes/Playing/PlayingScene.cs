@@ -26,7 +26,7 @@ public static class PlayingScene
     /// The wall's base health at every wall level: the shop's upgrades add their share of it as extra
     /// health, so a level bought is worth what the shop card says and no more.
     /// </summary>
-    public const float FortressHealth = 1000f;
+    public const float FortressHealth = 3000f;
 
     /// <summary>What the battle is made of, in the order it is built.</summary>
     public static ISceneInstaller[] Installers() =>

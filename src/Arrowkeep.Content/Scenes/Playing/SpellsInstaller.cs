@@ -69,6 +69,7 @@ public sealed class SpellsInstaller : ISceneInstaller
                 z.lightingSound = context.Clip("lightning");
                 z.forzenSound = context.Clip("freeze");
                 z.poisonSound = context.Clip("poison");
+                SpellTable.Apply(z);
             }));
         }
 
@@ -81,6 +82,7 @@ public sealed class SpellsInstaller : ISceneInstaller
             parts.Holder.AddBehaviour<AffectGameZoneButton>(b =>
             {
                 b.affectType = type;
+                b.coolDown = SpellTable.For(type).CoolDown;
                 b.ownBtn = parts.Button;
                 b.image = parts.Fill;
                 b.timerTxt = parts.Timer;

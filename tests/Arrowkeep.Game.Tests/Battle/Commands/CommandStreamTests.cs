@@ -156,8 +156,8 @@ public class CommandStreamTests
             (BattleCommand.Boost(7) with { Tick = 200 }, "there is no boost 7"),
         ];
         var log = new Arrowkeep.Engine.Core.MemoryLogSink();
-        var idle = BattleRunner.Run(new BattleRequest(1, Seed, progress));
-        var run = BattleRunner.Run(new BattleRequest(1, Seed, progress) { Commands = [.. refused.Select(r => r.Command)], LogSinks = [log] });
+        var idle = BattleRunner.Run(new BattleRequest(2, Seed, progress));
+        var run = BattleRunner.Run(new BattleRequest(2, Seed, progress) { Commands = [.. refused.Select(r => r.Command)], LogSinks = [log] });
 
         Assert.Equal(refused.Length, run.Refused);
         Assert.Empty(run.Played);

@@ -43,6 +43,29 @@ public class LevelFileTests
         Assert.Superset(EnemyTemplates.Kinds.Where(k => k != "minion").ToHashSet(), used);
     }
 
+    // A player meets each kind on its own before it is mixed in with the others, and every world ends
+    // with the boss; the boss turns up nowhere else.
+    [Fact]
+    public void The_shipped_campaign_brings_in_one_kind_at_a_time_and_ends_each_world_with_the_boss()
+    {
+        var levels = LevelFileReader.Read(LevelTable.ReadShippedFile(), LevelTable.FileName, EnemyTemplates.Kinds.ToArray(), Backgrounds).Levels;
+        static IEnumerable<string> Kinds(WaveData wave) => wave.EnemySpawns.Where(g => g.NumberEnemy > 0).Select(g => g.Enemy).Distinct();
+        var met = new HashSet<string>();
+        for (var i = 0; i < levels.Count; i++)
+        {
+            var level = levels[i];
+            var fresh = level.Waves.SelectMany(Kinds).Distinct().Where(k => !met.Contains(k)).ToList();
+            Assert.True(fresh.Count <= 1, $"level {level.Level} brings in {string.Join(" and ", fresh)} together");
+            if (fresh.Count == 1 && met.Count > 0)
+                Assert.True(level.Waves.Any(w => Kinds(w).SequenceEqual(fresh)), $"level {level.Level} has no wave of {fresh[0]} alone");
+            met.UnionWith(fresh);
+
+            var lastOfWorld = i == levels.Count - 1 || levels[i + 1].World != level.World;
+            var boss = level.Waves.SelectMany(Kinds).Contains("boss");
+            Assert.True(boss == lastOfWorld, $"level {level.Level}: the boss {(boss ? "comes before the end of its world" : "is missing at the end of its world")}");
+        }
+    }
+
     [Theory]
     [InlineData("""{"enemy": "dragon", "numberEnemy": 3}""", "", "level 1: waves[0].enemySpawns[0].enemy: unknown enemy \"dragon\"")]
     [InlineData("""{"numberEnemy": 3}""", "", "level 1: waves[0].enemySpawns[0].enemy: missing")]
