@@ -41,8 +41,18 @@ internal sealed class ExpertBot : Bot
     /// <summary>How much an enemy held still is worth, by where it stands: most at the wall.</summary>
     public float HoldWorth = 25f;
 
+    /// <summary>Seconds a hit on the wall counts as recent.</summary>
+    public float WallHitMemory = 3f;
+
+    private float lastWall = float.NaN;
+    private float lastWallHit = float.NegativeInfinity;
+
     protected override void Play(BattleCommands commands, BattleView view)
     {
+        var wall = view.WallHealth;
+        if (wall < lastWall)
+            lastWallHit = commands.Seconds;
+        lastWall = wall;
         if (Spell(view) is { } spell)
         {
             commands.Issue(spell);
@@ -58,7 +68,7 @@ internal sealed class ExpertBot : Bot
             commands.Issue(BattleCommand.Archer(place));
             return;
         }
-        if (Boost(view) is { } boost)
+        if (Boost(commands, view) is { } boost)
             commands.Issue(BattleCommand.Boost(boost));
     }
 
@@ -176,9 +186,9 @@ internal sealed class ExpertBot : Bot
     }
 
     // Boosts carry over and the shop sells few, so they are kept for when the stars are at stake: a
-    // boss on the field, or the wall hit with a crowd at it. One at a time, double arrows first; a
-    // second joins only when the wall is going fast.
-    private int? Boost(BattleView view)
+    // boss on the field, or a wall below its mark still being hit with a crowd about. One at a time,
+    // double arrows first; a second joins only when the wall is going fast.
+    private int? Boost(BattleCommands commands, BattleView view)
     {
         var boss = false;
         var atWall = 0;
@@ -190,7 +200,8 @@ internal sealed class ExpertBot : Bot
                 atWall++;
         }
         var left = view.WallLeft;
-        var risk = boss || (left < BoostWall && (atWall >= 2 || view.EnemiesAlive >= BoostCrowd));
+        var hit = commands.Seconds - lastWallHit < WallHitMemory;
+        var risk = boss || (left < BoostWall && (atWall >= 2 || view.EnemiesAlive >= BoostCrowd || (hit && view.EnemiesAlive >= 3)));
         if (!risk || (BattleView.BoostRunning && left > BoostSecondWall))
             return null;
         foreach (var b in BoostOrder)
