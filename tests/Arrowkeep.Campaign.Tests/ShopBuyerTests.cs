@@ -10,9 +10,9 @@ public class ShopBuyerTests
     [InlineData("Basic", 50, "", 50)]
     [InlineData("Basic", 250, "archer1 archer2", 50)]
     [InlineData("Basic", 1150, "archer1 archer2 archer3 archerFrost archerFrost2 archerPoison archerDouble archer1 archer2", 50)]
-    // The expert saves for the wall, then buys steps for the kinds it fields.
-    [InlineData("Expert", 250, "", 250)]
-    [InlineData("Expert", 1150, "wall", 150)]
+    // The expert buys steps for the kinds it fields, then saves for the wall.
+    [InlineData("Expert", 250, "archer1 archerFrost", 50)]
+    [InlineData("Expert", 1150, "archer1 archerFrost archer1 archerFrost archer1", 150)]
     public void Buys_what_the_strategy_would_with_the_coins_it_has(string strategy, int coins, string expected, int left)
     {
         var progress = new Progress();

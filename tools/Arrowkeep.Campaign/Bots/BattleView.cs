@@ -64,6 +64,28 @@ internal sealed class BattleView
 
     public bool PlaceEmpty(int place) => places[place].currentPlayer < 0;
 
+    /// <summary>
+    /// Damage a second of the archer on place <paramref name="place"/> now, and of the next on its ladder
+    /// (as its card in the shop and its look on the wall tell): the bought damage, arrows a shot, shots a second.
+    /// </summary>
+    public (float Now, float Next) ArcherDps(int place)
+    {
+        var slot = places[place];
+        return (Dps(slot, slot.currentPlayer), Dps(slot, slot.currentPlayer + 1));
+
+        static float Dps(AddAndGameUpgradePlayer slot, int tier)
+        {
+            if (tier < 0 || tier >= slot.Players.Count || slot.Players[tier] is not { } archer || archer.upgradedCharacterID is not { } record)
+                return 0f;
+            var (min, max) = record.UpgradedDamage;
+            var arrows = record.numberOfArrow == Game.Archers.NumberArrow.Double ? 2f : 1f;
+            // A frost or poison archer's gift is worth about a third more.
+            var gift = record.weaponEffect.effectType is WEAPON_EFFECT.FREEZE or WEAPON_EFFECT.POISON ? 1.3f : 1f;
+            var rate = archer is Game.Archers.Player_Archer shooter ? shooter.shootRate : 1f;
+            return (min + max) / 2f * arrows * gift / Math.Max(0.1f, rate);
+        }
+    }
+
     public int SpellCount => spells.Count;
 
     public int SpellType(int spell) => (int)spells[spell].affectType;
@@ -128,6 +150,18 @@ internal sealed class BattleView
 
     public int AllyPrice(int ally) => allies[ally].price;
 
+    /// <summary>The damage a second an ally of this kind deals while it fights (its strikes or bursts).</summary>
+    public float AllyDps(int ally)
+    {
+        if (allies[ally].character is not { } template)
+            return 0f;
+        if (template.GetBehaviour<Game.Units.Attacks.EnemyGameMeleeAttack>() is { } melee)
+            return melee.dealDamage / Math.Max(0.1f, melee.meleeRate);
+        if (template.GetBehaviour<Game.Units.Attacks.EnemyGameRangeAttack>() is { } range)
+            return range.damage * range.multiShoot / Math.Max(0.1f, range.shootingRate);
+        return 0f;
+    }
+
     /// <summary>The ally's button would take a press now: cooled down, paid for, and room for one more.</summary>
     public bool AllyReady(int ally)
     {
@@ -182,6 +216,24 @@ internal sealed class BattleView
         if (AffectGameZoneManager.Instance is not { IsAlive: true } manager || manager.affectZoneList[area] is not { IsAlive: true } zone)
             return (float.NaN, 0f);
         return (zone.Transform.Position.X, zone.GetBehaviour<BoxCollider2D>() is { } box ? box.Size.X / 2f : 1f);
+    }
+
+    /// <summary>
+    /// What spell <paramref name="type"/> does to each enemy in its area over a cast, as its damage
+    /// numbers show, and the seconds it works (while it works no other spell can be chosen).
+    /// </summary>
+    public static (float Hurt, float Works) SpellStrength(AffectZoneType type)
+    {
+        if (AffectGameZoneManager.Instance is not { IsAlive: true } manager || manager.affectZoneList.Count == 0 || manager.affectZoneList[0] is not { IsAlive: true } zone)
+            return (0f, 1f);
+        return type switch
+        {
+            AffectZoneType.Lighting => (zone.lightingDamage * MathF.Ceiling(zone.lightingActiveTime / (zone.lightingRate + 0.15f)), zone.lightingActiveTime),
+            // A pass over the area, a short gap per enemy.
+            AffectZoneType.Frozen => (zone.frozenDamage, 0.3f),
+            // Ticks a second, each 85 to 95 % of the damage.
+            _ => (zone.poisonDamage * MathF.Floor(zone.poisonActiveTime) * 0.9f, zone.poisonActiveTime),
+        };
     }
 
     /// <summary>Seconds until spell <paramref name="spell"/>'s button fills up again (0 when it has).</summary>

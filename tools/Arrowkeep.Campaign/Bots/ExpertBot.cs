@@ -12,11 +12,14 @@ namespace Arrowkeep.Campaign.Bots;
 /// </summary>
 internal sealed class ExpertBot : Bot
 {
-    /// <summary>
-    /// Experience kept back for the allies while their line is not full: two knights, or a knight and a
-    /// rifleman. Allies give far more for their price than a step up an archer's ladder.
-    /// </summary>
+    /// <summary>Allies on the field below which the line is filled before anything else.</summary>
+    public int MinLine = 2;
+
+    /// <summary>Experience kept for the line while it is thin, when an archer is bought anyway.</summary>
     public int AllyReserve = 150;
+
+    /// <summary>The share of an ally's damage a second that counts against an archer's, since it falls.</summary>
+    public float AllyLife = 0.5f;
 
     /// <summary>Enemies on the field worth a boost once the wall is hit.</summary>
     public int BoostCrowd = 7;
@@ -32,11 +35,6 @@ internal sealed class ExpertBot : Bot
 
     /// <summary>A spell is cast only where it is worth at least this (about one enemy hit fully).</summary>
     public float SpellWorth = 10f;
-
-    /// <summary>What one spell does to each enemy in its area, in health, over its passes.</summary>
-    public float LightningHurt = 30f;
-    public float FrostHurt = 10f;
-    public float PoisonHurt = 27f;
 
     /// <summary>How much an enemy held still is worth, by where it stands: most at the wall.</summary>
     public float HoldWorth = 25f;
@@ -58,12 +56,16 @@ internal sealed class ExpertBot : Bot
             commands.Issue(spell);
             return;
         }
-        if (Ally(view) is { } ally)
+        // Experience goes where it does most: an archer stays the whole battle, an ally fights hard
+        // for a while and falls, so it counts for a share of its damage; a thin line is filled first.
+        var (place, archerWorth, archerPrice) = BestArcher(view);
+        var line = AlliesAlive(view) < MinLine;
+        if ((line || archerWorth < AllyLife * BestAllyWorth(view)) && Ally(view) is { } ally)
         {
             commands.Issue(ally);
             return;
         }
-        if (Archer(view) is { } place)
+        if (place >= 0 && archerPrice <= view.Experience && (line ? archerPrice + AllyReserve <= view.Experience : archerWorth >= AllyLife * BestAllyWorth(view) || !AnyAllyWanted(view)))
         {
             commands.Issue(BattleCommand.Archer(place));
             return;
@@ -89,7 +91,7 @@ internal sealed class ExpertBot : Bot
                 var (worth, hit) = Worth(view, type, a);
                 if (worth < SpellWorth)
                     continue;
-                var busy = type == AffectZoneType.Frozen ? 0.3f + (0.15f * hit) : 3f;
+                var busy = BattleView.SpellStrength(type).Works + (type == AffectZoneType.Frozen ? 0.15f * hit : 0f);
                 if (worth / busy > best.Rate)
                     best = (s, a, worth / busy);
             }
@@ -103,6 +105,7 @@ internal sealed class ExpertBot : Bot
         if (float.IsNaN(centre))
             return (0f, 0);
         var wall = view.WallFront;
+        var hurt = BattleView.SpellStrength(type).Hurt;
         var worth = 0f;
         var hit = 0;
         foreach (var enemy in view.Enemies)
@@ -114,11 +117,11 @@ internal sealed class ExpertBot : Bot
             var near = Math.Clamp(1f - ((enemy.X - wall) / 10f), 0.2f, 1f);
             worth += type switch
             {
-                AffectZoneType.Lighting => Math.Min(enemy.Health, LightningHurt * Strikes(enemy, centre - half) / 3f) + (HoldWorth * 0.5f * near),
-                AffectZoneType.Frozen => Math.Min(enemy.Health, FrostHurt) + (enemy.Frozen ? 0f : HoldWorth * near),
+                AffectZoneType.Lighting => Math.Min(enemy.Health, hurt * Strikes(enemy, centre - half) / 3f) + (HoldWorth * 0.5f * near),
+                AffectZoneType.Frozen => Math.Min(enemy.Health, hurt) + (enemy.Frozen ? 0f : HoldWorth * near),
                 // Poison goes on hurting once the enemy has left the area, and slows a walker.
                 // It also thaws a frozen one.
-                _ => enemy.Poisoned ? 0f : Math.Min(enemy.Health, PoisonHurt) + (enemy.Frozen ? -HoldWorth * near : enemy.Speed > 0.1f ? HoldWorth * 0.7f * near : 0f),
+                _ => enemy.Poisoned ? 0f : Math.Min(enemy.Health, hurt) + (enemy.Frozen ? -HoldWorth * near : enemy.Speed > 0.1f ? HoldWorth * 0.7f * near : 0f),
             };
         }
         return (worth, hit);
@@ -159,30 +162,52 @@ internal sealed class ExpertBot : Bot
         return best;
     }
 
-    // An archer with what the allies do not need: an empty place first, then the cheapest step.
-    private int? Archer(BattleView view)
+    // The place whose next archer adds most damage for its price (worth: damage a second per
+    // experience), whatever the purse holds now: the bot saves up for it.
+    private static (int Place, float Worth, int Price) BestArcher(BattleView view)
     {
-        var reserve = 0;
+        var best = (Place: -1, Worth: 0f, Price: 0);
+        for (var p = 0; p < view.PlaceCount; p++)
+        {
+            if (view.NextArcherPrice(p) is not { } price || price <= 0)
+                continue;
+            var (now, next) = view.ArcherDps(p);
+            var worth = (next - now) / price;
+            if (worth > best.Worth)
+                best = (p, worth, price);
+        }
+        return best;
+    }
+
+    private static float BestAllyWorth(BattleView view)
+    {
+        var best = 0f;
+        for (var a = 0; a < view.AllyCount; a++)
+        {
+            var (alive, most) = view.AllyNumbers(a);
+            if (alive < most && view.AllyPrice(a) > 0)
+                best = Math.Max(best, view.AllyDps(a) / view.AllyPrice(a));
+        }
+        return best;
+    }
+
+    private static int AlliesAlive(BattleView view)
+    {
+        var alive = 0;
+        for (var a = 0; a < view.AllyCount; a++)
+            alive += view.AllyNumbers(a).Alive;
+        return alive;
+    }
+
+    private static bool AnyAllyWanted(BattleView view)
+    {
         for (var a = 0; a < view.AllyCount; a++)
         {
             var (alive, most) = view.AllyNumbers(a);
             if (alive < most)
-                reserve = AllyReserve;
+                return true;
         }
-        int? best = null;
-        var bestKey = (true, int.MaxValue);
-        for (var p = 0; p < view.PlaceCount; p++)
-        {
-            if (view.NextArcherPrice(p) is not { } price || price + reserve > view.Experience)
-                continue;
-            var key = (!view.PlaceEmpty(p), price);
-            if (key.CompareTo(bestKey) < 0)
-            {
-                best = p;
-                bestKey = key;
-            }
-        }
-        return best;
+        return false;
     }
 
     // Boosts carry over and the shop sells few, so they are kept for when the stars are at stake: a
