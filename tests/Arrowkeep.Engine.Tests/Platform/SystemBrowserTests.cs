@@ -5,6 +5,7 @@ namespace Arrowkeep.Engine.Tests.Platform;
 
 public class SystemBrowserTests
 {
+    // The token is not made of hex digits, so a random temporary folder name cannot contain it.
     // The opener stands in for xdg-open: missing, failing as xdg-open does without a browser, succeeding,
     // or handing over to a browser that stays in the foreground.
     [Theory]
@@ -26,7 +27,7 @@ public class SystemBrowserTests
         var answers = new List<bool>();
         var thread = Environment.CurrentManagedThreadId;
         world.Engine.Browser = new SystemBrowser(world.Engine.Log, world.Engine.Work) { Opener = opener, Patience = TimeSpan.FromSeconds(0.5) };
-        Assert.True(world.Engine.OpenUrl("https://keep.test/pay?token=abc", ok =>
+        Assert.True(world.Engine.OpenUrl("https://keep.test/pay?token=SecretTokenQz", ok =>
         {
             Assert.Equal(thread, Environment.CurrentManagedThreadId);
             answers.Add(ok);
@@ -38,7 +39,7 @@ public class SystemBrowserTests
             Thread.Sleep(10);
         }
         Assert.Equal([expected], answers);
-        Assert.DoesNotContain(world.LogSink.Entries, l => l.Message.Contains("abc", StringComparison.Ordinal));
+        Assert.DoesNotContain(world.LogSink.Entries, l => l.Message.Contains("SecretTokenQz", StringComparison.Ordinal));
         if (!expected)
             Assert.Contains(world.LogSink.Entries, l => l.Message.Contains("The browser could not be opened for https://keep.test/pay", StringComparison.Ordinal));
     }
