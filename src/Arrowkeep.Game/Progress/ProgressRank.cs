@@ -47,13 +47,7 @@ public readonly record struct ProgressRank(int LevelsWon, int Stars, int Upgrade
 
     private static readonly string StarPrefix = GlobalEmagValue.LevelStarKey(0)[..^1];
 
-    // Read as the game reads them: a float text counts by its whole part, anything else as nothing.
-    private static int Number(IReadOnlyDictionary<string, string> progress, string key)
-    {
-        if (!progress.TryGetValue(key, out var text))
-            return 0;
-        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i))
-            return i;
-        return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var d) && d is >= int.MinValue and <= int.MaxValue ? (int)d : 0;
-    }
+    // Read as the game reads them; anything not a number counts as nothing.
+    private static int Number(IReadOnlyDictionary<string, string> progress, string key) =>
+        progress.TryGetValue(key, out var text) && PlayerPrefsHelper.TryParseInt(text, out var n) ? n : 0;
 }
