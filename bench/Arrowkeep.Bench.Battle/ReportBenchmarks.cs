@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Arrowkeep.Content.Enemies;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.Scenes.Playing;
@@ -32,6 +33,7 @@ public class ReportBenchmarks
     private GameEngine engine = null!;
     private EnemyGame enemy = null!;
     private EnemyGame bystander = null!;
+    private EnemyGame outsider = null!;
     private SceneObject archer = null!;
     private HeadlessHost host = null!;
     private BattleStatistics statistics = null!;
@@ -55,6 +57,8 @@ public class ReportBenchmarks
         var swordsman = GameLevelGameSetup.Instance!.GetGameLevelWave()![0].enemySpawns[0].enemy!;
         enemy = Place(swordsman, PlayingLayers.Enemy);
         bystander = Place(swordsman, PlayingLayers.Ground);
+        // A template made beside the scene: the pool has none of its effects, says so once, and hands out nothing.
+        outsider = Place(EnemyTemplates.Create(engine)["swordsman"], PlayingLayers.Enemy);
         host.Step(2);
     }
 
@@ -81,6 +85,9 @@ public class ReportBenchmarks
 
     [Benchmark(OperationsPerInvoke = Hits)]
     public int HitReported() => Strike(enemy);
+
+    [Benchmark(OperationsPerInvoke = Hits)]
+    public int HitEffectsOutsideThePool() => Strike(outsider);
 
     [Benchmark(OperationsPerInvoke = Hits)]
     public long PlainCounter()

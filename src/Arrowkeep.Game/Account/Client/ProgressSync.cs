@@ -97,8 +97,9 @@ public static class ProgressSync
     // its mark follow, in that order, so a run cut short in between never pairs the mark with an older file.
     private static void Install(Dictionary<string, string> server, Dictionary<string, string> local, bool same, string account, string serverCopy)
     {
-        if (!same && local.Count > 0 && !DictionaryJsonSerializer.KeepAsBackup(local))
-            return; // nothing replaced that has no copy elsewhere
+        // Should the backup fail, the file itself is still there, and the first save keeps it as the backup.
+        if (!same && local.Count > 0)
+            DictionaryJsonSerializer.KeepAsBackup(local);
         PlayerPrefsHelper.dic = new Dictionary<string, string>(server, StringComparer.Ordinal);
         if (!DictionaryJsonSerializer.HasUnsaved(PlayerPrefsHelper.dic) || PlayerPrefsHelper.Save())
             WriteMark(account, serverCopy);
