@@ -12,8 +12,11 @@ public sealed class ReplayQueueTests
 {
     private const string Build = "test-build";
 
-    /// <summary>Takes "level-N" as a replay of that board; a verification cut short is not counted.</summary>
-    private sealed class CountingVerifier(TimeSpan takes) : IReplayVerifier
+    /// <summary>
+    /// Takes "level-N" as a replay of that board; a verification cut short is not counted. With a gate, a
+    /// verification also waits until the gate is open, so a test decides what is still pending, not the clock.
+    /// </summary>
+    private sealed class CountingVerifier(TimeSpan takes, ManualResetEventSlim? gate = null) : IReplayVerifier
     {
         public ConcurrentDictionary<string, int> Finished { get; } = new();
 
@@ -27,7 +30,7 @@ public sealed class ReplayQueueTests
 
         public ReplayVerdict Verify(string replay, ReplayClaim claim, SavedProgress saved, CancellationToken cancel)
         {
-            if (cancel.WaitHandle.WaitOne(takes))
+            if (cancel.WaitHandle.WaitOne(takes) || (gate is not null && WaitHandle.WaitAny([gate.WaitHandle, cancel.WaitHandle]) == 1))
                 return ReplayVerdict.Stopped();
             Finished.AddOrUpdate(replay, 1, (_, n) => n + 1);
             return new ReplayVerdict(true, "verified", claim.Won, claim.TimeMs);
@@ -89,7 +92,9 @@ public sealed class ReplayQueueTests
     [MemberData(nameof(TestDatabases.Providers), MemberType = typeof(TestDatabases))]
     public async Task Uploads_are_checked_one_pending_per_account_and_the_board_keeps_each_players_best(string provider)
     {
-        var verifier = new CountingVerifier(TimeSpan.FromMilliseconds(300));
+        // Verifications wait for the gate: an upload is pending exactly as long as the test keeps it so.
+        using var gate = new ManualResetEventSlim(false);
+        var verifier = new CountingVerifier(TimeSpan.Zero, gate);
         await using var server = await TestServer.StartAsync(provider, Quick, services: s => s.AddSingleton<IReplayVerifier>(verifier));
         var player = await server.Api.RegisterAsync("fast@example.org");
         var rival = await server.Api.RegisterAsync("slow@example.org");
@@ -97,11 +102,14 @@ public sealed class ReplayQueueTests
         var first = await server.Api.UploadAsync(player, "level-2 a", won: true, 50_000);
         Assert.Equal(200, first.Code());
         Assert.Equal(409, (await server.Api.UploadAsync(player, "level-2 b", won: true, 40_000)).Code());
+        gate.Set();
         await server.Api.SettledAsync(player, first.Id());
+        gate.Reset();
         var better = await server.Api.UploadAsync(player, "level-2 c", won: true, 45_000);
         var worse = await server.Api.UploadAsync(rival, "level-2 d", won: true, 47_000);
         var lost = await server.Api.UploadAsync(rival, "level-2 e", won: false, 10_000);
         Assert.Equal(409, lost.Code());
+        gate.Set();
         await server.Api.SettledAsync(player, better.Id());
         await server.Api.SettledAsync(rival, worse.Id());
         lost = await server.Api.UploadAsync(rival, "level-2 e", won: false, 10_000);
