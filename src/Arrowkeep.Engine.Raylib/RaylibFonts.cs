@@ -95,19 +95,24 @@ internal sealed unsafe class RaylibFonts : IDisposable
             var rec = face.Font.Recs[g];
             if (cp > ' ' && rec.Width > 0)
             {
-                var sx = rec.X - pad;
-                var sy = rec.Y - pad;
-                var sw = rec.Width + 2 * pad;
-                var sh = rec.Height + 2 * pad;
                 var dx = x + (glyph.OffsetX - pad) * scale;
                 var dy = y + (glyph.OffsetY - pad) * scale;
-                var dw = sw * scale;
-                var dh = sh * scale;
                 if (face.Snap)
                 {
                     dx = MathF.Round(dx);
                     dy = MathF.Round(dy);
                 }
+                // The padding round a glyph in the atlas is clear: only the glyph and the one texel the filter reads
+                // beyond it are sent, placed where they sat in the padded quad, so the picture is the same.
+                var cut = Math.Max(0, pad - 1);
+                var sx = rec.X - pad + cut;
+                var sy = rec.Y - pad + cut;
+                var sw = rec.Width + 2 * (pad - cut);
+                var sh = rec.Height + 2 * (pad - cut);
+                dx += cut * scale;
+                dy += cut * scale;
+                var dw = sw * scale;
+                var dh = sh * scale;
                 Rlgl.CheckRenderBatchLimit(4);
                 Rlgl.Begin(DrawMode.Quads);
                 Rlgl.Color4ub(color.R, color.G, color.B, color.A);
