@@ -17,7 +17,7 @@ public static class AllyKinds
     public static IReadOnlyList<AllyKind> All { get; } =
     [
         new(
-            new EnemyKind("knight", 320, 1.2f, (0, 0), (0, 0), 1.5f, new MeleeNumbers(35f, 0.9f, 0.7f, MaxTargets: 2))
+            new EnemyKind("knight", 420, 1.2f, (0, 0), (0, 0), 1.5f, new MeleeNumbers(35f, 0.9f, 0.7f, MaxTargets: 2))
             { Look = "ally", Start = STARTBEHAVIOR.WALK_RIGHT, ChaseDelay = 0.2f, SpotDistance = 0.9f },
             Price: 100, Max: 5, Tint: Color.White, Badge: UiIcon.Shield),
         new(
