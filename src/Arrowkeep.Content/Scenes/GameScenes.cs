@@ -24,6 +24,7 @@ public static class GameScenes
         ArgumentNullException.ThrowIfNull(launch);
         PlayingLayers.Define();
         PlayerSettings.Restore(engine.Prefs);
+        PlayerSettings.ApplyUiScale(engine);
         ShopIcons.Register(engine);
         Register(engine, launch, SplashScene.Name, SplashScene.Installers);
         Register(engine, launch, MenuScene.Name, MenuScene.Installers);

@@ -6,7 +6,7 @@ using Arrowkeep.Engine.UI;
 namespace Arrowkeep.Content.UI;
 
 /// <summary>The parts of a button with a cool-down, for the behaviour that drives it.</summary>
-public sealed record CoolDownButton(SceneObject Holder, Button Button, Image Fill, Text Timer, CanvasGroup Group, Text Caption);
+public sealed record CoolDownButton(SceneObject Holder, Button Button, Image Fill, Text Timer, CanvasGroup Group, Text Caption, Text? Key);
 
 public static partial class Widgets
 {
@@ -28,13 +28,14 @@ public static partial class Widgets
         fill.FillMethod = FillMethod.Radial360;
         Picture(disc, "Icon", UiPictures.Icon(icon), new() { Size = new(size * 0.58f, size * 0.58f), Position = new(0, size * 0.02f) });
         var timer = Label(Stretched(disc, "Timer"), string.Empty, (int)(size * 0.42f));
+        Text? keyText = null;
         if (key is not null)
         {
             var badge = Rect(disc, "Key", new() { Anchor = Anchors.TopRight, Pivot = Anchors.Centre, Size = new(30, 30), Position = new(-4, -4) });
             Image(badge, UiPictures.Get("badge_count"), Color.White);
-            Label(Stretched(badge, "Text"), key, 18);
+            keyText = Label(Stretched(badge, "Text"), key, 18);
         }
         var label = UiStyle.Outlined(Label(Rect(holder, "Caption", new() { Size = new(size + 50, 26), Position = new(0, -(size / 2f) + 2) }), caption, 18));
-        return new CoolDownButton(holder, button, fill, timer, group, label);
+        return new CoolDownButton(holder, button, fill, timer, group, label, keyText);
     }
 }

@@ -6,15 +6,32 @@ namespace Arrowkeep.Content.UI;
 
 public static partial class Widgets
 {
-    /// <summary>The parchment card of a panel with its title ribbon; it pops in when shown.</summary>
+    /// <summary>How far a card's ribbon and corner button reach out of it, with a little air.</summary>
+    public static readonly Engine.UI.UiInsets CardOverhang = new(8f, 8f, 40f, 76f);
+
+    /// <summary>
+    /// The parchment card of a panel with its title ribbon; it pops in when shown. A card too big for the
+    /// screen (a large UI scale in a small window) shrinks to fit.
+    /// </summary>
     public static SceneObject Card(SceneObject panel, Vector2 size, string title)
     {
         var card = Rect(panel, "Card", new() { Size = size, Position = new(0, -20) });
+        FitOnScreen(card, CardOverhang);
         Image(card, UiPictures.Panel, Color.White, sliced: true, raycast: true);
         card.AddBehaviour<BattleScreensPopIn>();
         var ribbon = Picture(card, "Ribbon", UiPictures.Ribbon, new() { Anchor = Anchors.Top, Pivot = Anchors.Centre, Size = new(480, 120), Position = new(0, 8) });
         UiStyle.Raised(Caption(ribbon, "Title", title, 44, UiStyle.Cream, new Vector2(0, 5)));
         return card;
+    }
+
+    /// <summary>Shrinks <paramref name="obj"/> evenly when its parent has less room than it (and <paramref name="minimum"/>) needs.</summary>
+    public static void FitOnScreen(SceneObject obj, Engine.UI.UiInsets overhang = default, Vector2 minimum = default)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        var rect = obj.GetBehaviour<Engine.UI.RectTransform>()!;
+        rect.ShrinkToFit = true;
+        rect.Overhang = overhang;
+        rect.MinimumSize = minimum;
     }
 
     /// <summary>

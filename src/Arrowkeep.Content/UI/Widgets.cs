@@ -58,6 +58,17 @@ public static partial class Widgets
         return obj;
     }
 
+    /// <summary>
+    /// A screen laid out edge to edge on the reference canvas (1280×720): where the canvas has less room
+    /// (a large UI scale), it shrinks evenly rather than let its widgets run into each other.
+    /// </summary>
+    public static SceneObject Screen(SceneObject parent, string name, Vector2? minimum = null)
+    {
+        var obj = Stretched(parent, name);
+        FitOnScreen(obj, minimum: minimum ?? new Vector2(Engine.Rendering.Screen.ReferenceWidth, Engine.Rendering.Screen.ReferenceHeight));
+        return obj;
+    }
+
     /// <summary>A full-screen panel that dims what is under it and takes every click behind it.</summary>
     public static SceneObject Overlay(SceneObject parent, string name, Color? dim = null)
     {
@@ -76,6 +87,18 @@ public static partial class Widgets
             t.Wrap = wrap;
             t.Color = color ?? Color.White;
         }));
+
+    /// <summary>Keeps a key badge's label on the player's key for <paramref name="action"/>; the badge widens for a long name.</summary>
+    public static Game.UI.KeyHint KeyHint(Text label, Game.Controls.BattleAction action)
+    {
+        ArgumentNullException.ThrowIfNull(label);
+        return label.SceneObject.AddBehaviour<Game.UI.KeyHint>(h =>
+        {
+            h.actions = [action];
+            h.text = label;
+            h.badge = label.Transform.Parent?.SceneObject.GetBehaviour<RectTransform>();
+        });
+    }
 
     /// <summary>A label filling its own new child of <paramref name="parent"/>, moved by <paramref name="offset"/>.</summary>
     public static Text Caption(SceneObject parent, string name, string value, int size, Color color, Vector2 offset = default)

@@ -86,6 +86,9 @@ public sealed class InputSystem : IFrameStartSystem
     /// <summary>This frame's focus step from the D-pad or the left stick (held, it repeats like a key).</summary>
     public PadDirection PadNavigation { get; private set; }
 
+    /// <summary>The key the pad's Start holds down (the game's pause key).</summary>
+    public Key PadStartKey { get; set; } = Key.P;
+
     /// <summary>The log that hears of pads plugged in and out; none keeps quiet.</summary>
     public EngineLog? Log { get; set; }
 
@@ -207,7 +210,7 @@ public sealed class InputSystem : IFrameStartSystem
             nextRepeat = now + RepeatInterval;
     }
 
-    // B goes back and Start pauses wherever Escape and P already do.
+    // B goes back and Start pauses wherever Escape and the pause key already do.
     private void PollPad(double now)
     {
         var connected = Port.PadConnected;
@@ -226,8 +229,8 @@ public sealed class InputSystem : IFrameStartSystem
         }
         if (padHeld[(int)PadButton.B])
             held[(int)Key.Escape] = true;
-        if (padHeld[(int)PadButton.Start])
-            held[(int)Key.P] = true;
+        if (padHeld[(int)PadButton.Start] && Index(PadStartKey) is var start and >= 0)
+            held[start] = true;
 
         var direction = padHeld[(int)PadButton.DpadUp] || padAxes[(int)PadAxis.LeftY] > 0.5f ? PadDirection.Up
             : padHeld[(int)PadButton.DpadDown] || padAxes[(int)PadAxis.LeftY] < -0.5f ? PadDirection.Down

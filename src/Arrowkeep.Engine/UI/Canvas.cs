@@ -6,7 +6,8 @@ namespace Arrowkeep.Engine.UI;
 
 /// <summary>
 /// A screen-space root for UI elements, laid out on a reference resolution (1280×720) that scales
-/// with the window. Canvases draw over the world in <see cref="SortOrder"/>.
+/// with the window and with the player's UI scale (<see cref="UiScaling"/>). Canvases
+/// draw over the world in <see cref="SortOrder"/>.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -32,7 +33,7 @@ public sealed class Canvas : Behaviour
         }
     }
 
-    /// <summary>Pixels per canvas unit for the current window.</summary>
+    /// <summary>Pixels per canvas unit for the current window, with the player's UI scale.</summary>
     public float ScaleFactor
     {
         get
@@ -40,13 +41,16 @@ public sealed class Canvas : Behaviour
             float w = Screen.Width, h = Screen.Height;
             var rx = w / MathF.Max(1f, ReferenceResolution.X);
             var ry = h / MathF.Max(1f, ReferenceResolution.Y);
-            return ScaleMode switch
+            var fit = ScaleMode switch
             {
                 CanvasScaleMode.MatchWidth => rx,
                 CanvasScaleMode.MatchHeight => ry,
                 CanvasScaleMode.ConstantPixelSize => 1f,
                 _ => MathF.Min(rx, ry),
             };
+            // Every canvas follows it, so panels added later need nothing of their own; what then no
+            // longer fits shrinks back (RectTransform.ShrinkToFit).
+            return fit * Engine.Services.Get<UiScaling>().Factor;
         }
     }
 

@@ -24,6 +24,19 @@ public sealed class RectTransform : Behaviour
     /// <summary>Normalised point of the rectangle that sits at the anchored position.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>
+    /// When the parent has less room than this element needs (its size, at least <see cref="MinimumSize"/>,
+    /// with <see cref="Overhang"/>), it is shrunk evenly about its pivot until it fits.
+    /// A large UI scale in a small window then shrinks a panel rather than cut it off.
+    /// </summary>
+    public bool ShrinkToFit { get; set; }
+
+    /// <summary>With <see cref="ShrinkToFit"/>: the smallest size it is laid out at (a stretched screen whose widgets need that room).</summary>
+    public Vector2 MinimumSize { get; set; }
+
+    /// <summary>With <see cref="ShrinkToFit"/>: how far its children reach out of it on each side (a title ribbon over a card).</summary>
+    public UiInsets Overhang { get; set; }
+
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>
     public Vector2 OffsetMin
     {

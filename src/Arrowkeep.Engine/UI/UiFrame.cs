@@ -50,7 +50,28 @@ public static class UiLayout
         var pivotLocal = anchorMinPos + span * rt.Pivot + rt.AnchoredPosition;
         var s = transform.LocalScale;
         var scale = parent.Scale * new Vector2(s.X, s.Y);
+        if (rt.ShrinkToFit)
+            Fit(rt, pr, ref size, ref scale);
         var origin = parent.Origin + pivotLocal * parent.Scale;
         return new UiFrame(origin, scale, new RectF(-size.X * rt.Pivot.X, -size.Y * rt.Pivot.Y, size.X, size.Y));
+    }
+
+    // Shrinks an element that needs more room than its parent has, about its pivot: one anchored to a
+    // corner stays in it, a centred one stays centred. A stretched side then grows back to fill the
+    // parent, so a shrunk screen still reaches every edge.
+    private static void Fit(RectTransform rt, in RectF parent, ref Vector2 size, ref Vector2 scale)
+    {
+        var given = size;
+        size = Vector2.Max(size, rt.MinimumSize);
+        var o = rt.Overhang;
+        var need = size + new Vector2(o.Left + o.Right, o.Bottom + o.Top);
+        var k = MathF.Min(parent.Width / MathF.Max(need.X, 1e-3f), parent.Height / MathF.Max(need.Y, 1e-3f));
+        if (k >= 1f)
+            return;
+        scale *= k;
+        if (rt.AnchorMin.X != rt.AnchorMax.X)
+            size.X = MathF.Max(size.X, given.X / k);
+        if (rt.AnchorMin.Y != rt.AnchorMax.Y)
+            size.Y = MathF.Max(size.Y, given.Y / k);
     }
 }

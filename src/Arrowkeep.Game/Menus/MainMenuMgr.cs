@@ -157,9 +157,7 @@ public class MainMenuMgr : SoundSwitches
             CloseExitDialog();
         else if (top == Settings)
         {
-            if (Settings.GetBehaviour<SettingsPanel>() is { } panel && panel.ConfirmOpen)
-                panel.CancelReset();
-            else
+            if (Settings.GetBehaviour<SettingsPanel>() is not { } panel || !panel.Back())
                 Setting(false);
         }
         else if (top == BoardsUI)

@@ -1,13 +1,15 @@
 using System.Globalization;
+using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Platform;
 using Arrowkeep.Engine.Rendering;
+using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Progress;
 
 namespace Arrowkeep.Game.Menus;
 
 /// <summary>
 /// The player's settings, kept in the engine's key-value store (not in the progress, so a log-in or a
-/// progress reset leaves them alone): music and effects volume, full screen, the frame-rate display and
+/// progress reset leaves them alone): music and effects volume, the UI scale, full screen, the frame-rate display and
 /// the sound and music switches.
 /// </summary>
 public static class PlayerSettings
@@ -19,6 +21,11 @@ public static class PlayerSettings
     public const string SoundKey = "settingsSound";
     public const string MusicKey = "settingsMusic";
     public const string PauseOnFocusLossKey = "settingsPauseOnFocusLoss";
+    public const string UiScaleKey = "settingsUiScale";
+
+    public const int UiScaleMin = 90;
+    public const int UiScaleMax = 150;
+    public const int UiScaleStep = 10;
 
     public static float MusicVolume(KeyValueStore store) => Volume(store, MusicVolumeKey);
 
@@ -41,6 +48,32 @@ public static class PlayerSettings
         SetFlag(store, FullscreenKey, on);
         Screen.FullScreen = on;
     }
+
+    /// <summary>The UI scale in percent, on a step between <see cref="UiScaleMin"/> and <see cref="UiScaleMax"/> (100 when unset or unreadable).</summary>
+    public static int UiScale(KeyValueStore store)
+    {
+        ArgumentNullException.ThrowIfNull(store);
+        return store.HasKey(UiScaleKey) ? Snap(store.GetInt(UiScaleKey, 100)) : 100;
+    }
+
+    /// <summary>Keeps the UI scale (snapped to a step in range) and applies it to every canvas at once.</summary>
+    public static void SetUiScale(GameEngine engine, int percent)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        engine.Prefs.SetInt(UiScaleKey, Snap(percent));
+        engine.Prefs.Save();
+        ApplyUiScale(engine);
+    }
+
+    /// <summary>The saved UI scale onto the engine's canvases.</summary>
+    public static void ApplyUiScale(GameEngine engine)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        UiScaling.Of(engine).Factor = UiScale(engine.Prefs) / 100f;
+    }
+
+    private static int Snap(int percent) =>
+        Math.Clamp((int)Math.Round(percent / (double)UiScaleStep) * UiScaleStep, UiScaleMin, UiScaleMax);
 
     public static void SetShowFps(KeyValueStore store, bool on) => SetFlag(store, ShowFpsKey, on);
 

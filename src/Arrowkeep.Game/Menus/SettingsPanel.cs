@@ -9,8 +9,9 @@ using Arrowkeep.Game.Sound;
 namespace Arrowkeep.Game.Menus;
 
 /// <summary>
-/// The settings: music and effects volume, full screen, the frame-rate display, pausing when the window loses focus, and a progress reset
-/// behind a confirmation. Every change is kept at once in the engine's key-value store.
+/// The settings: music and effects volume, the UI scale, full screen, the frame-rate display, pausing when the window loses focus,
+/// the battle keys (a panel of their own) and a progress reset behind a confirmation. Every change is kept at once in the
+/// engine's key-value store.
 /// </summary>
 public class SettingsPanel : Behaviour
 {
@@ -20,6 +21,12 @@ public class SettingsPanel : Behaviour
     public Toggle? fpsToggle;
     public Toggle? pauseOnFocusLossToggle;
 
+    /// <summary>Shows the UI scale ("120 %").</summary>
+    public Text? uiScaleText;
+
+    /// <summary>The battle keys, over the panel.</summary>
+    public KeyBindingsPanel? keysPanel;
+
     /// <summary>The music's own level at full volume setting (the scenes mix it at half).</summary>
     public float musicMix = 0.5f;
 
@@ -27,6 +34,11 @@ public class SettingsPanel : Behaviour
     public SceneObject? confirmReset;
 
     public bool ConfirmOpen => confirmReset is { ActiveSelf: true };
+
+    public bool KeysOpen => keysPanel is { SceneObject.ActiveSelf: true };
+
+    /// <summary>The keys panel waits for a key: every key is its answer, none a shortcut.</summary>
+    public bool ListeningForKey => KeysOpen && keysPanel!.Listening;
 
     protected override void Awake()
     {
@@ -41,6 +53,8 @@ public class SettingsPanel : Behaviour
     protected override void OnEnable()
     {
         confirmReset?.SetActive(false);
+        keysPanel?.SceneObject.SetActive(false);
+        ShowUiScale();
         musicSlider?.SetValueWithoutNotify(PlayerSettings.MusicVolume(Engine.Prefs));
         effectsSlider?.SetValueWithoutNotify(PlayerSettings.EffectsVolume(Engine.Prefs));
         fullscreenToggle?.SetIsOnWithoutNotify(Screen.FullScreen);
@@ -88,6 +102,43 @@ public class SettingsPanel : Behaviour
         PlayerSettings.SetShowFps(Engine.Prefs, on);
         if (GameMode.Instance is { IsAlive: true } mode)
             mode.showInfor = mode.developerOverlay || on;
+    }
+
+    /// <summary>Closes what lies over the panel (a key wait, the keys, the reset question); false when nothing did.</summary>
+    public bool Back()
+    {
+        if (KeysOpen)
+        {
+            if (!keysPanel!.Back())
+                OpenKeys(false);
+            return true;
+        }
+        if (ConfirmOpen)
+        {
+            CancelReset();
+            return true;
+        }
+        return false;
+    }
+
+    public void OpenKeys(bool open)
+    {
+        SoundMgr.Click();
+        keysPanel?.SceneObject.SetActive(open);
+    }
+
+    /// <summary>One step (10 %) bigger or smaller, applied at once.</summary>
+    public void StepUiScale(int steps)
+    {
+        SoundMgr.Click();
+        PlayerSettings.SetUiScale(Engine, PlayerSettings.UiScale(Engine.Prefs) + steps * PlayerSettings.UiScaleStep);
+        ShowUiScale();
+    }
+
+    private void ShowUiScale()
+    {
+        if (uiScaleText is { IsAlive: true } t)
+            t.Value = PlayerSettings.UiScale(Engine.Prefs).ToString(System.Globalization.CultureInfo.InvariantCulture) + " %";
     }
 
     public void AskReset()

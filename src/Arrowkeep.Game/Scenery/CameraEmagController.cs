@@ -169,9 +169,10 @@ public class CameraEmagController : Behaviour
     {
         var arrows = Engine.GetSystem<FocusSystem>() is not { Visible: true };
         var direction = input.PadAxisValue(PadAxis.RightX);
-        if ((arrows && input.GetKey(Key.Left)) || input.GetKey(Key.A))
+        var keys = Controls.KeyBindings.Of(Engine);
+        if ((arrows && input.GetKey(Key.Left)) || keys.Held(input, Controls.BattleAction.LookLeft))
             direction -= 1f;
-        if ((arrows && input.GetKey(Key.Right)) || input.GetKey(Key.D))
+        if ((arrows && input.GetKey(Key.Right)) || keys.Held(input, Controls.BattleAction.LookRight))
             direction += 1f;
         direction = Math.Clamp(direction, -1f, 1f);
         var move = direction * keyPanSpeed * Time.UnscaledDeltaTime - input.ScrollDelta * wheelStep;

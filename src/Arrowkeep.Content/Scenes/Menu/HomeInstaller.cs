@@ -18,7 +18,7 @@ public sealed class HomeInstaller : ISceneInstaller
     {
         ArgumentNullException.ThrowIfNull(context);
         var canvas = context.Canvas;
-        var home = context.OnLayer(Stretched(canvas, "Home"), MenuLayer.Home);
+        var home = context.OnLayer(Screen(canvas, "Home"), MenuLayer.Home);
         var title = Label(Rect(home, "Title", new() { Anchor = Anchors.Top, Size = new(900f, 130f), Position = new(120f, -100f) }), "Arrowkeep", 104);
         title.OutlineWidth = 5f;
         title.ShadowColor = new Color(0.1f, 0.08f, 0.15f, 0.5f);

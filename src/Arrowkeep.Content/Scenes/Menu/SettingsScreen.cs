@@ -16,15 +16,18 @@ public static class SettingsScreen
     {
         ArgumentNullException.ThrowIfNull(parent);
         var panel = Overlay(parent, "Settings");
-        var card = Card(panel, new Vector2(760, 600), "Settings");
-        var music = VolumeRow(card, "Music", "Music volume", 130);
-        var effects = VolumeRow(card, "Effects", "Effects volume", 50);
-        var fullscreen = ToggleRow(card, "Fullscreen", "Full screen", -30);
-        var fps = ToggleRow(card, "ShowFps", "Show frame rate", -100);
-        var pauseOnFocusLoss = ToggleRow(card, "PauseOnFocusLoss", "Pause when the window loses focus", -170);
-        TextButton(card, "Reset", "Reset progress", ButtonColor.Red, new() { Size = new(300, 68), Position = new(-150, -240) }, () => Call(p => p.AskReset()), fontSize: 26);
-        TextButton(card, "Done", "Done", ButtonColor.Green, new() { Size = new(220, 68), Position = new(170, -240) }, close, fontSize: 28);
+        var card = Card(panel, new Vector2(760, 620), "Settings");
+        var music = VolumeRow(card, "Music", "Music volume", 170);
+        var effects = VolumeRow(card, "Effects", "Effects volume", 106);
+        var uiScale = ScaleRow(card, 42, steps => Call(p => p.StepUiScale(steps)));
+        var fullscreen = ToggleRow(card, "Fullscreen", "Full screen", -22);
+        var fps = ToggleRow(card, "ShowFps", "Show frame rate", -86);
+        var pauseOnFocusLoss = ToggleRow(card, "PauseOnFocusLoss", "Pause when the window loses focus", -150);
+        TextButton(card, "Keys", "Keys", ButtonColor.Blue, new() { Size = new(200, 68), Position = new(-230, -235) }, () => Call(p => p.OpenKeys(true)), fontSize: 28);
+        TextButton(card, "Reset", "Reset progress", ButtonColor.Red, new() { Size = new(250, 68), Position = new(0, -235) }, () => Call(p => p.AskReset()), fontSize: 26);
+        TextButton(card, "Done", "Done", ButtonColor.Green, new() { Size = new(200, 68), Position = new(230, -235) }, close, fontSize: 28);
         IconButton(card, "Close", UiIcon.Close, ButtonColor.Red, 72, new Vector2(-22, -22), null, close, anchor: Anchors.TopRight);
+        var keys = KeysScreen.Build(panel, () => Call(p => p.OpenKeys(false)));
 
         var confirm = Overlay(panel, "ConfirmReset");
         var ask = Card(confirm, new Vector2(620, 360), "Reset?");
@@ -39,6 +42,8 @@ public static class SettingsScreen
             p.fullscreenToggle = fullscreen;
             p.fpsToggle = fps;
             p.pauseOnFocusLossToggle = pauseOnFocusLoss;
+            p.uiScaleText = uiScale;
+            p.keysPanel = keys;
             p.confirmReset = confirm;
         });
         return panel;
@@ -66,6 +71,16 @@ public static class SettingsScreen
             s.HandleRect = knobRect;
             s.Value = 1f;
         });
+    }
+
+    // Two buttons rather than a slider: the row itself grows and moves with every step.
+    private static Text ScaleRow(SceneObject card, float y, Action<int> step)
+    {
+        UiStyle.Plain(Label(Rect(card, "UiScaleLabel", new() { Pivot = Anchors.Left, Size = new(260, 50), Position = new(-290, y) }), "UI scale", 28, TextAnchor.MiddleLeft, UiStyle.Ink));
+        TextButton(card, "UiScaleDown", "-", ButtonColor.Blue, new() { Size = new(70, 56), Position = new(-10, y) }, () => step(-1), fontSize: 32);
+        var value = UiStyle.Plain(Label(Rect(card, "UiScaleValue", new() { Size = new(140, 50), Position = new(110, y) }), "100 %", 28, TextAnchor.MiddleCenter, UiStyle.Ink));
+        TextButton(card, "UiScaleUp", "+", ButtonColor.Blue, new() { Size = new(70, 56), Position = new(230, y) }, () => step(1), fontSize: 32);
+        return value;
     }
 
     private static Toggle ToggleRow(SceneObject card, string name, string caption, float y)

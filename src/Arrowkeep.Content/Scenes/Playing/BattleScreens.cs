@@ -8,6 +8,7 @@ using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Boards;
+using Arrowkeep.Game.Controls;
 using Arrowkeep.Game.Progress;
 
 using static Arrowkeep.Content.UI.Widgets;
@@ -25,14 +26,15 @@ public static class BattleScreens
     internal const float ResultX = -270f;
     internal const float ReportX = 285f;
 
-    private static readonly (UiIcon Icon, string Line)[] HelpLines =
+    // {0}, {1} … are the player's keys for the actions beside the line.
+    private static readonly (UiIcon Icon, string Line, BattleAction[] Keys)[] HelpLines =
     [
-        (UiIcon.Shield, "Your archers on the wall aim and shoot on their own."),
-        (UiIcon.Exp, "Kills earn experience: click a wall badge for archers, buy allies below."),
-        (UiIcon.ArrowFreeze, "Q W E: double, poison and freeze arrows from your stock."),
-        (UiIcon.Lightning, "1 2 3: lightning, frost, poison; then click a glowing area."),
-        (UiIcon.SpeedX2, "Drag, arrow keys, A/D or the wheel look around; Space: speed."),
-        (UiIcon.Heart, "Keep most of the wall standing to win all three stars."),
+        (UiIcon.Shield, "Your archers on the wall aim and shoot on their own.", []),
+        (UiIcon.Exp, "Kills earn experience: click a wall badge for archers, buy allies below.", []),
+        (UiIcon.ArrowFreeze, "{0} {1} {2}: double, poison and freeze arrows from your stock.", [BattleAction.DoubleArrows, BattleAction.PoisonArrows, BattleAction.FreezeArrows]),
+        (UiIcon.Lightning, "{0} {1} {2}: lightning, frost, poison; then click a glowing area.", [BattleAction.Lightning, BattleAction.Frost, BattleAction.PoisonSpell]),
+        (UiIcon.SpeedX2, "Drag, arrow keys, {0}/{1} or the wheel look around; {2}: speed.", [BattleAction.LookLeft, BattleAction.LookRight, BattleAction.Speed]),
+        (UiIcon.Heart, "Keep most of the wall standing to win all three stars.", []),
     ];
 
     /// <summary>
@@ -142,12 +144,15 @@ public static class BattleScreens
         var card = Card(panel, new Vector2(820, 540), "How to Play");
         for (var i = 0; i < HelpLines.Length; i++)
         {
-            var (icon, line) = HelpLines[i];
+            var (icon, line, keys) = HelpLines[i];
             var y = 150f - i * 54f;
             var picture = Picture(card, "Icon" + (i + 1), UiPictures.Icon(icon), new() { Size = new(44, 44), Position = new(-340, y) });
             if (icon == UiIcon.SpeedX2)
                 picture.GetBehaviour<Image>()!.Color = Color.FromRgba(Palette.UiBlue); // a white glyph, lost on the parchment otherwise
-            UiStyle.Plain(Label(Rect(card, "Line" + (i + 1), new() { Pivot = Anchors.Left, Size = new(640, 44), Position = new(-300, y) }), line, 24, TextAnchor.MiddleLeft, UiStyle.Ink, wrap: true));
+            var shown = string.Format(CultureInfo.InvariantCulture, line, keys.Select(k => (object)KeyNames.Of(KeyBindings.Info(k).Default)).ToArray());
+            var text = UiStyle.Plain(Label(Rect(card, "Line" + (i + 1), new() { Pivot = Anchors.Left, Size = new(640, 44), Position = new(-300, y) }), shown, 24, TextAnchor.MiddleLeft, UiStyle.Ink, wrap: true));
+            if (keys.Length > 0)
+                text.SceneObject.AddBehaviour<Game.UI.KeyHint>(h => (h.actions, h.format, h.text) = (keys, line, text));
         }
         TextButton(card, "GotIt", "Got it!", ButtonColor.Green, new() { Size = new(240, 76), Position = new(0, -218) }, () => Call(m => m.RequestHelper(false)));
         IconButton(card, "Close", UiIcon.Close, ButtonColor.Red, 76, new Vector2(-22, -22), null, () => Call(m => m.RequestHelper(false)), anchor: Anchors.TopRight);

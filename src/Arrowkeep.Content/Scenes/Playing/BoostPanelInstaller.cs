@@ -2,11 +2,11 @@ using System.Numerics;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Boosts;
+using Arrowkeep.Game.Controls;
 using Arrowkeep.Game.UI;
 using static Arrowkeep.Content.UI.Widgets;
 
@@ -14,16 +14,16 @@ namespace Arrowkeep.Content.Scenes.Playing;
 
 /// <summary>
 /// The boost panel beside the spells: double, poison and freeze arrows with their stocks and keys
-/// Q, W and E, and under the wave bar the boosts running now with their seconds left. On the desktop
+/// (Q, W and E unless rebound), and under the wave bar the boosts running now with their seconds left. On the desktop
 /// the panel stays open: there is room for it, and the keys work without opening it first.
 /// </summary>
 public sealed class BoostPanelInstaller : ISceneInstaller
 {
-    public static readonly (string Name, UiIcon Icon, ButtonColor Color, Key Key)[] Boosts =
+    public static readonly (string Name, UiIcon Icon, ButtonColor Color, BattleAction Key)[] Boosts =
     [
-        ("Double", UiIcon.ArrowDouble, ButtonColor.Yellow, Key.Q),
-        ("Poison", UiIcon.ArrowPoison, ButtonColor.Green, Key.W),
-        ("Freeze", UiIcon.ArrowFreeze, ButtonColor.Blue, Key.E),
+        ("Double", UiIcon.ArrowDouble, ButtonColor.Yellow, BattleAction.DoubleArrows),
+        ("Poison", UiIcon.ArrowPoison, ButtonColor.Green, BattleAction.PoisonArrows),
+        ("Freeze", UiIcon.ArrowFreeze, ButtonColor.Blue, BattleAction.FreezeArrows),
     ];
 
     /// <summary>Top-left corner of the running boosts' row, from the HUD's top-left: under the wave bar, clear of the sign over the tower's archer.</summary>
@@ -50,9 +50,9 @@ public sealed class BoostPanelInstaller : ISceneInstaller
             Picture(obj, "Icon", UiPictures.Icon(icon), new() { Size = new(46f, 46f) });
             var badge = Rect(obj, "Key", new() { Anchor = Anchors.TopRight, Pivot = Anchors.Centre, Size = new(28f, 28f), Position = new(-2f, -2f) });
             Image(badge, UiPictures.Get("badge_count"), Color.White);
-            Label(Stretched(badge, "Text"), key.ToString(), 17);
+            KeyHint(Label(Stretched(badge, "Text"), KeyNames.Of(KeyBindings.Info(key).Default), 17), key);
             stocks[i] = Label(Rect(panel, name + "Stock", new() { Anchor = Anchors.Left, Pivot = Anchors.Centre, Size = new(80f, 26f), Position = new(54f + i * 96f, -40f) }), "x0", 20);
-            obj.AddBehaviour<ButtonHotkey>(h => h.key = key);
+            obj.AddBehaviour<ButtonHotkey>(h => h.action = key);
 
             icons[i] = Rect(running, name + "Running", new() { Anchor = Anchors.Left, Size = new(84f, 44f), Position = new(i * 86f, 0f) });
             Picture(icons[i], "Icon", UiPictures.Icon(icon), new() { Anchor = Anchors.Left, Pivot = Anchors.Centre, Size = new(40f, 40f), Position = new(20f, 0f) });

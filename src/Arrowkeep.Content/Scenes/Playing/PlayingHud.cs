@@ -1,11 +1,12 @@
 using System.Globalization;
+using System.Numerics;
 using Arrowkeep.Content.UI;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Battle.Speed;
+using Arrowkeep.Game.Controls;
 using Arrowkeep.Game.Endless;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.UI;
@@ -25,7 +26,8 @@ public static class PlayingHud
     public static PlayingHudParts Build(SceneObject canvas, int startExp)
     {
         ArgumentNullException.ThrowIfNull(canvas);
-        var hud = Stretched(canvas, "UI");
+        // Its rows run edge to edge at 1280 wide; the height between them is the field's.
+        var hud = Screen(canvas, "UI", new Vector2(1280f, 480f));
 
         Image(Rect(hud, "Heart", new() { Anchor = Anchors.TopLeft, Size = new(52f, 52f), Position = new(12f, -12f) }), UiPictures.Icon(UiIcon.Heart), Color.White);
         var healthBar = Bar(hud, "HealthBar", "health_bar", anchor: Anchors.TopLeft, position: new(64f, -16f), inset: new(10f, 9f));
@@ -98,10 +100,10 @@ public static class PlayingHud
         });
         // A press is a command, carried out at the next tick.
         button.OnClick.AddListener(() => BattleCommands.Of(hud.Engine).Issue(BattleCommand.Speed()));
-        buttonObj.AddBehaviour<ButtonHotkey>(h => h.key = Key.Space);
+        buttonObj.AddBehaviour<ButtonHotkey>(h => h.action = BattleAction.Speed);
         var key = Rect(buttonObj, "Key", new() { Anchor = Anchors.TopRight, Pivot = Anchors.Centre, Size = new(64f, 24f), Position = new(-36f, -6f) });
         Image(key, UiPictures.Get("badge_count"), Color.White, sliced: true);
-        Label(Stretched(key, "Text"), "Space", 15);
+        KeyHint(Label(Stretched(key, "Text"), "Space", 15), BattleAction.Speed);
         return speed;
     }
 }

@@ -3,10 +3,10 @@ using Arrowkeep.Content.Art;
 using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Content.Spells;
 using Arrowkeep.Content.UI;
-using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Physics;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Engine.UI;
+using Arrowkeep.Game.Controls;
 using Arrowkeep.Game.Spells;
 using Arrowkeep.Game.UI;
 
@@ -14,7 +14,7 @@ namespace Arrowkeep.Content.Scenes.Playing;
 
 /// <summary>
 /// The three spell areas on the field in front of the wall, hidden until a spell is chosen, and the
-/// lightning, frost and poison buttons at the bottom left with their keys 1, 2 and 3.
+/// lightning, frost and poison buttons at the bottom left with their keys (1, 2 and 3 unless rebound).
 /// </summary>
 public sealed class SpellsInstaller : ISceneInstaller
 {
@@ -23,11 +23,11 @@ public sealed class SpellsInstaller : ISceneInstaller
 
     public Vector2 areaSize = new(2.6f, 2.6f);
 
-    public static readonly (AffectZoneType Type, UiIcon Icon, ButtonColor Color, Key Key, string Caption)[] Buttons =
+    public static readonly (AffectZoneType Type, UiIcon Icon, ButtonColor Color, BattleAction Key, string Caption)[] Buttons =
     [
-        (AffectZoneType.Lighting, UiIcon.Lightning, ButtonColor.Yellow, Key.D1, "Lightning"),
-        (AffectZoneType.Frozen, UiIcon.Frost, ButtonColor.Blue, Key.D2, "Frost"),
-        (AffectZoneType.Poison, UiIcon.Poison, ButtonColor.Green, Key.D3, "Poison"),
+        (AffectZoneType.Lighting, UiIcon.Lightning, ButtonColor.Yellow, BattleAction.Lightning, "Lightning"),
+        (AffectZoneType.Frozen, UiIcon.Frost, ButtonColor.Blue, BattleAction.Frost, "Frost"),
+        (AffectZoneType.Poison, UiIcon.Poison, ButtonColor.Green, BattleAction.PoisonSpell, "Poison"),
     ];
 
     public void Install(SceneContext context)
@@ -78,7 +78,7 @@ public sealed class SpellsInstaller : ISceneInstaller
         for (var i = 0; i < Buttons.Length; i++)
         {
             var (type, icon, color, key, caption) = Buttons[i];
-            var parts = Widgets.CoolDownButton(hud, "Spell" + caption, icon, color, 84f, position: new Vector2(66f + i * 104f, 74f), anchor: Anchors.BottomLeft, key: (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), caption: caption);
+            var parts = Widgets.CoolDownButton(hud, "Spell" + caption, icon, color, 84f, position: new Vector2(66f + i * 104f, 74f), anchor: Anchors.BottomLeft, key: KeyNames.Of(KeyBindings.Info(key).Default), caption: caption);
             parts.Holder.AddBehaviour<AffectGameZoneButton>(b =>
             {
                 b.affectType = type;
@@ -88,7 +88,8 @@ public sealed class SpellsInstaller : ISceneInstaller
                 b.timerTxt = parts.Timer;
                 b.canvasGroup = parts.Group;
             });
-            parts.Button.SceneObject.AddBehaviour<ButtonHotkey>(h => h.key = key);
+            parts.Button.SceneObject.AddBehaviour<ButtonHotkey>(h => h.action = key);
+            Widgets.KeyHint(parts.Key!, key);
             spellButtons[i] = parts.Button;
         }
         var pad = hud.GetBehaviour<PadBattleButtons>() ?? hud.AddBehaviour<PadBattleButtons>();

@@ -5,7 +5,7 @@ using Arrowkeep.Game.Menus;
 namespace Arrowkeep.Game.Battle.Screens;
 
 /// <summary>
-/// The screens on a keyboard: Escape or P pauses and resumes (and closes the help panel) until the
+/// The screens on a keyboard: Escape or the pause key (P unless rebound) pauses and resumes (and closes the help panel) until the
 /// battle is decided, like the pause button; on a result panel Enter takes the main way on (next level
 /// after a victory when there is one, else the replay).
 /// </summary>
@@ -15,16 +15,17 @@ public sealed class BattleScreensKeys : Behaviour
     {
         if (Engine.GetSystem<InputSystem>() is not { KeyboardCaptured: false } input)
             return;
-        var pause = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.P);
+        var pause = input.GetKeyDown(Key.Escape) || Controls.KeyBindings.Of(Engine).Pressed(input, Controls.BattleAction.Pause);
         var confirm = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.KeypadEnter);
         if ((!pause && !confirm) || GetBehaviour<MenuMgr>() is not { IsAlive: true } menu || menu.IsLoading)
             return;
         if (pause && menu.PauseUI is { ActiveSelf: true } && menu.PauseUI.GetBehaviourInChildren<SettingsPanel>() is { } settings)
         {
-            // The settings lie over the pause panel: Escape closes them first.
-            if (settings.ConfirmOpen)
-                settings.CancelReset();
-            else
+            // A key being bound is the answer to the keys panel, not a pause.
+            if (settings.ListeningForKey && !input.GetKeyDown(Key.Escape))
+                return;
+            // The settings lie over the pause panel: Escape closes them (or what lies over them) first.
+            if (!settings.Back())
                 settings.SceneObject.SetActive(false);
             return;
         }
