@@ -46,32 +46,39 @@ public static class UiLayout
         var pr = parent.LocalRect;
         var span = pr.Size * (rt.AnchorMax - rt.AnchorMin);
         var size = span + rt.SizeDelta;
-        var anchorMinPos = pr.Min + pr.Size * rt.AnchorMin;
-        var pivotLocal = anchorMinPos + span * rt.Pivot + rt.AnchoredPosition;
+        var anchorPoint = pr.Min + pr.Size * rt.AnchorMin + span * rt.Pivot;
+        var offset = rt.AnchoredPosition;
         var s = transform.LocalScale;
         var scale = parent.Scale * new Vector2(s.X, s.Y);
         if (rt.ShrinkToFit)
-            Fit(rt, pr, ref size, ref scale);
-        var origin = parent.Origin + pivotLocal * parent.Scale;
+            Fit(rt, pr, anchorPoint, ref size, ref offset, ref scale);
+        var origin = parent.Origin + (anchorPoint + offset) * parent.Scale;
         return new UiFrame(origin, scale, new RectF(-size.X * rt.Pivot.X, -size.Y * rt.Pivot.Y, size.X, size.Y));
     }
 
-    // Shrinks an element that needs more room than its parent has, about its pivot: one anchored to a
-    // corner stays in it, a centred one stays centred. A stretched side then grows back to fill the
-    // parent, so a shrunk screen still reaches every edge.
-    private static void Fit(RectTransform rt, in RectF parent, ref Vector2 size, ref Vector2 scale)
+    // Shrinks an element that reaches out of its parent, offset and all, about the point it hangs from:
+    // one anchored to a corner stays in it, a centred one stays centred. A stretched side then grows back
+    // to fill the parent, so a shrunk screen still reaches every edge.
+    private static void Fit(RectTransform rt, in RectF parent, Vector2 anchorPoint, ref Vector2 size, ref Vector2 offset, ref Vector2 scale)
     {
         var given = size;
         size = Vector2.Max(size, rt.MinimumSize);
         var o = rt.Overhang;
-        var need = size + new Vector2(o.Left + o.Right, o.Bottom + o.Top);
-        var k = MathF.Min(parent.Width / MathF.Max(need.X, 1e-3f), parent.Height / MathF.Max(need.Y, 1e-3f));
+        var low = offset - size * rt.Pivot - new Vector2(o.Left, o.Bottom);
+        var high = offset + size * (Vector2.One - rt.Pivot) + new Vector2(o.Right, o.Top);
+        var below = anchorPoint - parent.Min;
+        var above = parent.Max - anchorPoint;
+        var k = MathF.Min(MathF.Min(Room(below.X, -low.X), Room(above.X, high.X)), MathF.Min(Room(below.Y, -low.Y), Room(above.Y, high.Y)));
         if (k >= 1f)
             return;
         scale *= k;
+        offset *= k;
         if (rt.AnchorMin.X != rt.AnchorMax.X)
             size.X = MathF.Max(size.X, given.X / k);
         if (rt.AnchorMin.Y != rt.AnchorMax.Y)
             size.Y = MathF.Max(size.Y, given.Y / k);
     }
+
+    // How much of its reach an element keeps on one side; 1 when it fits or does not reach that way.
+    private static float Room(float room, float reach) => reach > 0f ? MathF.Min(1f, MathF.Max(0f, room) / reach) : 1f;
 }

@@ -46,6 +46,35 @@ public class SettingsTests
     }
 
     [Fact]
+    public void The_UI_scale_steps_by_ten_from_90_to_150_percent_applies_at_once_and_is_kept()
+    {
+        using var menu = new MenuWorld().Start();
+        menu.Menu.Setting(true);
+        menu.World.Step();
+        var scaling = UiScaling.Of(menu.World.Engine);
+        var play = menu.Find("PlayButton").GetBehaviour<RectTransform>() ?? menu.Find("PlayButton").Transform.GetChild(0).SceneObject.GetBehaviour<RectTransform>()!;
+        var before = play.ScreenRect.Width;
+        for (var i = 0; i < 8; i++)
+            menu.World.Click(menu.Find("UiScaleUp"));
+        Assert.Equal((150, 1.5f), (PlayerSettings.UiScale(menu.World.Engine.Prefs), scaling.Factor));
+        Assert.Equal("150 %", menu.Get<Text>("UiScaleValue").Value);
+        // The home screen runs edge to edge at 16:9, so it has no room to grow: it shrinks back to fit, no smaller than before.
+        Assert.True(play.ScreenRect.Width >= before - 0.01f, "the home screen got smaller");
+        for (var i = 0; i < 8; i++)
+            menu.World.Click(menu.Find("UiScaleDown"));
+        Assert.Equal((90, 0.9f), (PlayerSettings.UiScale(menu.World.Engine.Prefs), scaling.Factor));
+        Assert.Equal("90", menu.World.Engine.Prefs.GetString(PlayerSettings.UiScaleKey));
+        Assert.True(play.ScreenRect.Width < before);
+
+        // A damaged or out-of-range value in the file comes back as the nearest step in range.
+        foreach (var (saved, expected) in new[] { ("banana", 100), ("400", 150), ("87", 90), ("124", 120) })
+        {
+            menu.World.Engine.Prefs.SetString(PlayerSettings.UiScaleKey, saved);
+            Assert.Equal(expected, PlayerSettings.UiScale(menu.World.Engine.Prefs));
+        }
+    }
+
+    [Fact]
     public void Reset_progress_asks_first_and_then_starts_again_with_nothing_saved()
     {
         using var menu = new MenuWorld();

@@ -17,7 +17,7 @@ public static class KeysScreen
     public static KeyBindingsPanel Build(SceneObject parent, Action close)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var panel = Overlay(parent, "Keys");
+        var panel = Overlay(parent, "KeyBindings");
         var card = Card(panel, new Vector2(1000, 580), "Keys");
         var actions = KeyBindings.Actions.Select(a => a.Action).ToArray();
         var texts = new Text[actions.Length];
