@@ -84,7 +84,7 @@ public sealed class MenuWindowTests : IDisposable
 
         // The settings card with its sliders.
         Assert.True(Share(settings, 320, 520, 960, 530, IsParchment) > 0.5, "the settings card is not drawn");
-        Assert.True(Share(settings, 600, 206, 880, 214, p => p.G > p.R + 60 && p.G > p.B + 60) > 0.9, "the music slider is not drawn");
+        Assert.True(Share(settings, 600, 210, 880, 218, p => p.G > p.R + 60 && p.G > p.B + 60) > 0.9, "the music slider is not drawn");
     }
 
     [WindowFact(Input = true)]
