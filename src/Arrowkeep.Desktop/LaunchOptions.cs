@@ -26,6 +26,9 @@ public sealed class LaunchOptions
     /// <summary>A replay to play back instead of the game.</summary>
     public string? Replay { get; set; }
 
+    /// <summary>With --dev: a text file the program reads as it grows, one pad event a line, in place of the system's gamepad.</summary>
+    public string? PadFeed { get; set; }
+
     /// <summary>The seed of the recorded battle; a new one each run when not given.</summary>
     public int? Seed { get; set; }
 
@@ -101,6 +104,7 @@ public sealed class LaunchOptions
           --replay FILE           play the battle recorded in FILE back (in the window, or with
                                   --headless), print its result line and quit; nothing of the
                                   player's progress or settings is touched
+          --pad-feed FILE         with --dev: a simulated gamepad read from FILE as it grows (tests)
           --version               print the game's version and build id
           --write-icons DIR       write the game's icon as arrowkeep-48.png, -128 and -256 in DIR
           --help                  show this text
@@ -138,7 +142,7 @@ public sealed class LaunchOptions
                     }
                     values[arg is "--headless" or "--dev" or "--stats" or "--version" ? KeyOf(arg) : "Help"] = inline is null ? "true" : inline.ToLowerInvariant();
                     break;
-                case "--server" or "--data-dir" or "--scene" or "--level" or "--frames" or "--screenshot" or "--window" or "--stress" or "--record" or "--replay" or "--seed" or "--write-icons" or "--mode":
+                case "--server" or "--data-dir" or "--scene" or "--level" or "--frames" or "--screenshot" or "--window" or "--stress" or "--record" or "--replay" or "--seed" or "--write-icons" or "--mode" or "--pad-feed":
                     // The next word is the value unless it is another option.
                     var value = inline ?? (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal) ? args[++i] : null);
                     if (string.IsNullOrWhiteSpace(value))
@@ -179,6 +183,8 @@ public sealed class LaunchOptions
             return "endless plays in the battle scene: give it with --scene Playing";
         return Level is null ? null : "endless plays no level: leave --level out";
     }
+
+    public string? PadFeedProblem() => PadFeed is null || Dev ? null : "is a developer option: give it with --dev";
 
     public string? FramesProblem() => Frames is < 0 ? "must be 0 or more" : null;
 
@@ -266,6 +272,7 @@ public sealed class LaunchOptions
     {
         "--data-dir" => "DataDir",
         "--write-icons" => "WriteIcons",
+        "--pad-feed" => "PadFeed",
         _ => char.ToUpperInvariant(option[2]) + option[3..],
     };
 }

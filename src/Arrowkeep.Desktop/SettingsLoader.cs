@@ -53,6 +53,7 @@ public static class SettingsLoader
         o.Screenshot = config["Screenshot"];
         o.Record = config["Record"];
         o.Replay = config["Replay"];
+        o.PadFeed = config["PadFeed"];
         o.Window = config["Window"];
         o.Mode = config["Mode"];
         o.FacebookUrl = WebAddress(config, "FacebookUrl", "none", notes, source);
@@ -93,7 +94,8 @@ public static class SettingsLoader
             ?? Check("Window", "--window", o.WindowProblem(), o.Window, "1280x720", () => o.Window = null)
             ?? Check("Screenshot", "--screenshot", o.ScreenshotProblem(), o.Screenshot, "none", () => o.Screenshot = null)
             ?? Check("Record", "--record", o.RecordProblem(), o.Record, "none", () => o.Record = null)
-            ?? Check("Mode", "--mode", o.ModeProblem(), o.Mode, "campaign", () => o.Mode = null);
+            ?? Check("Mode", "--mode", o.ModeProblem(), o.Mode, "campaign", () => o.Mode = null)
+            ?? Check("PadFeed", "--pad-feed", o.PadFeedProblem(), o.PadFeed, "the system's gamepad", () => o.PadFeed = null);
         return error is null;
     }
 

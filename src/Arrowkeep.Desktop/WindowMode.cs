@@ -3,6 +3,7 @@ using Arrowkeep.Art.Painting;
 using Arrowkeep.Art.Pictures;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Diagnostics;
+using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.Raylib;
 
 namespace Arrowkeep.Desktop;
@@ -31,6 +32,10 @@ public static class WindowMode
             window = window with { Width = size.Width, Height = size.Height };
         else if (SavedPlacement(engine.Prefs) is { } placed)
             window = window with { Width = placed.Width, Height = placed.Height, Placement = placed };
+        // Nothing can plug a gamepad into a test's X server: a developer's feed stands in behind the input port.
+        using var feed = options.PadFeed is { } feedFile ? new PadFeed(feedFile, engine.Log) : null;
+        if (feed is not null)
+            window = window with { Pad = feed };
         using var host = RaylibHost.Open(engine, window);
         // The reason is in the log (and on the console).
         if (host is null)

@@ -116,7 +116,7 @@ public sealed class RaylibHost : IDisposable, ISceneUnloadSystem, IFrameStartSys
 
         var renderer = new RaylibRenderer(FontFor(options.FontPattern), engine.Log);
         IAudio audio = options.Silent ? new RecordingAudio(keepHistory: false) : new RaylibAudio(engine.Log);
-        var host = new RaylibHost(engine, options, renderer, new RaylibInput(), audio);
+        var host = new RaylibHost(engine, options, renderer, new RaylibInput(options.Pad), audio);
         if (options.Placement is { Fullscreen: true })
             host.Render.Display.Fullscreen = true;
         return host;

@@ -18,7 +18,7 @@ public sealed unsafe class RaylibInput : IInput
     private readonly bool[] queuedBefore = new bool[512];
     private readonly bool[] activeBefore = new bool[512];
     private int strokeCount;
-    private readonly RaylibPad pad = new();
+    private readonly IPadSource pad;
     private X11RawPresses? presses;
     private X11Pointer? screenPointer;
     private bool listening;
@@ -26,6 +26,9 @@ public sealed unsafe class RaylibInput : IInput
     private Vector2 windowAt;
     private Vector2 reportedAtMove;
     private Vector2? pointerAfterMove;
+
+    /// <param name="pad">The pad to read; null: the system's first gamepad.</param>
+    public RaylibInput(IPadSource? pad = null) => this.pad = pad ?? new RaylibPad();
 
     public Vector2 PointerPosition { get; private set; }
 

@@ -7,7 +7,7 @@ namespace Arrowkeep.Engine.Raylib;
 /// The player's gamepad on Raylib: the first of the four slots with a pad in it, looked for again each
 /// poll so a pad plugged in or out during play is followed.
 /// </summary>
-internal sealed class RaylibPad
+internal sealed class RaylibPad : IPadSource
 {
     private const int Slots = 4;
     private int slot = -1;

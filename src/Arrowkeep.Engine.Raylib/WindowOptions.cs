@@ -33,6 +33,9 @@ public sealed record WindowOptions
     /// <summary>Where the window was last time: used when it still lies on a monitor; its size and full screen state always.</summary>
     public WindowPlacement? Placement { get; init; }
 
+    /// <summary>The gamepad to read instead of the system's (a developer's simulated one); null: the system's.</summary>
+    public Input.IPadSource? Pad { get; init; }
+
     /// <summary>Open the window with no sound device (tests, screenshots).</summary>
     public bool Silent { get; init; }
 }

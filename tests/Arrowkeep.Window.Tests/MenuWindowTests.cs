@@ -148,6 +148,27 @@ public sealed class MenuWindowTests : IDisposable
         Assert.True(Share(shots[1], 40, 280, 220, 460, Ring) > 0.005, "no focus ring round level 1");
     }
 
+    [WindowFact(Input = true)]
+    public void The_home_screen_the_map_and_level_one_are_played_by_a_simulated_gamepad()
+    {
+        // Xvfb has no gamepad and xdotool cannot make one (nor can this machine: no /dev/uinput), so the
+        // program reads pad events from a file behind its input port (--pad-feed, a developer option):
+        // from there on it is the pad's own path — focus, presses, the battle. The account is made by
+        // keyboard first; a pad cannot type.
+        string[] steps =
+        [
+            .. Home, Play, "wait 0.6", .. SignUp, "pad connect Window test pad", "log Gamepad connected: Window test pad",
+            // A shows the ring on the badge; right goes to the gift video, the store's "+", and past the edge on to Play.
+            "pad tap A", "wait 0.3", "pad tap DpadRight", "wait 0.3", "pad tap DpadRight", "wait 0.3", "pad tap DpadRight", "wait 0.5", "shot", "pad tap A", "wait 1.2",
+            // The map: the ring starts again on the badge; right goes to the close button, then past the edge on to level 1.
+            "pad tap DpadRight", "wait 0.3", "pad tap DpadRight", "wait 0.5", "shot", "mark", "pad tap A", "log The battle has started",
+        ];
+        var (shots, _) = Drive("pad", steps);
+        static bool Ring((byte R, byte G, byte B, byte A) p) => p.R > 230 && p.G > 190 && p.B < 90;
+        Assert.True(Share(shots[0], 600, 250, 920, 450, Ring) > 0.005, "no focus ring round Play");
+        Assert.True(Share(shots[1], 40, 280, 220, 460, Ring) > 0.005, "no focus ring round level 1");
+    }
+
     /// <summary>Runs the game once through <paramref name="steps"/>; returns its screenshots in order and its log.</summary>
     private (PngReader[] Shots, string[] Log) Drive(string name, string[] steps)
     {

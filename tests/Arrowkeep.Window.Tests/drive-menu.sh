@@ -3,12 +3,15 @@
 # signal does. $1 the desktop program's dll, $2 the data folder; then steps, each one word and its values:
 # "click X Y" (window pixels of a 1280x720 window), "key NAME" (an xdotool key name), "type TEXT",
 # "wait SECONDS", "mark" (the next "log" looks only at what follows), "log TEXT" (until the log has TEXT),
-# "shot" (screenshot-NNN.png in the data folder).
+# "shot" (screenshot-NNN.png in the data folder), "pad EVENT" (a line for the simulated gamepad the game
+# reads from pad-feed in the data folder: "pad connect NAME", "pad tap A", "pad axis LeftX 1", …).
 . "$(dirname "$0")/window-drive.sh"
 dll=$1
 folder=$2
 shift 2
-game_start "$dll" "$folder" --dev
+feed="$folder/pad-feed"
+: > "$feed"
+game_start "$dll" "$folder" --dev --pad-feed "$feed"
 find_window
 for step in "$@"; do
   set -- $step
@@ -22,6 +25,7 @@ for step in "$@"; do
     mark) log_mark ;;
     log) wait_for "$*" ;;
     shot) shot ;;
+    pad) echo "$*" >> "$feed" ;;
     *) echo "unknown step: $step" >&2; exit 2 ;;
   esac
   sleep 0.3
