@@ -31,6 +31,7 @@ public class CommandLineTests
     [InlineData("--mode sudden --scene Playing", "--mode must be campaign or endless, not \"sudden\".")]
     [InlineData("--mode endless", "--mode endless plays in the battle scene: give it with --scene Playing.")]
     [InlineData("--mode endless --scene Playing --level 3", "--mode endless plays no level: leave --level out.")]
+    [InlineData("--pad-feed pad.txt", "--pad-feed is a developer option: give it with --dev.")]
     public void A_bad_option_is_named_and_nothing_starts(string args, string message)
     {
         // The data folder goes last, so a bad option before it is still the first thing read.
