@@ -6,8 +6,8 @@ namespace Arrowkeep.Content.UI;
 
 public static partial class Widgets
 {
-    /// <summary>How far a card's ribbon and corner button reach out of it, with a little air.</summary>
-    public static readonly Engine.UI.UiInsets CardOverhang = new(8f, 8f, 40f, 76f);
+    /// <summary>How far the visible part of a card's ribbon and of its corner button reach out of it.</summary>
+    public static readonly Engine.UI.UiInsets CardOverhang = new(0f, 0f, 14f, 62f);
 
     /// <summary>
     /// The parchment card of a panel with its title ribbon; it pops in when shown. A card too big for the
