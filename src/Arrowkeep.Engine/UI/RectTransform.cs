@@ -25,9 +25,9 @@ public sealed class RectTransform : Behaviour
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>
-    /// When the parent has less room than this element needs (its size, at least <see cref="MinimumSize"/>,
-    /// with <see cref="Overhang"/>), it is shrunk evenly about its pivot until it fits.
-    /// A large UI scale in a small window then shrinks a panel rather than cut it off.
+    /// When the player's UI scale is above 100 % and the parent then has less room than this element needs
+    /// (its size, at least <see cref="MinimumSize"/>, with <see cref="Overhang"/>, from where it hangs), it
+    /// is shrunk evenly about that point until it fits: a panel shrinks rather than run off the screen.
     /// </summary>
     public bool ShrinkToFit { get; set; }
 

@@ -50,7 +50,8 @@ public static class UiLayout
         var offset = rt.AnchoredPosition;
         var s = transform.LocalScale;
         var scale = parent.Scale * new Vector2(s.X, s.Y);
-        if (rt.ShrinkToFit)
+        // Only a scale above 100 % makes it shrink: at 100 % every layout stays as it was made.
+        if (rt.ShrinkToFit && rt.Engine.Services.Get<UiScaling>().Factor > 1f)
             Fit(rt, pr, anchorPoint, ref size, ref offset, ref scale);
         var origin = parent.Origin + (anchorPoint + offset) * parent.Scale;
         return new UiFrame(origin, scale, new RectF(-size.X * rt.Pivot.X, -size.Y * rt.Pivot.Y, size.X, size.Y));

@@ -123,5 +123,9 @@ public class UiScaleTests
         s.Click(yes.GetBehaviour<RectTransform>()!.ScreenRect.Center);
         s.Click(r.Center);
         Assert.Equal(["yes", "right"], s.Clicks);
+
+        // At 100 % a layout stays exactly as it was made, even one that reaches out of the window.
+        UiScaling.Of(s.World.Engine).Factor = 1f;
+        Assert.Equal(600 * 450f / 720f, card.GetBehaviour<RectTransform>()!.ScreenRect.Height, 2);
     }
 }
