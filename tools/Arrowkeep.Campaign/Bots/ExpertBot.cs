@@ -12,12 +12,6 @@ namespace Arrowkeep.Campaign.Bots;
 /// </summary>
 internal sealed class ExpertBot : Bot
 {
-    /// <summary>Allies on the field below which the line is filled before anything else.</summary>
-    public int MinLine = 2;
-
-    /// <summary>Experience kept for the line while it is thin, when an archer is bought anyway.</summary>
-    public int AllyReserve = 150;
-
     /// <summary>The share of an ally's damage a second that counts against an archer's, since it falls.</summary>
     public float AllyLife = 0.5f;
 
@@ -57,15 +51,15 @@ internal sealed class ExpertBot : Bot
             return;
         }
         // Experience goes where it does most: an archer stays the whole battle, an ally fights hard
-        // for a while and falls, so it counts for a share of its damage; a thin line is filled first.
+        // for a while and falls, so it counts for a share of its damage. It saves up for the better.
         var (place, archerWorth, archerPrice) = BestArcher(view);
-        var line = AlliesAlive(view) < MinLine;
-        if ((line || archerWorth < AllyLife * BestAllyWorth(view)) && Ally(view) is { } ally)
+        var allyWorth = AllyLife * BestAllyWorth(view);
+        if (archerWorth < allyWorth && Ally(view) is { } ally)
         {
             commands.Issue(ally);
             return;
         }
-        if (place >= 0 && archerPrice <= view.Experience && (line ? archerPrice + AllyReserve <= view.Experience : archerWorth >= AllyLife * BestAllyWorth(view) || !AnyAllyWanted(view)))
+        if (place >= 0 && archerPrice <= view.Experience && (archerWorth >= allyWorth || !AnyAllyWanted(view)))
         {
             commands.Issue(BattleCommand.Archer(place));
             return;
@@ -189,14 +183,6 @@ internal sealed class ExpertBot : Bot
                 best = Math.Max(best, view.AllyDps(a) / view.AllyPrice(a));
         }
         return best;
-    }
-
-    private static int AlliesAlive(BattleView view)
-    {
-        var alive = 0;
-        for (var a = 0; a < view.AllyCount; a++)
-            alive += view.AllyNumbers(a).Alive;
-        return alive;
     }
 
     private static bool AnyAllyWanted(BattleView view)
