@@ -18,6 +18,9 @@ internal sealed class ExpertBot : Bot
     /// <summary>Enemies on the field worth a boost once the wall is hit.</summary>
     public int BoostCrowd = 7;
 
+    /// <summary>Enemies on the field worth a boost whatever the wall: a rush that would break it.</summary>
+    public int BigCrowd = 13;
+
     /// <summary>The wall's share below which a crowd at it is worth a boost.</summary>
     public float BoostWall = 0.95f;
 
@@ -197,7 +200,7 @@ internal sealed class ExpertBot : Bot
     }
 
     // Boosts carry over and the shop sells few, so they are kept for when the stars are at stake: a
-    // boss on the field, or a wall below its mark still being hit with a crowd about. One at a time,
+    // boss or a rush on the field, or a wall below its mark still being hit with a crowd about. One at a time,
     // double arrows first; a second joins only when the wall is going fast.
     private int? Boost(BattleCommands commands, BattleView view)
     {
@@ -212,7 +215,7 @@ internal sealed class ExpertBot : Bot
         }
         var left = view.WallLeft;
         var hit = commands.Seconds - lastWallHit < WallHitMemory;
-        var risk = boss || (left < BoostWall && (atWall >= 2 || view.EnemiesAlive >= BoostCrowd || (hit && view.EnemiesAlive >= 3)));
+        var risk = boss || view.EnemiesAlive >= BigCrowd || (left < BoostWall && (atWall >= 2 || view.EnemiesAlive >= BoostCrowd || (hit && view.EnemiesAlive >= 3)));
         if (!risk || (BattleView.BoostRunning && left > BoostSecondWall))
             return null;
         foreach (var b in BoostOrder)
