@@ -75,6 +75,42 @@ public class SettingsTests
     }
 
     [Fact]
+    public void At_150_percent_in_the_smallest_window_every_widget_of_every_home_panel_lies_inside_it()
+    {
+        using var menu = new MenuWorld();
+        (menu.Systems.Renderer.ScreenWidth, menu.Systems.Renderer.ScreenHeight) = (800, 450);
+        menu.Start();
+        UiScaling.Of(menu.World.Engine).Factor = 1.5f;
+        var focus = menu.Systems.Systems.Focus;
+        var screen = new RectF(0, 0, 800, 450);
+        void AllInside(string panel)
+        {
+            menu.World.Step(2);
+            Assert.NotEmpty(focus.Reachable);
+            foreach (var w in focus.Reachable)
+            {
+                var r = UiLayout.Resolve(w.Transform).ScreenRect;
+                Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= 800.5f && r.YMax <= 450.5f, $"{panel}: {w.SceneObject.Name} at {r} is cut off");
+            }
+        }
+
+        AllInside("home");
+        menu.OpenMap();
+        AllInside("map");
+        menu.Menu.OpenGameMap(false);
+        menu.Menu.OpenShop(true);
+        AllInside("shop");
+        menu.Menu.OpenShop(false);
+        menu.Menu.OpenStore(true);
+        AllInside("coin store");
+        menu.Menu.OpenStore(false);
+        menu.Menu.Setting(true);
+        AllInside("settings");
+        menu.World.Click(menu.Find("Keys"));
+        AllInside("keys");
+    }
+
+    [Fact]
     public void Reset_progress_asks_first_and_then_starts_again_with_nothing_saved()
     {
         using var menu = new MenuWorld();
