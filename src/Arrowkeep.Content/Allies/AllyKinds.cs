@@ -19,7 +19,7 @@ public static class AllyKinds
         new(
             new EnemyKind("knight", 420, 1.2f, (0, 0), (0, 0), 1.5f, new MeleeNumbers(35f, 0.9f, 0.7f, MaxTargets: 2))
             { Look = "ally", Start = STARTBEHAVIOR.WALK_RIGHT, ChaseDelay = 0.2f, SpotDistance = 0.9f },
-            Price: 100, Max: 5, Tint: Color.White, Badge: UiIcon.Shield),
+            Price: 60, Max: 5, Tint: Color.White, Badge: UiIcon.Shield),
         new(
             new EnemyKind("rifleman", 160, 1f, (0, 0), (0, 0), 1.5f, new RangeNumbers(22f, 1.3f, 5f, Burst: 2, BurstGap: 0.2f))
             { Look = "ally", Start = STARTBEHAVIOR.WALK_RIGHT, ChaseDelay = 0.2f, SpotDistance = 4.5f },
