@@ -70,6 +70,19 @@ internal static class DesktopProgram
         return Process.Start(start) ?? throw new InvalidOperationException("The program could not be started.");
     }
 
+    /// <summary>Sends SIGTERM (the program's orderly quit) and waits up to a minute for the process to end.</summary>
+    public static void Terminate(Process process)
+    {
+        using (var kill = Process.Start("kill", ["-TERM", process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
+            kill.WaitForExit();
+        if (!process.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The program did not end within a minute of SIGTERM.");
+        }
+        process.WaitForExit();
+    }
+
     /// <summary>Everything the process writes, gathered as it comes (read it after the process ended).</summary>
     public static System.Text.StringBuilder Collect(Process process)
     {

@@ -72,9 +72,14 @@ public class HeadlessVictoryTests
         File.WriteAllText(Path.Combine(paths.DataFolder, "Zell_PlayerPrefs.json"), "{\"Coins\":\"4321\",\"LevelReached\":\"6\"}");
         try
         {
-            var (code, output) = DesktopProgram.RunWithoutDisplay(TimeSpan.FromSeconds(120), "--headless", "--frames", "30000", "--data-dir", folder);
+            // Runs until the log-in has been answered, however long a busy machine takes, then quits in order.
+            using var run = DesktopProgram.StartWithoutDisplay("--headless", "--frames", "100000000", "--data-dir", folder);
+            var output = DesktopProgram.Collect(run);
+            DesktopProgram.WaitForLog(Path.Combine(paths.DataFolder, "Arrowkeep.log"), "code :");
+            DesktopProgram.WaitForLog(Path.Combine(paths.DataFolder, "Arrowkeep.log"), "Account: ");
+            DesktopProgram.Terminate(run);
 
-            Assert.True(code == 0, $"exit code {code}:\n{output}");
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}:\n{output}");
             var log = File.ReadAllText(Path.Combine(paths.DataFolder, "Arrowkeep.log"));
             Assert.Contains("code :401", log, StringComparison.Ordinal);
             Assert.Contains("Account: No User", log, StringComparison.Ordinal);
