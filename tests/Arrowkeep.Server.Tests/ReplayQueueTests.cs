@@ -49,7 +49,7 @@ public sealed class ReplayQueueTests
     [MemberData(nameof(TestDatabases.Providers), MemberType = typeof(TestDatabases))]
     public async Task Two_servers_on_one_database_verify_every_replay_exactly_once_also_when_one_stops_or_dies_midway(string provider)
     {
-        const int Replays = 60;
+        const int Replays = 100;
         var verifier = new CountingVerifier(TimeSpan.FromMilliseconds(40));
         void UseFake(IServiceCollection s) => s.AddSingleton<IReplayVerifier>(verifier);
         await using var first = await TestServer.StartAsync(provider, Quick, services: UseFake);
