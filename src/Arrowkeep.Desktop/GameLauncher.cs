@@ -11,6 +11,7 @@ using Arrowkeep.Engine.Raylib;
 using Arrowkeep.Game;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Battle.Commands;
+using Arrowkeep.Game.Boards;
 
 namespace Arrowkeep.Desktop;
 
@@ -130,6 +131,8 @@ public static class GameLauncher
         // the account server before the embedded one stops.
         if (launch.Session is { } recorded)
             BattleRecorder.Finish(engine, recorded, options.Record!);
+        // A battle that ended just before is kept for the boards first: its file may still be being written.
+        RunUploads.FinishWrites(engine, AccountShutdown.DefaultLimit);
         AccountShutdown.Finish(engine, AccountShutdown.DefaultLimit);
         // A server still starting in the background finishes (and says so) before the last line.
         accountServer?.Dispose();

@@ -30,6 +30,12 @@ public sealed class RunUploads : Singleton<RunUploads>
 
     public int pollTimes = 12;
 
+    /// <summary>
+    /// Longest wait for the progress's uploads on their way before a run is sent: only a guard, since an upload ends by
+    /// itself (answered, or given up after 10 s).
+    /// </summary>
+    public const float SaveWaitSeconds = 60f;
+
     private static readonly JsonSerializerOptions FileOptions = new() { PropertyNamingPolicy = JsonNamingPolicy.CamelCase };
 
     private readonly HashSet<string> sent = new(StringComparer.Ordinal);
@@ -71,7 +77,9 @@ public sealed class RunUploads : Singleton<RunUploads>
         var path = NewPath();
         var work = Engine.Work;
         keeping++;
-        _ = Task.Run(() =>
+        var writes = Engine.Services.Get<Writes>().Tasks;
+        writes.RemoveAll(t => t.IsCompleted);
+        writes.Add(Task.Run(() =>
         {
             try
             {
@@ -85,8 +93,34 @@ public sealed class RunUploads : Singleton<RunUploads>
             {
                 work.Post(() => Kept(upload, run, null, e.Message));
             }
-        });
+        }));
         return upload;
+    }
+
+    /// <summary>
+    /// At the end of the run: waits up to <paramref name="limit"/> for the runs still being written to their files,
+    /// so a battle that ended just before the quit is kept. True when none was left unwritten.
+    /// </summary>
+    public static bool FinishWrites(GameEngine engine, TimeSpan limit)
+    {
+        ArgumentNullException.ThrowIfNull(engine);
+        if (engine.Services.Find<Writes>() is not { } writes || writes.Tasks.TrueForAll(t => t.IsCompleted))
+            return true;
+        var pending = writes.Tasks.FindAll(t => !t.IsCompleted);
+        var seconds = limit.TotalSeconds.ToString("0.#", CultureInfo.InvariantCulture);
+        engine.Log.Info($"Closing: waiting up to {seconds} s for {Runs(pending.Count)} to be kept on this computer");
+        if (Task.WaitAll([.. pending], limit))
+            return true;
+        engine.Log.Warning($"{Runs(pending.Count(t => !t.IsCompleted))} still being written after {seconds} s; closing anyway (lost, never sent)");
+        return false;
+    }
+
+    private static string Runs(int n) => n == 1 ? "1 run" : n.ToString(CultureInfo.InvariantCulture) + " runs";
+
+    // The engine's, not the behaviour's: the behaviour may be gone when the program ends.
+    private sealed class Writes
+    {
+        public List<Task> Tasks { get; } = [];
     }
 
     private void Kept(RunUpload upload, PendingRun run, string? file, string? failure)
@@ -115,6 +149,20 @@ public sealed class RunUploads : Singleton<RunUploads>
             return;
         sending = true;
         StartRoutine(SendCo());
+    }
+
+    /// <summary>
+    /// At a sign-up: the server checks a run's start against the account's saves, and a new account has none, so
+    /// when runs played here go to it, this computer's progress (where they started) is uploaded first.
+    /// </summary>
+    public void SendKeptToNewAccount()
+    {
+        var model = PlayerDataModel.GetInstance;
+        if (!model.IsLogin())
+            return;
+        if (NextFor(model.userID!, []).Run is not null)
+            model.SaveData(null);
+        SendKept();
     }
 
     /// <summary>The kept runs' files, oldest first.</summary>
@@ -182,6 +230,11 @@ public sealed class RunUploads : Singleton<RunUploads>
                 }
                 var upload = Current is { } c && (c.File == path || (path is null && c.Run == run)) ? c : new RunUpload(run, path);
                 upload.State = RunUploadState.Sending;
+                // The server checks a run's start against the account's saves: a save on its way (the progress played
+                // offline, uploaded at this log-in, or the one made as the battle ended) goes first.
+                var from = Time.RealTimePrecise;
+                while (http is { IsAlive: true, SavesInFlight: > 0 } && Time.RealTimePrecise - from < SaveWaitSeconds)
+                    yield return Wait.EndOfFrame;
                 replay_Json? answer = null;
                 var form = HttpDataManager.ReplayForm(model.userID!, model.userToken!, run.Replay, run.Won, run.TimeMs, run.Score);
                 for (var attempt = 0; ; attempt++)

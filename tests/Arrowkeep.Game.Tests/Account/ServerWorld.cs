@@ -32,15 +32,16 @@ public sealed class ServerWorld : IAsyncDisposable
     /// <summary>The server's SQLite database.</summary>
     public string DatabaseFile => Path.Combine(serverFolder, "accounts.db");
 
-    /// <param name="uploadLatency">How long an upload takes to reach the server's code, as over a slow network.</param>
+    /// <param name="uploadLatency">How long an upload of the progress takes to reach the server's code, as over a slow network.</param>
+    /// <param name="configure">Changes to the server's settings.</param>
     /// <remarks>
     /// The game's engine is made as the await ends, in the test's own flow: an engine made inside an
     /// async method would be the current one (what the game's static names read) only inside it.
     /// </remarks>
-    public static Starting StartAsync(TimeSpan uploadLatency = default)
+    public static Starting StartAsync(TimeSpan uploadLatency = default, Action<AccountServerOptions>? configure = null)
     {
         var folder = Path.Combine(Path.GetTempPath(), "arrowkeep-server-" + Guid.NewGuid().ToString("N"));
-        return new Starting(StartServerAsync(folder, uploadLatency).GetAwaiter(), folder);
+        return new Starting(StartServerAsync(folder, uploadLatency, configure).GetAwaiter(), folder);
     }
 
     /// <summary>Awaits the server, then makes the game in the flow of whoever awaited.</summary>
@@ -55,10 +56,12 @@ public sealed class ServerWorld : IAsyncDisposable
         public ServerWorld GetResult() => new(server.GetResult(), folder);
     }
 
-    private static async Task<RunningAccountServer> StartServerAsync(string folder, TimeSpan uploadLatency)
+    private static async Task<RunningAccountServer> StartServerAsync(string folder, TimeSpan uploadLatency, Action<AccountServerOptions>? configure)
     {
+        var options = new AccountServerOptions { DataDir = folder, TestPayments = true, AccountAttemptsPerWindow = 10_000 };
+        configure?.Invoke(options);
         var server = await AccountServerHost.StartAsync(
-            new AccountServerOptions { DataDir = folder, TestPayments = true, AccountAttemptsPerWindow = 10_000 },
+            options,
             b =>
             {
                 // Hashing stays real but quick: these tests are about the client, not the hash's cost.

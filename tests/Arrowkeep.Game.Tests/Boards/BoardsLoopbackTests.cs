@@ -3,6 +3,7 @@ using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Account.Client;
 using Arrowkeep.Game.Account.Wire;
+using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Boards;
 using Arrowkeep.Game.Endless;
 using Arrowkeep.Game.Progress;
@@ -90,6 +91,81 @@ public class BoardsLoopbackTests
         s.StepFor(TimeSpan.FromSeconds(1));
         Assert.Equal(1, ReplaysOnServer(s));
         Assert.Single(s.Game.World.LogSink.Entries, e => e.Message.StartsWith("---> Run for level-1 sent", StringComparison.Ordinal));
+    }
+
+    public enum Offline
+    {
+        /// <summary>The automatic log-in failed (the server was down); the run goes at the log-in by hand.</summary>
+        UntilTheLogIn,
+
+        /// <summary>Logged in, the server down from the shop to the middle of the battle; the run goes as the battle ends.</summary>
+        UntilMidBattle,
+
+        /// <summary>Played before there was an account; the run goes at the sign-up.</summary>
+        UntilTheSignUp,
+    }
+
+    /// <summary>
+    /// Upgrades bought while the server could not be reached are in the run's start. Their save must reach the server
+    /// before the run does: here the server waits for no later save of a start (it rejects at once what its saves do
+    /// not hold) and uploads of the progress are slow, so a save sent beside the run would arrive after it.
+    /// </summary>
+    [Theory]
+    [InlineData(Offline.UntilTheLogIn)]
+    [InlineData(Offline.UntilMidBattle)]
+    [InlineData(Offline.UntilTheSignUp)]
+    public async Task A_run_started_from_upgrades_bought_offline_is_verified_once_their_save_reached_the_server(Offline offline)
+    {
+        const string Email = "offline@example.org";
+        await using var s = await ServerWorld.StartAsync(TimeSpan.FromSeconds(1), o => o.VerifyStartWait = TimeSpan.Zero);
+        var address = HttpDataManager.UrlHost;
+        var down = Arrowkeep.Tests.Shared.FakeHttpServer.ClosedAddress();
+        if (offline != Offline.UntilTheSignUp)
+        {
+            SignUp(s, Email);
+            var saved = false;
+            Model.SaveData(() => saved = true);
+            s.StepUntil(() => saved, "the account's first save");
+            HttpDataManager.UrlHost = down;
+        }
+        if (offline == Offline.UntilTheLogIn)
+        {
+            bool? automatic = null;
+            Model.AutoLogin(ok => automatic = ok);
+            s.StepUntil(() => automatic is not null, "the automatic log-in");
+            Assert.False(automatic);
+        }
+
+        GlobalEmagValue.UpgradeStrongWall += 1;
+        GlobalEmagValue.StrongWallExtra += 200;
+        Model.SaveData(null);
+        if (offline == Offline.UntilMidBattle)
+            s.StepUntil(() => s.Game.LoggedStart("SetDataByServer data error"), "the failed upload of the purchase");
+
+        AskLonger();
+        s.Game.Game.Launch(new GameLaunch(false, 1, offline == Offline.UntilMidBattle ? down : address), PlayingScene.Name);
+        if (offline == Offline.UntilMidBattle)
+        {
+            s.PlayUntil(() => BattleCommands.Of(s.Game.Engine).Tick > 300, "the middle of the battle");
+            HttpDataManager.UrlHost = address;
+        }
+        s.PlayUntil(() => RunUploads.Instance is { Current: not null, Keeping: false }, "the end of the battle and its run kept");
+        if (offline == Offline.UntilTheLogIn)
+        {
+            Assert.Equal(RunUploadState.Kept, RunUploads.Instance!.Current!.State);
+            var done = false;
+            Model.UserLogin(Email, "secret-pw", () => done = true, c => Assert.Fail("log-in refused: " + c));
+            s.StepUntil(() => done, "the log-in");
+        }
+        else if (offline == Offline.UntilTheSignUp)
+        {
+            SignUp(s, Email);
+        }
+        s.StepUntil(() => RunUploads.Instance!.Current!.State is RunUploadState.Verified or RunUploadState.Rejected or RunUploadState.Unanswered, "the verdict", Verdict);
+        var run = RunUploads.Instance!.Current!;
+        Assert.True(run.State == RunUploadState.Verified, run.State + " " + run.Reason);
+        Assert.Contains("\"UpgradeStrongWall\":\"1\"", await s.Server.GetSavedConfigAsync(Email), StringComparison.Ordinal);
+        Assert.Empty(RunUploads.Instance.KeptFiles());
     }
 
     [Fact]

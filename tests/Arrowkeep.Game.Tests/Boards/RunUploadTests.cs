@@ -123,6 +123,37 @@ public class RunUploadTests
     }
 
     [Fact]
+    public void Quitting_while_a_run_is_still_being_written_waits_for_its_file_but_not_for_ever()
+    {
+        using var account = new AccountWorld();
+        var uploads = RunUploads.Instance!;
+
+        // As the program ends: no frame runs any more, only the wait.
+        uploads.Submit(Run(1), () =>
+        {
+            Thread.Sleep(300);
+            return "{\"replay\":1}";
+        });
+        Assert.True(RunUploads.FinishWrites(account.Engine, TimeSpan.FromSeconds(20)));
+        Assert.Contains("{\\u0022replay\\u0022:1}", File.ReadAllText(Assert.Single(uploads.KeptFiles())), StringComparison.Ordinal);
+        Assert.True(account.LoggedStart("Closing: waiting up to 20 s for 1 run to be kept"));
+
+        using var stuck = new ManualResetEventSlim();
+        uploads.Submit(Run(2), () =>
+        {
+            stuck.Wait();
+            return "{\"replay\":2}";
+        });
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.False(RunUploads.FinishWrites(account.Engine, TimeSpan.FromMilliseconds(200)));
+        Assert.InRange(clock.Elapsed, TimeSpan.FromMilliseconds(190), TimeSpan.FromSeconds(10));
+        Assert.True(account.LoggedStart("1 run still being written after 0.2 s; closing anyway"));
+        stuck.Set();
+        Assert.True(RunUploads.FinishWrites(account.Engine, TimeSpan.FromSeconds(20)));
+        Assert.True(RunUploads.FinishWrites(account.Engine, TimeSpan.Zero)); // nothing left: no wait, no line
+    }
+
+    [Fact]
     public void An_ended_siege_goes_to_the_endless_board_with_its_score_and_a_lost_level_goes_nowhere()
     {
         using var account = new AccountWorld();

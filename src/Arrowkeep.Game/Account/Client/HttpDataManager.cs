@@ -86,7 +86,25 @@ public partial class HttpDataManager : Singleton<HttpDataManager>
     {
         if (!HasCurrentUser())
             return;
-        StartRoutine(SetDataByServer(userId, token, json, callback, creditReceipts?.ToArray()));
+        savesInFlight++;
+        StartRoutine(Counted(SetDataByServer(userId, token, json, callback, creditReceipts?.ToArray())));
+    }
+
+    private int savesInFlight;
+
+    /// <summary>Uploads of the progress sent and not yet answered (a run waits for them: the server checks its start against the saves).</summary>
+    public int SavesInFlight => savesInFlight;
+
+    private IEnumerator Counted(IEnumerator save)
+    {
+        try
+        {
+            yield return save;
+        }
+        finally
+        {
+            savesInFlight--;
+        }
     }
 
     public void GetShopInfo(string userId, string token, Action<int, int>? callback)

@@ -172,7 +172,7 @@ public class PlayerDataModel
             SetUserData(id, record.token ?? string.Empty, mail, password);
             // A new account has no progress of its own: what this run holds becomes its first save.
             serverCopyInstalled = true;
-            Boards.RunUploads.Instance?.SendKept();
+            Boards.RunUploads.Instance?.SendKeptToNewAccount();
             onSuccess?.Invoke();
         }, onFailure);
 
