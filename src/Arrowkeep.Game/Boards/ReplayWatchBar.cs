@@ -1,6 +1,5 @@
 using System.Globalization;
 using Arrowkeep.Engine.Core;
-using Arrowkeep.Engine.Input;
 using Arrowkeep.Engine.UI;
 using Arrowkeep.Game.Battle.Commands;
 using Arrowkeep.Game.Battle.Screens;
@@ -11,7 +10,7 @@ namespace Arrowkeep.Game.Boards;
 /// <summary>
 /// The bar over a watched replay: pause, 1×, 2× and 4×, and Back to the board. It changes only how fast the game's
 /// ticks run, never the battle's own commands, so the replay plays as it was recorded; a few seconds after the
-/// battle's result shows it goes back to the board by itself.
+/// battle's result shows it goes back to the board by itself. Escape leaves too (<see cref="ReplayWatchKeys"/>).
 /// </summary>
 public class ReplayWatchBar : Behaviour
 {
@@ -38,20 +37,17 @@ public class ReplayWatchBar : Behaviour
     protected override void Start()
     {
         bar?.SetActive(Watching);
-        if (Watching)
-            Apply();
+        if (!Watching)
+            return;
+        Apply();
+        if (ReplayWatchKeys.Of(Engine) is { } keys)
+            keys.Bar = this;
     }
 
     protected override void Update()
     {
         if (!Watching || leaving)
             return;
-        // Escape leaves, as it leaves every other screen (the battle's own pause is the recording's, not the watcher's).
-        if (Engine.GetSystem<InputSystem>() is { KeyboardCaptured: false } input && input.GetKeyDown(Key.Escape))
-        {
-            Back();
-            return;
-        }
         if (BattleCommands.Of(Engine).Outcome is null)
             return;
         if (endedAt < 0)
@@ -89,6 +85,8 @@ public class ReplayWatchBar : Behaviour
 
     protected override void OnDestroy()
     {
+        if (Engine.GetSystem<ReplayWatchKeys>() is { } keys && keys.Bar == this)
+            keys.Bar = this;
         // However the battle goes, the next scene runs at the normal pace.
         if (Watching || leaving)
             Engine.Time.PlaybackRate = 1f;

@@ -86,13 +86,23 @@ public class BoardPanelTests
         s.StepUntil(() => In(ui, "Row1").ActiveSelf, "the board again");
         Assert.Single(s.Game.World.LogSink.Entries, e => e.Message.StartsWith("---> Run for level-1 sent", StringComparison.Ordinal));
 
-        // Escape leaves a replay half-way, for the same board.
-        ui.World.Click(In(ui, "Row1/Watch"));
-        s.PlayUntil(() => engine.Scenes.ActiveScene.Name == PlayingScene.Name && BattleCommands.Of(engine).Tick > 300, "the second watch");
-        ui.Systems.Input.Send(Key.Escape);
-        s.StepUntil(() => engine.Scenes.ActiveScene.Name == "Menu" && ui.Find("BoardsUI") is { ActiveSelf: true }, "the board after Escape");
-        Assert.Equal(coins, GlobalEmagValue.SavedCoins);
-        Assert.Equal(1f, engine.Time.PlaybackRate);
+        // Escape leaves a replay half-way, for the same board, playing or paused (when the game's ticks are held).
+        foreach (var pause in (bool[])[false, true])
+        {
+            s.StepUntil(() => In(ui, "Row1").ActiveSelf, "the board before watching");
+            ui.World.Click(In(ui, "Row1/Watch"));
+            s.PlayUntil(() => engine.Scenes.ActiveScene.Name == PlayingScene.Name && BattleCommands.Of(engine).Tick > 300, "the watch to leave");
+            var watchBar = engine.FindObject("WatchBar")!;
+            if (pause)
+                ui.World.Click(watchBar.Transform.Find("Bar/Pause/Button")!.SceneObject);
+            Assert.Equal(pause ? 0f : 1f, engine.Time.PlaybackRate);
+            ui.World.Press(Key.Escape);
+            Assert.False(watchBar.GetBehaviour<ReplayWatchBar>()!.Watching, pause ? "paused" : "playing");
+            Assert.Null(BattleCommands.Of(engine).Outcome); // left, not ended
+            s.StepUntil(() => engine.Scenes.ActiveScene.Name == "Menu" && ui.Find("BoardsUI") is { ActiveSelf: true }, "the board after Escape");
+            Assert.Equal(coins, GlobalEmagValue.SavedCoins);
+            Assert.Equal(1f, engine.Time.PlaybackRate);
+        }
     }
 
     [Fact]
