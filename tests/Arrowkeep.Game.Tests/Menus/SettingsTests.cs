@@ -1,3 +1,4 @@
+using System.Numerics;
 using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Menu;
 using Arrowkeep.Content.Scenes.Playing;
@@ -74,23 +75,35 @@ public class SettingsTests
         }
     }
 
-    [Fact]
-    public void At_150_percent_in_the_smallest_window_every_widget_of_every_home_panel_lies_inside_it()
+    // Every widget the focus reaches lies inside the window, and so does the card holding it with its ribbon.
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(800, 450, 1f)]
+    [InlineData(800, 450, 1.5f)]
+    public void Every_widget_and_card_of_every_home_panel_lies_inside_the_window(int width, int height, float scale)
     {
         using var menu = new MenuWorld();
-        (menu.Systems.Renderer.ScreenWidth, menu.Systems.Renderer.ScreenHeight) = (800, 450);
+        (menu.Systems.Renderer.ScreenWidth, menu.Systems.Renderer.ScreenHeight) = (width, height);
         menu.Start();
-        UiScaling.Of(menu.World.Engine).Factor = 1.5f;
+        UiScaling.Of(menu.World.Engine).Factor = scale;
         var focus = menu.Systems.Systems.Focus;
-        var screen = new RectF(0, 0, 800, 450);
+        void Inside(string panel, string what, RectF r) =>
+            Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= width + 0.5f && r.YMax <= height + 0.5f, $"{panel}: {what} at {r} is cut off");
         void AllInside(string panel)
         {
-            menu.World.Step(2);
+            menu.World.StepSeconds(1f); // past the card's pop-in
             Assert.NotEmpty(focus.Reachable);
             foreach (var w in focus.Reachable)
             {
-                var r = UiLayout.Resolve(w.Transform).ScreenRect;
-                Assert.True(r.X >= -0.5f && r.Y >= -0.5f && r.XMax <= 800.5f && r.YMax <= 450.5f, $"{panel}: {w.SceneObject.Name} at {r} is cut off");
+                Inside(panel, w.SceneObject.Name, UiLayout.Resolve(w.Transform).ScreenRect);
+                Transform? card = null; // the panel's card, not a card inside it
+                for (var t = w.Transform.Parent; t is not null; t = t.Parent)
+                    card = t.SceneObject.Name == "Card" ? t : card;
+                if (card is null)
+                    continue;
+                var frame = UiLayout.Resolve(card); // y goes up the screen
+                var (r, o, k) = (frame.ScreenRect, Content.UI.Widgets.CardOverhang, new Vector2(Math.Abs(frame.Scale.X), Math.Abs(frame.Scale.Y)));
+                Inside(panel, "its card", new RectF(r.X - o.Left * k.X, r.Y - o.Bottom * k.Y, r.Width + (o.Left + o.Right) * k.X, r.Height + (o.Top + o.Bottom) * k.Y));
             }
         }
 
@@ -104,6 +117,9 @@ public class SettingsTests
         menu.Menu.OpenStore(true);
         AllInside("coin store");
         menu.Menu.OpenStore(false);
+        menu.Menu.OpenBoards(true);
+        AllInside("boards");
+        menu.Menu.OpenBoards(false);
         menu.Menu.Setting(true);
         AllInside("settings");
         menu.World.Click(menu.Find("Keys"));

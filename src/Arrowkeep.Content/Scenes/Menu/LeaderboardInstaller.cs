@@ -17,7 +17,7 @@ public sealed class LeaderboardInstaller : ISceneInstaller
     /// <summary>Entries on a page.</summary>
     public const int Rows = 8;
 
-    private const float RowHeight = 42f;
+    private const float RowHeight = 40f;
     private const float FirstRowY = 122f;
 
     public void Install(SceneContext context)
@@ -25,7 +25,7 @@ public sealed class LeaderboardInstaller : ISceneInstaller
         ArgumentNullException.ThrowIfNull(context);
         var panel = context.OnLayer(Overlay(context.Canvas, "BoardsUI"), MenuLayer.Boards);
         panel.SetActive(false);
-        var card = Card(panel, new Vector2(1160, 660), "Leaderboards");
+        var card = Card(panel, new Vector2(1160, 620), "Leaderboards");
         IconButton(card, "Close", UiIcon.Close, ButtonColor.Red, 76, new Vector2(-22, -22), null, () => MainMenuMgr.Instance?.OpenBoards(false), anchor: Anchors.TopRight);
 
         var tabs = Rect(card, "Tabs", new() { Size = new(1080, 60), Position = new(0, 218) });
@@ -44,16 +44,16 @@ public sealed class LeaderboardInstaller : ISceneInstaller
         for (var i = 0; i < Rows; i++)
             rows[i] = Row(card, i);
 
-        var own = UiStyle.Plain(Label(Rect(card, "Own", new() { Size = new(640, 34), Position = new(-230, -214) }), string.Empty, 22, TextAnchor.MiddleLeft, UiStyle.Ink));
-        IconButton(card, "PreviousPage", UiIcon.ArrowLeft, ButtonColor.Blue, 46, new Vector2(250, -214), null, () => board?.PreviousPage());
-        var page = UiStyle.Plain(Label(Rect(card, "Page", new() { Size = new(150, 34), Position = new(350, -214) }), string.Empty, 22, TextAnchor.MiddleCenter, UiStyle.Ink));
-        IconButton(card, "NextPage", UiIcon.ArrowRight, ButtonColor.Blue, 46, new Vector2(450, -214), null, () => board?.NextPage());
-        var status = UiStyle.Plain(Label(Rect(card, "Status", new() { Size = new(1040, 34), Position = new(0, -252) }), string.Empty, 22, TextAnchor.MiddleCenter, UiStyle.Ink.WithAlpha(0.85f), wrap: true));
+        var own = UiStyle.Plain(Label(Rect(card, "Own", new() { Size = new(640, 34), Position = new(-230, -202) }), string.Empty, 22, TextAnchor.MiddleLeft, UiStyle.Ink));
+        IconButton(card, "PreviousPage", UiIcon.ArrowLeft, ButtonColor.Blue, 46, new Vector2(250, -202), null, () => board?.PreviousPage());
+        var page = UiStyle.Plain(Label(Rect(card, "Page", new() { Size = new(150, 34), Position = new(350, -202) }), string.Empty, 22, TextAnchor.MiddleCenter, UiStyle.Ink));
+        IconButton(card, "NextPage", UiIcon.ArrowRight, ButtonColor.Blue, 46, new Vector2(450, -202), null, () => board?.NextPage());
+        var status = UiStyle.Plain(Label(Rect(card, "Status", new() { Size = new(1040, 34), Position = new(0, -238) }), string.Empty, 22, TextAnchor.MiddleCenter, UiStyle.Ink.WithAlpha(0.85f), wrap: true));
 
-        UiStyle.Plain(Label(Rect(card, "NameLabel", new() { Pivot = Anchors.Left, Size = new(170, 44), Position = new(-530, -292) }), "Your name", 24, TextAnchor.MiddleLeft, UiStyle.Ink));
+        UiStyle.Plain(Label(Rect(card, "NameLabel", new() { Pivot = Anchors.Left, Size = new(170, 44), Position = new(-530, -272) }), "Your name", 24, TextAnchor.MiddleLeft, UiStyle.Ink));
         var field = NameField(card);
-        TextButton(card, "SaveName", "Save name", ButtonColor.Green, new() { Size = new(170, 48), Position = new(-10, -292) }, () => board?.SetDisplayName(), fontSize: 22);
-        var nameStatus = UiStyle.Plain(Label(Rect(card, "NameStatus", new() { Pivot = Anchors.Left, Size = new(440, 44), Position = new(90, -292) }), string.Empty, 20, TextAnchor.MiddleLeft, UiStyle.Ink, wrap: true));
+        TextButton(card, "SaveName", "Save name", ButtonColor.Green, new() { Size = new(170, 48), Position = new(-10, -272) }, () => board?.SetDisplayName(), fontSize: 22);
+        var nameStatus = UiStyle.Plain(Label(Rect(card, "NameStatus", new() { Pivot = Anchors.Left, Size = new(440, 44), Position = new(90, -272) }), string.Empty, 20, TextAnchor.MiddleLeft, UiStyle.Ink, wrap: true));
         TextButton(card, "Refresh", "Refresh", ButtonColor.Blue, new() { Anchor = Anchors.TopLeft, Size = new(150, 48), Position = new(100, -40) }, () => board?.Refresh(), fontSize: 22);
 
         board = panel.AddBehaviour<LeaderboardPanel>(p =>
@@ -107,7 +107,7 @@ public sealed class LeaderboardInstaller : ISceneInstaller
 
     private static InputField NameField(SceneObject card)
     {
-        var box = Rect(card, "Name", new() { Pivot = Anchors.Left, Size = new(300, 48), Position = new(-390, -292) });
+        var box = Rect(card, "Name", new() { Pivot = Anchors.Left, Size = new(300, 48), Position = new(-390, -272) });
         Image(box, null, new Color(1f, 1f, 1f, 0.92f), raycast: true);
         var shown = UiStyle.Plain(Label(Stretched(box, "Text", 10f), string.Empty, 22, TextAnchor.MiddleLeft, UiStyle.Ink));
         var placeholder = UiStyle.Plain(Label(Stretched(box, "Placeholder", 10f), "3 to 16 letters", 22, TextAnchor.MiddleLeft, UiStyle.Ink.WithAlpha(0.4f)));
