@@ -25,10 +25,18 @@ public sealed class RunUploads : Singleton<RunUploads>
     /// <summary>Files larger than this are not runs of this game (the server takes replays of a few hundred KB).</summary>
     public const long MaxFileBytes = 2 * 1024 * 1024;
 
-    /// <summary>How often, and how many times, the server is asked about a run it is verifying (and a busy server asked again to take one).</summary>
+    /// <summary>
+    /// How soon the server is first asked about a run it is verifying (and a busy server asked again to take one);
+    /// each wait after is <see cref="pollBackoff"/> times longer, up to <see cref="pollMaxSeconds"/>, and the game
+    /// gives up after <see cref="askSeconds"/> in all: a busy server may take minutes to verify.
+    /// </summary>
     public float pollSeconds = 1.5f;
 
-    public int pollTimes = 12;
+    public float pollBackoff = 1.5f;
+
+    public float pollMaxSeconds = 20f;
+
+    public float askSeconds = 600f;
 
     /// <summary>
     /// Longest wait for the progress's uploads on their way before a run is sent: only a guard, since an upload ends by
@@ -237,13 +245,15 @@ public sealed class RunUploads : Singleton<RunUploads>
                     yield return Wait.EndOfFrame;
                 replay_Json? answer = null;
                 var form = HttpDataManager.ReplayForm(model.userID!, model.userToken!, run.Replay, run.Won, run.TimeMs, run.Score);
-                for (var attempt = 0; ; attempt++)
+                for (var (attempt, asked) = (0, 0f); ; attempt++)
                 {
                     yield return http.UploadReplayByServer(form, a => answer = a);
                     // The server plays one replay per account at a time: the one before may still be playing.
-                    if (answer is not { code: Codes.Taken } || attempt >= pollTimes)
+                    if (answer is not { code: Codes.Taken } || asked >= askSeconds)
                         break;
-                    yield return Wait.RealSeconds(pollSeconds);
+                    var wait = PollWait(attempt);
+                    asked += wait;
+                    yield return Wait.RealSeconds(wait);
                 }
                 if (answer is null || answer.code is Codes.Taken or Codes.NotAuthorized or ServerMsgCode.DelAccount or Codes.TooManyAttempts or >= 500)
                 {
@@ -278,9 +288,11 @@ public sealed class RunUploads : Singleton<RunUploads>
     private IEnumerator AwaitVerdict(HttpDataManager http, RunUpload upload)
     {
         var model = PlayerDataModel.GetInstance;
-        for (var i = 0; i < pollTimes; i++)
+        for (var (i, asked) = (0, 0f); asked < askSeconds; i++)
         {
-            yield return Wait.RealSeconds(pollSeconds);
+            var wait = PollWait(i);
+            asked += wait;
+            yield return Wait.RealSeconds(wait);
             if (!model.IsLogin())
                 break;
             replay_Json? status = null;
@@ -306,6 +318,9 @@ public sealed class RunUploads : Singleton<RunUploads>
         upload.State = RunUploadState.Unanswered;
         Log.Info($"---> Run for {upload.Run.Board}: no verdict yet; the game stops asking");
     }
+
+    /// <summary>The wait before the server is asked again, after <paramref name="attempt"/> asks.</summary>
+    public float PollWait(int attempt) => Math.Min(pollMaxSeconds, pollSeconds * MathF.Pow(pollBackoff, Math.Min(attempt, 64)));
 
     // The oldest kept run of this player (or of nobody in particular); damaged files go.
     private (string? Path, PendingRun? Run) NextFor(string account, HashSet<string> skip)

@@ -28,10 +28,10 @@ public class BoardPanelTests
         var signedUp = false;
         Model.UserRegister("keeper@example.org", "secret-pw", () => signedUp = true, m => Assert.Fail(m));
         s.StepUntil(() => signedUp, "the sign-up");
-        RunUploads.Instance!.pollTimes = 80;
+        RunUploads.Instance!.askSeconds = float.PositiveInfinity; // this test's own deadline decides
         ui.Launch(PlayingScene.Name);
         s.PlayUntil(() => RunUploads.Instance is { Current: not null, Keeping: false }, "the end of the battle");
-        s.StepUntil(() => RunUploads.Instance?.Current is { State: RunUploadState.Verified or RunUploadState.Rejected or RunUploadState.Unanswered }, "the verdict", 120);
+        s.StepUntil(() => RunUploads.Instance?.Current is { State: RunUploadState.Verified or RunUploadState.Rejected or RunUploadState.Unanswered }, "the verdict", 300);
         var played = RunUploads.Instance!.Current!;
         Assert.Equal(RunUploadState.Verified, played.State);
         var coins = GlobalEmagValue.SavedCoins;

@@ -17,10 +17,10 @@ public class BoardsLoopbackTests
 {
     private static PlayerDataModel Model => PlayerDataModel.GetInstance;
 
-    // A busy machine may take a while to verify; the game asks for as long.
-    private const int Verdict = 120;
+    // A busy machine may take minutes to verify: the game keeps asking and the test waits on the clock.
+    private const int Verdict = 300;
 
-    private static void AskLonger() => RunUploads.Instance!.pollTimes = (int)(Verdict / RunUploads.Instance.pollSeconds);
+    private static void AskLonger() => RunUploads.Instance!.askSeconds = float.PositiveInfinity;
 
     private static void SignUp(ServerWorld s, string email)
     {

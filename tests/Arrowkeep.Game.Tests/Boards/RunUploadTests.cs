@@ -40,6 +40,7 @@ public class RunUploadTests
         using var account = new AccountWorld();
         LogIn(account);
         var uploads = RunUploads.Instance!;
+        uploads.askSeconds = 30f;
 
         // The server is down: kept on disk.
         var first = uploads.Submit(Run(1));
@@ -54,7 +55,7 @@ public class RunUploadTests
         {
             account.Answer("/api/replay", new { code, msg = "not now" });
             uploads.SendKept();
-            account.World.StepSeconds(uploads.pollSeconds * (uploads.pollTimes + 2));
+            account.World.StepSeconds(uploads.askSeconds + uploads.pollMaxSeconds + 2f);
             Assert.Single(uploads.KeptFiles());
             Assert.Equal(RunUploadState.Kept, first.State);
         }
@@ -90,6 +91,44 @@ public class RunUploadTests
         Assert.Empty(uploads.KeptFiles());
         Assert.True(account.LoggedStart("---> Run for level-2 refused by the server and dropped: the replay cannot be verified"));
         Assert.Equal("Rank: the server did not accept this run", RunRankLine.Line(refused));
+    }
+
+    [Fact]
+    public void A_slow_verdict_is_asked_for_less_and_less_often_and_still_lands_and_one_that_never_comes_is_given_up()
+    {
+        using var account = new AccountWorld();
+        LogIn(account);
+        var uploads = RunUploads.Instance!;
+        account.Answer("/api/replay", new { code = 200, msg = "queued", id = "r1", status = "queued" });
+        account.Answer("/api/replay/status", new { code = 200, msg = "queued", id = "r1", status = "queued" });
+        var slow = uploads.Submit(Run(1));
+        Settle(account);
+
+        // Two busy minutes: still verifying, and asked far fewer times than once every first wait.
+        account.World.StepSeconds(120f);
+        Assert.Equal(RunUploadState.Verifying, slow.State);
+        var asked = account.SentTo("/api/replay/status").Count();
+        Assert.InRange(asked, 5, 120f / uploads.pollSeconds / 3f);
+        Assert.Equal("Rank: verifying…", RunRankLine.Line(slow));
+
+        account.Answer("/api/replay/status", new { code = 200, msg = "verified", id = "r1", status = "verified" });
+        account.Answer("/api/leaderboard", new { code = 200, msg = "success", board = "level-1", entries = Array.Empty<object>(), own = new { rank = 2, name = "Player 7", time = 40001, waves = 0, date = "2027-01-03T10:00:00Z", replay = "r1" } });
+        account.World.StepSeconds(uploads.pollMaxSeconds + 1f);
+        account.Settle();
+        Assert.Equal((RunUploadState.Verified, 2), (slow.State, slow.Rank));
+
+        // A verdict that never comes: the game stops asking once its time is up, and says the run is not verified.
+        account.Answer("/api/replay", new { code = 200, msg = "queued", id = "r2", status = "queued" });
+        account.Answer("/api/replay/status", new { code = 200, msg = "queued", id = "r2", status = "queued" });
+        var never = uploads.Submit(Run(2));
+        Settle(account);
+        account.World.StepSeconds(uploads.askSeconds + uploads.pollMaxSeconds);
+        account.Settle();
+        Assert.Equal(RunUploadState.Unanswered, never.State);
+        Assert.Equal(RunRankLine.NotVerified, RunRankLine.Line(never));
+        var total = account.SentTo("/api/replay/status").Count();
+        account.World.StepSeconds(120f);
+        Assert.Equal(total, account.SentTo("/api/replay/status").Count());
     }
 
     [Fact]
