@@ -8,7 +8,10 @@ namespace Arrowkeep.Engine.Audio;
 public sealed class RecordingAudio(bool keepHistory = true) : IAudio
 {
     private readonly List<RecordedVoice> voices = [];
-    private readonly Dictionary<int, RecordedVoice> active = [];
+    // Room for a crowded battle's sounds at once, so neither grows in the middle of one.
+    private readonly Dictionary<int, RecordedVoice> active = new(256);
+    // Without history nobody asks for a voice once it has ended, so it serves the next sound.
+    private readonly Stack<RecordedVoice> spare = new(256);
     private int nextVoice;
 
     public bool IsAvailable => keepHistory;
@@ -28,7 +31,16 @@ public sealed class RecordingAudio(bool keepHistory = true) : IAudio
     public int Play(AudioClip clip, float volume, bool loop)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var v = new RecordedVoice(++nextVoice, clip, loop) { Volume = volume };
+        RecordedVoice v;
+        if (spare.TryPop(out var reused))
+        {
+            v = reused;
+            v.Restart(++nextVoice, clip, loop, volume);
+        }
+        else
+        {
+            v = new RecordedVoice(++nextVoice, clip, loop) { Volume = volume };
+        }
         if (keepHistory)
             voices.Add(v);
         active[v.Handle] = v;
@@ -38,7 +50,10 @@ public sealed class RecordingAudio(bool keepHistory = true) : IAudio
     public void Stop(int voice)
     {
         if (active.Remove(voice, out var v))
+        {
             v.Stopped = true;
+            Spent(v);
+        }
     }
 
     public void SetPaused(int voice, bool paused)
@@ -67,7 +82,14 @@ public sealed class RecordingAudio(bool keepHistory = true) : IAudio
             v.Position = v.Clip.Length;
             v.Finished = true;
             active.Remove(v.Handle);
+            Spent(v);
         }
+    }
+
+    private void Spent(RecordedVoice v)
+    {
+        if (!keepHistory)
+            spare.Push(v);
     }
 
     /// <summary>Forgets the history (active voices stay active).</summary>

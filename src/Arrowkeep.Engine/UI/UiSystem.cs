@@ -114,8 +114,11 @@ public sealed class UiSystem : IFrameStartSystem
     public SceneObject? Raycast(System.Numerics.Vector2 screenPoint)
     {
         order.Clear();
-        foreach (var c in render.Canvases)
+        // By index: a foreach over the list's interface boxes its enumerator every frame.
+        var canvases = render.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var c = canvases[i];
             if (c.IsRoot && c.IsActiveAndEnabled)
                 order.Add(c);
         }

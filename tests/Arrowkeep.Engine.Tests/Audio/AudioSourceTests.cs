@@ -202,4 +202,31 @@ public class AudioSourceTests
         Assert.Equal(1000, clip.Frames);
         Assert.Equal(1f, clip.Length);
     }
+
+    [Fact]
+    public void Without_history_spent_voices_serve_new_sounds_and_their_old_handles_stay_spent()
+    {
+        var audio = new RecordingAudio(keepHistory: false);
+        var shot = Clip("shot", 0.1f);
+        var loop = Clip("loop", 0.1f);
+        var held = audio.Play(loop, 1f, loop: true);
+        var handles = new HashSet<int> { held };
+        for (var round = 0; round < 1000; round++)
+        {
+            var a = audio.Play(shot, 0.5f, loop: false);
+            var b = audio.Play(shot, 0.5f, loop: false);
+            Assert.True(handles.Add(a) && handles.Add(b), "every sound gets a handle of its own");
+            audio.Stop(b);
+            audio.SetVolume(b, 0f); // a spent handle changes nothing
+            audio.Update(0.2f);
+            Assert.False(audio.IsActive(a));
+            Assert.False(audio.IsActive(b));
+            Assert.True(audio.IsActive(held), "the looping voice plays on while others are reused");
+        }
+        var voice = Assert.Single(audio.Active);
+        Assert.Equal(held, voice.Handle);
+        Assert.Equal("loop", voice.Clip.Name);
+        Assert.True(voice.Loop && voice.Audible);
+        Assert.Empty(audio.Played);
+    }
 }

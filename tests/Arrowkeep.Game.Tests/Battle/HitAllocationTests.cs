@@ -43,7 +43,7 @@ public class HitAllocationTests
             for (var f = 0; f < frames; f++)
             {
                 for (var i = 0; hit && i < 5; i++)
-                    enemy.TakeDamage(1 + (f * 37 + i * 101) % 999, Vector2.Zero, new Vector2(20f, 1f), archer, BODYPART.NONE, i == 0 ? poison : null, WEAPON_EFFECT.NONE);
+                    enemy.TakeDamage(1 + (f * 37 + i * 101) % 19999, Vector2.Zero, new Vector2(20f, 1f), archer, BODYPART.NONE, i == 0 ? poison : null, WEAPON_EFFECT.NONE);
                 world.Step();
             }
             return GC.GetAllocatedBytesForCurrentThread() - before;

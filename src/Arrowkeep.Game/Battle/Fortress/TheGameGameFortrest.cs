@@ -1,11 +1,11 @@
 using System.Collections;
-using System.Globalization;
 using System.Numerics;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Rendering;
 using Arrowkeep.Game.Battle.Screens;
 using Arrowkeep.Game.Progress;
 using Arrowkeep.Game.UI;
+using Arrowkeep.Game.Units.Base;
 using Arrowkeep.Game.Units.Damage;
 
 namespace Arrowkeep.Game.Battle.Fortress;
@@ -99,14 +99,8 @@ public class TheGameGameFortrest : Behaviour, ICanEmagTakeDamage
     {
         if (float.IsNaN(damage))
             return "0";
-        var n = (long)damage;
-        if (n < 0 || n >= NumberTexts.Length)
-            return n.ToString(CultureInfo.InvariantCulture);
-        // Hits repeat the same few numbers; keep their texts so a hit makes no garbage.
-        return NumberTexts[n] ??= n.ToString(CultureInfo.InvariantCulture);
+        return UnitDamage.Text((long)damage);
     }
-
-    private static readonly string?[] NumberTexts = new string?[10000];
 
     private ShakeSequence? shake;
 

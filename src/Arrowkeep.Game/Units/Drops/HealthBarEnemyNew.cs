@@ -37,6 +37,8 @@ public class HealthBarEnemyNew : Behaviour
     // Prepared when created rather than at start, so a unit hit on its first frame still shows its bar.
     protected override void Awake()
     {
+        // Made with the bar, not at its first fade in the middle of a battle.
+        fade = new FadeSequence(this);
         if (healthBar is not null)
             healthBar.LocalScale = healthBar.LocalScale with { X = 1f, Z = 0f };
         if (backgroundImage is not null)
