@@ -12,7 +12,6 @@ public abstract class Behaviour
 {
     private SceneObject? sceneObject;
     private bool enabled = true;
-    private Dictionary<string, Action>? namedCalls;
 
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object.");
 
@@ -174,24 +173,19 @@ public abstract class Behaviour
         var call = ResolveNamedCall(methodName);
         if (call is null)
             return false;
-        call();
+        call(this);
         return true;
     }
 
-    internal Action? ResolveNamedCall(string methodName)
+    // One call per class and name, shared by all its behaviours: a pooled object or a new unit makes nothing on its first call.
+    internal Action<Behaviour>? ResolveNamedCall(string methodName)
     {
-        namedCalls ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (namedCalls.TryGetValue(methodName, out var call))
-            return call;
-        var method = NamedMethods.Find(GetType(), methodName);
-        if (method is null)
+        var call = NamedMethods.Find(GetType(), methodName);
+        if (call is null)
         {
             (sceneObject?.Engine ?? GameEngine.Current)?.Log.Error(
                 $"{GetType().Name} on \"{sceneObject?.Name}\" has no parameterless method \"{methodName}\" to call.");
-            return null;
         }
-        call = method.CreateDelegate<Action>(this);
-        namedCalls[methodName] = call;
         return call;
     }
 
@@ -246,7 +240,6 @@ public abstract class Behaviour
     {
         var copy = (Behaviour)MemberwiseClone();
         copy.sceneObject = null;
-        copy.namedCalls = null;
         copy.Awakened = false;
         copy.Started = false;
         copy.Running = false;

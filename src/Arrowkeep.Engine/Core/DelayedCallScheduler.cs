@@ -95,7 +95,7 @@ internal sealed class DelayedCallScheduler(GameEngine engine)
                 continue;
             try
             {
-                action();
+                action(owner);
             }
             catch (Exception e) when (!engine.RethrowHookExceptions)
             {
