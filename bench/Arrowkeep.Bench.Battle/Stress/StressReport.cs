@@ -23,6 +23,11 @@ internal static class StressReport
         var minutes = Option(args, "--minutes", 30);
         if (args.Contains("--window"))
             return Window(args.Contains("--empty"));
+        if (args.Contains("--allocations"))
+        {
+            AllocationReport.Run();
+            return 0;
+        }
 
         Console.WriteLine("| battle | enemies | archers | arrows out | bullets + grenades out | ms per frame (mean) | slowest frame ms | B per frame |");
         Console.WriteLine("|---|---|---|---|---|---|---|---|");
@@ -42,6 +47,9 @@ internal static class StressReport
                 battle.Step();
             SearchReport.Run(battle);
         }
+
+        Console.WriteLine();
+        AllocationReport.Run();
 
         Console.WriteLine();
         LongRun(minutes);
