@@ -101,6 +101,10 @@ public sealed partial class BoardsWindowTests : IDisposable
             Assert.True(Share(shot, 1070, 290, 1150, 310, IsYellow) < 0.02, "a second entry is drawn");
             Assert.True(IsBlue(shot[530, 150]) && !IsBlue(shot[260, 150]), "the level tab is not the one shown");
         }
+        // The card's ribbon whole below the top of the window (sky above it), and Refresh over the Watch column.
+        Assert.True(Share(board, 500, 0, 780, 8, IsRed) < 0.02 && Share(board, 500, 18, 780, 40, IsRed) > 0.6, "the ribbon is cut off at the top");
+        Assert.True(Share(board, 1070, 205, 1150, 222, IsBlue) > 0.3, "Refresh is not drawn over the Watch column");
+
         // The watch bar's dark glass over the battle, which the board screens do not have there.
         Assert.True(Share(watching, 340, 140, 940, 196, IsDark) > 0.25, "the watch bar is not drawn");
         Assert.True(Share(board, 340, 140, 940, 196, IsDark) < 0.1, "the panel is dark where the bar would be");
@@ -119,6 +123,8 @@ public sealed partial class BoardsWindowTests : IDisposable
         File.Copy(Path.Combine(data, $"screenshot-{n:000}.png"), Path.Combine(keep, $"boards-{n:000}.png"), overwrite: true);
         return shot;
     }
+
+    private static bool IsRed((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G < 150 && p.B < 140;
 
     private static bool IsYellow((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 150 && p.B < 110;
 

@@ -54,7 +54,7 @@ public sealed class LeaderboardInstaller : ISceneInstaller
         var field = NameField(card);
         TextButton(card, "SaveName", "Save name", ButtonColor.Green, new() { Size = new(170, 48), Position = new(-10, -272) }, () => board?.SetDisplayName(), fontSize: 22);
         var nameStatus = UiStyle.Plain(Label(Rect(card, "NameStatus", new() { Pivot = Anchors.Left, Size = new(440, 44), Position = new(90, -272) }), string.Empty, 20, TextAnchor.MiddleLeft, UiStyle.Ink, wrap: true));
-        TextButton(card, "Refresh", "Refresh", ButtonColor.Blue, new() { Anchor = Anchors.TopLeft, Size = new(150, 48), Position = new(100, -40) }, () => board?.Refresh(), fontSize: 22);
+        TextButton(card, "Refresh", "Refresh", ButtonColor.Blue, new() { Size = new(120, 36), Position = new(470, 166) }, () => board?.Refresh(), fontSize: 20); // heads the Watch column
 
         board = panel.AddBehaviour<LeaderboardPanel>(p =>
         {
