@@ -1,9 +1,6 @@
 using System.Numerics;
-using Arrowkeep.Content.Scenes;
-using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
-using Arrowkeep.Engine.Platform;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Units.Damage;
 using BenchmarkDotNet.Attributes;
@@ -41,12 +38,7 @@ public class BattleBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "arrowkeep-bench-" + Guid.NewGuid().ToString("N"));
-        engine = new GameEngine(new EngineOptions { Paths = StoragePaths.FromEnvironment(folder), LogSinks = [new MemoryLogSink()], RandomSeed = 1 });
-        var launch = new GameLaunch(false, 1, "embedded");
-        GameScenes.RegisterAll(engine, launch);
-        GameScenes.Prepare(engine, launch);
-        engine.Scenes.LoadNow(PlayingScene.Name);
+        engine = BenchEngines.LevelOne(out folder);
         host = new HeadlessHost(engine);
         host.Step(90);
         fortress = engine.FindBehaviour<TheGameGameFortrest>()!;
@@ -55,9 +47,7 @@ public class BattleBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        engine.Dispose();
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
+        BenchEngines.Remove(engine, folder);
     }
 
     /// <summary>One hit and the frame that follows it; health is topped up so the wall never falls.</summary>

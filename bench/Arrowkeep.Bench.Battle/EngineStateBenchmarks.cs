@@ -1,8 +1,5 @@
-using Arrowkeep.Content.Scenes;
-using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
-using Arrowkeep.Engine.Platform;
 using Arrowkeep.Game.Battle;
 using Arrowkeep.Game.Progress;
 using BenchmarkDotNet.Attributes;
@@ -27,12 +24,7 @@ public class EngineStateBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "arrowkeep-bench-" + Guid.NewGuid().ToString("N"));
-        engine = new GameEngine(new EngineOptions { Paths = StoragePaths.FromEnvironment(folder), LogSinks = [new MemoryLogSink()], RandomSeed = 1 });
-        var launch = new GameLaunch(false, 1, "embedded");
-        GameScenes.RegisterAll(engine, launch);
-        GameScenes.Prepare(engine, launch);
-        engine.Scenes.LoadNow(PlayingScene.Name);
+        engine = BenchEngines.LevelOne(out folder);
         new HeadlessHost(engine).Step(3);
         plainInstance = GameGameManager.Instance;
         GlobalEmagValue.SavedCoins = 200;
@@ -41,9 +33,7 @@ public class EngineStateBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        engine.Dispose();
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
+        BenchEngines.Remove(engine, folder);
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Reads)]

@@ -1,12 +1,9 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Arrowkeep.Content.Enemies;
-using Arrowkeep.Content.Scenes;
 using Arrowkeep.Content.Scenes.Kit;
-using Arrowkeep.Content.Scenes.Playing;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
-using Arrowkeep.Engine.Platform;
 using Arrowkeep.Game.Archers;
 using Arrowkeep.Game.Battle.Levels;
 using Arrowkeep.Game.Battle.Report;
@@ -42,12 +39,7 @@ public class ReportBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        folder = Path.Combine(Path.GetTempPath(), "arrowkeep-bench-" + Guid.NewGuid().ToString("N"));
-        engine = new GameEngine(new EngineOptions { Paths = StoragePaths.FromEnvironment(folder), LogSinks = [new MemoryLogSink()], RandomSeed = 1 });
-        var launch = new GameLaunch(false, 1, "embedded");
-        GameScenes.RegisterAll(engine, launch);
-        GameScenes.Prepare(engine, launch);
-        engine.Scenes.LoadNow(PlayingScene.Name);
+        engine = BenchEngines.LevelOne(out folder);
         host = new HeadlessHost(engine);
         host.Step(3);
         statistics = BattleStatistics.Of(engine);
@@ -75,9 +67,7 @@ public class ReportBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        engine.Dispose();
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
+        BenchEngines.Remove(engine, folder);
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Hits)]

@@ -4,7 +4,6 @@ using Arrowkeep.Content.Scenes.Kit;
 using Arrowkeep.Engine.Core;
 using Arrowkeep.Engine.Headless;
 using Arrowkeep.Engine.Physics;
-using Arrowkeep.Engine.Platform;
 using Arrowkeep.Game.Battle.Fortress;
 using Arrowkeep.Game.Battle.Pool;
 using Arrowkeep.Game.Units.Attacks;
@@ -95,9 +94,7 @@ public class ShotsBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
-        engine.Dispose();
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
+        BenchEngines.Remove(engine, folder);
     }
 
     /// <summary>N bullets and N/8 grenades of the content flying, hitting the wall and fired again.</summary>
@@ -110,8 +107,7 @@ public class ShotsBenchmarks
 
     private void Build(bool shots)
     {
-        folder = Path.Combine(Path.GetTempPath(), "arrowkeep-bench-" + Guid.NewGuid().ToString("N"));
-        engine = new GameEngine(new EngineOptions { Paths = StoragePaths.FromEnvironment(folder), LogSinks = [new MemoryLogSink()], RandomSeed = 1 });
+        engine = BenchEngines.New(out folder);
         host = new HeadlessHost(engine);
         PlayingLayers.Define();
         ProjectileTemplates.SetCollisions(PhysicsWorld.Of(engine));
